@@ -1,0 +1,120 @@
+using Curbside.Engine.Physics;
+using Curbside.Engine.Time;
+
+namespace Curbside.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls, in order: Awake once when the component's
+/// scene is live, OnEnable whenever it becomes active and enabled, Start once before its first Update,
+/// then Update each frame, FixedUpdate and the contact hooks each physics step, LateUpdate after every
+/// Update, OnDisable when hidden or disabled, OnDestroy when destroyed. Deferred calls and routines belong
+/// to the component: they stop when it is destroyed and pause while it is inactive.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? _sceneObject;
+    private bool _enabled = true;
+
+    internal bool AwakeCalled;
+    internal bool StartCalled;
+    internal bool EnabledCallbackState;
+    internal int HookMask;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => SceneObject.Transform;
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Enabled flag of the component itself; the object's active flag is separate.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+            _enabled = value;
+            if (AwakeCalled)
+            {
+                SyncEnabledState();
+            }
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject != null && _sceneObject.ActiveInHierarchy;
+
+    protected static GameClock Clock => Runtime.Current.Clock;
+
+    internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    internal void HierarchyActiveChanged(bool nowActive)
+    {
+        if (!AwakeCalled)
+        {
+            if (nowActive)
+            {
+                Runtime.Current.EnsureAwake(this);
+            }
+            return;
+        }
+        SyncEnabledState();
+    }
+
+    internal void SyncEnabledState()
+    {
+        bool shouldBe = IsActiveAndEnabled;
+        if (shouldBe == EnabledCallbackState)
+        {
+            return;
+        }
+        EnabledCallbackState = shouldBe;
+        if (shouldBe)
+        {
+            OnEnable();
+        }
+        else
+        {
+            OnDisable();
+        }
+    }
+
+    // Lifecycle hooks.
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time; 0 means a later frame. Each call schedules one more run.</summary>
+    public void Invoke(Action action, float seconds) => Runtime.Current.Scheduler.Invoke(this, action, seconds);
+
+    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> and then every <paramref name="interval"/> seconds.</summary>
+    public void InvokeRepeating(Action action, float delay, float interval) => Runtime.Current.Scheduler.InvokeRepeating(this, action, delay, interval);
+
+    public bool IsInvoking(Action action) => Runtime.Current.Scheduler.IsInvoking(this, action);
+
+    public void CancelInvoke(Action action) => Runtime.Current.Scheduler.CancelInvoke(this, action);
+
+    public void CancelInvoke() => Runtime.Current.Scheduler.CancelAllInvokes(this);
+
+    /// <summary>Starts a step routine; its first step runs now, up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> routine) => Runtime.Current.Scheduler.StartRoutine(this, routine);
+
+    public void StopRoutine(Routine routine) => Runtime.Current.Scheduler.StopRoutine(routine);
+
+    public void StopAllRoutines() => Runtime.Current.Scheduler.StopAllRoutines(this);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public override string ToString() => $"{GetType().Name} on {_sceneObject?.Name}";
+}

@@ -1,0 +1,422 @@
+using System.Reflection;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Input;
+using Curbside.Engine.Scenes;
+using Curbside.Engine.Storage;
+using Curbside.Engine.Time;
+
+namespace Curbside.Engine.Core;
+
+/// <summary>
+/// The engine instance: clock, scheduler, scenes, input, store and subsystems, and the one frame
+/// function every host calls. Game code reaches it through <see cref="Current"/>.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? _current;
+
+    private readonly List<Component> _updaters = new(256);
+    private readonly List<Component> _fixedUpdaters = new(64);
+    private readonly List<Component> _lateUpdaters = new(32);
+    private readonly List<Component> _pendingAdd = new(64);
+    private readonly List<Component> _pendingStart = new(64);
+    private readonly List<Component> _startScratch = new(64);
+    private readonly List<Component> _all = new(512);
+    private readonly List<SceneObject> _destroyQueue = new(16);
+    private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new(16);
+    private readonly List<IEngineSystem> _systems = new(8);
+    private static readonly Dictionary<Type, int> HookCache = new();
+    private double _fixedAccumulator;
+    private bool _appPaused;
+
+    private const int HookUpdate = 1, HookFixed = 2, HookLate = 4;
+    private const int MaxFixedStepsPerFrame = 8;
+
+    public Runtime(IPreferenceStore? store = null, IWallClock? wallClock = null)
+    {
+        Clock = new GameClock();
+        Scheduler = new Scheduler(Clock);
+        Input = new InputState();
+        Store = store ?? new InMemoryPreferenceStore();
+        WallClock = wallClock ?? new SystemWallClock();
+        _current = this;
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The running engine. A new Runtime replaces it (tests make one each).</summary>
+    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime has been created.");
+
+    public static bool HasCurrent => _current != null;
+
+    public GameClock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public InputState Input { get; }
+    public IPreferenceStore Store { get; set; }
+    public IWallClock WallClock { get; set; }
+
+    /// <summary>Window size in pixels (the headless host keeps the reference size).</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        if (!_systems.Contains(system))
+        {
+            _systems.Add(system);
+        }
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>One frame of <paramref name="deltaSeconds"/> wall time.</summary>
+    public void Tick(float deltaSeconds)
+    {
+        Clock.Advance(deltaSeconds);
+        Flush();
+
+        _fixedAccumulator += Clock.ScaledFrameDelta;
+        int steps = 0;
+        while (_fixedAccumulator >= GameClock.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= GameClock.FixedDeltaTime;
+            steps++;
+            FixedStep();
+        }
+        if (steps == MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator = 0;
+        }
+
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].PreUpdate();
+        }
+        RunHook(_updaters, HookUpdate);
+        Scheduler.Process();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].PostUpdate();
+        }
+        RunHook(_lateUpdaters, HookLate);
+
+        ProcessDestroys();
+        Scenes.EndOfFrame();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].EndOfFrame();
+        }
+        Flush();
+        Input.EndFrame();
+    }
+
+    private void FixedStep()
+    {
+        Clock.InFixedStep = true;
+        try
+        {
+            RunHook(_fixedUpdaters, HookFixed);
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                _systems[i].FixedStep(GameClock.FixedDeltaTime);
+            }
+        }
+        finally
+        {
+            Clock.InFixedStep = false;
+        }
+    }
+
+    private static void RunHook(List<Component> list, int hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed || !c.StartCalled || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                switch (hook)
+                {
+                    case HookUpdate: c.Update(); break;
+                    case HookFixed: c.FixedUpdate(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Frame", $"{c}: {ex}");
+            }
+        }
+    }
+
+    /// <summary>Applies queued structure: new components join the frame lists, pending Starts run.</summary>
+    public void Flush()
+    {
+        if (_pendingAdd.Count > 0)
+        {
+            for (int i = 0; i < _pendingAdd.Count; i++)
+            {
+                var c = _pendingAdd[i];
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
+                int mask = c.HookMask;
+                if ((mask & HookUpdate) != 0) _updaters.Add(c);
+                if ((mask & HookFixed) != 0) _fixedUpdaters.Add(c);
+                if ((mask & HookLate) != 0) _lateUpdaters.Add(c);
+            }
+            _pendingAdd.Clear();
+        }
+        // Start may add components or start more; loop until settled.
+        int guard = 0;
+        while (_pendingStart.Count > 0 && guard++ < 16)
+        {
+            _startScratch.Clear();
+            _startScratch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            bool anyStarted = false;
+            for (int i = 0; i < _startScratch.Count; i++)
+            {
+                var c = _startScratch[i];
+                if (c.IsDestroyed || c.StartCalled)
+                {
+                    continue;
+                }
+                if (!c.IsActiveAndEnabled)
+                {
+                    _pendingStart.Add(c);
+                    continue;
+                }
+                c.StartCalled = true;
+                anyStarted = true;
+                try
+                {
+                    c.Start();
+                }
+                catch (Exception ex)
+                {
+                    Log.Error("Start", $"{c}: {ex}");
+                }
+            }
+            if (!anyStarted)
+            {
+                break;
+            }
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.HookMask = HooksOf(c.GetType());
+        _all.Add(c);
+        _pendingAdd.Add(c);
+        _pendingStart.Add(c);
+        if (c.SceneObject.ActiveInHierarchy)
+        {
+            EnsureAwake(c);
+            c.SyncEnabledState();
+        }
+    }
+
+    internal void EnsureAwake(Component c)
+    {
+        if (c.AwakeCalled || c.IsDestroyed)
+        {
+            return;
+        }
+        c.AwakeCalled = true;
+        try
+        {
+            c.Awake();
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Awake", $"{c}: {ex}");
+        }
+    }
+
+    /// <summary>Wakes a freshly built scene: every Awake first, then every OnEnable.</summary>
+    internal void WakeScene(Scene scene)
+    {
+        var list = new List<Component>(256);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].CollectComponentsInChildren(list, includeInactive: true);
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.HookMask = HooksOf(c.GetType());
+            _all.Add(c);
+            _pendingAdd.Add(c);
+            _pendingStart.Add(c);
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].SceneObject.ActiveInHierarchy)
+            {
+                EnsureAwake(list[i]);
+            }
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].AwakeCalled)
+            {
+                list[i].SyncEnabledState();
+            }
+        }
+    }
+
+    private static int HooksOf(Type type)
+    {
+        lock (HookCache)
+        {
+            if (HookCache.TryGetValue(type, out int mask))
+            {
+                return mask;
+            }
+            mask = 0;
+            if (Overrides(type, nameof(Component.Update))) mask |= HookUpdate;
+            if (Overrides(type, nameof(Component.FixedUpdate))) mask |= HookFixed;
+            if (Overrides(type, nameof(Component.LateUpdate))) mask |= HookLate;
+            HookCache[type] = mask;
+            return mask;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    internal void Destroy(SceneObject obj, float delaySeconds)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        if (delaySeconds > 0f)
+        {
+            _delayedDestroys.Add((obj, Clock.TimeAsDouble + delaySeconds));
+        }
+        else if (!_destroyQueue.Contains(obj))
+        {
+            _destroyQueue.Add(obj);
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            double now = Clock.TimeAsDouble;
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroys[i].Due <= now)
+                {
+                    _destroyQueue.Add(_delayedDestroys[i].Obj);
+                    _delayedDestroys.RemoveAt(i);
+                }
+            }
+        }
+        if (_destroyQueue.Count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyImmediate(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+        CompactLists();
+    }
+
+    /// <summary>Destroys an object and its subtree now: OnDisable, then OnDestroy, children first.</summary>
+    internal void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+        var children = obj.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            DestroyImmediate(children[i].SceneObject);
+        }
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.EnabledCallbackState)
+            {
+                c.EnabledCallbackState = false;
+                try { c.OnDisable(); } catch (Exception ex) { Log.Error("OnDisable", $"{c}: {ex}"); }
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.AwakeCalled)
+            {
+                try { c.OnDestroy(); } catch (Exception ex) { Log.Error("OnDestroy", $"{c}: {ex}"); }
+            }
+            c.IsDestroyed = true;
+            Scheduler.Forget(c);
+        }
+        obj.IsDestroyed = true;
+        var parent = obj.Transform.Parent;
+        if (parent != null)
+        {
+            parent.DetachChild(obj.Transform);
+        }
+        else
+        {
+            obj.Scene.RemoveRoot(obj);
+        }
+    }
+
+    /// <summary>Drops destroyed components from the frame lists; the hook loops skip them until then.</summary>
+    internal void CompactLists()
+    {
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        _all.RemoveAll(static c => c.IsDestroyed);
+        _pendingStart.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>The application lost or regained focus (window minimised, restored).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == _appPaused)
+        {
+            return;
+        }
+        _appPaused = paused;
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (!c.IsDestroyed && c.AwakeCalled)
+            {
+                try { c.OnApplicationPause(paused); } catch (Exception ex) { Log.Error("Pause", $"{c}: {ex}"); }
+            }
+        }
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Curbside.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale relative to the parent. The world is right-handed with +Y up; an
+/// object's forward is its local +Z and its right is its local -X (what a viewer behind it sees on
+/// the right). Angles in the public helpers are degrees.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
+    private bool _worldDirty = true;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as yaw-pitch-roll Euler angles in degrees (x = pitch, y = yaw, z = roll).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(_localRotation);
+        set => LocalRotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _worldMatrix = Parent == null ? local : local * Parent.LocalToWorld;
+                _worldDirty = false;
+            }
+            return _worldMatrix;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set
+        {
+            if (Parent == null)
+            {
+                LocalPosition = value;
+            }
+            else
+            {
+                Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
+                LocalPosition = Vector3.Transform(value, inv);
+            }
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(Rotation);
+        set => Rotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    /// <summary>Product of the scales up the chain (ignores rotation skew, which the game never uses).</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(-Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Yaw in degrees about +Y; 0 faces +Z, 90 faces +X.</summary>
+    public float Yaw
+    {
+        get
+        {
+            var f = Forward;
+            return MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Turns the object so its forward points at <paramref name="target"/>, keeping +Y as up.</summary>
+    public void LookAt(Vector3 target)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-10f)
+        {
+            return;
+        }
+        Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
+    }
+
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException("A transform cannot become its own descendant.");
+            }
+        }
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var lossy = LossyScale;
+        var owner = SceneObject;
+        if (Parent != null)
+        {
+            Parent._children.Remove(this);
+        }
+        else
+        {
+            owner.Scene?.RemoveRoot(owner);
+        }
+        Parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            if (owner.Scene != parent.SceneObject.Scene)
+            {
+                SetSceneRecursive(parent.SceneObject.Scene);
+            }
+        }
+        else
+        {
+            owner.Scene?.AddRoot(owner);
+        }
+        if (keepWorld)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(lossy.X / ps.X, lossy.Y / ps.Y, lossy.Z / ps.Z);
+        }
+        MarkDirty();
+    }
+
+    private void SetSceneRecursive(Scenes.Scene scene)
+    {
+        SceneObject.Scene = scene;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].SetSceneRecursive(scene);
+        }
+    }
+
+    internal void DetachChild(Transform child) => _children.Remove(child);
+
+    private void MarkDirty()
+    {
+        if (_worldDirty)
+        {
+            // Children are already dirty whenever this is (they were marked with it).
+            return;
+        }
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkDirty();
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace Curbside.Engine.Input;
+
+/// <summary>
+/// This frame's device state, written by the host before the frame and read by the game. The mouse is
+/// the pointer: a left press is a touch. Positions are window pixels; the UI converts to canvas units.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _keysPrev = new bool[(int)Key.Count];
+    private readonly bool[] _pad = new bool[(int)PadButton.Count];
+    private readonly bool[] _padPrev = new bool[(int)PadButton.Count];
+    private readonly float[] _axes = new float[(int)PadAxis.Count];
+    private readonly char[] _typed = new char[32];
+    private int _typedCount;
+    private bool _pointerPrev;
+    private float _horizontal;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerPressed => PointerDown && !_pointerPrev;
+    public bool PointerReleased => !PointerDown && _pointerPrev;
+    public float ScrollDelta { get; private set; }
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>Steering from keys or stick, eased toward the target like an analogue axis.</summary>
+    public float Horizontal => _horizontal;
+
+    public ReadOnlySpan<char> TypedChars => _typed.AsSpan(0, _typedCount);
+
+    // Host side.
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+    public void SetPadButton(PadButton b, bool down) => _pad[(int)b] = down;
+    public void SetPadAxis(PadAxis a, float value) => _axes[(int)a] = value;
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        PointerDown = down;
+    }
+
+    public void SetScroll(float delta) => ScrollDelta = delta;
+
+    public void AddTypedChar(char c)
+    {
+        if (_typedCount < _typed.Length)
+        {
+            _typed[_typedCount++] = c;
+        }
+    }
+
+    /// <summary>Updates derived axes; the host calls it after writing the devices, before the frame.</summary>
+    public void BeginFrame(float dt)
+    {
+        float target = 0f;
+        if (IsDown(Key.Left) || IsDown(Key.A)) target -= 1f;
+        if (IsDown(Key.Right) || IsDown(Key.D)) target += 1f;
+        float stick = _axes[(int)PadAxis.LeftX];
+        if (MathF.Abs(stick) > 0.15f)
+        {
+            target = Math.Clamp(target + stick, -1f, 1f);
+            _horizontal = target; // analogue sticks are read directly
+            return;
+        }
+        // Keys ramp in at 3/s and snap back at 3/s, as a digital axis should.
+        float step = 3f * dt;
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(_horizontal) && _horizontal != 0f)
+        {
+            _horizontal = 0f;
+        }
+        _horizontal = MoveTowards(_horizontal, target, step);
+    }
+
+    /// <summary>Called by the runtime after the frame: this frame's state becomes the previous one.</summary>
+    public void EndFrame()
+    {
+        Array.Copy(_keys, _keysPrev, _keys.Length);
+        Array.Copy(_pad, _padPrev, _pad.Length);
+        _pointerPrev = PointerDown;
+        _typedCount = 0;
+        ScrollDelta = 0f;
+    }
+
+    public bool IsDown(Key key) => _keys[(int)key];
+    public bool WasPressed(Key key) => _keys[(int)key] && !_keysPrev[(int)key];
+    public bool WasReleased(Key key) => !_keys[(int)key] && _keysPrev[(int)key];
+    public bool IsDown(PadButton b) => _pad[(int)b];
+    public bool WasPressed(PadButton b) => _pad[(int)b] && !_padPrev[(int)b];
+    public float Axis(PadAxis a) => _axes[(int)a];
+
+    /// <summary>Named axes: "Horizontal" (steer), "Vertical" (throttle/brake), "Jump" (hand brake: space or pad A).</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => _horizontal,
+        "Vertical" => Vertical,
+        "Jump" => IsDown(Key.Space) || IsDown(PadButton.A) ? 1f : 0f,
+        _ => 0f,
+    };
+
+    public float Vertical
+    {
+        get
+        {
+            float v = 0f;
+            if (IsDown(Key.Up) || IsDown(Key.W)) v += 1f;
+            if (IsDown(Key.Down) || IsDown(Key.S)) v -= 1f;
+            v += _axes[(int)PadAxis.RightTrigger] - _axes[(int)PadAxis.LeftTrigger];
+            float stickY = -_axes[(int)PadAxis.LeftY];
+            if (MathF.Abs(stickY) > 0.2f && v == 0f)
+            {
+                v = stickY;
+            }
+            return Math.Clamp(v, -1f, 1f);
+        }
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+}

@@ -1,0 +1,16 @@
+namespace Curbside.Engine.Storage;
+
+/// <summary>
+/// The persistent key-value store: integer, float and string values. Every read and write goes to
+/// the store itself; a write that has returned is durable.
+/// </summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+}
