@@ -1,1 +1,10 @@
-﻿Console.WriteLine("Hello, World!");
+namespace Curbside.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        _ = args;
+        return 0;
+    }
+}
