@@ -77,10 +77,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             using var reader = Read(key);
-            if (reader != null && reader.GetInt64(0) == KindFloat)
+            if (reader != null && reader.GetInt64(0) == KindFloat && !reader.IsDBNull(1))
             {
-                // SQLite keeps NaN as NULL.
-                return reader.IsDBNull(2) ? float.NaN : (float)reader.GetDouble(2);
+                return BitConverter.Int32BitsToSingle(unchecked((int)reader.GetInt64(1)));
             }
             return defaultValue;
         }
@@ -110,7 +109,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void SetInt(string key, int value) => Write(key, KindInt, value, DBNull.Value, DBNull.Value);
 
-    public void SetFloat(string key, float value) => Write(key, KindFloat, DBNull.Value, (double)value, DBNull.Value);
+    // The exact bits go in ival (SQLite drops NaN and the sign of zero); fval keeps the value readable.
+    public void SetFloat(string key, float value) =>
+        Write(key, KindFloat, BitConverter.SingleToInt32Bits(value), float.IsNaN(value) ? DBNull.Value : (double)value, DBNull.Value);
 
     public void SetString(string key, string value) => Write(key, KindString, DBNull.Value, DBNull.Value, value ?? string.Empty);
 
@@ -221,18 +222,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             };
             OpenConnection(builder.ToString());
             Execute("PRAGMA busy_timeout = 2000;");
+            string check = Scalar("PRAGMA quick_check;");
+            if (check != "ok")
+            {
+                return new StoreFormatException($"integrity check: {check}");
+            }
+            // Checked before anything is written, so a file that is not ours is moved aside unchanged.
+            bool fresh = IsFreshOrThrow();
             string mode = Scalar("PRAGMA journal_mode = WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 return new StoreFormatException($"journal mode stays \"{mode}\"");
             }
             Execute("PRAGMA synchronous = FULL;");
-            string check = Scalar("PRAGMA quick_check;");
-            if (check != "ok")
+            if (fresh)
             {
-                return new StoreFormatException($"integrity check: {check}");
+                CreateSchema();
             }
-            EnsureSchema();
             Prepare();
             IsVolatile = false;
             return null;
@@ -249,7 +255,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             OpenConnection("Data Source=:memory:");
-            EnsureSchema();
+            CreateSchema();
             Prepare();
             IsVolatile = true;
         }
@@ -267,20 +273,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _connection.Open();
     }
 
-    private void EnsureSchema()
+    /// <summary>True for a file without any content yet; throws when it holds something that is not our store.</summary>
+    private bool IsFreshOrThrow()
     {
         long appId = long.Parse(Scalar("PRAGMA application_id;"), CultureInfo.InvariantCulture);
         long tables = long.Parse(Scalar("SELECT count(*) FROM sqlite_schema;"), CultureInfo.InvariantCulture);
         if (appId == 0 && tables == 0)
         {
-            // One transaction, so a crash here leaves either an empty file or a complete store.
-            Execute(
-                "BEGIN IMMEDIATE;" +
-                "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT) WITHOUT ROWID;" +
-                $"PRAGMA application_id = {ApplicationId};" +
-                $"PRAGMA user_version = {SchemaVersion};" +
-                "COMMIT;");
-            return;
+            return true;
         }
         if (appId != ApplicationId)
         {
@@ -307,6 +307,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             throw new StoreFormatException("the prefs table is missing or incomplete");
         }
+        return false;
+    }
+
+    private void CreateSchema()
+    {
+        // One transaction, so a crash here leaves either an empty file or a complete store.
+        Execute(
+            "BEGIN IMMEDIATE;" +
+            "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT) WITHOUT ROWID;" +
+            $"PRAGMA application_id = {ApplicationId};" +
+            $"PRAGMA user_version = {SchemaVersion};" +
+            "COMMIT;");
     }
 
     private void Prepare()
