@@ -197,7 +197,7 @@ public static class UiFactory
         t.mf_Time = time;
         t.mf_Delay = delay;
         t.effectType = ease;
-        if (t.IsActiveAndEnabled)
+        if (element.Scene.IsLoaded && t.IsActiveAndEnabled)
         {
             t.ApplyHiddenState();
         }
