@@ -56,6 +56,7 @@ public abstract class Component
             if (nowActive)
             {
                 Runtime.Current.EnsureAwake(this);
+                SyncEnabledState();
             }
             return;
         }

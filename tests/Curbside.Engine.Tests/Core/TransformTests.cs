@@ -1,0 +1,66 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+
+namespace Curbside.Engine.Tests.Core;
+
+public sealed class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Child_world_pose_follows_parent_position_rotation_and_scale()
+    {
+        _ = new Runtime();
+        var parent = new SceneObject("p");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        parent.Transform.LocalRotation = MathUtil.FromYawDegrees(90);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("c", parent);
+        child.Transform.LocalPosition = new Vector3(0, 0, 1);
+
+        // Yaw 90 turns local +Z to world +X.
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+
+        child.Transform.Position = new Vector3(10, 0, 4);
+        Near(new Vector3(10, 0, 4), child.Transform.Position);
+        Assert.Equal(90f, child.Transform.Yaw, 3);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_when_asked()
+    {
+        _ = new Runtime();
+        var a = new SceneObject("a");
+        a.Transform.LocalPosition = new Vector3(5, 0, 5);
+        a.Transform.LocalRotation = MathUtil.FromYawDegrees(45);
+        var b = new SceneObject("b");
+        b.Transform.LocalPosition = new Vector3(1, 2, 3);
+        b.Transform.SetParent(a.Transform, keepWorld: true);
+        Near(new Vector3(1, 2, 3), b.Transform.Position);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    [Theory]
+    [InlineData(0, 10, 0f)]
+    [InlineData(10, 0, 90f)]
+    [InlineData(0, -10, 180f)]
+    [InlineData(-10, 0, -90f)]
+    public void Look_at_turns_forward_toward_the_target(float x, float z, float yaw)
+    {
+        _ = new Runtime();
+        var o = new SceneObject("o");
+        o.Transform.LookAt(new Vector3(x, 0, z));
+        Assert.Equal(MathUtil.WrapAngle(yaw), MathUtil.WrapAngle(o.Transform.Yaw), 2);
+        Near(Vector3.Normalize(new Vector3(x, 0, z)), o.Transform.Forward);
+    }
+
+    [Fact]
+    public void Euler_angles_round_trip()
+    {
+        var e = new Vector3(20, -35, 10);
+        var back = MathUtil.ToEulerDegrees(MathUtil.FromEulerDegrees(e));
+        Near(e, back);
+    }
+}
