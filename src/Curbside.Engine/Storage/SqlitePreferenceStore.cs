@@ -1,7 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Time;
-using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -14,7 +14,8 @@ namespace Curbside.Engine.Storage;
 /// microseconds and allocate nothing for numbers, so per-frame code may read directly.
 /// A file that is not a usable store (not a database, corrupt, another schema, cannot be opened) is
 /// renamed aside, never deleted, and a fresh store starts in its place. Failures never reach the game:
-/// they are logged, reads fall back to the caller's default.
+/// they are logged, reads fall back to the caller's default. The file is held exclusively while open;
+/// a second copy of the game finds it busy and runs on a volatile in-memory store, leaving the file alone.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
