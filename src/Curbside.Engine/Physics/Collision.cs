@@ -3,7 +3,10 @@ using Curbside.Engine.Core;
 
 namespace Curbside.Engine.Physics;
 
-/// <summary>A solid contact that began this step.</summary>
+/// <summary>
+/// A solid contact that began this step. The physics world reuses these records: read what you need
+/// during the call instead of keeping the object.
+/// </summary>
 public sealed class Collision
 {
     public Collision(Collider other, Vector3 point, float impactSpeed)
@@ -14,8 +17,17 @@ public sealed class Collision
     }
 
     /// <summary>The collider that was hit.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; }
     public SceneObject SceneObject => Collider.SceneObject;
-    public Vector3 Point { get; }
-    public float ImpactSpeed { get; }
+    public Vector3 Point { get; private set; }
+
+    /// <summary>Closing speed along the contact normal just before the hit, m/s.</summary>
+    public float ImpactSpeed { get; private set; }
+
+    internal void Set(Collider other, Vector3 point, float impactSpeed)
+    {
+        Collider = other;
+        Point = point;
+        ImpactSpeed = impactSpeed;
+    }
 }

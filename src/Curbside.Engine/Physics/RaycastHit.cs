@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Core;
 
 namespace Curbside.Engine.Physics;
 
@@ -9,4 +10,7 @@ public struct RaycastHit
     public Vector3 Point;
     public Vector3 Normal;
     public float Distance;
+
+    public readonly SceneObject? SceneObject => Collider?.SceneObject;
+    public readonly Transform? Transform => Collider?.Transform;
 }

@@ -38,6 +38,16 @@ public static class Tween
         return t;
     }
 
+    /// <summary>Tweens the whole local scale from where it is when the tween starts.</summary>
+    public static TweenHandle Scale(SceneObject owner, Vector3 to, float seconds)
+    {
+        var t = Engine.Add(TweenHandle.TweenKind.Scale, owner, seconds);
+        t.To = new Vector2(to.X, to.Y);
+        t.FromZ.Y = to.Z;
+        t.TweenZ = true;
+        return t;
+    }
+
     /// <summary>Wobbles the local scale by up to <paramref name="amount"/>, fading out, and puts it back exactly at the end.</summary>
     public static TweenHandle ShakeScale(SceneObject owner, Vector3 amount, float seconds)
     {

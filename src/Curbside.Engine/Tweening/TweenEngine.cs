@@ -192,6 +192,7 @@ public sealed class TweenEngine : IEngineSystem
         {
             case TweenHandle.TweenKind.Scale:
                 t.From = new Vector2(tr.LocalScale.X, tr.LocalScale.Y);
+                t.FromZ.X = tr.LocalScale.Z;
                 break;
             case TweenHandle.TweenKind.ShakeScale:
                 t.OriginalScale = tr.LocalScale;
@@ -207,7 +208,7 @@ public sealed class TweenEngine : IEngineSystem
     {
         if (t.Duration <= 0f)
         {
-            Finish(t, t.To);
+            Finish(t, atEnd: true);
             return;
         }
         double cycles = elapsed / t.Duration;
@@ -218,7 +219,7 @@ public sealed class TweenEngine : IEngineSystem
             case LoopMode.Loop:
                 if (t.LoopCount > 0 && cycles >= t.LoopCount)
                 {
-                    Finish(t, t.To);
+                    Finish(t, atEnd: true);
                     return;
                 }
                 Apply(t, (float)(cycles - Math.Floor(cycles)), (float)elapsed);
@@ -226,7 +227,7 @@ public sealed class TweenEngine : IEngineSystem
             case LoopMode.PingPong:
                 if (t.LoopCount > 0 && cycles >= 2.0 * t.LoopCount)
                 {
-                    Finish(t, t.From);
+                    Finish(t, atEnd: false);
                     return;
                 }
                 double leg = Math.Floor(cycles);
@@ -236,7 +237,7 @@ public sealed class TweenEngine : IEngineSystem
             default:
                 if (cycles >= 1.0)
                 {
-                    Finish(t, t.To);
+                    Finish(t, atEnd: true);
                     return;
                 }
                 Apply(t, (float)cycles, (float)elapsed);
@@ -258,7 +259,7 @@ public sealed class TweenEngine : IEngineSystem
                 break;
             case TweenHandle.TweenKind.Scale:
                 var v = t.From + (t.To - t.From) * e;
-                tr.LocalScale = new Vector3(v.X, v.Y, tr.LocalScale.Z);
+                tr.LocalScale = new Vector3(v.X, v.Y, t.TweenZ ? t.FromZ.X + (t.FromZ.Y - t.FromZ.X) * e : tr.LocalScale.Z);
                 break;
             case TweenHandle.TweenKind.ShakeScale:
                 tr.LocalScale = t.OriginalScale + ShakeOffset(t, progress, elapsed);
@@ -282,8 +283,9 @@ public sealed class TweenEngine : IEngineSystem
         return t.ShakeAmount * wave * decay;
     }
 
-    private void Finish(TweenHandle t, Vector2 end)
+    private void Finish(TweenHandle t, bool atEnd)
     {
+        var end = atEnd ? t.To : t.From;
         var tr = t.Owner.Transform;
         switch (t.Kind)
         {
@@ -294,7 +296,8 @@ public sealed class TweenEngine : IEngineSystem
                 t.VectorUpdate?.Invoke(end);
                 break;
             case TweenHandle.TweenKind.Scale:
-                tr.LocalScale = new Vector3(end.X, end.Y, tr.LocalScale.Z);
+                float z = !t.TweenZ ? tr.LocalScale.Z : atEnd ? t.FromZ.Y : t.FromZ.X;
+                tr.LocalScale = new Vector3(end.X, end.Y, z);
                 break;
             default:
                 RestoreShake(t);

@@ -23,6 +23,8 @@ public sealed class TweenHandle
     internal TweenKind Kind { get; }
     internal Vector2 From;
     internal Vector2 To;
+    internal Vector2 FromZ; // x: start z, y: end z of a full scale tween
+    internal bool TweenZ;
     internal Vector3 ShakeAmount;
     internal Vector3 OriginalScale;
     internal Quaternion OriginalRotation;

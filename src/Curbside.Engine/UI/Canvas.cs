@@ -15,6 +15,16 @@ public sealed class Canvas : Component
     /// <summary>Higher orders draw later and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    protected internal override void OnEnable() => UiEventSystem.For(Runtime.Current).Register(this);
+
+    protected internal override void OnDisable()
+    {
+        if (Runtime.HasCurrent)
+        {
+            UiEventSystem.For(Runtime.Current).Unregister(this);
+        }
+    }
+
     public static float Scale(int screenWidth, int screenHeight) =>
         MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
 

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+
+namespace Curbside.Engine.Physics;
+
+/// <summary>Queries against the running engine's physics world.</summary>
+public static class Physics
+{
+    /// <summary>
+    /// Casts a ray along the ground plane (height ignored) and reports the nearest collider within
+    /// <paramref name="maxDistance"/>, triggers included. Colliders of <paramref name="ignore"/> and its
+    /// children are skipped, as is a collider the ray starts inside.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, SceneObject? ignore = null)
+    {
+        var world = Runtime.HasCurrent ? Runtime.Current.GetSystem<PhysicsWorld>() : null;
+        if (world == null)
+        {
+            hit = default;
+            return false;
+        }
+        return world.Raycast(origin, direction, maxDistance, out hit, ignore);
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Curbside.Engine.Physics;
+
+/// <summary>
+/// Contact bookkeeping. After each step the touching pairs are read from the solver's contact lists
+/// and compared with the previous step's: new trigger pairs enter, kept ones stay, missing ones exit
+/// (a hidden or destroyed collider simply stops touching); new solid pairs report a collision.
+/// Events are buffered and delivered after the step, never from inside the solver.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private struct Pair
+    {
+        public Collider A;
+        public Collider B;
+        public Rigidbody? RigidbodyA;
+        public Rigidbody? RigidbodyB;
+        public bool Trigger;
+        public int Stamp;
+    }
+
+    private struct PendingEvent
+    {
+        public PhysicsEventKind Kind;
+        public Collider A;
+        public Collider B;
+        public Rigidbody? RigidbodyA;
+        public Rigidbody? RigidbodyB;
+        public Vector3 Point;
+        public float Speed;
+    }
+
+    private readonly Dictionary<long, Pair> _pairs = new(256);
+    private readonly List<long> _ended = new(32);
+    private PendingEvent[] _events = new PendingEvent[128];
+    private int _eventCount;
+    private readonly Collision _collisionA = new(null!, Vector3.Zero, 0f);
+    private readonly Collision _collisionB = new(null!, Vector3.Zero, 0f);
+    private int _stamp;
+    private bool _delivering;
+
+    /// <summary>Trigger-trigger pairs never make contacts (static-static pairs never do in the solver).</summary>
+    private static bool ShouldContact(Fixture a, Fixture b) => !(a.IsSensor && b.IsSensor);
+
+    private void CollectContacts()
+    {
+        _stamp++;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsStatic)
+            {
+                continue;
+            }
+            for (ContactEdge? edge = body.Aether.ContactList; edge != null; edge = edge.Next)
+            {
+                var contact = edge.Contact;
+                if (!contact.IsTouching || !contact.Enabled)
+                {
+                    continue;
+                }
+                if (edge.Other.Tag is PhysicsBody other && !other.IsStatic && other.Index < body.Index)
+                {
+                    continue; // seen from the other body's list
+                }
+                if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b)
+                {
+                    Touch(a, b, contact);
+                }
+            }
+        }
+
+        _ended.Clear();
+        foreach (var kv in _pairs)
+        {
+            if (kv.Value.Stamp != _stamp)
+            {
+                _ended.Add(kv.Key);
+            }
+        }
+        for (int i = 0; i < _ended.Count; i++)
+        {
+            if (_pairs.Remove(_ended[i], out var pair) && pair.Trigger)
+            {
+                Push(PhysicsEventKind.TriggerExit, pair.A, pair.B, pair.RigidbodyA, pair.RigidbodyB, default, 0f);
+            }
+        }
+    }
+
+    private void Touch(Collider a, Collider b, Contact contact)
+    {
+        if (a.Id > b.Id)
+        {
+            (a, b) = (b, a);
+        }
+        long key = ((long)a.Id << 32) | (uint)b.Id;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+        if (exists)
+        {
+            pair.Stamp = _stamp;
+            if (pair.Trigger)
+            {
+                Push(PhysicsEventKind.TriggerStay, a, b, pair.RigidbodyA, pair.RigidbodyB, default, 0f);
+            }
+            return;
+        }
+        pair.A = a;
+        pair.B = b;
+        pair.RigidbodyA = a.AttachedRigidbody;
+        pair.RigidbodyB = b.AttachedRigidbody;
+        pair.Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        pair.Stamp = _stamp;
+        if (pair.Trigger)
+        {
+            Push(PhysicsEventKind.TriggerEnter, a, b, pair.RigidbodyA, pair.RigidbodyB, default, 0f);
+            return;
+        }
+        contact.GetWorldManifold(out var normal, out nkast.Aether.Physics2D.Common.FixedArray2<AVector2> points);
+        var p = contact.Manifold.PointCount > 0 ? points[0] : a.Body!.Aether.Position;
+        var va = a.Body!.PreStepVelocity;
+        var vb = b.Body!.PreStepVelocity;
+        float closing = MathF.Abs((va.X - vb.X) * normal.X + (va.Y - vb.Y) * normal.Y);
+        Push(PhysicsEventKind.CollisionEnter, a, b, pair.RigidbodyA, pair.RigidbodyB, new Vector3(p.X, a.Transform.Position.Y, p.Y), closing);
+    }
+
+    private void Push(PhysicsEventKind kind, Collider a, Collider b, Rigidbody? ra, Rigidbody? rb, Vector3 point, float speed)
+    {
+        if (_eventCount == _events.Length)
+        {
+            Array.Resize(ref _events, _events.Length * 2);
+        }
+        _events[_eventCount++] = new PendingEvent { Kind = kind, A = a, B = b, RigidbodyA = ra, RigidbodyB = rb, Point = point, Speed = speed };
+    }
+
+    private void DeliverEvents()
+    {
+        if (_delivering)
+        {
+            return;
+        }
+        _delivering = true;
+        try
+        {
+            // Handlers may hide or destroy things; events they cause wait for the next step.
+            int count = _eventCount;
+            for (int i = 0; i < count; i++)
+            {
+                var e = _events[i];
+                DeliverSide(e.Kind, e.A, e.RigidbodyA, e.B, e.Point, e.Speed, _collisionA);
+                DeliverSide(e.Kind, e.B, e.RigidbodyB, e.A, e.Point, e.Speed, _collisionB);
+            }
+            int left = _eventCount - count;
+            if (left > 0)
+            {
+                Array.Copy(_events, count, _events, 0, left);
+            }
+            Array.Clear(_events, left, _eventCount - left);
+            _eventCount = left;
+        }
+        finally
+        {
+            _delivering = false;
+        }
+    }
+
+    private static void DeliverSide(PhysicsEventKind kind, Collider self, Rigidbody? rigidbody, Collider other, Vector3 point, float speed, Collision record)
+    {
+        if (kind == PhysicsEventKind.CollisionEnter)
+        {
+            record.Set(other, point, speed);
+        }
+        var own = self.SceneObject;
+        DeliverTo(own, kind, other, record);
+        if (rigidbody != null && !rigidbody.IsDestroyed && rigidbody.SceneObject != own)
+        {
+            DeliverTo(rigidbody.SceneObject, kind, other, record);
+        }
+    }
+
+    private static void DeliverTo(SceneObject target, PhysicsEventKind kind, Collider other, Collision record)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || c is Collider || c is Rigidbody)
+            {
+                continue;
+            }
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerStay: c.OnTriggerStay(other); break;
+                    case PhysicsEventKind.TriggerExit: c.OnTriggerExit(other); break;
+                    default: c.OnCollisionEnter(record); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Physics", $"{c}: {ex}");
+            }
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Curbside.Engine.Physics;
+
+/// <summary>Ray casts on the ground plane; the callback is made once and the query state kept in fields.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly RayCastReportFixtureDelegate _rayCallback;
+    private SceneObject? _rayIgnore;
+    private Fixture? _rayBest;
+    private float _rayFraction;
+    private AVector2 _rayPoint;
+    private AVector2 _rayNormal;
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, SceneObject? ignore = null)
+    {
+        hit = default;
+        float len = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+        if (len < 1e-6f || !(maxDistance > 0f) || _world.IsLocked)
+        {
+            return false;
+        }
+        RebuildDirty();
+        var from = new AVector2(origin.X, origin.Z);
+        var to = new AVector2(origin.X + direction.X / len * maxDistance, origin.Z + direction.Z / len * maxDistance);
+        _rayIgnore = ignore;
+        _rayBest = null;
+        _rayFraction = 2f;
+        _world.RayCast(_rayCallback, from, to);
+        _rayIgnore = null;
+        if (_rayBest == null)
+        {
+            return false;
+        }
+        hit.Collider = (Collider)_rayBest.Tag;
+        hit.Point = new Vector3(_rayPoint.X, origin.Y, _rayPoint.Y);
+        hit.Normal = new Vector3(_rayNormal.X, 0f, _rayNormal.Y);
+        hit.Distance = _rayFraction * maxDistance;
+        _rayBest = null;
+        return true;
+    }
+
+    private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (fixture.Tag is not Collider collider || (_rayIgnore != null && IsUnder(collider.Transform, _rayIgnore.Transform)))
+        {
+            return -1f; // skip this fixture, keep the ray as it is
+        }
+        if (fraction < _rayFraction)
+        {
+            _rayBest = fixture;
+            _rayFraction = fraction;
+            _rayPoint = point;
+            _rayNormal = normal;
+        }
+        return fraction; // clip: only nearer hits can follow
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,374 @@
+using Curbside.Engine.Core;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Curbside.Engine.Physics;
+
+/// <summary>
+/// The ground-plane simulation of one runtime: world x and z map to the solver's x and y, a body's
+/// angle is minus its yaw. Each physics step it takes the poses game code gave to static and
+/// kinematic bodies, steps, writes dynamic poses back to their transforms, then delivers the step's
+/// trigger and collision events. Created when the first collider or rigidbody wakes.
+/// </summary>
+public sealed partial class PhysicsWorld : IEngineSystem
+{
+    private const float PositionTolerance = 1e-4f;
+    private const float AngleTolerance = 1e-4f;
+
+    private readonly World _world;
+    private readonly List<PhysicsBody> _bodies = new(256);
+    private readonly List<Collider> _rebuild = new(16);
+    private readonly List<Collider> _scratch = new(16);
+    private int _nextBodyIndex;
+
+    private PhysicsWorld()
+    {
+        _world = new World(AVector2.Zero);
+        _world.ContactManager.ContactFilter = ShouldContact;
+        _rayCallback = OnRayHit;
+    }
+
+    /// <summary>The runtime's physics world, created on first use.</summary>
+    public static PhysicsWorld For(Runtime runtime)
+    {
+        var world = runtime.GetSystem<PhysicsWorld>();
+        if (world == null)
+        {
+            world = new PhysicsWorld();
+            runtime.AddSystem(world);
+        }
+        return world;
+    }
+
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Aether's own contact count (pairs whose bounds overlap), for the bench.</summary>
+    public int ContactCount => _world.ContactCount;
+
+    void IEngineSystem.FixedStep(float dt) => Step(dt);
+
+    /// <summary>One simulation step followed by event delivery.</summary>
+    public void Step(float dt)
+    {
+        RebuildDirty();
+        SyncFromTransforms(dt);
+        _world.Step(dt);
+        WriteBackPoses();
+        CollectContacts();
+        DeliverEvents();
+    }
+
+    // ---- registration ----
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Body != null || collider.IsDestroyed)
+        {
+            return;
+        }
+        var rigidbody = FindRigidbody(collider.Transform);
+        var body = rigidbody != null ? EnsureBody(rigidbody) : CreateStaticBody(collider);
+        AttachFixture(collider, body);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        var body = collider.Body;
+        if (body == null)
+        {
+            return;
+        }
+        if (collider.Fixture != null)
+        {
+            body.Aether.Remove(collider.Fixture);
+        }
+        collider.Fixture = null;
+        collider.Body = null;
+        collider.ShapeDirty = false;
+        body.Colliders.Remove(collider);
+        if (body.Rigidbody == null)
+        {
+            RemoveBody(body);
+        }
+        else
+        {
+            RefreshMass(body);
+        }
+    }
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        EnsureBody(rigidbody);
+        // Colliders that woke before this rigidbody took static bodies of their own: adopt them.
+        _scratch.Clear();
+        rigidbody.SceneObject.CollectComponentsInChildren(_scratch, includeInactive: false);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            var c = _scratch[i];
+            if (c.Body != null && c.Body.Rigidbody != rigidbody && FindRigidbody(c.Transform) == rigidbody)
+            {
+                Unregister(c);
+                Register(c);
+            }
+        }
+        _scratch.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body;
+        if (body == null)
+        {
+            return;
+        }
+        _scratch.Clear();
+        _scratch.AddRange(body.Colliders);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Unregister(_scratch[i]);
+        }
+        rigidbody.Body = null;
+        rigidbody.ForgetMotion();
+        RemoveBody(body);
+        // Colliders that stay visible fall back to the next rigidbody up, or become static.
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            if (_scratch[i].IsActiveAndEnabled)
+            {
+                Register(_scratch[i]);
+            }
+        }
+        _scratch.Clear();
+    }
+
+    internal PhysicsBody EnsureBody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body != null)
+        {
+            return rigidbody.Body;
+        }
+        ReadPose(rigidbody.Transform, out var position, out float angle);
+        var aether = _world.CreateBody(position, angle, AetherBodyType.Dynamic);
+        rigidbody.ApplySettings(aether);
+        var body = new PhysicsBody(this, aether, rigidbody.Transform, rigidbody, _nextBodyIndex++)
+        {
+            LastPosition = position,
+            LastAngle = angle,
+        };
+        rigidbody.Body = body;
+        _bodies.Add(body);
+        return body;
+    }
+
+    private PhysicsBody CreateStaticBody(Collider collider)
+    {
+        ReadPose(collider.Transform, out var position, out float angle);
+        var aether = _world.CreateBody(position, angle, AetherBodyType.Static);
+        var body = new PhysicsBody(this, aether, collider.Transform, null, _nextBodyIndex++)
+        {
+            LastPosition = position,
+            LastAngle = angle,
+        };
+        _bodies.Add(body);
+        return body;
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        _bodies.Remove(body);
+        _world.Remove(body.Aether);
+    }
+
+    /// <summary>The nearest enabled rigidbody on this transform or above it.</summary>
+    private static Rigidbody? FindRigidbody(Transform start)
+    {
+        for (var t = start; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Rigidbody rb && !rb.IsDestroyed && rb.IsActiveAndEnabled)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static void AttachFixture(Collider collider, PhysicsBody body)
+    {
+        ReadPose(body.Owner, out var bodyPos, out float bodyAngle);
+        ReadPose(collider.Transform, out var colPos, out float colAngle);
+        var c = collider.ScaledCenter;
+        var center = Add(colPos, Rotate(new AVector2(c.X, c.Y), colAngle));
+        var local = Rotate(Sub(center, bodyPos), -bodyAngle);
+        var shape = collider.CreateShape(local, colAngle - bodyAngle, 1f);
+        var fixture = body.Aether.CreateFixture(shape);
+        fixture.IsSensor = collider.IsTrigger;
+        fixture.Friction = 0.2f;
+        fixture.Restitution = 0f;
+        fixture.Tag = collider;
+        collider.Fixture = fixture;
+        collider.Body = body;
+        collider.ShapeDirty = false;
+        body.Colliders.Add(collider);
+        body.World.RefreshMass(body);
+    }
+
+    internal void QueueRebuild(Collider collider) => _rebuild.Add(collider);
+
+    private void RebuildDirty()
+    {
+        if (_rebuild.Count == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < _rebuild.Count; i++)
+        {
+            var c = _rebuild[i];
+            if (!c.ShapeDirty || c.Body == null)
+            {
+                continue;
+            }
+            var body = c.Body;
+            body.Aether.Remove(c.Fixture!);
+            body.Colliders.Remove(c);
+            c.Fixture = null;
+            AttachFixture(c, body);
+        }
+        _rebuild.Clear();
+    }
+
+    /// <summary>Spreads the rigidbody's mass over its solid colliders; triggers weigh nothing.</summary>
+    internal void RefreshMass(PhysicsBody body)
+    {
+        if (body.Rigidbody == null || body.Aether.BodyType != AetherBodyType.Dynamic)
+        {
+            return;
+        }
+        float area = 0f;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            if (!body.Colliders[i].IsTrigger)
+            {
+                area += body.Colliders[i].Area;
+            }
+        }
+        float density = area > 1e-6f ? body.Rigidbody.Mass / area : 0f;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var c = body.Colliders[i];
+            if (c.Fixture != null)
+            {
+                c.Fixture.Shape.Density = c.IsTrigger ? 0f : density;
+            }
+        }
+        body.Aether.ResetMassData();
+        if (area <= 1e-6f)
+        {
+            body.Aether.Mass = body.Rigidbody.Mass;
+        }
+    }
+
+    // ---- poses ----
+
+    private void SyncFromTransforms(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var aether = body.Aether;
+            if (body.HasMoveTarget && aether.BodyType == AetherBodyType.Kinematic)
+            {
+                body.HasMoveTarget = false;
+                var p = aether.Position;
+                aether.LinearVelocity = new AVector2((body.MoveTargetPosition.X - p.X) / dt, (body.MoveTargetPosition.Y - p.Y) / dt);
+                aether.AngularVelocity = WrapRadians(body.MoveTargetAngle - aether.Rotation) / dt;
+                body.PreStepVelocity = aether.LinearVelocity;
+                continue;
+            }
+            body.HasMoveTarget = false;
+            ReadPose(body.Owner, out var position, out float angle);
+            if (MathF.Abs(position.X - body.LastPosition.X) > PositionTolerance
+                || MathF.Abs(position.Y - body.LastPosition.Y) > PositionTolerance
+                || MathF.Abs(WrapRadians(angle - body.LastAngle)) > AngleTolerance)
+            {
+                aether.SetTransform(position, angle);
+                body.LastPosition = position;
+                body.LastAngle = angle;
+                if (aether.BodyType == AetherBodyType.Kinematic)
+                {
+                    aether.LinearVelocity = AVector2.Zero;
+                    aether.AngularVelocity = 0f;
+                }
+            }
+            body.PreStepVelocity = aether.LinearVelocity;
+        }
+    }
+
+    private void WriteBackPoses()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            var aether = body.Aether;
+            if (aether.BodyType == AetherBodyType.Static)
+            {
+                continue;
+            }
+            if (aether.BodyType == AetherBodyType.Kinematic)
+            {
+                // A kinematic body only moves for one step after MovePosition.
+                if (aether.LinearVelocity.X == 0f && aether.LinearVelocity.Y == 0f && aether.AngularVelocity == 0f)
+                {
+                    continue;
+                }
+            }
+            var p = aether.Position;
+            float angle = aether.Rotation;
+            var t = body.Owner;
+            t.Position = new System.Numerics.Vector3(p.X, t.Position.Y, p.Y);
+            t.Rotation = MathUtil.FromYawDegrees(-angle * MathUtil.Rad2Deg);
+            body.LastPosition = p;
+            body.LastAngle = angle;
+            if (aether.BodyType == AetherBodyType.Kinematic)
+            {
+                aether.LinearVelocity = AVector2.Zero;
+                aether.AngularVelocity = 0f;
+            }
+        }
+    }
+
+    internal static void ReadPose(Transform t, out AVector2 position, out float angle)
+    {
+        var p = t.Position;
+        position = new AVector2(p.X, p.Z);
+        angle = -t.Yaw * MathUtil.Deg2Rad;
+    }
+
+    private static AVector2 Rotate(AVector2 v, float angle)
+    {
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        return new AVector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    private static AVector2 Add(AVector2 a, AVector2 b) => new(a.X + b.X, a.Y + b.Y);
+
+    private static AVector2 Sub(AVector2 a, AVector2 b) => new(a.X - b.X, a.Y - b.Y);
+
+    private static float WrapRadians(float a)
+    {
+        a %= MathF.Tau;
+        if (a > MathF.PI)
+        {
+            a -= MathF.Tau;
+        }
+        else if (a < -MathF.PI)
+        {
+            a += MathF.Tau;
+        }
+        return a;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Curbside.Engine.Physics;
+
+/// <summary>
+/// Makes its object a simulated body on the ground plane; colliders on it and on its children become
+/// parts of the body. Dynamic bodies write their pose back to the transform after each physics step;
+/// moving the transform from code teleports the body. Angles are degrees about +Y (the yaw sense).
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private BodyType _bodyType = BodyType.Dynamic;
+    private float _mass = 1f;
+    private float _linearDamping;
+    private float _angularDamping = 0.05f;
+    private Vector3 _velocity;
+    private float _angularVelocity;
+
+    internal PhysicsBody? Body;
+
+    public BodyType BodyType
+    {
+        get => _bodyType;
+        set
+        {
+            _bodyType = value;
+            if (Body != null)
+            {
+                Body.Aether.BodyType = ToAether(value);
+                Body.World.RefreshMass(Body);
+            }
+        }
+    }
+
+    /// <summary>Mass in kilograms, spread over the body's solid colliders.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            _mass = MathF.Max(0.001f, value);
+            if (Body != null)
+            {
+                Body.World.RefreshMass(Body);
+            }
+        }
+    }
+
+    /// <summary>World velocity on the ground plane (y is always 0).</summary>
+    public Vector3 Velocity
+    {
+        get
+        {
+            if (Body == null)
+            {
+                return _velocity;
+            }
+            var v = Body.Aether.LinearVelocity;
+            return new Vector3(v.X, 0f, v.Y);
+        }
+        set
+        {
+            _velocity = new Vector3(value.X, 0f, value.Z);
+            if (Body != null)
+            {
+                Body.Aether.LinearVelocity = new AVector2(value.X, value.Z);
+            }
+        }
+    }
+
+    /// <summary>Turn rate in degrees per second; positive turns the way yaw grows.</summary>
+    public float AngularVelocity
+    {
+        get => Body == null ? _angularVelocity : -Body.Aether.AngularVelocity * MathUtil.Rad2Deg;
+        set
+        {
+            _angularVelocity = value;
+            if (Body != null)
+            {
+                Body.Aether.AngularVelocity = -value * MathUtil.Deg2Rad;
+            }
+        }
+    }
+
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set
+        {
+            _linearDamping = value;
+            if (Body != null)
+            {
+                Body.Aether.LinearDamping = value;
+            }
+        }
+    }
+
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set
+        {
+            _angularDamping = value;
+            if (Body != null)
+            {
+                Body.Aether.AngularDamping = value;
+            }
+        }
+    }
+
+    /// <summary>The body's position on the ground plane with the transform's height.</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            if (Body == null)
+            {
+                return Transform.Position;
+            }
+            var p = Body.Aether.Position;
+            return new Vector3(p.X, Transform.Position.Y, p.Y);
+        }
+    }
+
+    /// <summary>The body's yaw in degrees.</summary>
+    public float Yaw => Body == null ? Transform.Yaw : -Body.Aether.Rotation * MathUtil.Rad2Deg;
+
+    /// <summary>Kinematic bodies: arrive at this position by the end of the next physics step, pushing what is in the way.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        var body = EnsureBody();
+        if (!body.HasMoveTarget)
+        {
+            body.MoveTargetAngle = body.Aether.Rotation;
+        }
+        body.HasMoveTarget = true;
+        body.MoveTargetPosition = new AVector2(position.X, position.Z);
+    }
+
+    /// <summary>Kinematic bodies: arrive at this rotation's yaw by the end of the next physics step.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        var body = EnsureBody();
+        if (!body.HasMoveTarget)
+        {
+            body.MoveTargetPosition = body.Aether.Position;
+        }
+        body.HasMoveTarget = true;
+        var f = Vector3.Transform(Vector3.UnitZ, rotation);
+        body.MoveTargetAngle = -MathF.Atan2(f.X, f.Z);
+    }
+
+    /// <summary>A force in newtons through the centre of mass, for the next step.</summary>
+    public void AddForce(Vector3 force)
+    {
+        Body?.Aether.ApplyForce(new AVector2(force.X, force.Z));
+    }
+
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
+    {
+        Body?.Aether.ApplyForce(new AVector2(force.X, force.Z), new AVector2(worldPoint.X, worldPoint.Z));
+    }
+
+    /// <summary>An instant change of momentum (newton-seconds) at a world point.</summary>
+    public void AddImpulseAtPosition(Vector3 impulse, Vector3 worldPoint)
+    {
+        Body?.Aether.ApplyLinearImpulse(new AVector2(impulse.X, impulse.Z), new AVector2(worldPoint.X, worldPoint.Z));
+    }
+
+    /// <summary>Velocity of the body at a world point, turning included.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        if (Body == null)
+        {
+            return _velocity;
+        }
+        var v = Body.Aether.GetLinearVelocityFromWorldPoint(new AVector2(worldPoint.X, worldPoint.Z));
+        return new Vector3(v.X, 0f, v.Y);
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.For(Runtime.Current).AddRigidbody(this);
+
+    protected internal override void OnDisable() => Body?.World.RemoveRigidbody(this);
+
+    /// <summary>A hidden body comes back at rest.</summary>
+    internal void ForgetMotion()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = 0f;
+    }
+
+    internal PhysicsBody EnsureBody() => PhysicsWorld.For(Runtime.Current).EnsureBody(this);
+
+    /// <summary>Copies the settings made before the body existed onto the new body.</summary>
+    internal void ApplySettings(nkast.Aether.Physics2D.Dynamics.Body body)
+    {
+        body.BodyType = ToAether(_bodyType);
+        body.LinearDamping = _linearDamping;
+        body.AngularDamping = _angularDamping;
+        body.LinearVelocity = new AVector2(_velocity.X, _velocity.Z);
+        body.AngularVelocity = -_angularVelocity * MathUtil.Deg2Rad;
+        body.SleepingAllowed = false;
+    }
+
+    internal static AetherBodyType ToAether(BodyType type) => type switch
+    {
+        BodyType.Static => AetherBodyType.Static,
+        BodyType.Kinematic => AetherBodyType.Kinematic,
+        _ => AetherBodyType.Dynamic,
+    };
+}

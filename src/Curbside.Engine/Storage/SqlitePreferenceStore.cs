@@ -1,0 +1,437 @@
+using System.Globalization;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Time;
+using Microsoft.Data.Sqlite;
+
+namespace Curbside.Engine.Storage;
+
+/// <summary>
+/// The game's preference store: one SQLite file in WAL mode with synchronous=FULL, so every write
+/// is committed and on disk before it returns and survives a crash or a power cut. One connection
+/// stays open and the statements are prepared once; calls only rebind their parameters.
+/// A file that is not a usable store (not a database, corrupt, another schema, cannot be opened) is
+/// renamed aside, never deleted, and a fresh store starts in its place. Failures never reach the game:
+/// they are logged, reads fall back to the caller's default.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+{
+    private const string Area = "Store";
+
+    // Marks our files so that some other SQLite database under the same name is not mistaken for a store.
+    private const int ApplicationId = 0x43726273;
+    private const int SchemaVersion = 1;
+
+    private const long KindInt = 1;
+    private const long KindFloat = 2;
+    private const long KindString = 3;
+
+    private static readonly string[] ExpectedColumns = { "key", "kind", "ival", "fval", "sval" };
+
+    private readonly object _gate = new();
+    private readonly IWallClock? _wallClock;
+    private SqliteConnection _connection = null!;
+    private SqliteCommand _read = null!;
+    private SqliteParameter _readKey = null!;
+    private SqliteCommand _write = null!;
+    private SqliteParameter _writeKey = null!;
+    private SqliteParameter _writeKind = null!;
+    private SqliteParameter _writeInt = null!;
+    private SqliteParameter _writeFloat = null!;
+    private SqliteParameter _writeString = null!;
+    private bool _disposed;
+
+    /// <param name="path">The store file; its folder is created when missing.</param>
+    /// <param name="wallClock">Names a moved-aside file after the time; without it a counter is used.</param>
+    public SqlitePreferenceStore(string path, IWallClock? wallClock = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        Path = System.IO.Path.GetFullPath(path);
+        _wallClock = wallClock;
+        Open();
+    }
+
+    /// <summary>The store file.</summary>
+    public string Path { get; }
+
+    /// <summary>True when the file could not be used at all and this run keeps its values in memory only.</summary>
+    public bool IsVolatile { get; private set; }
+
+    /// <summary>Where an unusable file was moved in this run, or null.</summary>
+    public string? MovedAsidePath { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate)
+        {
+            using var reader = Read(key);
+            if (reader != null && reader.GetInt64(0) == KindInt && !reader.IsDBNull(1))
+            {
+                return unchecked((int)reader.GetInt64(1));
+            }
+            return defaultValue;
+        }
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate)
+        {
+            using var reader = Read(key);
+            if (reader != null && reader.GetInt64(0) == KindFloat && !reader.IsDBNull(1))
+            {
+                return BitConverter.Int32BitsToSingle(unchecked((int)reader.GetInt64(1)));
+            }
+            return defaultValue;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate)
+        {
+            using var reader = Read(key);
+            if (reader != null && reader.GetInt64(0) == KindString)
+            {
+                return reader.IsDBNull(3) ? string.Empty : reader.GetString(3);
+            }
+            return defaultValue;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (_gate)
+        {
+            using var reader = Read(key);
+            return reader != null;
+        }
+    }
+
+    public void SetInt(string key, int value) => Write(key, KindInt, value, DBNull.Value, DBNull.Value);
+
+    // The exact bits go in ival (SQLite drops NaN and the sign of zero); fval keeps the value readable.
+    public void SetFloat(string key, float value) =>
+        Write(key, KindFloat, BitConverter.SingleToInt32Bits(value), float.IsNaN(value) ? DBNull.Value : (double)value, DBNull.Value);
+
+    public void SetString(string key, string value) => Write(key, KindString, DBNull.Value, DBNull.Value, value ?? string.Empty);
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+            _disposed = true;
+            CloseConnection();
+        }
+    }
+
+    /// <summary>The row of <paramref name="key"/> positioned on its only record, or null when absent or unreadable.</summary>
+    private SqliteDataReader? Read(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _readKey.Value = key;
+        SqliteDataReader? reader = null;
+        try
+        {
+            reader = _read.ExecuteReader();
+            if (reader.Read())
+            {
+                return reader;
+            }
+        }
+        catch (SqliteException ex)
+        {
+            Log.Error(Area, $"reading \"{key}\" failed: {ex.Message}");
+        }
+        reader?.Dispose();
+        return null;
+    }
+
+    private void Write(string key, long kind, object intValue, object floatValue, object stringValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _writeKey.Value = key;
+            _writeKind.Value = kind;
+            _writeInt.Value = intValue;
+            _writeFloat.Value = floatValue;
+            _writeString.Value = stringValue;
+            try
+            {
+                _write.ExecuteNonQuery();
+            }
+            catch (SqliteException ex)
+            {
+                Log.Error(Area, $"writing \"{key}\" failed: {ex.Message}");
+            }
+        }
+    }
+
+    private void Open()
+    {
+        Exception? failure = TryOpenFile();
+        if (failure == null)
+        {
+            return;
+        }
+        if (!ShouldMoveAside(failure))
+        {
+            // A busy or full disk is no reason to give up a good file: keep it for the next run.
+            Log.Error(Area, $"store {Path} is unavailable ({Describe(failure)}); values are kept in memory for this run");
+            OpenVolatile();
+            return;
+        }
+        string? moved = MoveAside();
+        if (moved == null)
+        {
+            OpenVolatile();
+            return;
+        }
+        MovedAsidePath = moved;
+        Log.Warn(Area, $"store {Path} could not be used ({Describe(failure)}); moved it to {moved} and started a fresh store");
+        failure = TryOpenFile();
+        if (failure != null)
+        {
+            Log.Error(Area, $"a fresh store at {Path} could not be created ({Describe(failure)}); values are kept in memory for this run");
+            OpenVolatile();
+        }
+    }
+
+    /// <summary>Opens and checks the file; null on success, otherwise why it failed (the connection is closed then).</summary>
+    private Exception? TryOpenFile()
+    {
+        try
+        {
+            string? folder = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            var builder = new SqliteConnectionStringBuilder
+            {
+                DataSource = Path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                // Pooling would keep the file open after Dispose and block moving it aside.
+                Pooling = false,
+            };
+            OpenConnection(builder.ToString());
+            Execute("PRAGMA busy_timeout = 2000;");
+            string check = Scalar("PRAGMA quick_check;");
+            if (check != "ok")
+            {
+                return new StoreFormatException($"integrity check: {check}");
+            }
+            // Checked before anything is written, so a file that is not ours is moved aside unchanged.
+            bool fresh = IsFreshOrThrow();
+            string mode = Scalar("PRAGMA journal_mode = WAL;");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            {
+                return new StoreFormatException($"journal mode stays \"{mode}\"");
+            }
+            Execute("PRAGMA synchronous = FULL;");
+            if (fresh)
+            {
+                CreateSchema();
+            }
+            Prepare();
+            IsVolatile = false;
+            return null;
+        }
+        catch (Exception ex) when (ex is SqliteException or StoreFormatException or IOException or UnauthorizedAccessException)
+        {
+            CloseConnection();
+            return ex;
+        }
+    }
+
+    private void OpenVolatile()
+    {
+        try
+        {
+            OpenConnection("Data Source=:memory:");
+            CreateSchema();
+            Prepare();
+            IsVolatile = true;
+        }
+        catch (SqliteException ex)
+        {
+            // Only a broken SQLite library gets here; nothing sensible is left to fall back to.
+            CloseConnection();
+            throw new InvalidOperationException("The preference store cannot start even in memory.", ex);
+        }
+    }
+
+    private void OpenConnection(string connectionString)
+    {
+        _connection = new SqliteConnection(connectionString);
+        _connection.Open();
+    }
+
+    /// <summary>True for a file without any content yet; throws when it holds something that is not our store.</summary>
+    private bool IsFreshOrThrow()
+    {
+        long appId = long.Parse(Scalar("PRAGMA application_id;"), CultureInfo.InvariantCulture);
+        long tables = long.Parse(Scalar("SELECT count(*) FROM sqlite_schema;"), CultureInfo.InvariantCulture);
+        if (appId == 0 && tables == 0)
+        {
+            return true;
+        }
+        if (appId != ApplicationId)
+        {
+            throw new StoreFormatException("the file is another SQLite database");
+        }
+        long version = long.Parse(Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
+        if (version != SchemaVersion)
+        {
+            throw new StoreFormatException($"unknown store version {version}");
+        }
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid;";
+        using var reader = cmd.ExecuteReader();
+        int i = 0;
+        while (reader.Read())
+        {
+            if (i >= ExpectedColumns.Length || reader.GetString(0) != ExpectedColumns[i])
+            {
+                throw new StoreFormatException("the prefs table has other columns");
+            }
+            i++;
+        }
+        if (i != ExpectedColumns.Length)
+        {
+            throw new StoreFormatException("the prefs table is missing or incomplete");
+        }
+        return false;
+    }
+
+    private void CreateSchema()
+    {
+        // One transaction, so a crash here leaves either an empty file or a complete store.
+        Execute(
+            "BEGIN IMMEDIATE;" +
+            "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, fval REAL, sval TEXT) WITHOUT ROWID;" +
+            $"PRAGMA application_id = {ApplicationId};" +
+            $"PRAGMA user_version = {SchemaVersion};" +
+            "COMMIT;");
+    }
+
+    private void Prepare()
+    {
+        _read = _connection.CreateCommand();
+        _read.CommandText = "SELECT kind, ival, fval, sval FROM prefs WHERE key = $key;";
+        _readKey = _read.Parameters.Add("$key", SqliteType.Text);
+        _read.Prepare();
+
+        _write = _connection.CreateCommand();
+        _write.CommandText =
+            "INSERT INTO prefs (key, kind, ival, fval, sval) VALUES ($key, $kind, $ival, $fval, $sval) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, fval = excluded.fval, sval = excluded.sval;";
+        _writeKey = _write.Parameters.Add("$key", SqliteType.Text);
+        _writeKind = _write.Parameters.Add("$kind", SqliteType.Integer);
+        _writeInt = _write.Parameters.Add("$ival", SqliteType.Integer);
+        _writeFloat = _write.Parameters.Add("$fval", SqliteType.Real);
+        _writeString = _write.Parameters.Add("$sval", SqliteType.Text);
+        _write.Prepare();
+    }
+
+    private void CloseConnection()
+    {
+        _read?.Dispose();
+        _write?.Dispose();
+        _connection?.Dispose();
+        _read = null!;
+        _write = null!;
+        _connection = null!;
+    }
+
+    private void Execute(string sql)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private string Scalar(string sql)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
+    }
+
+    private static bool ShouldMoveAside(Exception failure)
+    {
+        if (failure is not SqliteException sql)
+        {
+            return failure is StoreFormatException or UnauthorizedAccessException;
+        }
+        switch (sql.SqliteErrorCode)
+        {
+            case 11: // SQLITE_CORRUPT
+            case 26: // SQLITE_NOTADB
+            case 14: // SQLITE_CANTOPEN
+            case 8: // SQLITE_READONLY
+            case 3: // SQLITE_PERM
+            case 24: // SQLITE_FORMAT
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Renames the file (and its journal files) to a free name beside it; null when that failed.</summary>
+    private string? MoveAside()
+    {
+        string stamp = _wallClock != null
+            ? _wallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)
+            : "1";
+        string target = Path + ".broken-" + stamp;
+        for (int n = 2; Exists(target) || Exists(target + "-wal"); n++)
+        {
+            target = Path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+        try
+        {
+            if (Directory.Exists(Path))
+            {
+                Directory.Move(Path, target);
+            }
+            else if (File.Exists(Path))
+            {
+                File.Move(Path, target);
+            }
+            // A stale log left beside a fresh file would be replayed into it, so it goes along.
+            MoveIfPresent(Path + "-wal", target + "-wal");
+            MoveIfPresent(Path + "-shm", target + "-shm");
+            MoveIfPresent(Path + "-journal", target + "-journal");
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error(Area, $"store {Path} is unusable and could not be moved aside: {ex.Message}; values are kept in memory for this run");
+            return null;
+        }
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+
+    private static void MoveIfPresent(string from, string to)
+    {
+        if (File.Exists(from))
+        {
+            File.Move(from, to);
+        }
+    }
+
+    private static string Describe(Exception ex) => ex is SqliteException sql
+        ? string.Create(CultureInfo.InvariantCulture, $"SQLite error {sql.SqliteErrorCode}: {sql.Message}")
+        : ex.Message;
+
+    /// <summary>The file opened as SQLite but is not one of our stores.</summary>
+    private sealed class StoreFormatException(string message) : Exception(message);
+}

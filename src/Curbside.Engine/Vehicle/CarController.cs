@@ -1,0 +1,243 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Physics;
+
+namespace Curbside.Engine.Vehicle;
+
+/// <summary>
+/// An arcade car on a dynamic <see cref="Rigidbody"/> of the same object, stepped in FixedUpdate so a
+/// given input sequence always gives the same path. Speed along the car follows throttle, brake and
+/// rolling resistance up to the top speed of the gear; the turn rate follows the bicycle model
+/// (speed / turning radius, scaled by steer); grip removes sideways slide. Down at a standstill
+/// engages reverse, Up at a standstill in reverse engages forward, R flips the gear.
+/// </summary>
+public sealed class CarController : Component
+{
+    private const float StandstillSpeed = 0.3f;
+    private const float OverSpeedDecel = 3f;
+    private const float DisabledDamping = 3f;
+
+    private Rigidbody? _body;
+    private ICarInput? _defaultInput;
+    private bool _engineOff;
+    private bool _togglePrev;
+
+    /// <summary>The enabled player car, or null.</summary>
+    public static CarController? Instance { get; private set; }
+
+    public CarHandling Handling { get; set; } = new();
+
+    /// <summary>Replaces the player's devices (the autopilot, tests).</summary>
+    public ICarInput? InputOverride { get; set; }
+
+    /// <summary>Player cars read the keyboard, pad and touch controls and become <see cref="Instance"/>.</summary>
+    public bool IsPlayer { get; set; } = true;
+
+    /// <summary>Raised with true when the gear enters reverse, false when it leaves it.</summary>
+    public Action<bool>? ReverseChanged { get; set; }
+
+    public CarGear Gear { get; private set; } = CarGear.Forward;
+    public bool IsReversing => Gear == CarGear.Reverse;
+    public bool IsEngineOn => !_engineOff;
+
+    /// <summary>Signed speed along the car's forward, m/s (negative while rolling backwards).</summary>
+    public float SpeedMps { get; private set; }
+
+    /// <summary>
+    /// Speed in km/h (always positive). Writing it sets the speed along the car in the gear's direction,
+    /// up to 1.5 times the top speed; above top speed the car slows back down by itself.
+    /// </summary>
+    public float CurrentSpeed
+    {
+        get => MathF.Abs(SpeedMps) * 3.6f;
+        set => SetSpeed(value / 3.6f);
+    }
+
+    /// <summary>Front-wheel angle in degrees, positive to the right.</summary>
+    public float SteerAngle { get; private set; }
+
+    /// <summary>Accumulated wheel rotation in degrees (0..360), for drawing the wheels.</summary>
+    public float WheelSpin { get; private set; }
+
+    /// <summary>Inputs as applied in the last step, for lights and sounds.</summary>
+    public float AppliedThrottle { get; private set; }
+    public bool IsBraking { get; private set; }
+
+    public Rigidbody? Body => _body;
+
+    /// <summary>Cuts the drive and holds the brakes until the controller is enabled again.</summary>
+    public void EngineOff() => _engineOff = true;
+
+    public void EngineOn() => _engineOff = false;
+
+    protected internal override void Awake()
+    {
+        _body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
+        _body.BodyType = BodyType.Dynamic;
+        _defaultInput = new KeyboardPadCarInput();
+    }
+
+    protected internal override void OnEnable()
+    {
+        _engineOff = false;
+        _togglePrev = false;
+        if (_body != null)
+        {
+            // The controller does its own resistance; solver damping would cap the top speed.
+            _body.LinearDamping = 0f;
+            _body.AngularDamping = 0f;
+        }
+        if (IsPlayer)
+        {
+            Instance = this;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+        if (_body != null && !_body.IsDestroyed)
+        {
+            _body.Velocity = Vector3.Zero;
+            _body.AngularVelocity = 0f;
+            _body.LinearDamping = DisabledDamping;
+            _body.AngularDamping = DisabledDamping;
+        }
+        SpeedMps = 0f;
+        AppliedThrottle = 0f;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (_body == null || _body.IsDestroyed)
+        {
+            return;
+        }
+        var input = InputOverride ?? (IsPlayer ? _defaultInput : null);
+        float throttle = 0f, brake = 0f, steer = 0f;
+        bool hand = false, toggle = false;
+        if (input != null)
+        {
+            throttle = MathUtil.Clamp01(input.Throttle);
+            brake = MathUtil.Clamp01(input.Brake);
+            steer = Math.Clamp(input.Steer, -1f, 1f);
+            hand = input.HandBrake;
+            toggle = input.ReverseToggle;
+        }
+        if (_engineOff)
+        {
+            throttle = 0f;
+            brake = 1f;
+            toggle = false;
+        }
+        Drive(throttle, brake, steer, hand, toggle, Curbside.Engine.Time.GameClock.FixedDeltaTime);
+    }
+
+    private void Drive(float throttle, float brake, float steer, bool hand, bool toggle, float dt)
+    {
+        var h = Handling;
+        var body = _body!;
+        float yaw = body.Yaw * MathUtil.Deg2Rad;
+        var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var right = new Vector2(-MathF.Cos(yaw), MathF.Sin(yaw));
+        var v3 = body.Velocity;
+        var v = new Vector2(v3.X, v3.Z);
+        float along = Vector2.Dot(v, forward);
+        float side = Vector2.Dot(v, right);
+
+        if (toggle && !_togglePrev)
+        {
+            SetGear(IsReversing ? CarGear.Forward : CarGear.Reverse);
+        }
+        _togglePrev = toggle;
+
+        float drive = IsReversing ? brake : throttle;
+        float stop = IsReversing ? throttle : brake;
+        if (!_engineOff && stop > 0.1f && drive < 0.1f && MathF.Abs(along) < StandstillSpeed)
+        {
+            SetGear(IsReversing ? CarGear.Forward : CarGear.Reverse);
+            (drive, stop) = (stop, drive);
+        }
+
+        float dir = IsReversing ? -1f : 1f;
+        float max = IsReversing ? h.ReverseSpeed : h.TopSpeed;
+        float speed = along * dir; // speed in the gear's direction
+        if (drive > 0f)
+        {
+            if (speed < -0.05f)
+            {
+                speed = MathUtil.MoveTowards(speed, 0f, h.BrakeDecel * drive * dt);
+            }
+            else if (speed < max)
+            {
+                speed = MathF.Min(max, speed + h.Acceleration * drive * dt);
+            }
+        }
+        else
+        {
+            speed = MathUtil.MoveTowards(speed, 0f, h.RollingResistance * dt);
+        }
+        if (stop > 0f)
+        {
+            speed = MathUtil.MoveTowards(speed, 0f, h.BrakeDecel * stop * dt);
+        }
+        if (hand)
+        {
+            speed = MathUtil.MoveTowards(speed, 0f, h.BrakeDecel * 0.8f * dt);
+        }
+        if (speed > max)
+        {
+            speed = MathUtil.MoveTowards(speed, max, OverSpeedDecel * dt);
+        }
+        along = speed * dir;
+
+        float grip = MathUtil.Clamp01(hand ? h.Grip * 0.25f : h.Grip);
+        side *= 1f - grip;
+
+        // Bicycle model: turning right lowers the yaw.
+        float yawRate = -along / MathF.Max(0.5f, h.TurnRadius) * steer;
+        var nv = forward * along + right * side;
+        body.Velocity = new Vector3(nv.X, 0f, nv.Y);
+        body.AngularVelocity = yawRate * MathUtil.Rad2Deg;
+
+        SpeedMps = along;
+        SteerAngle = steer * h.MaxSteerAngle;
+        AppliedThrottle = drive;
+        IsBraking = stop > 0.05f || hand || _engineOff;
+        float spin = WheelSpin + along * dt / MathF.Max(0.05f, h.WheelRadius) * MathUtil.Rad2Deg;
+        spin %= 360f;
+        WheelSpin = spin < 0f ? spin + 360f : spin;
+    }
+
+    private void SetGear(CarGear gear)
+    {
+        if (gear == Gear)
+        {
+            return;
+        }
+        Gear = gear;
+        ReverseChanged?.Invoke(gear == CarGear.Reverse);
+    }
+
+    /// <summary>Puts the car in a gear without driving (set-up, the autopilot).</summary>
+    public void ShiftTo(CarGear gear) => SetGear(gear);
+
+    private void SetSpeed(float mps)
+    {
+        if (_body == null)
+        {
+            return;
+        }
+        float limit = 1.5f * Handling.TopSpeed;
+        float speed = Math.Clamp(float.IsFinite(mps) ? mps : 0f, -limit, limit) * (IsReversing ? -1f : 1f);
+        float yaw = _body.Yaw * MathUtil.Deg2Rad;
+        var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var right = new Vector3(-MathF.Cos(yaw), 0f, MathF.Sin(yaw));
+        float side = Vector3.Dot(_body.Velocity, right);
+        _body.Velocity = forward * speed + right * side;
+        SpeedMps = speed;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Curbside.Engine.Vehicle;
+
+public enum CarGear
+{
+    Forward,
+    Reverse,
+}

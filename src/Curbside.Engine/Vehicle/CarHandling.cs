@@ -1,0 +1,29 @@
+namespace Curbside.Engine.Vehicle;
+
+/// <summary>How one car drives. Metres, seconds; speeds in m/s.</summary>
+public sealed record CarHandling
+{
+    /// <summary>m/s² at full throttle.</summary>
+    public float Acceleration { get; init; } = 3.5f;
+    public float TopSpeed { get; init; } = 15f;
+    public float ReverseSpeed { get; init; } = 4.5f;
+
+    /// <summary>Turning radius at full lock, measured at the car's centre.</summary>
+    public float TurnRadius { get; init; } = 5f;
+
+    /// <summary>0..1: share of the sideways slide removed per physics step.</summary>
+    public float Grip { get; init; } = 0.9f;
+    public float WheelBase { get; init; } = 2.6f;
+    public float Length { get; init; } = 4.2f;
+    public float Width { get; init; } = 1.8f;
+    public float WheelRadius { get; init; } = 0.33f;
+
+    /// <summary>m/s² at full brake.</summary>
+    public float BrakeDecel { get; init; } = 9f;
+
+    /// <summary>m/s² lost when neither driving nor braking.</summary>
+    public float RollingResistance { get; init; } = 1.2f;
+
+    /// <summary>Largest front-wheel angle in degrees, from the bicycle model.</summary>
+    public float MaxSteerAngle => MathF.Atan(WheelBase / MathF.Max(0.5f, TurnRadius)) * (180f / MathF.PI);
+}

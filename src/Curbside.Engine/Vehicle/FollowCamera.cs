@@ -1,0 +1,104 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
+
+namespace Curbside.Engine.Vehicle;
+
+/// <summary>
+/// Trails <see cref="playerCar"/> from behind and above, easing after it in LateUpdate and always
+/// looking at it. It moves its own object (the rig); the <see cref="Camera"/> sits on a child with an
+/// identity local pose, so shaking that child (<see cref="CameraObject"/>) never fights the follow.
+/// </summary>
+public sealed class FollowCamera : Component
+{
+    private Transform? _snappedTo;
+    private float _yaw;
+
+    public static FollowCamera? myScript { get; private set; }
+
+    /// <summary>The car to follow; set it and the camera jumps behind it on the next frame.</summary>
+    public Transform? playerCar;
+
+    public float Distance = 7f;
+    public float Height = 3.2f;
+
+    /// <summary>Height above the car's origin that the camera looks at.</summary>
+    public float LookHeight = 0.9f;
+
+    /// <summary>Easing rates (1/s) of position and of the angle round the car; higher is stiffer.</summary>
+    public float PositionSmoothing = 6f;
+    public float RotationSmoothing = 3.5f;
+
+    /// <summary>The child that carries the camera: shake this one.</summary>
+    public SceneObject? CameraObject { get; private set; }
+
+    /// <summary>A rig object with this component and a child "Main Camera" carrying the camera.</summary>
+    public static FollowCamera CreateRig(SceneObject? parent = null, string name = "CameraRig")
+    {
+        var rig = new SceneObject(name, parent);
+        var follow = rig.AddComponent<FollowCamera>();
+        var cam = new SceneObject("Main Camera", rig) { Tag = "MainCamera" };
+        cam.AddComponent<Camera>();
+        follow.CameraObject = cam;
+        return follow;
+    }
+
+    protected internal override void Awake()
+    {
+        myScript = this;
+        CameraObject ??= SceneObject.GetComponentInChildren<Camera>(includeInactive: true)?.SceneObject;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (myScript == this)
+        {
+            myScript = null;
+        }
+    }
+
+    /// <summary>Jumps straight to the resting place behind the car.</summary>
+    public void SnapToTarget()
+    {
+        if (playerCar == null)
+        {
+            return;
+        }
+        _yaw = playerCar.Yaw;
+        Transform.Position = Desired(playerCar.Position, _yaw);
+        Transform.LookAt(playerCar.Position + new Vector3(0f, LookHeight, 0f));
+        _snappedTo = playerCar;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        var car = playerCar;
+        if (car == null || car.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        if (_snappedTo != car)
+        {
+            SnapToTarget();
+            return;
+        }
+        float dt = Clock.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+        float rotT = 1f - MathF.Exp(-RotationSmoothing * dt);
+        _yaw += MathUtil.WrapAngle(car.Yaw - _yaw) * rotT;
+        var target = car.Position;
+        float posT = 1f - MathF.Exp(-PositionSmoothing * dt);
+        Transform.Position = Vector3.Lerp(Transform.Position, Desired(target, _yaw), posT);
+        Transform.LookAt(target + new Vector3(0f, LookHeight, 0f));
+    }
+
+    private Vector3 Desired(Vector3 carPosition, float yawDegrees)
+    {
+        float yaw = yawDegrees * MathUtil.Deg2Rad;
+        var back = new Vector3(-MathF.Sin(yaw), 0f, -MathF.Cos(yaw));
+        return carPosition + back * Distance + new Vector3(0f, Height, 0f);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.UI;
+
+namespace Curbside.Engine.Vehicle;
+
+/// <summary>
+/// An on-screen steering wheel: dragging around its centre turns it (clockwise = right) up to
+/// <see cref="MaxAngle"/>; released, it springs back to straight. Steer is the angle over the lock.
+/// </summary>
+public sealed class TouchSteeringWheel : Component, IPointerHandler
+{
+    private float _grabAngle;
+
+    public float MaxAngle { get; set; } = 180f;
+
+    /// <summary>Degrees per second the released wheel turns back.</summary>
+    public float ReturnSpeed { get; set; } = 540f;
+
+    public bool IsHeld { get; private set; }
+
+    /// <summary>Degrees, positive clockwise on screen.</summary>
+    public float Angle { get; private set; }
+
+    public float Steer => MaxAngle > 0f ? Angle / MaxAngle : 0f;
+
+    public void OnPointerDown(Vector2 canvasPosition)
+    {
+        IsHeld = true;
+        _grabAngle = PointerAngle(canvasPosition);
+    }
+
+    public void OnDrag(Vector2 canvasPosition, Vector2 canvasDelta)
+    {
+        if (!IsHeld)
+        {
+            return;
+        }
+        float a = PointerAngle(canvasPosition);
+        Angle = Math.Clamp(Angle + MathUtil.WrapAngle(a - _grabAngle), -MaxAngle, MaxAngle);
+        _grabAngle = a;
+        ApplyLook();
+    }
+
+    public void OnPointerUp(Vector2 canvasPosition) => IsHeld = false;
+
+    protected internal override void OnDisable()
+    {
+        IsHeld = false;
+        Angle = 0f;
+        ApplyLook();
+    }
+
+    protected internal override void Update()
+    {
+        if (!IsHeld && Angle != 0f)
+        {
+            Angle = MathUtil.MoveTowards(Angle, 0f, ReturnSpeed * Clock.UnscaledDeltaTime);
+            ApplyLook();
+        }
+    }
+
+    private float PointerAngle(Vector2 canvasPosition)
+    {
+        var rect = GetComponent<RectTransform>();
+        var center = rect != null ? rect.CanvasRect.Center : canvasPosition;
+        var d = canvasPosition - center;
+        // Canvas y points down, so this angle grows clockwise on screen.
+        return MathF.Atan2(d.Y, d.X) * MathUtil.Rad2Deg;
+    }
+
+    private void ApplyLook() => Transform.LocalEulerAngles = new Vector3(0f, 0f, Angle);
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Physics;
+
+namespace Curbside.Engine.Vehicle;
+
+/// <summary>
+/// A wheel on a child of a dynamic <see cref="Rigidbody"/>: each physics step it pushes the body at
+/// its own position with the motor torque, brakes with the brake torque and cancels sideways slip, so
+/// a few of them drive a simple truck. Torques in newton-metres, steer angle in degrees (positive right).
+/// </summary>
+public sealed class WheelCollider : Component
+{
+    private Rigidbody? _body;
+    private int _wheelsOnBody;
+    private float _spin;
+
+    public float motorTorque;
+    public float brakeTorque;
+    public float steerAngle;
+    public float radius = 0.45f;
+
+    /// <summary>0..1: share of the sideways slip removed per step.</summary>
+    public float sidewaysGrip = 0.9f;
+
+    /// <summary>Signed rolling speed of the wheel along its heading, m/s.</summary>
+    public float ForwardSpeed { get; private set; }
+
+    /// <summary>Where to draw the wheel: its position, and the body's rotation turned by steer and spin.</summary>
+    public void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        position = Transform.Position;
+        var bodyRotation = _body != null ? MathUtil.FromYawDegrees(_body.Yaw) : Transform.Parent?.Rotation ?? Quaternion.Identity;
+        var local = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin * MathUtil.Deg2Rad), MathUtil.FromYawDegrees(-steerAngle));
+        rotation = Quaternion.Concatenate(local, bodyRotation);
+    }
+
+    protected internal override void Start()
+    {
+        _body = SceneObject.GetComponentInParent<Rigidbody>();
+        if (_body != null)
+        {
+            _wheelsOnBody = Math.Max(1, _body.SceneObject.GetComponentsInChildren<WheelCollider>().Count);
+        }
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        var body = _body;
+        if (body == null || body.IsDestroyed || body.Body == null)
+        {
+            return;
+        }
+        float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;
+        var at = Transform.Position;
+        float yaw = (body.Yaw - steerAngle) * MathUtil.Deg2Rad;
+        var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        var right = new Vector3(-MathF.Cos(yaw), 0f, MathF.Sin(yaw));
+        var v = body.GetPointVelocity(at);
+        float along = Vector3.Dot(v, forward);
+        float side = Vector3.Dot(v, right);
+        float share = body.Mass / _wheelsOnBody;
+
+        float push = motorTorque / MathF.Max(0.05f, radius);
+        float brakeForce = brakeTorque / MathF.Max(0.05f, radius);
+        // Braking never reverses the wheel: at most the force that stops it this step.
+        float stopForce = MathF.Abs(along) * share / dt;
+        float brake = -MathF.Sign(along) * MathF.Min(brakeForce, stopForce);
+        body.AddForceAtPosition(forward * (push + brake), at);
+        body.AddImpulseAtPosition(right * (-side * share * MathUtil.Clamp01(sidewaysGrip)), at);
+
+        ForwardSpeed = along;
+        _spin = (_spin + along * dt / MathF.Max(0.05f, radius) * MathUtil.Rad2Deg) % 360f;
+    }
+}

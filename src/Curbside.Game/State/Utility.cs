@@ -1,0 +1,112 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Storage;
+
+namespace Curbside.Game.State;
+
+/// <summary>
+/// Set-if-absent preference writes and integer-list membership. One instance lives for the whole
+/// run: the first one survives scene changes, any later one (a scene holding one loaded again)
+/// destroys its own object.
+/// </summary>
+public sealed class Utility : Component
+{
+    public static Utility? _myScript;
+    public static bool Is_Created;
+
+    // Tests and tools start new engine runtimes in one process; an instance of an older one does not count.
+    private static Runtime? _createdIn;
+
+    /// <summary>
+    /// The instance, found in the loaded scenes on first use. When no scene holds one, one is made
+    /// (and kept) so the callers that require it keep working.
+    /// </summary>
+    public static Utility myScript
+    {
+        get
+        {
+            if (!IsLive(_myScript))
+            {
+                _myScript = Runtime.Current.Scenes.FindObjectOfType<Utility>();
+            }
+            if (_myScript == null)
+            {
+                Log.Warn("Utility", "no Utility in the loaded scenes; creating one");
+                _myScript = new SceneObject("Utility").AddComponent<Utility>();
+            }
+            return _myScript;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Is_Created && IsLive(_myScript) && _myScript != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        _myScript = this;
+        Is_Created = true;
+        _createdIn = Runtime.Current;
+        SceneObject.DontDestroyOnLoad();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_myScript == this)
+        {
+            _myScript = null;
+            Is_Created = false;
+            _createdIn = null;
+        }
+    }
+
+    /// <summary>Writes <paramref name="Value"/> only when <paramref name="PrefVar"/> is absent, whatever kind an existing value has.</summary>
+    public void SetHashPrefs_String(string PrefVar, string Value)
+    {
+        if (!Prefs.HasKey(PrefVar))
+        {
+            Prefs.SetString(PrefVar, Value);
+        }
+    }
+
+    /// <inheritdoc cref="SetHashPrefs_String"/>
+    public void SetHashPrefs_Int(string PrefVar, int Value)
+    {
+        if (!Prefs.HasKey(PrefVar))
+        {
+            Prefs.SetInt(PrefVar, Value);
+        }
+    }
+
+    /// <inheritdoc cref="SetHashPrefs_String"/>
+    public void SetHashPrefs_Float(string PrefVar, float Value)
+    {
+        if (!Prefs.HasKey(PrefVar))
+        {
+            Prefs.SetFloat(PrefVar, Value);
+        }
+    }
+
+    public static bool CheckHash(string _string) => Prefs.HasKey(_string);
+
+    /// <summary>Linear scan from the start; an empty or missing array holds nothing.</summary>
+    public static bool IsContainInArray(int[]? _intArray, int _int)
+    {
+        if (_intArray == null)
+        {
+            return false;
+        }
+        for (int i = 0; i < _intArray.Length; i++)
+        {
+            if (_intArray[i] == _int)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool IsLive(Utility? u) =>
+        u != null && !u.IsDestroyed && _createdIn == Runtime.Current;
+}

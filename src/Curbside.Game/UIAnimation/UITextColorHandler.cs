@@ -1,0 +1,40 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.UI;
+
+namespace Curbside.Game.UIAnimation;
+
+/// <summary>Dims the menu's tab labels: the chosen one (or all, for "HomeOffTxt") at alpha 0.2.</summary>
+public sealed class UITextColorHandler : Component
+{
+    public const float DimAlpha = 0.2f;
+
+    public static UITextColorHandler? _this;
+
+    public List<SceneObject> _ListOfText = new();
+
+    protected override void Awake() => _this = this;
+
+    protected override void OnDestroy()
+    {
+        if (_this == this)
+        {
+            _this = null;
+        }
+    }
+
+    public void UIText(string UITextName)
+    {
+        bool all = UITextName == "HomeOffTxt";
+        for (int i = 0; i < _ListOfText.Count; i++)
+        {
+            var label = _ListOfText[i];
+            var text = label?.GetComponent<Text>();
+            if (text == null)
+            {
+                continue;
+            }
+            float alpha = all || label!.Name == UITextName ? DimAlpha : 1f;
+            text.Color = text.Color.WithAlpha(alpha);
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Physics;
+using PhysicsQuery = Curbside.Engine.Physics.Physics;
+
+namespace Curbside.Engine.Tests.Physics;
+
+public sealed class CollisionAndRaycastTests
+{
+    [Fact]
+    public void Hitting_a_wall_names_the_wall_once_on_both_sides_and_stops_the_body()
+    {
+        var scene = new PhysicsScene();
+        var wall = PhysicsScene.Box("Cone_3", new Vector3(0, 0, 8), new Vector3(6, 1, 1), tag: "Obstacle");
+        var wallLog = wall.AddComponent<ContactRecorder>();
+        var (car, rb, carLog) = PhysicsScene.Mover("Car", Vector3.Zero, new Vector3(0, 0, 6));
+
+        scene.Host.Run(120);
+
+        Assert.Equal(new[] { "Hit:Cone_3" }, carLog.Log);
+        Assert.Equal(new[] { "Hit:Car" }, wallLog.Log);
+        Assert.True(car.Transform.Position.Z < 8f - 0.5f - 2f + 0.1f, $"car went through to {car.Transform.Position.Z}");
+        Assert.True(rb.Velocity.Z < 0.5f);
+    }
+
+    [Fact]
+    public void Collision_record_carries_the_impact_speed()
+    {
+        var scene = new PhysicsScene();
+        var wall = PhysicsScene.Box("Wall", new Vector3(0, 0, 8), new Vector3(6, 1, 1));
+        var probe = wall.AddComponent<ImpactProbe>();
+        PhysicsScene.Mover("Car", Vector3.Zero, new Vector3(0, 0, 6));
+        scene.Host.Run(120);
+        Assert.InRange(probe.Speed, 5f, 6.5f);
+    }
+
+    private sealed class ImpactProbe : Component
+    {
+        public float Speed;
+        protected internal override void OnCollisionEnter(Collision collision) => Speed = collision.ImpactSpeed;
+    }
+
+    [Theory]
+    // origin x, max distance, expected name (null = no hit), expected distance
+    [InlineData(0f, 10f, "Near", 2.5f)]
+    [InlineData(0f, 2.4f, null, 0f)]
+    [InlineData(4f, 10f, "Far", 5.5f)]
+    public void Ray_reports_the_nearest_collider_within_its_length(float originX, float maxDistance, string? expected, float distance)
+    {
+        var scene = new PhysicsScene();
+        // Along +z: Near spans x -1..1 from z = 2.5, Far spans x -5..5 from z = 5.5.
+        PhysicsScene.Box("Near", new Vector3(0, 0, 3), new Vector3(2, 1, 1));
+        PhysicsScene.Box("Far", new Vector3(0, 0, 6), new Vector3(10, 1, 1), trigger: true);
+        scene.Host.Step();
+
+        bool hit = PhysicsQuery.Raycast(new Vector3(originX, 0.5f, 0), Vector3.UnitZ, maxDistance, out var info);
+
+        Assert.Equal(expected != null, hit);
+        if (expected != null)
+        {
+            Assert.Equal(expected, info.Collider!.Name);
+            Assert.Equal(distance, info.Distance, 3);
+            Assert.Equal(distance, info.Point.Z, 3);
+            Assert.Equal(-1f, info.Normal.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void Ray_skips_the_ignored_object_and_its_children_and_sees_new_colliders_at_once()
+    {
+        var scene = new PhysicsScene();
+        var car = new SceneObject("Car");
+        car.AddComponent<Rigidbody>();
+        PhysicsScene.Box("Bumper", new Vector3(0, 0, 2.5f), new Vector3(2, 1, 1), parent: car);
+        scene.Host.Step();
+        var marker = PhysicsScene.Box("Left_Marker", new Vector3(0, 0, 6), new Vector3(2, 1, 1), trigger: true);
+
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var withCar));
+        Assert.Equal("Bumper", withCar.Collider!.Name);
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var hit, car));
+        Assert.Equal("Left_Marker", hit.Collider!.Name);
+
+        marker.SetActive(false);
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out _, car));
+    }
+
+    [Fact]
+    public void Moving_a_static_collider_by_its_transform_moves_it_in_the_world()
+    {
+        var scene = new PhysicsScene();
+        var post = PhysicsScene.Box("Post", new Vector3(0, 0, 5), new Vector3(1, 1, 1));
+        scene.Host.Step();
+        post.Transform.Position = new Vector3(20, 0, 5);
+        scene.Host.Step();
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out _));
+        Assert.True(PhysicsQuery.Raycast(new Vector3(20, 0, 0), Vector3.UnitZ, 10f, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void Turned_box_uses_yaw_on_the_ground_plane()
+    {
+        var scene = new PhysicsScene();
+        // A 1 x 6 plank turned to yaw 90 lies along x.
+        var plank = PhysicsScene.Box("Plank", new Vector3(0, 0, 5), new Vector3(1, 1, 6));
+        plank.Transform.Rotation = MathUtil.FromYawDegrees(90f);
+        scene.Host.Step();
+        Assert.True(PhysicsQuery.Raycast(new Vector3(2.5f, 0, 0), Vector3.UnitZ, 10f, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.False(PhysicsQuery.Raycast(new Vector3(3.5f, 0, 0), Vector3.UnitZ, 10f, out _));
+    }
+}

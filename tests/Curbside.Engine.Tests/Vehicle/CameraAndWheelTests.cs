@@ -1,0 +1,78 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.Vehicle;
+
+namespace Curbside.Engine.Tests.Vehicle;
+
+public sealed class CameraAndWheelTests
+{
+    [Fact]
+    public void Follow_camera_sits_behind_the_car_looks_at_it_and_catches_up_after_a_turn()
+    {
+        var rig = new CarRig(new CarHandling(), new Vector3(10, 0, 10), 90f);
+        var follow = FollowCamera.CreateRig();
+        Assert.Same(follow, FollowCamera.myScript);
+        follow.playerCar = rig.Car.Transform;
+        rig.Host.Step();
+
+        var cam = follow.Transform.Position;
+        Assert.Equal(10f - follow.Distance, cam.X, 2); // behind a car facing +x
+        Assert.Equal(follow.Height, cam.Y, 2);
+        var toCar = Vector3.Normalize(rig.Car.Transform.Position - cam);
+        Assert.True(Vector3.Dot(follow.Transform.Forward, toCar) > 0.97f);
+
+        rig.Car.Transform.Rotation = MathUtil.FromYawDegrees(0f);
+        rig.Seconds(4f);
+        cam = follow.Transform.Position;
+        Assert.Equal(10f, cam.X, 1);
+        Assert.Equal(10f - follow.Distance, cam.Z, 1);
+
+        // The camera lives on a child, so shaking the child leaves the rig's follow alone.
+        Assert.NotNull(follow.CameraObject!.GetComponent<Camera>());
+        Assert.Same(follow.Transform, follow.CameraObject.Transform.Parent);
+    }
+
+    [Fact]
+    public void Rear_view_camera_is_a_hidden_framed_view_looking_back()
+    {
+        new Runtime();
+        var car = new SceneObject("Car");
+        car.Transform.Rotation = MathUtil.FromYawDegrees(90f);
+        var rev = RearViewCamera.Create(car, 4.2f);
+        Assert.False(rev.ActiveSelf);
+        Assert.True(rev.GetComponent<Camera>()!.Framed);
+        Assert.True(Vector3.Dot(rev.Transform.Forward, -car.Transform.Forward) > 0.85f);
+    }
+
+    [Fact]
+    public void Wheel_colliders_drive_a_truck_forward_and_brake_it_to_a_stop()
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt, 0.02f);
+        var truck = new SceneObject("Truck");
+        truck.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2f, 7f);
+        truck.AddComponent<Rigidbody>().Mass = 4000f;
+        var wheels = new List<WheelCollider>();
+        foreach (var (x, z) in new[] { (1.1f, 2.4f), (-1.1f, 2.4f), (1.1f, -2.4f), (-1.1f, -2.4f) })
+        {
+            var w = new SceneObject("Wheel", truck);
+            w.Transform.LocalPosition = new Vector3(x, 0, z);
+            wheels.Add(w.AddComponent<WheelCollider>());
+        }
+        foreach (var w in wheels) w.motorTorque = 2000f;
+        host.Run(150);
+        float z1 = truck.Transform.Position.Z;
+        Assert.True(z1 > 5f, $"z {z1}");
+        Assert.Equal(0f, truck.Transform.Position.X, 1);
+
+        foreach (var w in wheels) { w.motorTorque = 0f; w.brakeTorque = 8000f; }
+        host.Run(200);
+        Assert.True(truck.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+
+        wheels[0].GetWorldPose(out var pos, out _);
+        Assert.Equal(wheels[0].Transform.Position, pos);
+    }
+}
