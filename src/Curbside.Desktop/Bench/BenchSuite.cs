@@ -26,6 +26,7 @@ public static class BenchSuite
             rt.Scenes.LoadSceneNow(RenderTestScene.Name);
         });
         ClipSynthesis(report);
+        StoreBench.Run(report, Path.Combine(Path.GetTempPath(), "curbside-bench"));
         report.Done();
     }
 
@@ -59,13 +60,20 @@ public static class BenchSuite
         report.Add($"{name}_frame_alloc_bytes", allocated / (double)MeasuredFrames, "bytes");
     }
 
+    /// <summary>First run includes compiling the synth (what start-up pays); the second is the steady cost.</summary>
     private static void ClipSynthesis(BenchReport report)
+    {
+        report.Add("clip_synth_all_first_ms", SynthesizeAll(), "ms");
+        report.Add("clip_synth_all_ms", SynthesizeAll(), "ms");
+    }
+
+    private static double SynthesizeAll()
     {
         long t0 = Stopwatch.GetTimestamp();
         foreach (var kind in Enum.GetValues<SynthClip>())
         {
             ClipSynth.Create(kind);
         }
-        report.Add("clip_synth_all_ms", Stopwatch.GetElapsedTime(t0).TotalMilliseconds, "ms");
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 }

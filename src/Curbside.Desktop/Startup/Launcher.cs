@@ -1,8 +1,11 @@
 using Curbside.Desktop.Host;
 using Curbside.Desktop.RenderTest;
+using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Storage;
+using Curbside.Engine.Time;
 using Curbside.Game;
 using Raylib_cs;
 
@@ -14,11 +17,29 @@ internal static class Launcher
     public static int Run(LaunchOptions o)
     {
         Log.AddSink(new StderrLogSink());
-        var dataDir = ResolveDataDir(o.DataDir);
-        var runtime = new Runtime(StoreFactory.Open(dataDir));
+        var paths = new DataPaths(o.DataDir);
+        using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
+        Log.AddSink(fileLog);
+        var store = StoreFactory.Open(paths);
+        try
+        {
+            return RunWithStore(o, paths, store);
+        }
+        finally
+        {
+            (store as IDisposable)?.Dispose();
+            Log.ClearSinks();
+        }
+    }
+
+    private static int RunWithStore(LaunchOptions o, DataPaths paths, IPreferenceStore store)
+    {
+        // The music takes a moment to synthesize; do it while the first scenes build.
+        _ = Task.Run(ClipSynth.Prewarm);
+        var runtime = new Runtime(store);
         var options = new GameOptions
         {
-            DataDir = dataDir,
+            DataDir = paths.Root,
             Level = o.Level,
             Car = o.Car,
             Showcase = o.Showcase,
@@ -32,22 +53,6 @@ internal static class Launcher
             runtime.Scenes.LoadSceneNow(RenderTestScene.Name);
         }
         return o.Headless ? RunHeadless(runtime, options, o) : RunWindow(runtime, options, o);
-    }
-
-    private static string ResolveDataDir(string? requested)
-    {
-        var dir = string.IsNullOrWhiteSpace(requested) ? DataFolder.Default() : Path.GetFullPath(requested);
-        try
-        {
-            Directory.CreateDirectory(dir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn("Startup", $"cannot create data folder {dir}: {ex.Message}; using a temporary one");
-            dir = Path.Combine(Path.GetTempPath(), DataFolder.AppFolderName);
-            Directory.CreateDirectory(dir);
-        }
-        return dir;
     }
 
     private static int RunHeadless(Runtime runtime, GameOptions options, LaunchOptions o)

@@ -7,7 +7,7 @@ namespace Curbside.Engine.Audio;
 /// </summary>
 public static class ClipSynth
 {
-    public const int SampleRate = 44100;
+    public const int SampleRate = 32000;
     public const float Peak = 0.8f;
 
     private static readonly AudioClip?[] Cache = new AudioClip?[Enum.GetValues<SynthClip>().Length];
@@ -27,6 +27,15 @@ public static class ClipSynth
         lock (Cache)
         {
             return Cache[(int)kind] ??= Create(kind);
+        }
+    }
+
+    /// <summary>Makes every clip ahead of first use (hosts call it off the main thread at start-up).</summary>
+    public static void Prewarm()
+    {
+        foreach (var kind in Enum.GetValues<SynthClip>())
+        {
+            Get(kind);
         }
     }
 
@@ -213,23 +222,41 @@ public static class ClipSynth
         {
             int begin = (int)(start * SampleRate);
             int total = (int)((length + release) * SampleRate);
+            int attackSamples = Math.Max(1, (int)(attack * SampleRate));
+            int holdSamples = (int)(length * SampleRate);
+            float releaseSamples = MathF.Max(1f, release * SampleRate);
+            float decayStep = MathF.Exp(-decay / SampleRate);
             float dt = 1f / SampleRate;
+            float decayed = 1f;
             double phase = 0;
             for (int i = 0; i < total; i++)
             {
-                float t = i * dt;
-                float env = t < attack ? t / attack : MathF.Exp(-decay * (t - attack));
-                if (t > length)
+                float env;
+                if (i < attackSamples)
                 {
-                    env *= MathF.Max(0f, 1f - (t - length) / release);
+                    env = i / (float)attackSamples;
                 }
-                float f = vibrato > 0f ? freq * (1f + 0.006f * MathF.Sin(2f * MathF.PI * vibrato * t)) : freq;
+                else
+                {
+                    decayed *= decayStep;
+                    env = decayed;
+                }
+                if (i > holdSamples)
+                {
+                    env *= MathF.Max(0f, 1f - (i - holdSamples) / releaseSamples);
+                }
+                float f = vibrato > 0f ? freq * (1f + 0.006f * MathF.Sin(2f * MathF.PI * vibrato * i * dt)) : freq;
                 phase += f * dt;
                 float p = (float)(phase - Math.Floor(phase)) * 2f * MathF.PI;
-                float v = 0f;
+                // Higher partials by angle addition: one sine and one cosine per sample.
+                var (s1, c1) = MathF.SinCos(p);
+                float sk = s1, ck = c1, v = 0f;
                 for (int h = 0; h < partials.Length; h++)
                 {
-                    v += partials[h] * MathF.Sin(p * (h + 1));
+                    v += partials[h] * sk;
+                    float next = sk * c1 + ck * s1;
+                    ck = ck * c1 - sk * s1;
+                    sk = next;
                 }
                 Add(begin + i, v * env * amp);
             }

@@ -69,7 +69,8 @@ public sealed class SoundBtn : Component
     /// <summary>Action of the sound button: flips the stored value and applies it.</summary>
     public void SoundBtnAct()
     {
-        Is_Sound = Is_Sound == On ? Off : On;
+        // Anything but "Off" shows as on, so a press must turn it off (a stray value must not need two presses).
+        Is_Sound = Is_Sound == Off ? On : Off;
         Prefs.SetString(SoundString, Is_Sound);
         Apply();
     }
