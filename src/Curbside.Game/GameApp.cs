@@ -19,7 +19,7 @@ public static class GameApp
 
     public static void RegisterScenes(Runtime runtime)
     {
-        runtime.Scenes.Register(ShowcaseScene, static _ => { });
+        runtime.Scenes.Register(ShowcaseScene, Scenes.ShowcaseScene.Build);
     }
 
     private static string FirstScene(Runtime runtime, GameOptions options)
