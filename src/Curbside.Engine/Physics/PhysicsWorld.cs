@@ -129,6 +129,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Unregister(_scratch[i]);
         }
         rigidbody.Body = null;
+        rigidbody.ForgetMotion();
         RemoveBody(body);
         // Colliders that stay visible fall back to the next rigidbody up, or become static.
         for (int i = 0; i < _scratch.Count; i++)

@@ -185,6 +185,13 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable() => Body?.World.RemoveRigidbody(this);
 
+    /// <summary>A hidden body comes back at rest.</summary>
+    internal void ForgetMotion()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = 0f;
+    }
+
     internal PhysicsBody EnsureBody() => PhysicsWorld.For(Runtime.Current).EnsureBody(this);
 
     /// <summary>Copies the settings made before the body existed onto the new body.</summary>

@@ -277,19 +277,6 @@ public static class CarModelBuilder
         }
     }
 
-    internal static MeshRenderer Part(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Rgba color, bool unlit = false, float pitchDegrees = 0f)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        if (pitchDegrees != 0f)
-        {
-            obj.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(pitchDegrees, 0, 0));
-        }
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Color = color;
-        mesh.Unlit = unlit;
-        return mesh;
-    }
+    private static MeshRenderer Part(SceneObject parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Rgba color, bool unlit = false, float pitchDegrees = 0f) =>
+        Primitives.Part(parent, name, shape, position, scale, color, unlit, pitchDegrees);
 }

@@ -104,4 +104,22 @@ public sealed class TriggerEventTests
         scene.Host.Run(5);
         Assert.Empty(log.Log);
     }
+
+    [Fact]
+    public void Hidden_moving_body_comes_back_where_its_transform_is_and_at_rest()
+    {
+        var scene = new PhysicsScene();
+        PhysicsScene.Box("Zone", new Vector3(30, 0, 0), new Vector3(4, 1, 4), trigger: true);
+        var (car, rb, log) = PhysicsScene.Mover("Car", Vector3.Zero, new Vector3(0, 0, 5));
+        scene.Host.Run(10);
+        car.SetActive(false);
+        car.Transform.Position = new Vector3(30, 0, 0);
+        scene.Host.Run(5);
+        Assert.Empty(log.Log);
+        car.SetActive(true);
+        scene.Host.Run(5);
+        Assert.Equal(new Vector3(30, 0, 0), car.Transform.Position);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(1, log.Count("Enter:Zone"));
+    }
 }
