@@ -62,6 +62,7 @@ internal static class Launcher
         for (int i = 0; i < frames && !options.Exit.Requested; i++)
         {
             host.Step();
+            ScriptedPresses.At(o, i + 1);
         }
         Log.Info("Startup", $"headless run ended after {runtime.Clock.FrameCount} frames");
         return options.Exit.Code;
@@ -87,6 +88,7 @@ internal static class Launcher
         host.PauseOnFocusLoss = false;
         host.Run(frames, null, frame =>
         {
+            ScriptedPresses.At(o, frame);
             if (frame == frames)
             {
                 saved = RaylibHost.SaveBackBuffer(o.Screenshot);

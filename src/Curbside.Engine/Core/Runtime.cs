@@ -59,6 +59,9 @@ public sealed class Runtime
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>How far (0..1) this frame lies between the last physics step and the next, for drawing moving bodies smoothly.</summary>
+    public float FixedStepAlpha => Math.Clamp((float)(_fixedAccumulator / GameClock.FixedDeltaTime), 0f, 1f);
+
     public void AddSystem(IEngineSystem system)
     {
         if (!_systems.Contains(system))

@@ -1,4 +1,3 @@
-
 namespace Curbside.Game.FrontEnd;
 
 /// <summary>
@@ -7,21 +6,14 @@ namespace Curbside.Game.FrontEnd;
 /// </summary>
 internal static class MenuSound
 {
-    public static void Button() => Play(Source.Button);
+    public static void Button() => SoundManager.myScript?.PlaySound(SoundManager.myScript.Sound_Button);
 
-    public static void Menu() => Play(Source.Menu);
+    public static void Menu() => SoundManager.myScript?.PlaySound(SoundManager.myScript.Sound_Menu);
 
-    public static void Garage() => Play(Source.Garage);
+    public static void Garage() => SoundManager.myScript?.PlaySound(SoundManager.myScript.Sound_LS);
 
     /// <summary>The level-complete jingle doubles as the title's.</summary>
-    public static void TitleJingle() => Play(Source.Jingle);
+    public static void TitleJingle() => SoundManager.myScript?.PlaySound(SoundManager.myScript.Sound_LC);
 
-    public static void StopAll()
-    {
-    }
-
-    private enum Source { Button, Menu, Garage, Jingle }
-
-    // The sound manager is wired in here once it is part of the game.
-    private static void Play(Source source) => _ = source;
+    public static void StopAll() => SoundManager.myScript?.StopAll();
 }

@@ -15,6 +15,8 @@ public static class MenuScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        // Kept only when no earlier scene brought one (it survives scene changes).
+        SoundManager.Create();
         var ui = new SceneObject("UIHandler").AddComponent<UIHandler>();
         var garage = new SceneObject("UpgradeManager").AddComponent<UpgradeManager>();
         var levels = new SceneObject("LevelSelectionHandler").AddComponent<LevelSelectionHandler>();

@@ -12,6 +12,8 @@ public static class StartScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        new SceneObject("Utility").AddComponent<State.Utility>();
+        FrontEnd.SoundManager.Create();
         new SceneObject("StartUp").AddComponent<StartHandOver>();
     }
 

@@ -60,7 +60,7 @@ internal static class TopBarBuilder
         var coins = MenuKit.Panel(canvas, "CoinPanel", new Vector2(1140, 44), new Vector2(230, 60), MenuKit.PanelColor, 22f);
         coins.RaycastTarget = false;
         MenuKit.Icon(coins.SceneObject, "CoinIcon", IconKind.Coin, new Vector2(34, 30), 38, Rgba.Yellow);
-        ui.TotalCoins = MenuKit.Label(coins.SceneObject, "TotalCoins", "$ 0", new Vector2(130, 30), new Vector2(170, 50), 32, MenuKit.Ink, TextAlign.MiddleLeft);
+        ui.TotalCoins = MenuKit.Label(coins.SceneObject, "TotalCoins", "$ 0", new Vector2(145, 30), new Vector2(150, 50), 32, MenuKit.Ink, TextAlign.MiddleLeft);
         ui.TotalCoins.Content = "$ 0";
     }
 }
