@@ -25,6 +25,7 @@ public static class GameApp
         runtime.Scenes.Register(StartScene, Scenes.StartScene.Build);
         runtime.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
         runtime.Scenes.Register(LoadingScene, Scenes.LoadingSceneBuilder.Build);
+        runtime.Scenes.Register(GameplayScene, Scenes.GameplayScene.Build);
         runtime.Scenes.Register(ShowcaseScene, Scenes.ShowcaseScene.Build);
     }
 
