@@ -43,5 +43,8 @@ internal static class Fixtures
 
     public static LevelData One => Level(OneSlot);
 
+    /// <summary>The one-slot fixture under another level number.</summary>
+    public static LevelData OneAs(int number) => Level(OneSlot.Replace("\"number\": 1,", "\"number\": " + number + ","));
+
     public static LevelData Two => Level(TwoSlots);
 }

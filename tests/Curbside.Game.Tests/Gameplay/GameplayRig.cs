@@ -17,14 +17,17 @@ internal sealed class GameplayRig
 
     public GameplayRig(params LevelData[] levels) : this(1, 0, levels) { }
 
-    public GameplayRig(int level, int car, params LevelData[] levels)
+    public GameplayRig(int level, int car, params LevelData[] levels) : this(level, car, null, levels) { }
+
+    public GameplayRig(int level, int car, Action? beforeLoad, params LevelData[] levels)
     {
         Runtime = new Runtime();
         Host = new HeadlessHost(Runtime, Frame);
         StaticVariables._iSelectedLevel = level;
         StaticVariables._iSelectedCar = car;
         StaticVariables._iHelpDone = 1;
-        var list = new LevelData?[Math.Max(1, levels.Length)];
+        beforeLoad?.Invoke();
+        var list = new LevelData?[LevelCatalog.LevelCount];
         foreach (var l in levels)
         {
             list[l.Number - 1] = l;
