@@ -4,6 +4,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Curbside.Engine.Physics;
@@ -12,7 +13,9 @@ namespace Curbside.Engine.Physics;
 /// Contact bookkeeping. After each step the touching pairs are read from the solver's contact lists
 /// and compared with the previous step's: new trigger pairs enter, kept ones stay, missing ones exit
 /// (a hidden or destroyed collider simply stops touching); new solid pairs report a collision.
-/// Events are buffered and delivered after the step, never from inside the solver.
+/// The solver never pairs two bodies that are both static or kinematic, so a kinematic body's trigger
+/// overlaps with those are found by a bounds query of our own. Events are buffered and delivered after
+/// the step, never from inside the solver.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -45,6 +48,8 @@ public sealed partial class PhysicsWorld
     private readonly Collision _collisionB = new(null!, Vector3.Zero, 0f);
     private int _stamp;
     private bool _delivering;
+    private readonly List<Fixture> _overlaps = new(16);
+    private QueryReportFixtureDelegate? _overlapCallback;
 
     /// <summary>Trigger-trigger pairs never make contacts (static-static pairs never do in the solver).</summary>
     private static bool ShouldContact(Fixture a, Fixture b) => !(a.IsSensor && b.IsSensor);
@@ -75,6 +80,10 @@ public sealed partial class PhysicsWorld
                     Touch(a, b, contact);
                 }
             }
+            if (body.Aether.BodyType == AetherBodyType.Kinematic)
+            {
+                CollectKinematicTriggers(body);
+            }
         }
 
         _ended.Clear();
@@ -94,7 +103,51 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Touch(Collider a, Collider b, Contact contact)
+    /// <summary>Trigger overlaps between a kinematic body and static or other kinematic bodies.</summary>
+    private void CollectKinematicTriggers(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        body.Aether.GetTransform(out var xfA);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var own = colliders[i].Fixture;
+            if (own == null)
+            {
+                continue;
+            }
+            // From the shape itself: the fixture's cached bounds are not kept current for a moving body.
+            own.Shape.ComputeAABB(out var bounds, ref xfA, 0);
+            _overlaps.Clear();
+            _overlapCallback ??= CollectOverlap;
+            _world.QueryAABB(_overlapCallback, ref bounds);
+            for (int j = 0; j < _overlaps.Count; j++)
+            {
+                var other = _overlaps[j];
+                if (other.Body.Tag is not PhysicsBody otherBody || otherBody == body
+                    || otherBody.Aether.BodyType == AetherBodyType.Dynamic
+                    || own.IsSensor == other.IsSensor
+                    || (otherBody.Aether.BodyType == AetherBodyType.Kinematic && otherBody.Index < body.Index))
+                {
+                    continue; // dynamic pairs come from the solver; kinematic pairs from the lower index
+                }
+                otherBody.Aether.GetTransform(out var xfB);
+                if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(own.Shape, 0, other.Shape, 0, ref xfA, ref xfB)
+                    && own.Tag is Collider a && other.Tag is Collider b)
+                {
+                    Touch(a, b, null);
+                }
+            }
+        }
+        _overlaps.Clear();
+    }
+
+    private bool CollectOverlap(Fixture fixture)
+    {
+        _overlaps.Add(fixture);
+        return true;
+    }
+
+    private void Touch(Collider a, Collider b, Contact? contact)
     {
         if (a.Id > b.Id)
         {
@@ -115,9 +168,9 @@ public sealed partial class PhysicsWorld
         pair.B = b;
         pair.RigidbodyA = a.AttachedRigidbody;
         pair.RigidbodyB = b.AttachedRigidbody;
-        pair.Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        pair.Trigger = contact == null || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
         pair.Stamp = _stamp;
-        if (pair.Trigger)
+        if (contact == null || pair.Trigger)
         {
             Push(PhysicsEventKind.TriggerEnter, a, b, pair.RigidbodyA, pair.RigidbodyB, default, 0f);
             return;
