@@ -4,7 +4,11 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
+using Transform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Curbside.Engine.Physics;
@@ -49,7 +53,7 @@ public sealed partial class PhysicsWorld
     private int _stamp;
     private bool _delivering;
     private readonly List<Fixture> _overlaps = new(16);
-    private QueryReportFixtureDelegate? _overlapCallback;
+    private BroadPhaseQueryCallback? _overlapCallback;
 
     /// <summary>Trigger-trigger pairs never make contacts (static-static pairs never do in the solver).</summary>
     private static bool ShouldContact(Fixture a, Fixture b) => !(a.IsSensor && b.IsSensor);
@@ -118,8 +122,9 @@ public sealed partial class PhysicsWorld
             // From the shape itself: the fixture's cached bounds are not kept current for a moving body.
             own.Shape.ComputeAABB(out var bounds, ref xfA, 0);
             _overlaps.Clear();
+            // The broad phase directly: the world's own query wraps the callback anew on every call.
             _overlapCallback ??= CollectOverlap;
-            _world.QueryAABB(_overlapCallback, ref bounds);
+            _world.ContactManager.BroadPhase.Query(_overlapCallback, ref bounds);
             for (int j = 0; j < _overlaps.Count; j++)
             {
                 var other = _overlaps[j];
@@ -131,8 +136,7 @@ public sealed partial class PhysicsWorld
                     continue; // dynamic pairs come from the solver; kinematic pairs from the lower index
                 }
                 otherBody.Aether.GetTransform(out var xfB);
-                if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(own.Shape, 0, other.Shape, 0, ref xfA, ref xfB)
-                    && own.Tag is Collider a && other.Tag is Collider b)
+                if (ShapesOverlap(own.Shape, ref xfA, other.Shape, ref xfB) && own.Tag is Collider a && other.Tag is Collider b)
                 {
                     Touch(a, b, null);
                 }
@@ -141,9 +145,33 @@ public sealed partial class PhysicsWorld
         _overlaps.Clear();
     }
 
-    private bool CollectOverlap(Fixture fixture)
+    /// <summary>The solver's own narrow phase (the library's overlap test allocates on every call).</summary>
+    private static bool ShapesOverlap(Shape a, ref Transform xa, Shape b, ref Transform xb)
     {
-        _overlaps.Add(fixture);
+        var manifold = new Manifold();
+        switch (a, b)
+        {
+            case (PolygonShape pa, PolygonShape pb):
+                AetherCollision.CollidePolygons(ref manifold, pa, ref xa, pb, ref xb);
+                break;
+            case (PolygonShape pa, CircleShape cb):
+                AetherCollision.CollidePolygonAndCircle(ref manifold, pa, ref xa, cb, ref xb);
+                break;
+            case (CircleShape ca, PolygonShape pb):
+                AetherCollision.CollidePolygonAndCircle(ref manifold, pb, ref xb, ca, ref xa);
+                break;
+            case (CircleShape ca, CircleShape cb):
+                AetherCollision.CollideCircles(ref manifold, ca, ref xa, cb, ref xb);
+                break;
+            default:
+                return AetherCollision.TestOverlap(a, 0, b, 0, ref xa, ref xb);
+        }
+        return manifold.PointCount > 0;
+    }
+
+    private bool CollectOverlap(int proxyId)
+    {
+        _overlaps.Add(_world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture);
         return true;
     }
 
