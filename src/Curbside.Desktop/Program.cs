@@ -1,10 +1,69 @@
+using System.CommandLine;
+using Curbside.Desktop.Bench;
+using Curbside.Desktop.Startup;
+
 namespace Curbside.Desktop;
 
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, cache and log (default: the per-user app data folder)", HelpName = "DIR" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Draw --frames frames, save the last one as a PNG here and exit", HelpName = "FILE" };
+        var frames = new Option<int?>("--frames") { Description = "Number of frames to run (screenshot default 30)", HelpName = "N" };
+        var headless = new Option<bool>("--headless") { Description = "No window: step frames with the headless host" };
+        var level = new Option<int?>("--level") { Description = "Start straight in this level (1-20)", HelpName = "N" };
+        var car = new Option<int?>("--car") { Description = "Car for --level (0-10)", HelpName = "C" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot drive the level" };
+        var showcase = new Option<bool>("--showcase") { Description = "Show the UI kit showcase instead of the game" };
+        var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
+        var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
+        var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
+
+        var root = new RootCommand("Curbside, a car-parking game");
+        root.Options.Add(dataDir);
+        root.Options.Add(screenshot);
+        root.Options.Add(frames);
+        root.Options.Add(headless);
+        root.Options.Add(level);
+        root.Options.Add(car);
+        root.Options.Add(autoplay);
+        root.Options.Add(showcase);
+        root.Options.Add(renderTest);
+        root.Options.Add(press);
+        root.Options.Add(pressGap);
+        root.SetAction(parse =>
+        {
+            var options = new LaunchOptions
+            {
+                DataDir = parse.GetValue(dataDir),
+                Screenshot = parse.GetValue(screenshot),
+                Frames = parse.GetValue(frames),
+                Headless = parse.GetValue(headless),
+                Level = parse.GetValue(level),
+                Car = parse.GetValue(car),
+                Autoplay = parse.GetValue(autoplay),
+                Showcase = parse.GetValue(showcase),
+                RenderTest = parse.GetValue(renderTest),
+                Press = parse.GetValue(press) ?? Array.Empty<string>(),
+                PressGap = Math.Max(1, parse.GetValue(pressGap)),
+            };
+            if (options.Frames is < 1)
+            {
+                Console.Error.WriteLine("--frames must be at least 1");
+                return 2;
+            }
+            return Launcher.Run(options);
+        });
+
+        var bench = new Command("bench", "Headless benchmarks; prints \"bench name value unit\" lines and \"bench done\"");
+        bench.SetAction(_ =>
+        {
+            BenchSuite.Run(new BenchReport(Console.Out));
+            return 0;
+        });
+        root.Subcommands.Add(bench);
+
+        return root.Parse(args).Invoke();
     }
 }

@@ -14,4 +14,25 @@ public sealed record GameOptions
 
     /// <summary>Show the UI kit showcase instead of the game.</summary>
     public bool Showcase { get; init; }
+
+    /// <summary>The built-in autopilot drives the level (with <see cref="Level"/>).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>No window: frames are stepped by the headless host.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Lets the game end the run (the autopilot when its drive is over); hosts poll it each frame.</summary>
+    public ExitRequest Exit { get; init; } = new();
+
+    public sealed class ExitRequest
+    {
+        public bool Requested { get; private set; }
+        public int Code { get; private set; }
+
+        public void Request(int code = 0)
+        {
+            Requested = true;
+            Code = code;
+        }
+    }
 }

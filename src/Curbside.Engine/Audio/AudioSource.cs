@@ -59,5 +59,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    protected internal override void Awake() => AudioSystem.For(Runtime.Current).Register(this);
+
     protected internal override void OnDisable() => Stop();
+
+    protected internal override void OnDestroy() => AudioSystem.For(Runtime.Current).Unregister(this);
 }

@@ -1,17 +1,21 @@
 using System.Globalization;
+using System.Text;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Time;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Curbside.Engine.Storage;
 
 /// <summary>
 /// The game's preference store: one SQLite file in WAL mode with synchronous=FULL, so every write
 /// is committed and on disk before it returns and survives a crash or a power cut. One connection
-/// stays open and the statements are prepared once; calls only rebind their parameters.
+/// stays open and the statements are prepared once; calls only rebind their parameters. Reads take
+/// microseconds and allocate nothing for numbers, so per-frame code may read directly.
 /// A file that is not a usable store (not a database, corrupt, another schema, cannot be opened) is
 /// renamed aside, never deleted, and a fresh store starts in its place. Failures never reach the game:
-/// they are logged, reads fall back to the caller's default.
+/// they are logged, reads fall back to the caller's default. The file is held exclusively while open;
+/// a second copy of the game finds it busy and runs on a volatile in-memory store, leaving the file alone.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -30,8 +34,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly object _gate = new();
     private readonly IWallClock? _wallClock;
     private SqliteConnection _connection = null!;
-    private SqliteCommand _read = null!;
-    private SqliteParameter _readKey = null!;
+    private sqlite3_stmt _read = null!;
+    private byte[] _keyBuffer = new byte[256];
     private SqliteCommand _write = null!;
     private SqliteParameter _writeKey = null!;
     private SqliteParameter _writeKind = null!;
@@ -63,12 +67,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            using var reader = Read(key);
-            if (reader != null && reader.GetInt64(0) == KindInt && !reader.IsDBNull(1))
+            CheckUsable(key);
+            try
             {
-                return unchecked((int)reader.GetInt64(1));
+                return Seek(key) == KindInt && raw.sqlite3_column_type(_read, 1) == raw.SQLITE_INTEGER
+                    ? unchecked((int)raw.sqlite3_column_int64(_read, 1))
+                    : defaultValue;
             }
-            return defaultValue;
+            finally
+            {
+                raw.sqlite3_reset(_read);
+            }
         }
     }
 
@@ -76,12 +85,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            using var reader = Read(key);
-            if (reader != null && reader.GetInt64(0) == KindFloat && !reader.IsDBNull(1))
+            CheckUsable(key);
+            try
             {
-                return BitConverter.Int32BitsToSingle(unchecked((int)reader.GetInt64(1)));
+                return Seek(key) == KindFloat && raw.sqlite3_column_type(_read, 1) == raw.SQLITE_INTEGER
+                    ? BitConverter.Int32BitsToSingle(unchecked((int)raw.sqlite3_column_int64(_read, 1)))
+                    : defaultValue;
             }
-            return defaultValue;
+            finally
+            {
+                raw.sqlite3_reset(_read);
+            }
         }
     }
 
@@ -89,12 +103,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            using var reader = Read(key);
-            if (reader != null && reader.GetInt64(0) == KindString)
+            CheckUsable(key);
+            try
             {
-                return reader.IsDBNull(3) ? string.Empty : reader.GetString(3);
+                if (Seek(key) != KindString)
+                {
+                    return defaultValue;
+                }
+                // Taken as bytes with their length, so a NUL inside the text survives.
+                var bytes = raw.sqlite3_column_blob(_read, 2);
+                return bytes.IsEmpty ? string.Empty : Encoding.UTF8.GetString(bytes);
             }
-            return defaultValue;
+            finally
+            {
+                raw.sqlite3_reset(_read);
+            }
         }
     }
 
@@ -102,8 +125,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         lock (_gate)
         {
-            using var reader = Read(key);
-            return reader != null;
+            CheckUsable(key);
+            try
+            {
+                return Seek(key) != 0;
+            }
+            finally
+            {
+                raw.sqlite3_reset(_read);
+            }
         }
     }
 
@@ -128,35 +158,47 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>The row of <paramref name="key"/> positioned on its only record, or null when absent or unreadable.</summary>
-    private SqliteDataReader? Read(string key)
+    /// <summary>
+    /// Steps the read statement to the row of <paramref name="key"/> and returns its kind, 0 when the key
+    /// is absent or the read failed. The caller resets the statement. Reads run on the raw prepared
+    /// statement with a reused key buffer: they happen every frame and must not allocate.
+    /// </summary>
+    private long Seek(string key)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(key.Length);
+        if (max > _keyBuffer.Length)
+        {
+            _keyBuffer = new byte[Math.Max(max, _keyBuffer.Length * 2)];
+        }
+        int length = Encoding.UTF8.GetBytes(key, _keyBuffer);
+        int rc = raw.sqlite3_bind_text(_read, 1, _keyBuffer.AsSpan(0, length));
+        if (rc == raw.SQLITE_OK)
+        {
+            rc = raw.sqlite3_step(_read);
+            if (rc == raw.SQLITE_ROW)
+            {
+                return raw.sqlite3_column_int64(_read, 0);
+            }
+            if (rc == raw.SQLITE_DONE)
+            {
+                return 0;
+            }
+        }
+        Log.Error(Area, $"reading \"{key}\" failed: SQLite error {rc}: {raw.sqlite3_errmsg(_connection.Handle).utf8_to_string()}");
+        return 0;
+    }
+
+    private void CheckUsable(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _readKey.Value = key;
-        SqliteDataReader? reader = null;
-        try
-        {
-            reader = _read.ExecuteReader();
-            if (reader.Read())
-            {
-                return reader;
-            }
-        }
-        catch (SqliteException ex)
-        {
-            Log.Error(Area, $"reading \"{key}\" failed: {ex.Message}");
-        }
-        reader?.Dispose();
-        return null;
     }
 
     private void Write(string key, long kind, object intValue, object floatValue, object stringValue)
     {
-        ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
+            CheckUsable(key);
             _writeKey.Value = key;
             _writeKind.Value = kind;
             _writeInt.Value = intValue;
@@ -219,9 +261,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 // Pooling would keep the file open after Dispose and block moving it aside.
                 Pooling = false,
+                // Seconds to wait for a store another process still holds (a copy of the game shutting down).
+                DefaultTimeout = 2,
             };
             OpenConnection(builder.ToString());
-            Execute("PRAGMA busy_timeout = 2000;");
+            Execute("PRAGMA busy_timeout = 1000;");
+            // One game owns its store: holding the lock spares every read the shared-memory locking
+            // of WAL (a second copy of the game falls back to a volatile store instead).
+            Execute("PRAGMA locking_mode = EXCLUSIVE;");
             string check = Scalar("PRAGMA quick_check;");
             if (check != "ok")
             {
@@ -323,10 +370,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void Prepare()
     {
-        _read = _connection.CreateCommand();
-        _read.CommandText = "SELECT kind, ival, fval, sval FROM prefs WHERE key = $key;";
-        _readKey = _read.Parameters.Add("$key", SqliteType.Text);
-        _read.Prepare();
+        int rc = raw.sqlite3_prepare_v3(_connection.Handle, "SELECT kind, ival, sval FROM prefs WHERE key = ?1;", raw.SQLITE_PREPARE_PERSISTENT, out _read);
+        if (rc != raw.SQLITE_OK)
+        {
+            throw new SqliteException("preparing the read statement failed", rc);
+        }
 
         _write = _connection.CreateCommand();
         _write.CommandText =

@@ -1,4 +1,5 @@
 using Curbside.Engine.Rendering;
+using Curbside.Engine.Vehicle;
 
 namespace Curbside.Game.Content;
 
@@ -48,5 +49,19 @@ public sealed record CarData
         CarShape.Suv => 0.39f,
         CarShape.Van => 0.36f,
         _ => 0.34f,
+    };
+
+    /// <summary>The vehicle controller's view of this car.</summary>
+    public CarHandling ToHandling() => new()
+    {
+        Acceleration = Acceleration,
+        TopSpeed = TopSpeed,
+        ReverseSpeed = ReverseSpeed,
+        TurnRadius = TurnRadius,
+        Grip = Grip,
+        WheelBase = WheelBase,
+        Length = Length,
+        Width = Width,
+        WheelRadius = WheelRadius,
     };
 }

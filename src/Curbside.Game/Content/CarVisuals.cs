@@ -1,13 +1,14 @@
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
+using Curbside.Engine.Vehicle;
 
 namespace Curbside.Game.Content;
 
 /// <summary>
 /// Turns the front wheels, rolls all four and lights the brake and reverse lamps of a car model.
-/// It reads the motion of the object the model sits on, so the same model works for the player's
-/// car, traffic and the garage. Allocation-free per frame.
+/// A driven car's <see cref="CarController"/> gives steer, spin, brake and gear; without one (traffic,
+/// the garage) the motion of the object the model sits on stands in. Allocation-free per frame.
 /// </summary>
 public sealed class CarVisuals : Component
 {
@@ -26,6 +27,8 @@ public sealed class CarVisuals : Component
     private bool _hasLast;
     private bool _braking;
     private bool _reversing;
+    private CarController? _controller;
+    private bool _controllerLooked;
 
     /// <summary>Front wheel angle in degrees (positive turns toward local +x).</summary>
     public float SteerAngle { get; private set; }
@@ -53,6 +56,22 @@ public sealed class CarVisuals : Component
 
     protected override void LateUpdate()
     {
+        if (!_controllerLooked)
+        {
+            _controller = Transform.Parent?.SceneObject.GetComponentInParent<CarController>();
+            _controllerLooked = true;
+        }
+        if (_controller != null)
+        {
+            // The controller's steer is positive to the right (local -x).
+            SteerAngle = -_controller.SteerAngle;
+            WheelSpin = _controller.WheelSpin;
+            Speed = _controller.SpeedMps;
+            _braking = _controller.IsBraking && MathF.Abs(Speed) > 0.05f;
+            _reversing = _controller.IsReversing;
+            Apply();
+            return;
+        }
         float dt = Clock.DeltaTime;
         var body = Transform.Parent ?? Transform;
         var pos = body.Position;

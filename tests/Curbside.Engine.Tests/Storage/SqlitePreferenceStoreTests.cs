@@ -204,6 +204,25 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_held_by_another_copy_of_the_game_is_left_alone()
+    {
+        using var first = new SqlitePreferenceStore(_path);
+        first.SetInt("TotalCoinsA", 50);
+        using (var log = new CapturingSink())
+        using (var second = new SqlitePreferenceStore(_path))
+        {
+            Assert.True(second.IsVolatile);
+            Assert.Null(second.MovedAsidePath);
+            second.SetInt("TotalCoinsA", 9999);
+            Assert.Equal(9999, second.GetInt("TotalCoinsA"));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Area == "Store");
+        }
+        Assert.Equal(50, first.GetInt("TotalCoinsA"));
+        first.SetInt("TotalCoinsA", 60);
+        Assert.False(File.Exists(_path + ".broken-1"));
+    }
+
+    [Fact]
     public void An_empty_file_is_taken_as_a_new_store()
     {
         File.WriteAllBytes(_path, Array.Empty<byte>());

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Curbside.Desktop.RenderTest;
+using Curbside.Engine.Audio;
+using Curbside.Engine.Core;
+using Curbside.Engine.Hosting;
+using Curbside.Game;
+
+namespace Curbside.Desktop.Bench;
+
+/// <summary>
+/// The headless bench: start-up to the first frame, per-frame cost and allocation of the showcase and
+/// the render-test scene, and clip synthesis. Figures print as they are measured; "bench done" is last.
+/// </summary>
+public static class BenchSuite
+{
+    private const int WarmupFrames = 120;
+    private const int MeasuredFrames = 600;
+
+    public static void Run(BenchReport report)
+    {
+        StartupToFirstFrame(report);
+        FrameCost(report, "showcase", static rt => GameApp.Start(rt, new GameOptions { Showcase = true, Headless = true }));
+        FrameCost(report, "render_test", static rt =>
+        {
+            RenderTestScene.Register(rt);
+            rt.Scenes.LoadSceneNow(RenderTestScene.Name);
+        });
+        FrameBench.Run(report);
+        ClipSynthesis(report);
+        StoreBench.Run(report, Path.Combine(Path.GetTempPath(), "curbside-bench"));
+        report.Done();
+    }
+
+    private static void StartupToFirstFrame(BenchReport report)
+    {
+        var runtime = new Runtime();
+        GameApp.Start(runtime, new GameOptions { Headless = true });
+        var host = new HeadlessHost(runtime);
+        host.Step();
+        using var self = Process.GetCurrentProcess();
+        report.Add("startup_to_first_frame_ms", (DateTime.Now - self.StartTime).TotalMilliseconds, "ms");
+        // The start scene hands over to the menu; the menu's first drawn frame is what the player waits for.
+        host.RunUntil(() => runtime.Scenes.ActiveSceneName == GameApp.MenuScene, 600);
+        host.Step();
+        report.Add("startup_to_menu_first_frame_ms", (DateTime.Now - self.StartTime).TotalMilliseconds, "ms");
+    }
+
+    private static void FrameCost(BenchReport report, string name, Action<Runtime> load)
+    {
+        var runtime = new Runtime();
+        load(runtime);
+        var host = new HeadlessHost(runtime);
+        host.Run(WarmupFrames);
+        var samples = new double[MeasuredFrames];
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        var (median, p99) = BenchReport.Percentiles(samples);
+        report.Add($"{name}_frame_median_us", median, "us");
+        report.Add($"{name}_frame_p99_us", p99, "us");
+        report.Add($"{name}_frame_alloc_bytes", allocated / (double)MeasuredFrames, "bytes");
+    }
+
+    /// <summary>First run includes compiling the synth (what start-up pays); the second is the steady cost.</summary>
+    private static void ClipSynthesis(BenchReport report)
+    {
+        report.Add("clip_synth_all_first_ms", SynthesizeAll(), "ms");
+        report.Add("clip_synth_all_ms", SynthesizeAll(), "ms");
+    }
+
+    private static double SynthesizeAll()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        foreach (var kind in Enum.GetValues<SynthClip>())
+        {
+            ClipSynth.Create(kind);
+        }
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+}

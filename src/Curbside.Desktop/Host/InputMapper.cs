@@ -1,0 +1,97 @@
+using Curbside.Engine.Input;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Host;
+
+/// <summary>Copies this frame's keyboard, mouse and first gamepad into the engine's input state.</summary>
+internal static class InputMapper
+{
+    private static readonly KeyboardKey[] Keys = BuildKeyTable();
+
+    private static readonly (PadButton Pad, GamepadButton Device)[] Buttons =
+    {
+        (PadButton.A, GamepadButton.RightFaceDown),
+        (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft),
+        (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1),
+        (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+    };
+
+    private static KeyboardKey[] BuildKeyTable()
+    {
+        var t = new KeyboardKey[(int)Key.Count];
+        t[(int)Key.Up] = KeyboardKey.Up;
+        t[(int)Key.Down] = KeyboardKey.Down;
+        t[(int)Key.Left] = KeyboardKey.Left;
+        t[(int)Key.Right] = KeyboardKey.Right;
+        t[(int)Key.W] = KeyboardKey.W;
+        t[(int)Key.A] = KeyboardKey.A;
+        t[(int)Key.S] = KeyboardKey.S;
+        t[(int)Key.D] = KeyboardKey.D;
+        t[(int)Key.R] = KeyboardKey.R;
+        t[(int)Key.Q] = KeyboardKey.Q;
+        t[(int)Key.E] = KeyboardKey.E;
+        t[(int)Key.C] = KeyboardKey.C;
+        t[(int)Key.P] = KeyboardKey.P;
+        t[(int)Key.H] = KeyboardKey.H;
+        t[(int)Key.M] = KeyboardKey.M;
+        t[(int)Key.F1] = KeyboardKey.F1;
+        t[(int)Key.F12] = KeyboardKey.F12;
+        t[(int)Key.Space] = KeyboardKey.Space;
+        t[(int)Key.Enter] = KeyboardKey.Enter;
+        t[(int)Key.Escape] = KeyboardKey.Escape;
+        t[(int)Key.Backspace] = KeyboardKey.Backspace;
+        t[(int)Key.Tab] = KeyboardKey.Tab;
+        t[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        t[(int)Key.Delete] = KeyboardKey.Delete;
+        return t;
+    }
+
+    public static void Read(InputState input)
+    {
+        for (int k = 1; k < Keys.Length; k++)
+        {
+            input.SetKey((Key)k, Raylib.IsKeyDown(Keys[k]));
+        }
+        // The keypad Enter counts as Enter.
+        if (Raylib.IsKeyDown(KeyboardKey.KpEnter))
+        {
+            input.SetKey(Key.Enter, true);
+        }
+
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetScroll(Raylib.GetMouseWheelMove());
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        input.GamepadConnected = pad;
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            input.SetPadButton(Buttons[i].Pad, pad && Raylib.IsGamepadButtonDown(0, Buttons[i].Device));
+        }
+        input.SetPadAxis(PadAxis.LeftX, pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f);
+        input.SetPadAxis(PadAxis.LeftY, pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0f);
+        input.SetPadAxis(PadAxis.RightX, pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX) : 0f);
+        input.SetPadAxis(PadAxis.RightY, pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY) : 0f);
+        input.SetPadAxis(PadAxis.LeftTrigger, pad ? Trigger(GamepadAxis.LeftTrigger) : 0f);
+        input.SetPadAxis(PadAxis.RightTrigger, pad ? Trigger(GamepadAxis.RightTrigger) : 0f);
+
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+        {
+            if (c < 0x10000)
+            {
+                input.AddTypedChar((char)c);
+            }
+        }
+    }
+
+    /// <summary>Triggers rest at -1 and press to 1; the engine wants 0..1.</summary>
+    private static float Trigger(GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(0, axis) + 1f) * 0.5f, 0f, 1f);
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Curbside.Engine.Rendering;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// One uploaded mesh per primitive, plus the local correction that turns raylib's generated shape
+/// into the engine's unit shape (raylib's cylinder and cone stand on y = 0; ours are centred).
+/// </summary>
+internal sealed class MeshLibrary : IDisposable
+{
+    private readonly Mesh[] _meshes = new Mesh[6];
+    private readonly Matrix4x4[] _corrections = new Matrix4x4[6];
+
+    public MeshLibrary()
+    {
+        Set(MeshShape.Box, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
+        Set(MeshShape.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        Set(MeshShape.Sphere, Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity);
+        Set(MeshShape.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
+        Set(MeshShape.Cone, Raylib.GenMeshCone(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        // A wheel is a cylinder lying along X.
+        Set(MeshShape.Wheel, Raylib.GenMeshCylinder(0.5f, 1f, 20),
+            Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f));
+    }
+
+    private void Set(MeshShape shape, Mesh mesh, Matrix4x4 correction)
+    {
+        _meshes[(int)shape] = mesh;
+        _corrections[(int)shape] = correction;
+    }
+
+    public Mesh Get(MeshShape shape) => _meshes[(int)shape];
+
+    /// <summary>Raylib's matrix for drawing this shape at <paramref name="world"/> (System.Numerics is row-vector, raylib column-vector).</summary>
+    public Matrix4x4 DrawMatrix(MeshShape shape, in Matrix4x4 world) => Matrix4x4.Transpose(_corrections[(int)shape] * world);
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _meshes.Length; i++)
+        {
+            Raylib.UnloadMesh(_meshes[i]);
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Storage;
+using Curbside.Engine.UI;
+using Curbside.Game.State;
+
+namespace Curbside.Game.FrontEnd;
+
+/// <summary>
+/// The daily bonus of the menu scene: a pop-up with one collect button per streak day, offered again
+/// once a whole day has passed since the last collection. The streak grows by one per offer and is
+/// never reset; days past the last button pay the last reward.
+/// </summary>
+public sealed class DailyBonusManager : Component
+{
+    public static DailyBonusManager? myScript;
+
+    public static string LastDayTime = PrefKeys.LastDayTime;
+    public static string BonusTaken = PrefKeys.BonusTaken;
+    public static string PreviousBonusC = PrefKeys.PreviousBonus;
+
+    /// <summary>Zone used to store and read the clock; the machine's own unless a test sets another.</summary>
+    public static TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Local;
+
+    // Scene data.
+    public SceneObject? DailyBonusObj;
+    public float DelayForShowBonus = 0.5f;
+    public List<SceneObject> BtnCollect = new();
+    public List<int> Rewards1 = new();
+
+    public DateTime oldDate;
+    public DateTime currentDate;
+    public TimeSpan Total_Diff_Time;
+    public int Diff_Days;
+    public long temp;
+    public int BonusAt_PreviousDay;
+    public int BonusAt_Day;
+
+    protected override void Awake()
+    {
+        myScript = this;
+        if (!Prefs.HasKey(LastDayTime))
+        {
+            StoreNow();
+        }
+        if (!Prefs.HasKey(BonusTaken))
+        {
+            Prefs.SetString(BonusTaken, "false");
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (myScript == this)
+        {
+            myScript = null;
+        }
+    }
+
+    /// <summary>True when the pop-up has been scheduled and the menu must wait for its collect button.</summary>
+    public bool CheckDailyBonus()
+    {
+        currentDate = Runtime.Current.WallClock.Now;
+        oldDate = ReadStoredMoment();
+        Total_Diff_Time = currentDate - oldDate;
+        Diff_Days = Total_Diff_Time.Days;
+
+        if (!Prefs.HasKey(PreviousBonusC))
+        {
+            Prefs.SetInt(PreviousBonusC, 0);
+            Prefs.SetInt(PreviousBonusC, 1);
+            BonusAt_Day = 1;
+            ScheduleShow();
+            return true;
+        }
+
+        BonusAt_PreviousDay = Prefs.GetInt(PreviousBonusC);
+        if (Diff_Days >= 1)
+        {
+            BonusAt_Day = BonusAt_PreviousDay + 1;
+            Prefs.SetInt(PreviousBonusC, BonusAt_Day);
+            Prefs.SetString(BonusTaken, "false");
+            ScheduleShow();
+            return true;
+        }
+        if (Prefs.GetString(BonusTaken) != "false")
+        {
+            return false;
+        }
+        BonusAt_Day = BonusAt_PreviousDay;
+        Prefs.SetInt(PreviousBonusC, BonusAt_Day);
+        Prefs.SetString(BonusTaken, "false");
+        ScheduleShow();
+        return true;
+    }
+
+    public void ShowBonus()
+    {
+        DailyBonusObj?.SetActive(true);
+        if (BtnCollect.Count == 0)
+        {
+            return;
+        }
+        int index = Math.Clamp(BonusAt_Day, 1, BtnCollect.Count) - 1;
+        var button = BtnCollect[index].GetComponent<Button>();
+        if (button != null)
+        {
+            button.Interactable = true;
+        }
+        DailyBonusView.MarkDays(BtnCollect, index);
+    }
+
+    public void CollecctBonus()
+    {
+        Prefs.SetString(BonusTaken, "true");
+        StoreNow();
+        int reward = RewardFor(BonusAt_Day);
+        UIHandler.myScript?.SetCoins(reward);
+        UIHandler.myScript?.CheckMenu_In();
+        DailyBonusObj?.SetActive(false);
+    }
+
+    /// <summary>Coins for a streak day (1-based); days past the list pay its last entry.</summary>
+    public int RewardFor(int day)
+    {
+        if (Rewards1.Count == 0)
+        {
+            return 0;
+        }
+        return day >= 1 && day < BtnCollect.Count && day <= Rewards1.Count ? Rewards1[day - 1] : Rewards1[^1];
+    }
+
+    private void ScheduleShow() => Invoke(ShowBonus, DelayForShowBonus);
+
+    private void StoreNow() => Prefs.SetString(LastDayTime, LocalTimeBinary.EncodeText(Runtime.Current.WallClock.Now, Zone));
+
+    /// <summary>The stored moment; text that names no moment is treated like a first launch (now).</summary>
+    private DateTime ReadStoredMoment()
+    {
+        string text = Prefs.GetString(LastDayTime);
+        if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out temp)
+            && LocalTimeBinary.TryDecode(temp, Zone, out var moment))
+        {
+            return moment;
+        }
+        Log.Warn("DailyBonus", $"unreadable \"{LastDayTime}\" value \"{text}\"; starting the clock now");
+        StoreNow();
+        return currentDate;
+    }
+}

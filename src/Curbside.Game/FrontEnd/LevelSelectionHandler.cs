@@ -1,0 +1,121 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
+using Curbside.Game.State;
+
+namespace Curbside.Game.FrontEnd;
+
+/// <summary>
+/// The level list: levels 1 to the unlocked count are playable, the highest of them marked as not
+/// yet completed; a playable choice goes through the loading screen into the gameplay scene.
+/// </summary>
+public sealed class LevelSelectionHandler : Component
+{
+    public static LevelSelectionHandler? myScript;
+
+    public const string Completed = "PARKING\nCOMPLETED";
+    public const string Uncompleted = "PARKING\nUNCOMPLETED";
+
+    // Scene data, one entry per level in level order.
+    public SceneObject? mg_LevelObj;
+    public List<SceneObject> mlist_Levels = new();
+    public List<SceneObject> mlist_LevelData = new();
+    public List<SceneObject> mlist_Locks = new();
+    public List<Text> mlist_LvlNum = new();
+    public List<Text> mlist_LvlRewards = new();
+    public List<Text> mlist_lvlTime = new();
+    public List<Text> mlist_ParkingStatus = new();
+    public List<Text> mlist_LevelLockStatus = new();
+    public List<Image> mlist_ImgStatus = new();
+    public List<Picture?> spr_Status = new();
+
+    protected override void Awake() => myScript = this;
+
+    protected override void OnDestroy()
+    {
+        if (myScript == this)
+        {
+            myScript = null;
+        }
+    }
+
+    protected override void Start() => CheckLocks();
+
+    /// <summary>Fills the lists from the entries under <see cref="mg_LevelObj"/> (their fixed child layout).</summary>
+    public void AssignAllProperties()
+    {
+        if (mg_LevelObj == null)
+        {
+            return;
+        }
+        mlist_Levels.Clear(); mlist_LevelData.Clear(); mlist_Locks.Clear(); mlist_LvlNum.Clear();
+        mlist_LvlRewards.Clear(); mlist_lvlTime.Clear(); mlist_ParkingStatus.Clear(); mlist_LevelLockStatus.Clear();
+        mlist_ImgStatus.Clear();
+        var root = mg_LevelObj.Transform;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var entry = root.GetChild(i);
+            var data = entry.GetChild(1);
+            var status = data.GetChild(0);
+            mlist_Levels.Add(entry.SceneObject);
+            mlist_LvlNum.Add(TextOf(entry.GetChild(0)));
+            mlist_LevelData.Add(data.SceneObject);
+            mlist_Locks.Add(entry.GetChild(2).SceneObject);
+            mlist_LevelLockStatus.Add(TextOf(entry.GetChild(3).GetChild(0)));
+            mlist_ParkingStatus.Add(TextOf(status));
+            mlist_ImgStatus.Add(status.GetChild(0).SceneObject.GetComponent<Image>()!);
+            mlist_lvlTime.Add(TextOf(data.GetChild(1)));
+            mlist_LvlRewards.Add(TextOf(data.GetChild(2)));
+        }
+    }
+
+    private static Text TextOf(Transform t) => t.SceneObject.GetComponent<Text>() ?? t.SceneObject.AddComponent<Text>();
+
+    public void CheckLocks()
+    {
+        int unlocked = Math.Clamp(StaticVariables._iUnlockedLevels, 1, Math.Min(StaticVariables._iTotalLevels, mlist_Levels.Count));
+        for (int i = 0; i < unlocked; i++)
+        {
+            mlist_LevelData[i].SetActive(true);
+            mlist_Locks[i].SetActive(false);
+            bool highest = i + 1 == unlocked;
+            mlist_ParkingStatus[i].Content = highest ? Uncompleted : Completed;
+            SetStatusPicture(i, highest ? 0 : 1);
+            mlist_LevelLockStatus[i].Content = "START";
+            mlist_lvlTime[i].Content = TimeText(i);
+        }
+    }
+
+    private void SetStatusPicture(int entry, int status)
+    {
+        var image = mlist_ImgStatus[entry];
+        if (status < spr_Status.Count)
+        {
+            image.Picture = spr_Status[status];
+        }
+        // The completed tick and the open circle differ in shape, not only in colour.
+        image.Shape = ImageShape.Icon;
+        image.Icon = status == 1 ? IconKind.Tick : IconKind.Flag;
+        image.Color = status == 1 ? Rgba.Green : Rgba.Yellow;
+    }
+
+    private static string TimeText(int index) =>
+        ((int)StaticVariables._fLvlTime[index]).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Action of level entry <paramref name="_val"/> (1-based).</summary>
+    public void SelectLevel(int _val)
+    {
+        MenuSound.Button();
+        if (_val > StaticVariables._iUnlockedLevels)
+        {
+            UIHandler.myScript?.UnlockAllLevelsPageEnable();
+            return;
+        }
+        if (_val < 1)
+        {
+            return;
+        }
+        StaticVariables._iSelectedLevel = _val;
+        LoadingManager.Open(GameApp.GameplayScene);
+    }
+}

@@ -1,0 +1,112 @@
+using Curbside.Engine.Audio;
+using Curbside.Engine.Core;
+using Curbside.Engine.Storage;
+
+namespace Curbside.Game.FrontEnd;
+
+/// <summary>
+/// The one owner of the game's music and effects. The first manager created survives every scene
+/// change and fixes the sources for the whole run; any later one removes itself at once. Callers
+/// reach it through <see cref="myScript"/> and skip the call when it is null.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public static SoundManager? myScript;
+    public static bool Is_Created;
+
+    private Runtime? _runtime;
+
+    public AudioSource? Sound_Menu;
+    public AudioSource? Sound_Button;
+    public AudioSource? Sound_LC;
+    public AudioSource? Sound_LF;
+    public AudioSource? Sound_InGameBG;
+    public AudioSource? Sound_LS;
+    public AudioSource? Sound_Hit;
+    public AudioSource? Sound_Collect;
+
+    /// <summary>Builds a manager object with the eight sources on the game's synthesized clips.</summary>
+    public static SoundManager Create(SceneObject? parent = null)
+    {
+        var root = new SceneObject("SoundManager", parent);
+        var manager = new SoundManager();
+        manager.Sound_Menu = AddSource(root, nameof(Sound_Menu), ClipSynth.MenuLoop, 0.55f, loop: true);
+        manager.Sound_Button = AddSource(root, nameof(Sound_Button), ClipSynth.ButtonClick, 0.8f, loop: false);
+        manager.Sound_LC = AddSource(root, nameof(Sound_LC), ClipSynth.LevelComplete, 0.8f, loop: false);
+        manager.Sound_LF = AddSource(root, nameof(Sound_LF), ClipSynth.LevelFail, 0.8f, loop: false);
+        manager.Sound_InGameBG = AddSource(root, nameof(Sound_InGameBG), ClipSynth.InGameLoop, 0.4f, loop: true);
+        manager.Sound_LS = AddSource(root, nameof(Sound_LS), ClipSynth.GarageLoop, 0.5f, loop: true);
+        manager.Sound_Hit = AddSource(root, nameof(Sound_Hit), ClipSynth.Hit, 0.9f, loop: false);
+        manager.Sound_Collect = AddSource(root, nameof(Sound_Collect), ClipSynth.Collect, 0.8f, loop: false);
+        // Added last so Awake already sees its sources when the object is built in a live scene.
+        root.AddComponent(manager);
+        return manager;
+    }
+
+    private static AudioSource AddSource(SceneObject root, string name, AudioClip clip, float volume, bool loop)
+    {
+        var source = new SceneObject(name, root).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Loop = loop;
+        return source;
+    }
+
+    protected override void Awake()
+    {
+        // A manager left over from an engine instance that is gone (tests make a runtime each) does not count.
+        if (Is_Created && myScript != null && myScript._runtime != Runtime.Current)
+        {
+            myScript = null;
+            Is_Created = false;
+        }
+        if (Is_Created)
+        {
+            SceneObject.SetActive(false);
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        _runtime = Runtime.Current;
+        SceneObject.DontDestroyOnLoad();
+        myScript = this;
+        Is_Created = true;
+        // A stored "Off" silences the title music too, before any sound button exists.
+        if (Prefs.HasKey(SoundBtn.DefaultSoundKey) && Prefs.GetString(SoundBtn.DefaultSoundKey) == SoundBtn.Off)
+        {
+            AudioListener.Volume = 0f;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (myScript == this)
+        {
+            myScript = null;
+            Is_Created = false;
+        }
+    }
+
+    /// <summary>Starts the source unless it is already playing.</summary>
+    public void PlaySound(AudioSource? _AudioSource)
+    {
+        if (_AudioSource != null && !_AudioSource.IsPlaying)
+        {
+            _AudioSource.Play();
+        }
+    }
+
+    public void StopSound(AudioSource? _AudioSource) => _AudioSource?.Stop();
+
+    /// <summary>Stops all eight sources; called before every change of music or jingle.</summary>
+    public void StopAll()
+    {
+        StopSound(Sound_Menu);
+        StopSound(Sound_Button);
+        StopSound(Sound_LC);
+        StopSound(Sound_LF);
+        StopSound(Sound_InGameBG);
+        StopSound(Sound_LS);
+        StopSound(Sound_Hit);
+        StopSound(Sound_Collect);
+    }
+}

@@ -1,0 +1,191 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.UI;
+using Curbside.Game.Ads;
+using Curbside.Game.State;
+using Curbside.Game.UIAnimation;
+
+namespace Curbside.Game.FrontEnd;
+
+/// <summary>
+/// Controller of the menu scene: the entry decision (welcome bonus, title, daily bonus, home or
+/// garage), page switches, the coin display, the settings switches and the garage pop-ups. The page
+/// state it holds is what the garage and its camera read.
+/// </summary>
+public sealed partial class UIHandler : Component
+{
+    public enum GameStates
+    {
+        Menu = 0,
+        Settings = 1,
+        Garage = 3,
+        Googleplay = 4,
+        MoreGames = 5,
+        LevelSelection = 6,
+        Garage2 = 7,
+        UpGradePopUp = 8,
+    }
+
+    /// <summary>Page numbers of the page animator.</summary>
+    public static class Pages
+    {
+        public const int Home = 0, Settings = 1, GameServices = 3, MoreGames = 4, LevelSelection = 5, Garage = 6;
+    }
+
+    public static UIHandler? myScript;
+
+    /// <summary>The title has been shown in this run of the app.</summary>
+    public static bool Is_AtInit;
+
+    public static bool Is_Music = true, Is_GraphicsLow = true, Is_GraphicsMedium = true, Is_GraphicsHigh = true, Is_Tilt = true, Is_Button = true;
+
+    // Scene data.
+    public Text? TotalCoins;
+    public List<SceneObject> ListOfContentImagesOff = new();
+    public List<SceneObject> ListOfContentImagesOn = new();
+    public SceneObject? HomeOffTxt, SettingsOffTxt, GoogleOfftxt, MoreOffTxt;
+    public List<SceneObject> ListOfTabButtons = new();
+    public SceneObject? ListOfUITabButtons, UITabButtonsObj;
+    public SceneObject? LeftControllsTxt, RightControllsTxt;
+    public Image? ImgLeft_Off, ImgLeft_On;
+    public SceneObject? UnlockAllCarsPage, UnlockAllCarsPageWithOutCoins, UnlockAllLevelsPage;
+    public SceneObject? WelcomeBonus;
+    public SceneObject? TtlCanvas;
+    public Image? ImgMusic_Off, ImgMusic_On, ImgGraphics_Off, ImgGraphics_On, ImgGraphicsMedium_Off, ImgGraphicsMedium_On;
+    public Image? ImgGraphicsHigh_Off, ImgGraphicsHigh_On, ImgTilt_Off, ImgTilt_On, ImgButton_Off, ImgButton_On;
+
+    public GameStates GameState = GameStates.Menu;
+    public int tempState;
+
+    public static bool IsInGarage => myScript != null && (myScript.GameState == GameStates.Garage || myScript.GameState == GameStates.Garage2);
+
+    protected override void Awake()
+    {
+        myScript = this;
+        Check_Controls();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (myScript == this)
+        {
+            myScript = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        ShowCoins(" ");
+        int welcome = StaticVariables._iWelcomeBonus;
+        if (welcome == 0)
+        {
+            WelcomeBonus?.SetActive(true);
+        }
+        else if (welcome == 1)
+        {
+            WelcomeBonus?.SetActive(false);
+            CheckMenu_In();
+        }
+    }
+
+    /// <summary>The entry decision; runs again when the title, the welcome bonus and the daily bonus finish.</summary>
+    public void CheckMenu_In()
+    {
+        if (!Is_AtInit)
+        {
+            TtlCanvas?.SetActive(true);
+            Invoke(CallTitleIn, 0.1f);
+            return;
+        }
+        var bonus = DailyBonusManager.myScript;
+        if (bonus != null && bonus.CheckDailyBonus())
+        {
+            return;
+        }
+        Menu_In();
+    }
+
+    private static void CallTitleIn() => TitleLoading.myScript?.Title_In();
+
+    public void Menu_In()
+    {
+        if (StaticVariables._iUpgradeCall == "home")
+        {
+            PlayPage(Pages.Home);
+            SelectTab(Tab.Home);
+            ListOfTabButtonsDisable();
+            MenuSound.StopAll();
+            MenuSound.Menu();
+        }
+        else
+        {
+            Garage();
+            StaticVariables._iUpgradeCall = "home";
+        }
+        MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.Menu, 0.5f, 0);
+    }
+
+    public void Home()
+    {
+        Invoke(HomeSound, 1f);
+        PlayPage(Pages.Home);
+        DimLabels("HomeOffTxt");
+        GameState = GameStates.Menu;
+        ListOfTabButtonsDisable();
+        SelectTab(Tab.Home);
+    }
+
+    public void HomeSound()
+    {
+        MenuSound.StopAll();
+        MenuSound.Menu();
+    }
+
+    public void Garage()
+    {
+        UITabButtonsObj?.SetActive(false);
+        PlayPage(Pages.Garage);
+        UpgradeManager.myScript?.Upgrade_In();
+        GameState = GameStates.Garage;
+    }
+
+    /// <summary>Adds <paramref name="delta"/> (may be negative) to the balance and refreshes the display.</summary>
+    public void SetCoins(int delta)
+    {
+        StaticVariables._iTotalCoins += delta;
+        ShowCoins(" ");
+    }
+
+    public void WelcomeBonusAction()
+    {
+        MenuSound.Button();
+        WelcomeBonus?.SetActive(false);
+        StaticVariables._iTotalCoins += WelcomeBonusCoins;
+        ShowCoins("");
+        StaticVariables._iWelcomeBonus = 1;
+        CheckMenu_In();
+    }
+
+    public const int WelcomeBonusCoins = 1000;
+
+    private void ShowCoins(string gap)
+    {
+        if (TotalCoins != null)
+        {
+            TotalCoins.Content = "$" + gap + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void PlayPage(int page)
+    {
+        var animator = UIAnimationHandler.Instance;
+        if (animator != null)
+        {
+            StartRoutine(animator.Enable_UIAnimation(page));
+        }
+    }
+
+    private static void DimLabels(string labelName) => UITextColorHandler._this?.UIText(labelName);
+
+
+}

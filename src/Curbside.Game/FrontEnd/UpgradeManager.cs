@@ -1,0 +1,244 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Storage;
+using Curbside.Engine.UI;
+using Curbside.Game.Ads;
+using Curbside.Game.State;
+using Curbside.Game.UIAnimation;
+
+namespace Curbside.Game.FrontEnd;
+
+/// <summary>
+/// The garage: one car model at a time with its name and price, paging arrows, unlocking by coins
+/// or by rewarded videos, and the play button that leads to the level list. The unlock state lives
+/// in two digit strings of the store, one character per car.
+/// </summary>
+public sealed partial class UpgradeManager : Component
+{
+    public static UpgradeManager? myScript;
+
+    public static string CarVideosCountPref = PrefKeys.CarVideosCount;
+
+        // Scene data.
+    public List<SceneObject> Cars = new();
+    public SceneObject? Btn_BuyCar;
+    public SceneObject? Btn_BuyCarVideo;
+    public SceneObject? Btn_Play;
+    public Image? Btn_NextCar, Btn_PrevCar;
+    public Text? Text_CarName;
+    public List<string> CarNames = new();
+    public List<int> CarPrices = new();
+    public string CarVideosCount = "02233445567";
+
+    public int CurrentCarIndex;
+
+    private int LastIndex => Cars.Count - 1;
+
+    protected override void Awake() => myScript = this;
+
+    protected override void OnDestroy()
+    {
+        if (myScript == this)
+        {
+            myScript = null;
+        }
+    }
+
+    protected override void Start() => EnsureStrings();
+
+    private void EnsureStrings()
+    {
+        Utility.myScript.SetHashPrefs_String(MyGamePrefs.UnlockedCars, MyGamePrefs.InitialUnlockedCars);
+        Utility.myScript.SetHashPrefs_String(CarVideosCountPref, CarVideosCount);
+    }
+
+    public void Upgrade_In()
+    {
+        // The menu may open on the garage before this component's Start has run.
+        EnsureStrings();
+        Invoke(UpGradeSound, 1f);
+        CurrentCarIndex = Math.Clamp(StaticVariables._iSelectedCar, 0, Math.Max(0, LastIndex));
+        CheckCurrent_Car();
+        MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.Upgrade, 0.2f, 0);
+    }
+
+    public void Upgrade_Out()
+    {
+        ShowArrow(Btn_NextCar, false);
+        ShowArrow(Btn_PrevCar, false);
+    }
+
+    public void UpGradeSound()
+    {
+        MenuSound.StopAll();
+        MenuSound.Garage();
+    }
+
+    public void CheckCurrent_Car()
+    {
+        SetCaption(Btn_BuyCarVideo, VideoCaption(VideosLeft(CurrentCarIndex)));
+        CheckCurrentCar();
+        bool unlocked = IsUnlocked(CurrentCarIndex);
+        Btn_BuyCar?.Transform.Parent?.SceneObject.SetActive(!unlocked);
+        Btn_Play?.SetActive(unlocked);
+    }
+
+    public void CheckCurrentCar()
+    {
+        ShowArrow(Btn_PrevCar, CurrentCarIndex != 0);
+        ShowArrow(Btn_NextCar, CurrentCarIndex != LastIndex);
+        for (int i = 0; i < Cars.Count; i++)
+        {
+            Cars[i].SetActive(i == CurrentCarIndex);
+        }
+        if (Text_CarName != null && CurrentCarIndex < CarNames.Count)
+        {
+            Text_CarName.Content = CarNames[CurrentCarIndex];
+        }
+        SetCaption(Btn_BuyCar, Price(CurrentCarIndex).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void BtnAct_NextCar() => Page(+1);
+
+    public void BtnAct_PrevCar() => Page(-1);
+
+    private void Page(int step)
+    {
+        UIHandler.myScript?.CloseUnlockCarsPage();
+        MenuSound.Button();
+        int next = CurrentCarIndex + step;
+        if (next < 0 || next > LastIndex)
+        {
+            return;
+        }
+        CurrentCarIndex = next;
+        CheckCurrent_Car();
+    }
+
+    /// <summary>The coin unlock button: the confirmation pop-up, or the not-enough-coins one.</summary>
+    public void BtnAct_Buy()
+    {
+        var ui = UIHandler.myScript;
+        if (ui == null)
+        {
+            return;
+        }
+        int price = Price(CurrentCarIndex);
+        if (StaticVariables._iTotalCoins < price)
+        {
+            ui.UnlockAllCarsWithOutCoins();
+        }
+        else
+        {
+            ui.UnlockAllCarsEnable(price);
+        }
+    }
+
+    /// <summary>The confirmation pop-up's button.</summary>
+    public void BtnBuy()
+    {
+        MenuSound.Button();
+        if (IsUnlocked(CurrentCarIndex))
+        {
+            return;
+        }
+        int price = Price(CurrentCarIndex);
+        if (StaticVariables._iTotalCoins < price)
+        {
+            return;
+        }
+        if (UIHandler.myScript != null)
+        {
+            UIHandler.myScript.SetCoins(-price);
+        }
+        else
+        {
+            StaticVariables._iTotalCoins -= price;
+        }
+        UnLockCar();
+        UIHandler.myScript?.CloseUnlockCarsPage();
+    }
+
+    /// <summary>One rewarded video watched for the car on show.</summary>
+    public void VideoSuccess_CarUnlock()
+    {
+        string counts = Prefs.GetString(CarVideosCountPref, CarVideosCount);
+        int n = VideosLeft(CurrentCarIndex);
+        if (n >= 1 && CurrentCarIndex < counts.Length)
+        {
+            n--;
+            counts = ReplaceAt(counts, CurrentCarIndex, TypeCasting.IntToChar(n, 0));
+            if (n == 0)
+            {
+                UnLockCar();
+            }
+            Prefs.SetString(CarVideosCountPref, counts);
+        }
+        SetCaption(Btn_BuyCarVideo, VideoCaption(n));
+    }
+
+    public void UnLockCar()
+    {
+        string unlock = Prefs.GetString(MyGamePrefs.UnlockedCars, MyGamePrefs.InitialUnlockedCars);
+        if (CurrentCarIndex < unlock.Length)
+        {
+            Prefs.SetString(MyGamePrefs.UnlockedCars, ReplaceAt(unlock, CurrentCarIndex, '1'));
+        }
+        CheckCurrent_Car();
+        StaticVariables._iSelectedCar = CurrentCarIndex;
+    }
+
+    public void BtnAct_Play()
+    {
+        MenuSound.Button();
+        StaticVariables._iSelectedCar = CurrentCarIndex;
+        var animator = UIAnimationHandler.Instance;
+        if (animator != null)
+        {
+            StartRoutine(animator.Enable_UIAnimation(UIHandler.Pages.LevelSelection));
+        }
+        if (UIHandler.myScript != null)
+        {
+            UIHandler.myScript.GameState = UIHandler.GameStates.LevelSelection;
+        }
+        MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.LevelSelection, 0.2f, 0);
+    }
+
+    public bool IsUnlocked(int car)
+    {
+        string unlock = Prefs.GetString(MyGamePrefs.UnlockedCars, MyGamePrefs.InitialUnlockedCars);
+        return car >= 0 && car < unlock.Length && unlock[car] == '1';
+    }
+
+    /// <summary>Videos still to watch for a car; a missing or non-digit character counts as 0.</summary>
+    public int VideosLeft(int car)
+    {
+        string counts = Prefs.GetString(CarVideosCountPref, CarVideosCount);
+        if (car < 0 || car >= counts.Length)
+        {
+            return 0;
+        }
+        int n = TypeCasting.CharToInt(counts[car]);
+        return n is >= 0 and <= 9 ? n : 0;
+    }
+
+    public static string VideoCaption(int videos) => "Watch " + videos.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Video(s) to unlock the Car";
+
+    private int Price(int car) => car >= 0 && car < CarPrices.Count ? CarPrices[car] : 0;
+
+    private static string ReplaceAt(string s, int index, char c)
+    {
+        var chars = s.ToCharArray();
+        chars[index] = c;
+        return new string(chars);
+    }
+
+    private static void SetCaption(SceneObject? button, string caption)
+    {
+        if (button != null && button.Transform.ChildCount > 0 && button.Transform.GetChild(0).SceneObject.GetComponent<Text>() is { } text)
+        {
+            text.Content = caption;
+        }
+    }
+
+    private static void ShowArrow(Image? arrow, bool on) => arrow?.SceneObject.SetActive(on);
+}

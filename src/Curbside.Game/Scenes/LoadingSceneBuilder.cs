@@ -1,0 +1,59 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.Scenes;
+using Curbside.Engine.UI;
+using Curbside.Game.FrontEnd;
+using Curbside.Game.Scenes.Menu;
+
+namespace Curbside.Game.Scenes;
+
+/// <summary>Builds "LoadingScene": the car-park picture, a hint, the caption with its percentage and the bar.</summary>
+public static class LoadingSceneBuilder
+{
+    public static readonly string[] Hints =
+    {
+        "Tip: back into a bay - the rear camera shows the lines behind you.",
+        "Tip: stop inside the bay and hold still until the parking bar is full.",
+        "Tip: five hits and the level is over. Slow is smooth, smooth is fast.",
+    };
+
+    private static Picture[]? _backgrounds;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var camObj = new SceneObject("LoadingCamera");
+        camObj.AddComponent<Camera>().Background = MenuKit.Base;
+
+        var canvas = MenuKit.Canvas("LoadingCanvas", 0);
+        var manager = canvas.AddComponent<LoadingManager>();
+        manager.DefaultScene = GameApp.MenuScene;
+
+        var bg = MenuKit.Backdrop(canvas, "BG", Rgba.White);
+        _backgrounds ??= new[] { FrontEndArt.CarPark(640, 360, 7), FrontEndArt.CarPark(640, 360, 21) };
+        manager.LaodingSprites.AddRange(_backgrounds);
+        bg.Picture = _backgrounds[0];
+        manager.BG = bg.SceneObject;
+
+        var shade = MenuKit.Panel(canvas, "BottomShade", new Vector2(640, 610), new Vector2(1280, 220), new Rgba(10, 12, 16, 200), 0f, false);
+        shade.RaycastTarget = false;
+        MenuKit.Label(canvas, "LoadingTitle", "CURBSIDE", new Vector2(640, 120), new Vector2(900, 100), 84, MenuKit.Accent);
+
+        manager.Text_Hint = MenuKit.Label(canvas, "Text_Hint", "", new Vector2(640, 560), new Vector2(1100, 40), 26, MenuKit.Ink);
+        manager._sHintStrings.AddRange(Hints);
+
+        var caption = MenuKit.Label(canvas, "Text_Loading", LoadingManager.LoadingCaption, new Vector2(640, 610), new Vector2(600, 40), 28, MenuKit.Ink);
+        manager.Text_Loading = caption;
+
+        var track = MenuKit.Panel(canvas, "ProgressTrack", new Vector2(640, 660), new Vector2(900, 26), MenuKit.PanelLight, 13f, false);
+        var fill = MenuKit.Panel(track.SceneObject, "LoadingBar", new Vector2(450, 13), new Vector2(900, 26), MenuKit.Accent, 13f, false);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var bar = canvas.AddComponent<LoadingProgressBar>();
+        bar.LoadingBar = fill;
+        // One caption line carries both the word and the percentage.
+        bar.LoadingPer = caption;
+        manager.ProgressBar = bar;
+    }
+}

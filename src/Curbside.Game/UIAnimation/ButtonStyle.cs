@@ -1,0 +1,10 @@
+namespace Curbside.Game.UIAnimation;
+
+/// <summary>Button looks: the accent for the main action, raised grey for the rest, red for leaving or danger.</summary>
+public enum ButtonStyle
+{
+    Primary,
+    Secondary,
+    Danger,
+    Success,
+}
