@@ -29,6 +29,7 @@ public static partial class LevelBuilder
         info.LevelNumber = level.Number;
         info.LevelName = level.Name;
         info.SkyColor = level.Theme.Sky;
+        info.Route = level.Route;
         info.TimeFormat = ParseFormat(level.TimeFormat);
 
         Ground(root, level);

@@ -43,6 +43,9 @@ public sealed class LevelInfo : Component
 
     public string LevelName { get; set; } = "";
 
+    /// <summary>The level's reference drive, for the autopilot.</summary>
+    public IReadOnlyList<Content.RoutePoint> Route { get; set; } = Array.Empty<Content.RoutePoint>();
+
     public Rgba SkyColor { get; set; } = new(156, 201, 240);
 
     /// <summary>Timer display format of this level.</summary>
