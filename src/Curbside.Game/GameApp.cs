@@ -35,6 +35,13 @@ public static class GameApp
         {
             return ShowcaseScene;
         }
+        if (options.Level is int level)
+        {
+            // Straight into a level, as a player would arrive from the level list.
+            State.StaticVariables._iSelectedLevel = Math.Clamp(level, 1, State.StaticVariables._iTotalLevels);
+            State.StaticVariables._iSelectedCar = Math.Clamp(options.Car ?? State.StaticVariables._iSelectedCar, 0, 10);
+            return GameplayScene;
+        }
         return StartScene;
     }
 }
