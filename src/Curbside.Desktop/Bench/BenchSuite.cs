@@ -26,6 +26,7 @@ public static class BenchSuite
             rt.Scenes.LoadSceneNow(RenderTestScene.Name);
         });
         FrameBench.Run(report);
+        GameplayBench.Run(report);
         ClipSynthesis(report);
         StoreBench.Run(report, Path.Combine(Path.GetTempPath(), "curbside-bench"));
         report.Done();
