@@ -104,15 +104,18 @@ internal static class Launcher
         }
         if (o.Screenshot == null)
         {
-            host.Run(o.Frames, () => options.Exit.Requested);
+            var firstMenuFrame = new FirstMenuFrame(runtime);
+            host.Run(o.Frames, () => options.Exit.Requested, firstMenuFrame.Check);
             return options.Exit.Code;
         }
 
         int frames = Math.Max(1, o.Frames ?? LaunchOptions.DefaultScreenshotFrames);
         bool saved = false;
         host.PauseOnFocusLoss = false;
+        var firstMenu = new FirstMenuFrame(runtime);
         host.Run(frames, null, frame =>
         {
+            firstMenu.Check(frame);
             ScriptedPresses.At(o, frame);
             if (frame == frames)
             {
