@@ -48,6 +48,16 @@ internal static class Program
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
                 PressGap = Math.Max(1, parse.GetValue(pressGap)),
             };
+            if (options.Level is < 1 or > 20)
+            {
+                Console.Error.WriteLine("--level must be between 1 and 20");
+                return 2;
+            }
+            if (options.Car is < 0 or > 10)
+            {
+                Console.Error.WriteLine("--car must be between 0 and 10");
+                return 2;
+            }
             if (options.Frames is < 1)
             {
                 Console.Error.WriteLine("--frames must be at least 1");

@@ -25,6 +25,7 @@ public static class GameApp
         runtime.Scenes.Register(StartScene, Scenes.StartScene.Build);
         runtime.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
         runtime.Scenes.Register(LoadingScene, Scenes.LoadingSceneBuilder.Build);
+        runtime.Scenes.Register(GameplayScene, Scenes.GameplayScene.Build);
         runtime.Scenes.Register(ShowcaseScene, Scenes.ShowcaseScene.Build);
     }
 
@@ -33,6 +34,13 @@ public static class GameApp
         if (options.Showcase)
         {
             return ShowcaseScene;
+        }
+        if (options.Level is int level)
+        {
+            // Straight into a level, as a player would arrive from the level list.
+            State.StaticVariables._iSelectedLevel = Math.Clamp(level, 1, State.StaticVariables._iTotalLevels);
+            State.StaticVariables._iSelectedCar = Math.Clamp(options.Car ?? State.StaticVariables._iSelectedCar, 0, 10);
+            return GameplayScene;
         }
         return StartScene;
     }

@@ -28,6 +28,9 @@ public sealed class Runtime
     private static readonly Dictionary<Type, int> HookCache = new();
     private double _fixedAccumulator;
     private bool _appPaused;
+    // Components waiting for Start are only worth another look after something became active or was added;
+    // scenes keep many hidden objects, and walking them every frame would cost more than the frame itself.
+    private bool _startDirty;
 
     private const int HookUpdate = 1, HookFixed = 2, HookLate = 4;
     private const int MaxFixedStepsPerFrame = 8;
@@ -187,6 +190,11 @@ public sealed class Runtime
         }
         // Start may add components or start more; loop until settled.
         int guard = 0;
+        if (!_startDirty)
+        {
+            return;
+        }
+        _startDirty = false;
         while (_pendingStart.Count > 0 && guard++ < 16)
         {
             _startScratch.Clear();
@@ -221,6 +229,10 @@ public sealed class Runtime
                 break;
             }
         }
+        if (guard > 16)
+        {
+            _startDirty = true;
+        }
     }
 
     internal void OnComponentAdded(Component c)
@@ -229,12 +241,16 @@ public sealed class Runtime
         _all.Add(c);
         _pendingAdd.Add(c);
         _pendingStart.Add(c);
+        _startDirty = true;
         if (c.SceneObject.ActiveInHierarchy)
         {
             EnsureAwake(c);
             c.SyncEnabledState();
         }
     }
+
+    /// <summary>Something became active and enabled: components waiting to start get another look.</summary>
+    internal void MarkStartDirty() => _startDirty = true;
 
     internal void EnsureAwake(Component c)
     {
@@ -270,6 +286,7 @@ public sealed class Runtime
             _pendingAdd.Add(c);
             _pendingStart.Add(c);
         }
+        _startDirty = true;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].SceneObject.ActiveInHierarchy)

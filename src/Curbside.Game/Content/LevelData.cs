@@ -9,7 +9,7 @@ public sealed record LevelData
     public string Name { get; init; } = "";
     public string TimeFormat { get; init; } = "MM_SS";
     public LevelTheme Theme { get; init; } = new();
-    public LevelArea Area { get; init; } = new();
+    public LevelArea Area { get; init; } = LevelArea.Default;
     public Pose Start { get; init; }
     public IReadOnlyList<SlotData> Slots { get; init; } = Array.Empty<SlotData>();
     public IReadOnlyList<PropData> Props { get; init; } = Array.Empty<PropData>();
@@ -31,7 +31,10 @@ public sealed record LevelTheme
     public Rgba Sky { get; init; } = new(156, 201, 240);
 }
 
-public readonly record struct LevelArea(float MinX = -25f, float MaxX = 25f, float MinZ = -10f, float MaxZ = 90f);
+public readonly record struct LevelArea(float MinX, float MaxX, float MinZ, float MaxZ)
+{
+    public static LevelArea Default => new(-25f, 25f, -10f, 90f);
+}
 
 /// <summary>A point on the ground with a heading.</summary>
 public readonly record struct Pose(float X, float Z, float Yaw);

@@ -84,7 +84,7 @@ internal sealed class LevelReader
     {
         if (!root.TryGetProperty("area", out var a) || a.ValueKind != JsonValueKind.Object)
         {
-            return new LevelArea();
+            return LevelArea.Default;
         }
         return new LevelArea(
             Float(a, "minX", "area.minX", -25f), Float(a, "maxX", "area.maxX", 25f),

@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Time;
+using Curbside.Engine.Vehicle;
 using Curbside.Game.InGameUI;
 
 namespace Curbside.Game.Gameplay;
@@ -40,6 +41,13 @@ public sealed class LevelInfo : Component
     /// <summary>Level number (1-based), for the HUD and autoplay.</summary>
     public int LevelNumber { get; set; }
 
+    public string LevelName { get; set; } = "";
+
+    /// <summary>The level's reference drive, for the autopilot.</summary>
+    public IReadOnlyList<Content.RoutePoint> Route { get; set; } = Array.Empty<Content.RoutePoint>();
+
+    public Rgba SkyColor { get; set; } = new(156, 201, 240);
+
     /// <summary>Timer display format of this level.</summary>
     public TimerScript.TimeFormats TimeFormat { get; set; } = TimerScript.TimeFormats.MM_SS;
 
@@ -52,6 +60,12 @@ public sealed class LevelInfo : Component
             return;
         }
         _setUp = true;
+        var sky = FollowCamera.myScript?.CameraObject?.GetComponent<Camera>();
+        if (sky != null)
+        {
+            sky.Background = SkyColor;
+        }
+        InGameUIHandler._instance?.ShowLevelTitle(LevelNumber);
         if (TimerScript.myScript != null)
         {
             TimerScript.myScript.TimeFormat = TimeFormat;

@@ -123,12 +123,13 @@ public sealed class TimerScript : Component
         InGameUIHandler._instance?.LFUsedTime(Tempmin, TempSec);
     }
 
-    private void SplitRemaining()
+    private void SplitRemaining() => (min, Sec, MilliSec) = Split(TimeInSec);
+
+    /// <summary>Display parts of a remaining time: whole minutes and seconds of its ceiling, and the "milliseconds" digits.</summary>
+    public static (int Min, int Sec, int MilliSec) Split(float seconds)
     {
-        int whole = (int)MathF.Ceiling(TimeInSec);
-        min = whole / 60;
-        Sec = whole % 60;
-        MilliSec = (int)MathF.Ceiling(TimeInSec * 1000f) % 100;
+        int whole = (int)MathF.Ceiling(seconds);
+        return (whole / 60, whole % 60, (int)MathF.Ceiling(seconds * 1000f) % 100);
     }
 
     private void UpdateText()

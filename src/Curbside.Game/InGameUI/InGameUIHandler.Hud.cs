@@ -58,6 +58,14 @@ public sealed partial class InGameUIHandler
         CollisionCountTxt.Content = NumberText.Of(count);
     }
 
+    public void ShowLevelTitle(int level)
+    {
+        if (Txt_LevelTitle != null)
+        {
+            Txt_LevelTitle.Content = "LEVEL " + NumberText.Of(level);
+        }
+    }
+
     public void ShowSlotsLeft(int count)
     {
         if (Txt_NoOfParkings != null)

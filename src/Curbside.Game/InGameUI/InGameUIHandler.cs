@@ -40,6 +40,7 @@ public sealed partial class InGameUIHandler : Component
     public int min1;
     public int sec1;
     public Text[] Text_TotalCoins = Array.Empty<Text>();
+    public Text? Txt_LevelTitle;
 
     public InGameUIHandler()
     {

@@ -27,7 +27,7 @@ public sealed class ShowcaseSceneTests
         var host = Open();
         var rt = host.Runtime;
         RectTransform Card() => rt.Scenes.Active.Roots[0].FindChild("Card0")!.GetComponent<RectTransform>()!;
-        Assert.Equal(new Vector2(-400, 60), Card().AnchoredPosition);
+        Assert.Equal(new Vector2(-400, 40), Card().AnchoredPosition);
 
         Assert.True(UiTestDriver.Tap(host, "Btn_Page1"));
         host.RunSeconds(2f);

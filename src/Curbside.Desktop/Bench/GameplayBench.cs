@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Hosting;
+using Curbside.Game;
+using Curbside.Game.Autoplay;
+using Curbside.Game.Content;
+using Curbside.Game.Scenes;
+using Curbside.Game.State;
+
+namespace Curbside.Desktop.Bench;
+
+/// <summary>
+/// The gameplay scene under the autopilot: simulation speed of a whole autoplay, per-frame update
+/// time and allocation while driving, and the time to build the scene.
+/// </summary>
+internal static class GameplayBench
+{
+    private const int WarmupFrames = 240;
+    private const int MeasuredFrames = 1800;
+
+    public static void Run(BenchReport report)
+    {
+        int level = FirstLevel();
+        if (level == 0)
+        {
+            return;
+        }
+        // A first, untimed pass over the levels warms the code paths; the figure is the slowest level of the second.
+        var clock = Stopwatch.StartNew();
+        double slowest = double.MaxValue;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int n = 1; n <= LevelCatalog.LevelCount; n++)
+            {
+                if (LevelCatalog.Get(n) == null)
+                {
+                    continue;
+                }
+                var result = AutoplayRunner.Run(n, 0, () => clock.Elapsed.TotalSeconds);
+                if (pass == 1)
+                {
+                    slowest = Math.Min(slowest, result.SimSpeed);
+                }
+            }
+        }
+        report.Add("gameplay_autoplay_sim_speed", slowest, "x");
+
+        var (buildMs, host) = BuildScene(level);
+        RouteDriver.Attach();
+        host.Run(WarmupFrames);
+        var samples = new double[MeasuredFrames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (median, p99) = BenchReport.Percentiles(samples);
+        report.Add("gameplay_frame_median", median, "us");
+        report.Add("gameplay_frame_p99", p99, "us");
+        report.Add("gameplay_alloc_per_frame", (double)allocated / MeasuredFrames, "bytes");
+        report.Add("gameplay_scene_build", buildMs, "ms");
+    }
+
+    private static int FirstLevel()
+    {
+        for (int n = 1; n <= LevelCatalog.LevelCount; n++)
+        {
+            if (LevelCatalog.Get(n) != null)
+            {
+                return n;
+            }
+        }
+        return 0;
+    }
+
+    private static (double BuildMs, HeadlessHost Host) BuildScene(int level)
+    {
+        var runtime = new Runtime();
+        var host = new HeadlessHost(runtime, AutoplayRunner.FrameTime);
+        StaticVariables._iSelectedLevel = level;
+        StaticVariables._iSelectedCar = 0;
+        StaticVariables._iHelpDone = 1;
+        runtime.Scenes.Register(GameApp.GameplayScene, GameplayScene.Build);
+        var watch = Stopwatch.StartNew();
+        runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
+        host.Step();
+        return (watch.Elapsed.TotalMilliseconds, host);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Game.Gameplay;
+
+namespace Curbside.Game.Tests.Gameplay;
+
+public class SlotAndParkingTests
+{
+    private static float ArrowYawTo(GameplayRig rig, SceneObject target)
+    {
+        var from = rig.Parking.Marker!.Transform.Position;
+        var to = target.Transform.Position;
+        return MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathUtil.Rad2Deg;
+    }
+
+    [Fact]
+    public void Checkpoints_show_one_at_a_time_the_arrow_follows_and_the_place_appears_after_the_last()
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        var slot = rig.Level.m_SlotInfo[0];
+        var all = slot.mg_CheckPointObj!.Transform.Children.Select(c => c.SceneObject).ToArray();
+        Assert.Equal(new[] { true, false, false }, all.Select(c => c.ActiveSelf));
+        Assert.False(slot.mg_ParkingPlace!.ActiveSelf);
+
+        rig.Teleport(6f, 5f, 0f, 2);
+        Assert.Equal(ArrowYawTo(rig, all[0]), rig.Parking.Marker!.Transform.Yaw, 1);
+
+        rig.Teleport(0f, 15f, 0f, 2);
+        Assert.Same(all[1], rig.Level.CheckPoint);
+        Assert.True(all[1].ActiveSelf);
+        Assert.False(all[2].ActiveSelf);
+        Assert.False(all[0].IsDestroyed);
+        rig.RunSeconds(0.15f);
+        Assert.True(all[0].IsDestroyed);
+        Assert.Equal(ArrowYawTo(rig, all[1]), rig.Parking.Marker.Transform.Yaw, 1);
+
+        rig.Teleport(0f, 30f, 0f, 3);
+        rig.Teleport(0f, 45f, 0f, 3);
+        Assert.Equal(3, rig.Level._iCPDoneCount);
+        Assert.False(rig.Parking.Marker.ActiveSelf);
+        Assert.True(slot.mg_ParkingPlace.ActiveSelf);
+    }
+
+    [Fact]
+    public void Parking_needs_both_markers_fills_after_the_delay_empties_on_a_miss_and_hides_outside()
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        rig.PassCheckpoints();
+        var bar = rig.Gm.im_ParkingBar!;
+
+        // Shifted to the left: only the left marker is within the ray's 3 units.
+        rig.Teleport(1.2f, 60f, 0f, 30);
+        Assert.True(rig.Parking.mb_Left);
+        Assert.False(rig.Parking.mb_Right);
+        Assert.Equal(0f, bar.FillAmount);
+        Assert.False(rig.Parking.mb_ParkDone);
+
+        rig.Teleport(0f, 60f, 0f, 3);
+        Assert.True(rig.Parking.mb_ParkDone);
+        Assert.True(bar.SceneObject.ActiveSelf);
+        Assert.Equal(0f, bar.FillAmount);
+        rig.RunSeconds(0.4f);
+        Assert.InRange(bar.FillAmount, 0.05f, 0.5f);
+
+        // Rolled forward: still in the middle volume, but the rays pass the markers.
+        rig.Teleport(0f, 60.8f, 0f, 3);
+        Assert.False(rig.Parking.mb_ParkDone);
+        Assert.Equal(0f, bar.FillAmount);
+        Assert.True(bar.SceneObject.ActiveSelf);
+
+        rig.Teleport(0f, 60f, 0f, 3);
+        Assert.True(rig.Parking.mb_ParkDone);
+        Assert.True(bar.FillAmount < 0.05f);
+
+        rig.Teleport(0f, 50f, 0f, 3);
+        Assert.False(bar.SceneObject.ActiveSelf);
+        Assert.False(rig.Parking.mb_ParkDone);
+        Assert.Equal(0f, bar.FillAmount);
+    }
+
+    [Fact]
+    public void Staying_parked_for_the_bar_time_completes_the_level_one_second_later()
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        rig.PassCheckpoints();
+        rig.Teleport(0f, 60f, 0f, 3);
+        rig.RunSeconds(rig.Gm.mf_ParkChecktime + 0.2f);
+        Assert.Equal(1, rig.Level._iParkingDoneCount);
+        Assert.False(rig.Timer.TimerCanRun);
+        Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
+        rig.RunSeconds(1.1f);
+        Assert.Equal(GameManager.e_GameState.LC, rig.Gm.m_GameState);
+    }
+
+    [Fact]
+    public void Bar_reports_count_once_per_slot_and_only_above_the_threshold()
+    {
+        var rig = new GameplayRig(2, 0, Fixtures.Two);
+        rig.PassCheckpoints();
+        rig.Gm.ReportBarValue(0.98f);
+        Assert.Equal(0, rig.Level._iParkingDoneCount);
+        rig.Gm.ReportBarValue(0.99f);
+        Assert.Equal(1, rig.Level._iParkingDoneCount);
+        rig.Gm.ReportBarValue(1f);
+        Assert.Equal(1, rig.Level._iParkingDoneCount);
+        Assert.Equal(1, rig.Level._iCurrentSlot);
+    }
+
+    [Fact]
+    public void Second_slot_pops_the_info_restarts_the_timer_and_shows_its_place_at_once()
+    {
+        var rig = new GameplayRig(2, 0, Fixtures.Two);
+        Assert.Equal("2", rig.Ui.Txt_NoOfParkings!.Content);
+        rig.PassCheckpoints();
+        rig.Teleport(0f, 40f, 0f, 3);
+        rig.RunSeconds(rig.Gm.mf_ParkChecktime + 0.15f);
+
+        Assert.Equal(1, rig.Level._iCurrentSlot);
+        Assert.True(rig.Ui.ParkingInfo!.ActiveSelf);
+        Assert.Equal("1", rig.Ui.Txt_NoOfParkings.Content);
+        Assert.InRange(rig.Timer.TimeInSec, 24.5f, 25f);
+        Assert.True(rig.Timer.TimerCanRun);
+        var first = rig.Level.m_SlotInfo[0];
+        Assert.True(first.ParkDoneTick!.ActiveSelf);
+        Assert.False(first.ParkImage!.ActiveSelf);
+        Assert.True(rig.Level.m_SlotInfo[1].mg_ParkingPlace!.ActiveSelf);
+        Assert.True(rig.Parking.Marker!.ActiveSelf);
+
+        // Parking in the second place before its checkpoint fills the bar but does not count.
+        rig.Teleport(0f, 90f, 0f, 3);
+        rig.RunSeconds(rig.Gm.mf_ParkChecktime + 0.3f);
+        Assert.Equal(1, rig.Level._iParkingDoneCount);
+
+        // Nor does going back to the done place after the checkpoint.
+        rig.Teleport(0f, 65f, 0f, 3);
+        rig.Teleport(0f, 40f, 0f, 3);
+        rig.RunSeconds(rig.Gm.mf_ParkChecktime + 0.3f);
+        Assert.Equal(1, rig.Level._iParkingDoneCount);
+        rig.RunSeconds(2f);
+        Assert.False(rig.Ui.ParkingInfo.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reverse_hint_volume_shows_the_hint_for_two_seconds()
+    {
+        var rig = new GameplayRig(2, 0, Fixtures.Two);
+        rig.Teleport(0f, 75f, 0f, 3);
+        Assert.True(rig.Ui.RevParkingInfo!.ActiveSelf);
+        rig.RunSeconds(2.1f);
+        Assert.False(rig.Ui.RevParkingInfo.ActiveSelf);
+    }
+}

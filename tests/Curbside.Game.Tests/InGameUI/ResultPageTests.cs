@@ -1,0 +1,87 @@
+using Curbside.Game.Gameplay;
+using Curbside.Game.State;
+using Curbside.Game.Tests.Gameplay;
+
+namespace Curbside.Game.Tests.InGameUI;
+
+public class ResultPageTests
+{
+    [Theory]
+    [InlineData(1, "600")]
+    [InlineData(2, "600 X 2")]
+    public void Completing_level_three_pays_at_once_and_counts_up(int multiplier, string levelText)
+    {
+        var rig = new GameplayRig(3, 0, () =>
+        {
+            StaticVariables._RewardMultiply = multiplier;
+            StaticVariables._iTotalCoins = 50;
+        }, Fixtures.OneAs(3));
+        rig.Gm.CollisionCount = 2;
+        rig.Ui.Call_LC();
+        Assert.Equal(GameManager.e_GameState.LC, rig.Gm.m_GameState);
+        Assert.False(rig.Ui.mg_IngameCanvas!.ActiveSelf);
+        rig.RunSeconds(0.55f);
+        Assert.Equal(50 + 600 * multiplier, StaticVariables._iTotalCoins);
+        rig.RunSeconds(0.8f);
+        Assert.Equal(levelText, rig.Ui.LevelScore!.Content);
+        Assert.Equal((600 * multiplier).ToString(), rig.Ui.TotalScore!.Content);
+        Assert.Equal("2", rig.Ui.LevelCollisions!.Content);
+        Assert.All(rig.Ui.Text_TotalCoins, t => Assert.Equal("$ " + (50 + 600 * multiplier), t.Content));
+        Assert.False(rig.Controller.IsEngineOn);
+
+        rig.Ui.Call_LC();
+        rig.RunSeconds(1f);
+        Assert.Equal(50 + 600 * multiplier, StaticVariables._iTotalCoins);
+    }
+
+    [Theory]
+    [InlineData(5, 5, 6)]
+    [InlineData(2, 5, 5)]
+    [InlineData(20, 20, 20)]
+    public void Completing_unlocks_the_next_level_but_never_past_twenty(int level, int unlocked, int expected)
+    {
+        var rig = new GameplayRig(level, 0, () => StaticVariables._iUnlockedLevels = unlocked, Fixtures.OneAs(level));
+        rig.Ui.Call_LC();
+        Assert.Equal(expected, StaticVariables._iUnlockedLevels);
+    }
+
+    [Fact]
+    public void A_fail_pays_one_hundred_and_shows_the_balance()
+    {
+        var rig = new GameplayRig(1, 0, () => StaticVariables._iTotalCoins = 400, Fixtures.One);
+        rig.Gm.CollisionCount = 3;
+        rig.Ui.Call_LF();
+        rig.Ui.Call_LF();
+        rig.RunSeconds(1.5f);
+        Assert.Equal(500, StaticVariables._iTotalCoins);
+        Assert.Equal("100", rig.Ui.LevelScoreLF!.Content);
+        Assert.Equal("3", rig.Ui.LevelCollisionsLF!.Content);
+        Assert.Equal("500", rig.Ui.TotalScoreLF!.Content);
+        Assert.True(rig.Ui.LevelFail!.SceneObject.ActiveSelf);
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+    }
+
+    [Fact]
+    public void Declining_the_revive_fails_and_closes_the_offer()
+    {
+        var rig = new GameplayRig(1, 0, () => StaticVariables._iTotalCoins = 0, Fixtures.One);
+        rig.Ui.Call_Revive();
+        Assert.Equal(GameManager.e_GameState.Revive, rig.Gm.m_GameState);
+        Assert.True(rig.Ui.Revive!.SceneObject.ActiveSelf);
+        rig.Ui.Call_LF();
+        Assert.False(rig.Ui.Revive.SceneObject.ActiveSelf);
+        rig.RunSeconds(1.5f);
+        Assert.Equal(100, StaticVariables._iTotalCoins);
+    }
+
+    [Fact]
+    public void Complete_page_shows_the_time_used_of_the_last_slot()
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        // Just over 7 s of the 60 s slot: the used time rounds up to 8.
+        rig.RunSeconds(7f);
+        rig.Ui.Call_LC();
+        rig.RunSeconds(0.6f);
+        Assert.Equal("00:08", rig.Ui.LevelTime!.Content);
+    }
+}
