@@ -29,6 +29,9 @@ public sealed class LevelSelectionHandler : Component
     public List<Image> mlist_ImgStatus = new();
     public List<Picture?> spr_Status = new();
 
+    /// <summary>Fill and caption colour of a playable entry's button (locked ones keep the scene's look).</summary>
+    public Rgba StartColor = Rgba.Green, StartInk = Rgba.Black;
+
     protected override void Awake() => myScript = this;
 
     protected override void OnDestroy()
@@ -83,6 +86,35 @@ public sealed class LevelSelectionHandler : Component
             SetStatusPicture(i, highest ? 0 : 1);
             mlist_LevelLockStatus[i].Content = "START";
             mlist_lvlTime[i].Content = TimeText(i);
+            PaintPlayable(mlist_Levels[i]);
+        }
+    }
+
+    // The button is the entry's child 3: its caption is child 0, its padlock child 1 turns into a play mark.
+    private void PaintPlayable(SceneObject entry)
+    {
+        if (entry.Transform.ChildCount < 4)
+        {
+            return;
+        }
+        var button = entry.Transform.GetChild(3);
+        if (button.SceneObject.GetComponent<Image>() is { } fill)
+        {
+            fill.Color = StartColor;
+        }
+        for (int c = 0; c < button.ChildCount; c++)
+        {
+            var child = button.GetChild(c).SceneObject;
+            if (child.GetComponent<Text>() is { } caption)
+            {
+                caption.Color = StartInk;
+                caption.Shadow = false;
+            }
+            else if (child.GetComponent<Image>() is { Shape: ImageShape.Icon } icon)
+            {
+                icon.Icon = IconKind.Play;
+                icon.Color = StartInk;
+            }
         }
     }
 

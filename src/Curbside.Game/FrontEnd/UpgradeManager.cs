@@ -18,13 +18,16 @@ public sealed partial class UpgradeManager : Component
 
     public static string CarVideosCountPref = PrefKeys.CarVideosCount;
 
-        // Scene data.
+    // Scene data.
     public List<SceneObject> Cars = new();
     public SceneObject? Btn_BuyCar;
     public SceneObject? Btn_BuyCarVideo;
     public SceneObject? Btn_Play;
     public Image? Btn_NextCar, Btn_PrevCar;
     public Text? Text_CarName;
+
+    /// <summary>The lock badge by the car's name, shown while the car is locked.</summary>
+    public SceneObject? LockedMark;
     public List<string> CarNames = new();
     public List<int> CarPrices = new();
     public string CarVideosCount = "02233445567";
@@ -80,6 +83,7 @@ public sealed partial class UpgradeManager : Component
         bool unlocked = IsUnlocked(CurrentCarIndex);
         Btn_BuyCar?.Transform.Parent?.SceneObject.SetActive(!unlocked);
         Btn_Play?.SetActive(unlocked);
+        LockedMark?.SetActive(!unlocked);
     }
 
     public void CheckCurrentCar()

@@ -36,17 +36,17 @@ public static class LoadingSceneBuilder
         bg.Picture = _backgrounds[0];
         manager.BG = bg.SceneObject;
 
-        var shade = MenuKit.Panel(canvas, "BottomShade", new Vector2(640, 610), new Vector2(1280, 220), new Rgba(10, 12, 16, 200), 0f, false);
+        var shade = MenuKit.Panel(canvas, "BottomShade", new Vector2(640, 630), new Vector2(1280, 180), new Rgba(10, 12, 16, 200), 0f, false);
         shade.RaycastTarget = false;
         MenuKit.Label(canvas, "LoadingTitle", "CURBSIDE", new Vector2(640, 120), new Vector2(900, 100), 84, MenuKit.Accent);
 
-        manager.Text_Hint = MenuKit.Label(canvas, "Text_Hint", "", new Vector2(640, 560), new Vector2(1100, 40), 26, MenuKit.Ink);
+        manager.Text_Hint = MenuKit.Label(canvas, "Text_Hint", "", new Vector2(640, 574), new Vector2(1100, 40), 26, MenuKit.Ink);
         manager._sHintStrings.AddRange(Hints);
 
-        var caption = MenuKit.Label(canvas, "Text_Loading", LoadingManager.LoadingCaption, new Vector2(640, 610), new Vector2(600, 40), 28, MenuKit.Ink);
+        var caption = MenuKit.Label(canvas, "Text_Loading", LoadingManager.LoadingCaption, new Vector2(640, 620), new Vector2(600, 40), 28, MenuKit.Ink);
         manager.Text_Loading = caption;
 
-        var track = MenuKit.Panel(canvas, "ProgressTrack", new Vector2(640, 660), new Vector2(900, 26), MenuKit.PanelLight, 13f, false);
+        var track = MenuKit.Panel(canvas, "ProgressTrack", new Vector2(640, 668), new Vector2(900, 26), MenuKit.PanelLight, 13f, false);
         var fill = MenuKit.Panel(track.SceneObject, "LoadingBar", new Vector2(450, 13), new Vector2(900, 26), MenuKit.Accent, 13f, false);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -44,5 +44,6 @@ public static class MenuScene
         PopUpBuilder.Build(ui, garage);
         BonusBuilder.Build(ui);
         TitleBuilder.Build(ui);
+        new SceneObject("MenuKeyboard").AddComponent<MenuKeyboard>();
     }
 }

@@ -103,7 +103,8 @@ internal static class FrontEndArt
         for (int i = 0; i <= bays; i++)
         {
             float nearX = w * (i / (float)bays) * 1.6f - w * 0.3f;
-            for (int y = horizon + 10; y < h; y++)
+            // The last rows stay plain asphalt: a scaled picture samples its bottom edge into its top.
+            for (int y = horizon + 10; y < h - 3; y++)
             {
                 float t = (y - horizon - 10) / (float)(h - horizon - 10);
                 float x = vanishX + (nearX - vanishX) * t;

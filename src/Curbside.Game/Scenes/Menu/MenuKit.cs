@@ -88,28 +88,60 @@ internal static class MenuKit
         return image;
     }
 
-    /// <summary>A rounded button; its first child is the caption text (and an optional icon follows it).</summary>
-    public static Button Button(SceneObject parent, string name, string caption, Vector2 center, Vector2 size, Rgba color, Action onClick, IconKind icon = IconKind.None, float fontSize = 30f)
+    /// <summary>
+    /// A rounded button; its first child is the caption text (and an optional icon follows it).
+    /// A caption that changes at run time wants <paramref name="iconAtLeft"/>: the icon then keeps
+    /// its own slot at the left edge and the caption centres in the rest, whatever its length.
+    /// </summary>
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 center, Vector2 size, Rgba color, Action onClick, IconKind icon = IconKind.None, float fontSize = 30f, bool iconAtLeft = false)
     {
         var image = Panel(parent, name, center, size, color, MathF.Min(size.Y * 0.5f, 22f));
         image.Outline = new Rgba(255, 255, 255, 40);
         image.OutlineWidth = 2f;
         var obj = image.SceneObject;
         bool hasIcon = icon != IconKind.None;
+        var ink = InkOn(color);
         float iconSize = MathF.Min(size.Y * 0.6f, 46f);
-        float textShift = hasIcon && caption.Length > 0 ? iconSize * 0.5f + 4f : 0f;
-        var text = Label(obj, "Caption", caption, new Vector2(size.X * 0.5f + textShift, size.Y * 0.5f), new Vector2(size.X - 2 * textShift - 12f, size.Y), fontSize, Ink);
-        text.Shadow = true;
+        Vector2 textCenter, textSize;
+        float iconX;
+        if (hasIcon && iconAtLeft)
+        {
+            const float pad = 16f, gap = 12f;
+            float left = pad + iconSize + gap;
+            textCenter = new Vector2((left + size.X - pad) * 0.5f, size.Y * 0.5f);
+            textSize = new Vector2(size.X - pad - left, size.Y);
+            iconX = pad + iconSize * 0.5f;
+        }
+        else
+        {
+            float textShift = hasIcon && caption.Length > 0 ? iconSize * 0.5f + 4f : 0f;
+            textCenter = new Vector2(size.X * 0.5f + textShift, size.Y * 0.5f);
+            textSize = new Vector2(size.X - 2 * textShift - 12f, size.Y);
+            iconX = caption.Length > 0 ? MathF.Max(iconSize * 0.6f, size.X * 0.5f - TextWidth(caption, fontSize) * 0.5f - 6f) : size.X * 0.5f;
+        }
+        var text = Label(obj, "Caption", caption, textCenter, textSize, fontSize, ink);
+        // A dark caption on a light fill reads best without the drop shadow.
+        text.Shadow = ink == Ink;
         if (hasIcon)
         {
-            float iconX = caption.Length > 0 ? size.X * 0.5f - TextWidth(caption, fontSize) * 0.5f - 6f : size.X * 0.5f;
-            Icon(obj, "Icon", icon, new Vector2(MathF.Max(iconSize * 0.6f, iconX), size.Y * 0.5f), iconSize, Ink);
+            Icon(obj, "Icon", icon, new Vector2(iconX, size.Y * 0.5f), iconSize, ink);
         }
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Click += onClick;
         FrontEndLook.AddPressEffect(obj);
         return button;
+    }
+
+    /// <summary>The caption colour with the stronger contrast on <paramref name="fill"/>: light ink on dark fills, dark ink on the accent and green.</summary>
+    public static Rgba InkOn(Rgba fill) => Luminance(fill) > 0.2f ? Base : Ink;
+
+    private static float Luminance(Rgba c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(byte v)
+    {
+        float s = v / 255f;
+        return s <= 0.04045f ? s / 12.92f : MathF.Pow((s + 0.055f) / 1.055f, 2.4f);
     }
 
     /// <summary>A round button showing only an icon.</summary>

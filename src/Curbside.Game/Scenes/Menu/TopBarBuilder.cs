@@ -41,7 +41,7 @@ internal static class TopBarBuilder
             var on = MenuKit.Panel(obj, tab + "Img_On", new Vector2(80, 49), new Vector2(120, 6), MenuKit.Accent, 3f, false);
             on.RaycastTarget = false;
             MenuKit.Icon(obj, "TabIcon", icon, new Vector2(28, 26), 30, MenuKit.Ink);
-            var text = MenuKit.Label(obj, label, caption, new Vector2(92, 26), new Vector2(110, 40), 22, MenuKit.Ink);
+            var text = MenuKit.Label(obj, label, caption, new Vector2(100, 26), new Vector2(108, 40), 20, MenuKit.Ink);
             ui.ListOfContentImagesOff.Add(off.SceneObject);
             ui.ListOfContentImagesOn.Add(on.SceneObject);
             labels._ListOfText.Add(text.SceneObject);
