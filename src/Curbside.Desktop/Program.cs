@@ -17,6 +17,8 @@ internal static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot drive the level" };
         var showcase = new Option<bool>("--showcase") { Description = "Show the UI kit showcase instead of the game" };
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
+        var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
+        var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Curbside, a car-parking game");
         root.Options.Add(dataDir);
@@ -28,6 +30,8 @@ internal static class Program
         root.Options.Add(autoplay);
         root.Options.Add(showcase);
         root.Options.Add(renderTest);
+        root.Options.Add(press);
+        root.Options.Add(pressGap);
         root.SetAction(parse =>
         {
             var options = new LaunchOptions
@@ -41,7 +45,19 @@ internal static class Program
                 Autoplay = parse.GetValue(autoplay),
                 Showcase = parse.GetValue(showcase),
                 RenderTest = parse.GetValue(renderTest),
+                Press = parse.GetValue(press) ?? Array.Empty<string>(),
+                PressGap = Math.Max(1, parse.GetValue(pressGap)),
             };
+            if (options.Level is < 1 or > 20)
+            {
+                Console.Error.WriteLine("--level must be between 1 and 20");
+                return 2;
+            }
+            if (options.Car is < 0 or > 10)
+            {
+                Console.Error.WriteLine("--car must be between 0 and 10");
+                return 2;
+            }
             if (options.Frames is < 1)
             {
                 Console.Error.WriteLine("--frames must be at least 1");

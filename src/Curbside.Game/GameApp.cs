@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Engine.UI;
 
 namespace Curbside.Game;
 
@@ -14,18 +15,33 @@ public static class GameApp
     public static void Start(Runtime runtime, GameOptions options)
     {
         RegisterScenes(runtime);
-        runtime.Scenes.LoadSceneNow(FirstScene(runtime, options));
+        runtime.Scenes.LoadSceneNow(FirstScene(options));
     }
 
+    /// <summary>Every scene the game can open, plus the pointer's event system.</summary>
     public static void RegisterScenes(Runtime runtime)
     {
+        UiEventSystem.For(runtime);
+        runtime.Scenes.Register(StartScene, Scenes.StartScene.Build);
+        runtime.Scenes.Register(MenuScene, Scenes.MenuScene.Build);
+        runtime.Scenes.Register(LoadingScene, Scenes.LoadingSceneBuilder.Build);
+        runtime.Scenes.Register(GameplayScene, Scenes.GameplayScene.Build);
         runtime.Scenes.Register(ShowcaseScene, Scenes.ShowcaseScene.Build);
     }
 
-    private static string FirstScene(Runtime runtime, GameOptions options)
+    private static string FirstScene(GameOptions options)
     {
-        _ = runtime;
-        _ = options;
-        return ShowcaseScene;
+        if (options.Showcase)
+        {
+            return ShowcaseScene;
+        }
+        if (options.Level is int level)
+        {
+            // Straight into a level, as a player would arrive from the level list.
+            State.StaticVariables._iSelectedLevel = Math.Clamp(level, 1, State.StaticVariables._iTotalLevels);
+            State.StaticVariables._iSelectedCar = Math.Clamp(options.Car ?? State.StaticVariables._iSelectedCar, 0, 10);
+            return GameplayScene;
+        }
+        return StartScene;
     }
 }

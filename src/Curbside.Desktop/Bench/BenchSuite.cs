@@ -25,6 +25,7 @@ public static class BenchSuite
             RenderTestScene.Register(rt);
             rt.Scenes.LoadSceneNow(RenderTestScene.Name);
         });
+        FrameBench.Run(report);
         ClipSynthesis(report);
         StoreBench.Run(report, Path.Combine(Path.GetTempPath(), "curbside-bench"));
         report.Done();
@@ -34,9 +35,14 @@ public static class BenchSuite
     {
         var runtime = new Runtime();
         GameApp.Start(runtime, new GameOptions { Headless = true });
-        new HeadlessHost(runtime).Step();
+        var host = new HeadlessHost(runtime);
+        host.Step();
         using var self = Process.GetCurrentProcess();
         report.Add("startup_to_first_frame_ms", (DateTime.Now - self.StartTime).TotalMilliseconds, "ms");
+        // The start scene hands over to the menu; the menu's first drawn frame is what the player waits for.
+        host.RunUntil(() => runtime.Scenes.ActiveSceneName == GameApp.MenuScene, 600);
+        host.Step();
+        report.Add("startup_to_menu_first_frame_ms", (DateTime.Now - self.StartTime).TotalMilliseconds, "ms");
     }
 
     private static void FrameCost(BenchReport report, string name, Action<Runtime> load)

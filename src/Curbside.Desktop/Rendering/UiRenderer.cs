@@ -199,8 +199,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawImage(UiImage img, RectF r, Color color, Matrix3x2 matrix)
     {
+        // The outline fades with its graphic, so a faded-out panel leaves no frame behind.
         bool hasOutline = img.Outline.A > 0 && img.OutlineWidth > 0f;
-        if (color.A == 0 && !hasOutline)
+        if (color.A == 0)
         {
             return;
         }
@@ -209,19 +210,16 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
-        if (img.Shadow && color.A > 0)
+        if (img.Shadow)
         {
             var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.22f));
             DrawShape(img, new RectF(r.X, r.Y + 6f, r.Width, r.Height), shadow, fill, matrix, shadowPass: true);
             DrawShape(img, new RectF(r.X + 1f, r.Y + 3f, r.Width - 2f, r.Height), shadow, fill, matrix, shadowPass: true);
         }
-        if (color.A > 0)
-        {
-            DrawShape(img, r, color, fill, matrix, shadowPass: false);
-        }
+        DrawShape(img, r, color, fill, matrix, shadowPass: false);
         if (hasOutline)
         {
-            DrawOutline(img, r, img.Outline.ToRaylib());
+            DrawOutline(img, r, img.Outline.ToRaylib().WithAlpha(color.A / 255f));
         }
     }
 

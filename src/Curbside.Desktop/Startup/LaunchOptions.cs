@@ -13,6 +13,10 @@ internal sealed record LaunchOptions
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
 
+    /// <summary>Buttons to press by object name, in order, one every <see cref="PressGap"/> frames.</summary>
+    public IReadOnlyList<string> Press { get; init; } = Array.Empty<string>();
+    public int PressGap { get; init; } = 60;
+
     public const int DefaultScreenshotFrames = 30;
 
     /// <summary>A headless autopilot run stops here at the latest (ten minutes of game at 60 fps).</summary>

@@ -34,6 +34,10 @@ internal static class Launcher
 
     private static int RunWithStore(LaunchOptions o, DataPaths paths, IPreferenceStore store)
     {
+        if (o.Autoplay && o.Headless)
+        {
+            return RunAutoplay(o);
+        }
         // The music takes a moment to synthesize; do it while the first scenes build.
         _ = Task.Run(ClipSynth.Prewarm);
         var runtime = new Runtime(store);
@@ -47,12 +51,33 @@ internal static class Launcher
             Headless = o.Headless,
         };
         GameApp.Start(runtime, options);
+        if (o.Autoplay && o.Level != null)
+        {
+            // In the window the autopilot takes the wheel once the level has been set up.
+            new HeadlessHost(runtime).Step();
+            Game.Autoplay.RouteDriver.Attach();
+        }
         if (o.RenderTest)
         {
             RenderTestScene.Register(runtime);
             runtime.Scenes.LoadSceneNow(RenderTestScene.Name);
         }
         return o.Headless ? RunHeadless(runtime, options, o) : RunWindow(runtime, options, o);
+    }
+
+    /// <summary>The autopilot drives the level on its own runtime and store, so the player's progress is untouched.</summary>
+    private static int RunAutoplay(LaunchOptions o)
+    {
+        if (o.Level == null)
+        {
+            Console.Error.WriteLine("--autoplay needs --level N");
+            return 2;
+        }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0,
+            () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
+        Console.Out.WriteLine(result.ToLine());
+        return result.Complete ? 0 : 1;
     }
 
     private static int RunHeadless(Runtime runtime, GameOptions options, LaunchOptions o)
@@ -62,6 +87,7 @@ internal static class Launcher
         for (int i = 0; i < frames && !options.Exit.Requested; i++)
         {
             host.Step();
+            ScriptedPresses.At(o, i + 1);
         }
         Log.Info("Startup", $"headless run ended after {runtime.Clock.FrameCount} frames");
         return options.Exit.Code;
@@ -87,6 +113,7 @@ internal static class Launcher
         host.PauseOnFocusLoss = false;
         host.Run(frames, null, frame =>
         {
+            ScriptedPresses.At(o, frame);
             if (frame == frames)
             {
                 saved = RaylibHost.SaveBackBuffer(o.Screenshot);

@@ -73,6 +73,10 @@ public abstract class Component
         EnabledCallbackState = shouldBe;
         if (shouldBe)
         {
+            if (!StartCalled)
+            {
+                Runtime.Current.MarkStartDirty();
+            }
             OnEnable();
         }
         else

@@ -28,6 +28,9 @@ public sealed class Runtime
     private static readonly Dictionary<Type, int> HookCache = new();
     private double _fixedAccumulator;
     private bool _appPaused;
+    // Components waiting for Start are only worth another look after something became active or was added;
+    // scenes keep many hidden objects, and walking them every frame would cost more than the frame itself.
+    private bool _startDirty;
 
     private const int HookUpdate = 1, HookFixed = 2, HookLate = 4;
     private const int MaxFixedStepsPerFrame = 8;
@@ -58,6 +61,9 @@ public sealed class Runtime
     /// <summary>Window size in pixels (the headless host keeps the reference size).</summary>
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>How far (0..1) this frame lies between the last physics step and the next, for drawing moving bodies smoothly.</summary>
+    public float FixedStepAlpha => Math.Clamp((float)(_fixedAccumulator / GameClock.FixedDeltaTime), 0f, 1f);
 
     public void AddSystem(IEngineSystem system)
     {
@@ -184,6 +190,11 @@ public sealed class Runtime
         }
         // Start may add components or start more; loop until settled.
         int guard = 0;
+        if (!_startDirty)
+        {
+            return;
+        }
+        _startDirty = false;
         while (_pendingStart.Count > 0 && guard++ < 16)
         {
             _startScratch.Clear();
@@ -218,6 +229,10 @@ public sealed class Runtime
                 break;
             }
         }
+        if (guard > 16)
+        {
+            _startDirty = true;
+        }
     }
 
     internal void OnComponentAdded(Component c)
@@ -226,12 +241,16 @@ public sealed class Runtime
         _all.Add(c);
         _pendingAdd.Add(c);
         _pendingStart.Add(c);
+        _startDirty = true;
         if (c.SceneObject.ActiveInHierarchy)
         {
             EnsureAwake(c);
             c.SyncEnabledState();
         }
     }
+
+    /// <summary>Something became active and enabled: components waiting to start get another look.</summary>
+    internal void MarkStartDirty() => _startDirty = true;
 
     internal void EnsureAwake(Component c)
     {
@@ -267,6 +286,7 @@ public sealed class Runtime
             _pendingAdd.Add(c);
             _pendingStart.Add(c);
         }
+        _startDirty = true;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].SceneObject.ActiveInHierarchy)

@@ -6,7 +6,8 @@ namespace Curbside.Engine.Physics;
 
 /// <summary>
 /// One simulated body: either a rigidbody's (with the colliders under it) or a lone static collider's.
-/// Remembers the pose it last took from or gave to its transform, to notice when game code moved it.
+/// Remembers the pose it last took from or gave to its transform (the true pose, or the drawn one of an
+/// interpolating body), to notice when game code moved it.
 /// </summary>
 internal sealed class PhysicsBody
 {
@@ -32,6 +33,11 @@ internal sealed class PhysicsBody
     public AVector2 LastPosition;
     public float LastAngle;
     public AVector2 PreStepVelocity;
+
+    /// <summary>The pose at the start of the last step; drawing blends from it to the current pose.</summary>
+    public AVector2 PrevPosition;
+    public float PrevAngle;
+    public bool HasStepPose;
 
     /// <summary>A kinematic target set by MovePosition/MoveRotation for the next step.</summary>
     public bool HasMoveTarget;

@@ -4,6 +4,11 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
+using Transform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Curbside.Engine.Physics;
@@ -12,7 +17,9 @@ namespace Curbside.Engine.Physics;
 /// Contact bookkeeping. After each step the touching pairs are read from the solver's contact lists
 /// and compared with the previous step's: new trigger pairs enter, kept ones stay, missing ones exit
 /// (a hidden or destroyed collider simply stops touching); new solid pairs report a collision.
-/// Events are buffered and delivered after the step, never from inside the solver.
+/// The solver never pairs two bodies that are both static or kinematic, so a kinematic body's trigger
+/// overlaps with those are found by a bounds query of our own. Events are buffered and delivered after
+/// the step, never from inside the solver.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -45,6 +52,8 @@ public sealed partial class PhysicsWorld
     private readonly Collision _collisionB = new(null!, Vector3.Zero, 0f);
     private int _stamp;
     private bool _delivering;
+    private readonly List<Fixture> _overlaps = new(16);
+    private BroadPhaseQueryCallback? _overlapCallback;
 
     /// <summary>Trigger-trigger pairs never make contacts (static-static pairs never do in the solver).</summary>
     private static bool ShouldContact(Fixture a, Fixture b) => !(a.IsSensor && b.IsSensor);
@@ -75,6 +84,10 @@ public sealed partial class PhysicsWorld
                     Touch(a, b, contact);
                 }
             }
+            if (body.Aether.BodyType == AetherBodyType.Kinematic)
+            {
+                CollectKinematicTriggers(body);
+            }
         }
 
         _ended.Clear();
@@ -94,7 +107,75 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Touch(Collider a, Collider b, Contact contact)
+    /// <summary>Trigger overlaps between a kinematic body and static or other kinematic bodies.</summary>
+    private void CollectKinematicTriggers(PhysicsBody body)
+    {
+        var colliders = body.Colliders;
+        body.Aether.GetTransform(out var xfA);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var own = colliders[i].Fixture;
+            if (own == null)
+            {
+                continue;
+            }
+            // From the shape itself: the fixture's cached bounds are not kept current for a moving body.
+            own.Shape.ComputeAABB(out var bounds, ref xfA, 0);
+            _overlaps.Clear();
+            // The broad phase directly: the world's own query wraps the callback anew on every call.
+            _overlapCallback ??= CollectOverlap;
+            _world.ContactManager.BroadPhase.Query(_overlapCallback, ref bounds);
+            for (int j = 0; j < _overlaps.Count; j++)
+            {
+                var other = _overlaps[j];
+                if (other.Body.Tag is not PhysicsBody otherBody || otherBody == body
+                    || otherBody.Aether.BodyType == AetherBodyType.Dynamic
+                    || own.IsSensor == other.IsSensor
+                    || (otherBody.Aether.BodyType == AetherBodyType.Kinematic && otherBody.Index < body.Index))
+                {
+                    continue; // dynamic pairs come from the solver; kinematic pairs from the lower index
+                }
+                otherBody.Aether.GetTransform(out var xfB);
+                if (ShapesOverlap(own.Shape, ref xfA, other.Shape, ref xfB) && own.Tag is Collider a && other.Tag is Collider b)
+                {
+                    Touch(a, b, null);
+                }
+            }
+        }
+        _overlaps.Clear();
+    }
+
+    /// <summary>The solver's own narrow phase (the library's overlap test allocates on every call).</summary>
+    private static bool ShapesOverlap(Shape a, ref Transform xa, Shape b, ref Transform xb)
+    {
+        var manifold = new Manifold();
+        switch (a, b)
+        {
+            case (PolygonShape pa, PolygonShape pb):
+                AetherCollision.CollidePolygons(ref manifold, pa, ref xa, pb, ref xb);
+                break;
+            case (PolygonShape pa, CircleShape cb):
+                AetherCollision.CollidePolygonAndCircle(ref manifold, pa, ref xa, cb, ref xb);
+                break;
+            case (CircleShape ca, PolygonShape pb):
+                AetherCollision.CollidePolygonAndCircle(ref manifold, pb, ref xb, ca, ref xa);
+                break;
+            case (CircleShape ca, CircleShape cb):
+                AetherCollision.CollideCircles(ref manifold, ca, ref xa, cb, ref xb);
+                break;
+            default:
+                return AetherCollision.TestOverlap(a, 0, b, 0, ref xa, ref xb);
+        }
+        return manifold.PointCount > 0;
+    }
+
+    private bool CollectOverlap(int proxyId)
+    {
+        _overlaps.Add(_world.ContactManager.BroadPhase.GetProxy(proxyId).Fixture);
+        return true;
+    }
+
+    private void Touch(Collider a, Collider b, Contact? contact)
     {
         if (a.Id > b.Id)
         {
@@ -115,9 +196,9 @@ public sealed partial class PhysicsWorld
         pair.B = b;
         pair.RigidbodyA = a.AttachedRigidbody;
         pair.RigidbodyB = b.AttachedRigidbody;
-        pair.Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        pair.Trigger = contact == null || contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
         pair.Stamp = _stamp;
-        if (pair.Trigger)
+        if (contact == null || pair.Trigger)
         {
             Push(PhysicsEventKind.TriggerEnter, a, b, pair.RigidbodyA, pair.RigidbodyB, default, 0f);
             return;

@@ -9,21 +9,28 @@ namespace Curbside.Engine.Physics;
 /// The ground-plane simulation of one runtime: world x and z map to the solver's x and y, a body's
 /// angle is minus its yaw. Each physics step it takes the poses game code gave to static and
 /// kinematic bodies, steps, writes dynamic poses back to their transforms, then delivers the step's
-/// trigger and collision events. Created when the first collider or rigidbody wakes.
+/// trigger and collision events. Before the frame's Update, interpolating bodies show the pose blended
+/// between their last two steps. Created when the first collider or rigidbody wakes.
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem
 {
     private const float PositionTolerance = 1e-4f;
     private const float AngleTolerance = 1e-4f;
 
+    // A kinematic body moved further than this in one step by a transform write jumps instead of sweeping.
+    private const float MaxKinematicSweep = 2f;
+    private const float MaxKinematicTurn = MathF.PI / 4f;
+
+    private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new(256);
     private readonly List<Collider> _rebuild = new(16);
     private readonly List<Collider> _scratch = new(16);
     private int _nextBodyIndex;
 
-    private PhysicsWorld()
+    private PhysicsWorld(Runtime runtime)
     {
+        _runtime = runtime;
         _world = new World(AVector2.Zero);
         _world.ContactManager.ContactFilter = ShouldContact;
         _rayCallback = OnRayHit;
@@ -35,7 +42,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var world = runtime.GetSystem<PhysicsWorld>();
         if (world == null)
         {
-            world = new PhysicsWorld();
+            world = new PhysicsWorld(runtime);
             runtime.AddSystem(world);
         }
         return world;
@@ -47,6 +54,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     public int ContactCount => _world.ContactCount;
 
     void IEngineSystem.FixedStep(float dt) => Step(dt);
+
+    void IEngineSystem.PreUpdate() => ShowInterpolatedPoses(_runtime.FixedStepAlpha);
 
     /// <summary>One simulation step followed by event delivery.</summary>
     public void Step(float dt)
@@ -283,29 +292,59 @@ public sealed partial class PhysicsWorld : IEngineSystem
             if (body.HasMoveTarget && aether.BodyType == AetherBodyType.Kinematic)
             {
                 body.HasMoveTarget = false;
-                var p = aether.Position;
-                aether.LinearVelocity = new AVector2((body.MoveTargetPosition.X - p.X) / dt, (body.MoveTargetPosition.Y - p.Y) / dt);
-                aether.AngularVelocity = WrapRadians(body.MoveTargetAngle - aether.Rotation) / dt;
-                body.PreStepVelocity = aether.LinearVelocity;
-                continue;
+                SweepKinematic(aether, body.MoveTargetPosition, body.MoveTargetAngle, dt);
             }
-            body.HasMoveTarget = false;
-            ReadPose(body.Owner, out var position, out float angle);
-            if (MathF.Abs(position.X - body.LastPosition.X) > PositionTolerance
-                || MathF.Abs(position.Y - body.LastPosition.Y) > PositionTolerance
-                || MathF.Abs(WrapRadians(angle - body.LastAngle)) > AngleTolerance)
+            else
             {
-                aether.SetTransform(position, angle);
-                body.LastPosition = position;
-                body.LastAngle = angle;
-                if (aether.BodyType == AetherBodyType.Kinematic)
+                body.HasMoveTarget = false;
+                ReadPose(body.Owner, out var position, out float angle);
+                if (MovedByCode(body, position, angle))
                 {
-                    aether.LinearVelocity = AVector2.Zero;
-                    aether.AngularVelocity = 0f;
+                    bool kinematic = aether.BodyType == AetherBodyType.Kinematic;
+                    if (kinematic && IsSweep(aether, position, angle))
+                    {
+                        // A mover setting positions every frame (traffic): drive the body there over the
+                        // step so it pushes what it meets and its hits carry its speed.
+                        SweepKinematic(aether, position, angle, dt);
+                    }
+                    else
+                    {
+                        aether.SetTransform(position, angle);
+                        if (kinematic)
+                        {
+                            aether.LinearVelocity = AVector2.Zero;
+                            aether.AngularVelocity = 0f;
+                        }
+                    }
+                    body.LastPosition = position;
+                    body.LastAngle = angle;
                 }
             }
             body.PreStepVelocity = aether.LinearVelocity;
+            body.PrevPosition = aether.Position;
+            body.PrevAngle = aether.Rotation;
         }
+    }
+
+    /// <summary>Whether the transform no longer shows the pose this world last gave it or took from it.</summary>
+    private static bool MovedByCode(PhysicsBody body, AVector2 position, float angle) =>
+        MathF.Abs(position.X - body.LastPosition.X) > PositionTolerance
+        || MathF.Abs(position.Y - body.LastPosition.Y) > PositionTolerance
+        || MathF.Abs(WrapRadians(angle - body.LastAngle)) > AngleTolerance;
+
+    private static bool IsSweep(Body aether, AVector2 target, float angle)
+    {
+        var p = aether.Position;
+        float dx = target.X - p.X, dy = target.Y - p.Y;
+        return dx * dx + dy * dy <= MaxKinematicSweep * MaxKinematicSweep
+            && MathF.Abs(WrapRadians(angle - aether.Rotation)) <= MaxKinematicTurn;
+    }
+
+    private static void SweepKinematic(Body aether, AVector2 target, float angle, float dt)
+    {
+        var p = aether.Position;
+        aether.LinearVelocity = new AVector2((target.X - p.X) / dt, (target.Y - p.Y) / dt);
+        aether.AngularVelocity = WrapRadians(angle - aether.Rotation) / dt;
     }
 
     private void WriteBackPoses()
@@ -333,12 +372,61 @@ public sealed partial class PhysicsWorld : IEngineSystem
             t.Rotation = MathUtil.FromYawDegrees(-angle * MathUtil.Rad2Deg);
             body.LastPosition = p;
             body.LastAngle = angle;
+            body.HasStepPose = true;
             if (aether.BodyType == AetherBodyType.Kinematic)
             {
                 aether.LinearVelocity = AVector2.Zero;
                 aether.AngularVelocity = 0f;
             }
         }
+    }
+
+    /// <summary>
+    /// Interpolating bodies show the pose <paramref name="alpha"/> of the way from the start of their last
+    /// step to its end. A body whose transform game code moved since keeps that pose; the next step
+    /// teleports it there.
+    /// </summary>
+    internal void ShowInterpolatedPoses(float alpha)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Rigidbody == null || !body.Rigidbody.Interpolate || !body.HasStepPose || body.IsStatic)
+            {
+                continue;
+            }
+            var t = body.Owner;
+            ReadPose(t, out var shown, out float shownAngle);
+            if (MovedByCode(body, shown, shownAngle))
+            {
+                continue;
+            }
+            var to = body.Aether.Position;
+            var from = body.PrevPosition;
+            var p = new AVector2(from.X + (to.X - from.X) * alpha, from.Y + (to.Y - from.Y) * alpha);
+            float angle = body.PrevAngle + WrapRadians(body.Aether.Rotation - body.PrevAngle) * alpha;
+            ShowPose(body, p, angle);
+        }
+    }
+
+    /// <summary>Puts an interpolating body's transform back on its true pose (interpolation switched off).</summary>
+    internal void ShowTruePose(PhysicsBody body)
+    {
+        ReadPose(body.Owner, out var shown, out float shownAngle);
+        if (body.IsStatic || MovedByCode(body, shown, shownAngle))
+        {
+            return;
+        }
+        ShowPose(body, body.Aether.Position, body.Aether.Rotation);
+    }
+
+    private static void ShowPose(PhysicsBody body, AVector2 p, float angle)
+    {
+        var t = body.Owner;
+        t.Position = new System.Numerics.Vector3(p.X, t.Position.Y, p.Y);
+        t.Rotation = MathUtil.FromYawDegrees(-angle * MathUtil.Rad2Deg);
+        // Remember what was shown, read back the way the next step reads it, so it is not taken for a teleport.
+        ReadPose(t, out body.LastPosition, out body.LastAngle);
     }
 
     internal static void ReadPose(Transform t, out AVector2 position, out float angle)

@@ -9,6 +9,9 @@ namespace Curbside.Engine.Physics;
 /// Makes its object a simulated body on the ground plane; colliders on it and on its children become
 /// parts of the body. Dynamic bodies write their pose back to the transform after each physics step;
 /// moving the transform from code teleports the body. Angles are degrees about +Y (the yaw sense).
+/// With <see cref="Interpolate"/> the transform shows, between steps, the pose blended between the last
+/// two steps; the simulation keeps the true pose (<see cref="Position"/>, <see cref="Yaw"/>), which is
+/// what code inside FixedUpdate should read.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -18,6 +21,7 @@ public sealed class Rigidbody : Component
     private float _angularDamping = 0.05f;
     private Vector3 _velocity;
     private float _angularVelocity;
+    private bool _interpolate;
 
     internal PhysicsBody? Body;
 
@@ -31,6 +35,27 @@ public sealed class Rigidbody : Component
             {
                 Body.Aether.BodyType = ToAether(value);
                 Body.World.RefreshMass(Body);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draw the body smoothly between physics steps (frames come faster than steps). The transform lags
+    /// the simulation by under one step; writing the transform still teleports the body.
+    /// </summary>
+    public bool Interpolate
+    {
+        get => _interpolate;
+        set
+        {
+            if (_interpolate == value)
+            {
+                return;
+            }
+            _interpolate = value;
+            if (!value && Body != null)
+            {
+                Body.World.ShowTruePose(Body);
             }
         }
     }
@@ -179,6 +204,23 @@ public sealed class Rigidbody : Component
         }
         var v = Body.Aether.GetLinearVelocityFromWorldPoint(new AVector2(worldPoint.X, worldPoint.Z));
         return new Vector3(v.X, 0f, v.Y);
+    }
+
+    /// <summary>A world point as an offset in the body's own frame, read from the transforms.</summary>
+    internal Vector3 ToBodyOffset(Vector3 worldPoint) => Turn(worldPoint - Transform.Position, -Transform.Yaw);
+
+    /// <summary>
+    /// A body-frame offset placed on the true pose: forces land where the simulation has the body even
+    /// while an interpolating transform lags it.
+    /// </summary>
+    internal Vector3 FromBodyOffset(Vector3 offset) => Position + Turn(offset, Yaw);
+
+    private static Vector3 Turn(Vector3 v, float yawDegrees)
+    {
+        float a = yawDegrees * MathUtil.Deg2Rad;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        // Yaw turns +z toward +x.
+        return new Vector3(v.X * c + v.Z * s, v.Y, -v.X * s + v.Z * c);
     }
 
     protected internal override void OnEnable() => PhysicsWorld.For(Runtime.Current).AddRigidbody(this);

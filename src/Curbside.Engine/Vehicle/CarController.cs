@@ -74,6 +74,8 @@ public sealed class CarController : Component
     {
         _body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
         _body.BodyType = BodyType.Dynamic;
+        // Steps come at 50 Hz and frames faster: draw the car (and the camera on it) between steps.
+        _body.Interpolate = true;
         _defaultInput = new KeyboardPadCarInput();
     }
 

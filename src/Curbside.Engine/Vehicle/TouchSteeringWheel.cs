@@ -51,6 +51,15 @@ public sealed class TouchSteeringWheel : Component, IPointerHandler
         ApplyLook();
     }
 
+    /// <summary>The release may never arrive while the window is away.</summary>
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            IsHeld = false;
+        }
+    }
+
     protected internal override void Update()
     {
         if (!IsHeld && Angle != 0f)

@@ -7,13 +7,15 @@ namespace Curbside.Engine.Vehicle;
 /// <summary>
 /// A wheel on a child of a dynamic <see cref="Rigidbody"/>: each physics step it pushes the body at
 /// its own position with the motor torque, brakes with the brake torque and cancels sideways slip, so
-/// a few of them drive a simple truck. Torques in newton-metres, steer angle in degrees (positive right).
+/// a few of them drive a simple truck. Its place on the body is taken at Start. Torques in newton-metres,
+/// steer angle in degrees (positive right).
 /// </summary>
 public sealed class WheelCollider : Component
 {
     private Rigidbody? _body;
     private int _wheelsOnBody;
     private float _spin;
+    private Vector3 _offset;
 
     public float motorTorque;
     public float brakeTorque;
@@ -30,7 +32,7 @@ public sealed class WheelCollider : Component
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
         position = Transform.Position;
-        var bodyRotation = _body != null ? MathUtil.FromYawDegrees(_body.Yaw) : Transform.Parent?.Rotation ?? Quaternion.Identity;
+        var bodyRotation = _body != null ? MathUtil.FromYawDegrees(_body.Transform.Yaw) : Transform.Parent?.Rotation ?? Quaternion.Identity;
         var local = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin * MathUtil.Deg2Rad), MathUtil.FromYawDegrees(-steerAngle));
         rotation = Quaternion.Concatenate(local, bodyRotation);
     }
@@ -41,6 +43,7 @@ public sealed class WheelCollider : Component
         if (_body != null)
         {
             _wheelsOnBody = Math.Max(1, _body.SceneObject.GetComponentsInChildren<WheelCollider>().Count);
+            _offset = _body.ToBodyOffset(Transform.Position);
         }
     }
 
@@ -52,7 +55,8 @@ public sealed class WheelCollider : Component
             return;
         }
         float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;
-        var at = Transform.Position;
+        // On the true body pose: an interpolating body's transform lags the simulation.
+        var at = body.FromBodyOffset(_offset);
         float yaw = (body.Yaw - steerAngle) * MathUtil.Deg2Rad;
         var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         var right = new Vector3(-MathF.Cos(yaw), 0f, MathF.Sin(yaw));

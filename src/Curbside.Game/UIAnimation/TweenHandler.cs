@@ -67,6 +67,7 @@ public sealed class TweenHandler : Component
     private readonly Action _onSpriteFadeComplete;
     private readonly Action _onTextFadeReverseComplete;
     private readonly Action _onSpriteFadeReverseComplete;
+    private bool _homeCaptured;
 
     public TweenHandler()
     {
@@ -91,6 +92,7 @@ public sealed class TweenHandler : Component
     /// </summary>
     public void ApplyHiddenState()
     {
+        _homeCaptured = true;
         m_rect = SceneObject.GetComponent<RectTransform>();
         var tr = Transform;
         switch (m_EffectType)
@@ -262,6 +264,60 @@ public sealed class TweenHandler : Component
         if (mb_isBG && img != null)
         {
             img.Enabled = false;
+        }
+    }
+
+    /// <summary>
+    /// Seconds until every tween <see cref="Reverse_Anim"/> starts has reached its end (one pass of a
+    /// looping tween).
+    /// </summary>
+    public float OutDuration
+    {
+        get
+        {
+            float time = MathF.Max(0f, mf_Time);
+            float seconds = m_EffectType switch
+            {
+                e_EffectType.Slide => m_SlideFrom != e_SlideFrom.None ? time : 0f,
+                e_EffectType.Scale => 0.1f,
+                e_EffectType.AlphaFade => MathF.Max(0f, mf_RevDelay) + time,
+                e_EffectType.ImageFill => time,
+                _ => 0f,
+            };
+            return mb_WithAlphaFade ? MathF.Max(seconds, time) : seconds;
+        }
+    }
+
+    /// <summary>
+    /// Puts the element back at the home position and alpha its last enable captured, so that the
+    /// next enable captures the same home again instead of the off-screen or faded-out state. Used
+    /// by a page that hid itself while its elements were out.
+    /// </summary>
+    public void ReturnHome()
+    {
+        if (!_homeCaptured)
+        {
+            return;
+        }
+        m_rect ??= SceneObject.GetComponent<RectTransform>();
+        if (m_EffectType == e_EffectType.Slide && m_SlideFrom != e_SlideFrom.None && m_rect != null)
+        {
+            m_rect.AnchoredPosition = mv_PosVec;
+        }
+        if (m_EffectType == e_EffectType.AlphaFade)
+        {
+            if (mb_IsText)
+            {
+                TextFade(mc_Originalcolor.Alpha);
+            }
+            else
+            {
+                SpriteFade(mc_Originalcolor.Alpha);
+            }
+        }
+        if (mb_WithAlphaFade)
+        {
+            SpriteFade(mc_Originalcolor.Alpha);
         }
     }
 

@@ -112,8 +112,9 @@ public class MenuEntryTests
         UIHandler.Is_AtInit = true;
         StaticVariables._iSelectedControllsPosition = stored;
         f.OpenMenu();
-        Assert.Equal(stored != "right", f.Shown("ImgLeft_On"));
         f.Ui.Action("settings");
+        f.Host.RunSeconds(0.6f); // a page that is out is hidden; let the settings page come in
+        Assert.Equal(stored != "right", f.Shown("ImgLeft_On"));
         f.Press("Btn_ControlSide");
         Assert.Equal(afterPress, StaticVariables._iSelectedControllsPosition);
         Assert.Equal(afterPress != "right", f.Shown("ImgLeft_On"));
@@ -128,6 +129,7 @@ public class MenuEntryTests
         UIHandler.Is_Music = true;
         f.OpenMenu();
         f.Ui.Action("settings");
+        f.Host.RunSeconds(0.6f);
         f.Press("Btn_Music");
         Assert.False(UIHandler.Is_Music);
         Assert.False(f.Ui.ImgMusic_On!.SceneObject.ActiveSelf);

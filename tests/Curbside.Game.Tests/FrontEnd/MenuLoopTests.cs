@@ -74,6 +74,8 @@ public class MenuLoopTests
         f.Press("Btn_Play", 1f);
         f.Press("Btn_Level1", 0.1f);
         Assert.True(f.Host.RunUntil(() => f.ActiveScene == GameApp.GameplayScene, 600));
+        f.Host.Step();
+        Assert.NotNull(Curbside.Game.Autoplay.RouteDriver.Attach());
         Assert.True(f.Host.RunUntil(() => Curbside.Engine.UI.UiTestDriver.FindButton("Btn_Next") != null, 60 * 120),
             "level 1 was not completed (needs the gameplay scene's autopilot or a driver here)");
         f.Press("Btn_Next", 0.1f);

@@ -72,6 +72,60 @@ public sealed class PageHelpersTests
     }
 
     [Fact]
+    public void A_page_that_is_out_shows_nothing_and_its_elements_come_back_home_each_time()
+    {
+        var f = new Fixture();
+        var (page, slide, _, _) = MakePage(f.Canvas, "Home");
+        // Parts without a tween of their own: a track and a faded-in backdrop.
+        var track = UiFactory.Panel(page.SceneObject, "Track", UiFactory.Center, new Vector2(0, 100), new Vector2(300, 30));
+        var backdrop = UiFactory.Panel(page.SceneObject, "Backdrop", UiFactory.Center, Vector2.Zero, new Vector2(400, 300));
+        var fade = UiFactory.Animate(backdrop.SceneObject, e_EffectType.AlphaFade, 0.3f);
+        page.Tween_Objs.Add(fade); // the page woke before this element was added
+        var slideRect = slide.SceneObject.GetComponent<RectTransform>()!;
+
+        f.Host.Step();
+        Assert.False(track.SceneObject.ActiveInHierarchy); // never brought in: out
+
+        for (int round = 0; round < 2; round++)
+        {
+            page.Call_TweenIn();
+            Assert.True(track.SceneObject.ActiveInHierarchy);
+            f.Host.RunSeconds(1f);
+            Assert.Equal(new Vector2(50, 0), slideRect.AnchoredPosition);
+            Assert.Equal(255, backdrop.Color.A);
+
+            page.Call_TweenOut();
+            f.Host.RunSeconds(0.2f);
+            Assert.True(track.SceneObject.ActiveInHierarchy); // still playing its way out
+            f.Host.RunSeconds(1f);
+            Assert.True(page.IsHidden);
+            Assert.False(track.SceneObject.ActiveInHierarchy);
+            Assert.Equal(new Vector2(-1500, 0), slideRect.AnchoredPosition); // the hidden state is kept
+            Assert.Equal(0, backdrop.Color.A);
+        }
+
+        // Out and in within one frame: the page stays up.
+        page.Call_TweenIn();
+        f.Host.RunSeconds(1f);
+        page.Call_TweenOut();
+        page.Call_TweenIn();
+        f.Host.RunSeconds(1f);
+        Assert.False(page.IsHidden);
+        Assert.Equal(new Vector2(50, 0), slideRect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_page_brought_in_before_its_first_frame_is_not_hidden()
+    {
+        var f = new Fixture();
+        var (page, slide, _, _) = MakePage(f.Canvas, "Home");
+        page.Call_TweenIn();
+        f.Host.RunSeconds(1f);
+        Assert.True(page.SceneObject.ActiveInHierarchy);
+        Assert.Equal(new Vector2(50, 0), slide.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition);
+    }
+
+    [Fact]
     public void Elements_added_after_the_page_was_made_are_not_animated()
     {
         var f = new Fixture();

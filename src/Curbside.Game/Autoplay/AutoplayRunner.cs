@@ -1,0 +1,97 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Hosting;
+using Curbside.Game.Content;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
+using Curbside.Game.State;
+
+namespace Curbside.Game.Autoplay;
+
+/// <summary>
+/// Drives a level's reference route headless: a fresh runtime, the real gameplay scene, physics and
+/// car controls, a fixed frame time, as fast as the machine goes.
+/// </summary>
+public static class AutoplayRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <param name="elapsedSeconds">A wall clock in seconds for the speed figure; the runtime's wall clock when absent.</param>
+    public static AutoplayResult Run(int level, int car, Func<double>? elapsedSeconds = null)
+    {
+        var data = LevelCatalog.Get(level);
+        if (data == null)
+        {
+            return new AutoplayResult(level, car, false, 0f, 0, 0, "no-level");
+        }
+        var levels = new LevelData?[LevelCatalog.LevelCount];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            levels[i] = LevelCatalog.Get(i + 1);
+        }
+        return Run(levels, level, car, elapsedSeconds);
+    }
+
+    /// <summary>Drives level <paramref name="level"/> of a given level list (element n - 1 is level n).</summary>
+    public static AutoplayResult Run(IReadOnlyList<LevelData?> levels, int level, int car, Func<double>? elapsedSeconds = null)
+    {
+        var data = level >= 1 && level <= levels.Count ? levels[level - 1] : null;
+        if (data == null)
+        {
+            return new AutoplayResult(level, car, false, 0f, 0, 0, "no-level");
+        }
+        var runtime = new Runtime();
+        var host = new HeadlessHost(runtime, FrameTime);
+        StaticVariables._iSelectedLevel = level;
+        StaticVariables._iSelectedCar = Math.Clamp(car, 0, CarCatalog.CarCount - 1);
+        StaticVariables._iHelpDone = 1;
+        runtime.Scenes.Register(GameApp.GameplayScene, scene => GameplayScene.Build(scene, levels, CarCatalog.Cars));
+        Func<double> clock = elapsedSeconds ?? (() => (runtime.WallClock.UtcNow - DateTime.UnixEpoch).TotalSeconds);
+        double wallStart = clock();
+        runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
+        host.Step();
+
+        var gm = GameManager._instance;
+        var driver = RouteDriver.Attach();
+        if (gm == null || driver == null)
+        {
+            return new AutoplayResult(level, car, false, 0f, 0, 0, "no-scene");
+        }
+
+        float budget = 10f;
+        for (int i = 0; i < data.Slots.Count; i++)
+        {
+            budget += data.Slots[i].TargetTime;
+        }
+        float start = runtime.Clock.Time;
+        while (runtime.Clock.Time - start < budget)
+        {
+            host.Step();
+            var state = gm.m_GameState;
+            if (state == GameManager.e_GameState.LC || state == GameManager.e_GameState.LF)
+            {
+                break;
+            }
+        }
+        double wall = Math.Max(1e-6, clock() - wallStart);
+        float simulated = runtime.Clock.Time - start;
+        double speed = simulated / wall;
+        if (gm.m_GameState == GameManager.e_GameState.LC)
+        {
+            return new AutoplayResult(level, car, true, simulated, gm.CollisionCount, speed, "");
+        }
+        return new AutoplayResult(level, car, false, simulated, gm.CollisionCount, speed, Reason(gm, driver));
+    }
+
+    private static string Reason(GameManager gm, RouteDriver driver)
+    {
+        if (gm.m_GameState != GameManager.e_GameState.LF)
+        {
+            return "stuck-at-route-point-" + driver.RouteIndex;
+        }
+        if (TimerScript.myScript != null && TimerScript.myScript.TimeInSec <= 0f)
+        {
+            return "time-out";
+        }
+        return gm.CollisionCount >= GameManager.CollisionLimit ? "collision-limit" : "fail-contact";
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.Vehicle;
+using Curbside.Game.Content;
+
+namespace Curbside.Game.Gameplay;
+
+/// <summary>
+/// A drivable car for the gameplay scene: body, solid collider (which also takes the trigger events),
+/// vehicle controller with the car's handling, parking test, the arrow and the reverse camera.
+/// Built hidden; the level set-up shows the selected one.
+/// </summary>
+public static class CarRigBuilder
+{
+    public static SceneObject Build(SceneObject parent, CarData car)
+    {
+        var root = new SceneObject("Car_" + car.Index.ToString(CultureInfo.InvariantCulture), parent) { Tag = "Player" };
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 1200f;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(car.Width, car.Height, car.Length);
+        box.Center = new Vector3(0f, car.Height * 0.5f, 0f);
+        var controller = root.AddComponent<CarController>();
+        controller.Handling = new CarHandling
+        {
+            Acceleration = car.Acceleration,
+            TopSpeed = car.TopSpeed,
+            ReverseSpeed = car.ReverseSpeed,
+            TurnRadius = car.TurnRadius,
+            Grip = car.Grip,
+            WheelBase = car.WheelBase,
+            Length = car.Length,
+            Width = car.Width,
+            WheelRadius = car.WheelRadius,
+        };
+        CarModelBuilder.Build(root, car);
+        var parking = root.AddComponent<ParkingController>();
+        parking.Marker = Arrow(root, car.Height + 0.55f);
+        parking.mg_RevCam = RearViewCamera.Create(root, car.Length);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A flat chevron floating over the roof, in the checkpoints' colour.</summary>
+    private static SceneObject Arrow(SceneObject car, float height)
+    {
+        var arrow = new SceneObject("Arrow", car);
+        arrow.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var color = LevelBuilder.CheckpointColor.WithAlpha(0.95f);
+        Primitives.Part(arrow, "Shaft", MeshShape.Box, new Vector3(0f, 0f, -0.25f), new Vector3(0.22f, 0.08f, 0.9f), color, unlit: true);
+        var l = Primitives.Part(arrow, "HeadL", MeshShape.Box, new Vector3(0.2f, 0f, 0.25f), new Vector3(0.18f, 0.08f, 0.7f), color, unlit: true);
+        l.Transform.LocalRotation = MathUtil.FromYawDegrees(-40f);
+        var r = Primitives.Part(arrow, "HeadR", MeshShape.Box, new Vector3(-0.2f, 0f, 0.25f), new Vector3(0.18f, 0.08f, 0.7f), color, unlit: true);
+        r.Transform.LocalRotation = MathUtil.FromYawDegrees(40f);
+        return arrow;
+    }
+}

@@ -1,0 +1,21 @@
+using Curbside.Game.FrontEnd;
+
+namespace Curbside.Game.Gameplay;
+
+/// <summary>The level's sound cues; each is skipped when no sound manager exists.</summary>
+internal static class GameAudio
+{
+    public static void Collect() => Play(SoundManager.myScript?.Sound_Collect);
+
+    public static void Button() => Play(SoundManager.myScript?.Sound_Button);
+
+    public static void StopAll() => SoundManager.myScript?.StopAll();
+
+    public static void InGameMusic() => Play(SoundManager.myScript?.Sound_InGameBG);
+
+    public static void LevelComplete() => Play(SoundManager.myScript?.Sound_LC);
+
+    public static void LevelFail() => Play(SoundManager.myScript?.Sound_LF);
+
+    private static void Play(Curbside.Engine.Audio.AudioSource? source) => SoundManager.myScript?.PlaySound(source);
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Tweening;
+using Curbside.Engine.UI;
+using Curbside.Engine.Vehicle;
+using Curbside.Game.Ads;
+using Curbside.Game.InGameUI;
+using Curbside.Game.State;
+
+namespace Curbside.Game.Gameplay;
+
+/// <summary>
+/// The level being played: set-up of the selected level and car, the play state, obstacle hits and the
+/// collision limit, the parking bar and the way back into play after a revive.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public enum e_GameState
+    {
+        None = 0,
+        GamePlay = 1,
+        LC = 2,
+        LF = 3,
+        Revive = 4,
+        Pause = 5,
+    }
+
+    public const int CollisionLimit = 5;
+    public const float BarFullAbove = 0.98f;
+    public const float ReviveSeconds = 30f;
+
+    public static GameManager? _instance;
+
+    public Image? im_ParkingBar;
+    public float mf_ParkChecktime = 1.5f;
+    public SceneObject? mg_Camera;
+    public int CollisionCount;
+    public e_GameState m_GameState = e_GameState.None;
+    public List<LevelInfo?> mlist_Levels = new();
+    public List<SceneObject> mlist_Cars = new();
+    public List<Transform?> mlist_CarPositions = new();
+    public bool Is_Test;
+    public int _iLevelNum = 1;
+    public int _iFailType;
+
+    private readonly Action<float> _fillImage;
+
+    public GameManager() => _fillImage = FillImage;
+
+    /// <summary>The level shown by set-up, or null before it.</summary>
+    public LevelInfo? CurrentLevel { get; private set; }
+
+    /// <summary>The car shown by set-up, or null before it.</summary>
+    public SceneObject? CurrentCar { get; private set; }
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    protected override void Start() => Set_InitialProperties();
+
+    public void Set_InitialProperties()
+    {
+        m_GameState = e_GameState.GamePlay;
+        for (int i = 0; i < mlist_Levels.Count; i++)
+        {
+            mlist_Levels[i]?.SceneObject.SetActive(false);
+        }
+        if (Is_Test)
+        {
+            StaticVariables._iSelectedLevel = _iLevelNum;
+        }
+        int levelIndex = PlayableLevelIndex(StaticVariables._iSelectedLevel - 1);
+        int carIndex = Math.Clamp(StaticVariables._iSelectedCar, 0, Math.Max(0, mlist_Cars.Count - 1));
+
+        CurrentLevel = levelIndex >= 0 ? mlist_Levels[levelIndex] : null;
+        CurrentLevel?.SceneObject.SetActive(true);
+
+        for (int i = 0; i < mlist_Cars.Count; i++)
+        {
+            mlist_Cars[i].SetActive(false);
+        }
+        CurrentCar = mlist_Cars.Count > 0 ? mlist_Cars[carIndex] : null;
+
+        Transform? start = null;
+        for (int i = 0; i < mlist_CarPositions.Count; i++)
+        {
+            mlist_CarPositions[i]?.SceneObject.SetActive(false);
+        }
+        if (levelIndex >= 0 && levelIndex < mlist_CarPositions.Count)
+        {
+            start = mlist_CarPositions[levelIndex];
+            start?.SceneObject.SetActive(true);
+        }
+
+        if (CurrentCar != null)
+        {
+            // Placed before it is shown, so its body wakes up on the start position.
+            if (start != null)
+            {
+                CurrentCar.Transform.Position = start.Position;
+                CurrentCar.Transform.Rotation = start.Rotation;
+            }
+            CurrentCar.SetActive(true);
+            var controller = CurrentCar.GetComponent<CarController>();
+            if (controller != null)
+            {
+                controller.Enabled = true;
+            }
+            if (FollowCamera.myScript != null)
+            {
+                FollowCamera.myScript.playerCar = CurrentCar.Transform;
+            }
+        }
+    }
+
+    /// <summary>The selected level's index, or the first level the scene has when that one is missing.</summary>
+    private int PlayableLevelIndex(int wanted)
+    {
+        if (wanted >= 0 && wanted < mlist_Levels.Count && mlist_Levels[wanted] != null)
+        {
+            return wanted;
+        }
+        for (int i = 0; i < mlist_Levels.Count; i++)
+        {
+            if (mlist_Levels[i] != null)
+            {
+                Log.Warn("Gameplay", "level " + (wanted + 1) + " is not in the scene; playing level " + (i + 1));
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    public void CollisionCountCheck()
+    {
+        CollisionCount++;
+        if (CollisionCount != CollisionLimit)
+        {
+            return;
+        }
+        _iFailType = 1;
+        var ui = InGameUIHandler._instance;
+        var ads = MyAdsManager.myScript;
+        if (ads != null && ads.IsVideoAdsReady())
+        {
+            ui?.Call_Revive();
+        }
+        else
+        {
+            ui?.Call_LF();
+        }
+    }
+
+    public void ShakeCam()
+    {
+        if (mg_Camera != null)
+        {
+            Tween.ShakeRotation(mg_Camera, new Vector3(2f, 0f, 0f), 0.15f);
+        }
+    }
+
+    public void FillParkingBar()
+    {
+        if (im_ParkingBar == null)
+        {
+            return;
+        }
+        im_ParkingBar.SceneObject.SetActive(true);
+        Tween.Value(im_ParkingBar.SceneObject, 0f, 1f, mf_ParkChecktime, _fillImage).SetDelay(0.1f).SetEase(Ease.Linear);
+    }
+
+    private void FillImage(float value)
+    {
+        if (im_ParkingBar == null)
+        {
+            return;
+        }
+        im_ParkingBar.FillAmount = value;
+        if (value > BarFullAbove)
+        {
+            im_ParkingBar.FillAmount = 0f;
+            im_ParkingBar.SceneObject.SetActive(false);
+            // The rest of this fill must not report again once a later slot shows the bar.
+            Tween.StopAll(im_ParkingBar.SceneObject);
+            CurrentLevel?.Check_LC();
+        }
+    }
+
+    /// <summary>Exposed for tests of the bar's threshold.</summary>
+    internal void ReportBarValue(float value) => FillImage(value);
+
+    public void CarOffState()
+    {
+        for (int i = 0; i < mlist_Cars.Count; i++)
+        {
+            var c = mlist_Cars[i].GetComponent<CarController>();
+            if (c != null)
+            {
+                c.Enabled = false;
+            }
+        }
+    }
+
+    public void Call_VideoSuccessEvent()
+    {
+        m_GameState = e_GameState.GamePlay;
+        var ui = InGameUIHandler._instance;
+        if (_iFailType != 0)
+        {
+            CollisionCount = 0;
+            ui?.ShowCollisionCount(CollisionCount);
+        }
+        else if (TimerScript.myScript != null)
+        {
+            TimerScript.myScript.TimeInSec = ReviveSeconds;
+            TimerScript.myScript.TimerCanRun = true;
+        }
+        ui?.Revive?.Call_TweenOut();
+    }
+}

@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
+using Curbside.Game.Content;
+
+namespace Curbside.Game.Gameplay;
+
+/// <summary>Slots: checkpoint gates, parking places with their volumes and markers, slot beacons.</summary>
+public static partial class LevelBuilder
+{
+    /// <summary>How far a marker stands outside the bay's side line.</summary>
+    public const float MarkerOffset = 0.12f;
+
+    /// <summary>Along-the-bay size of the middle volume and of the markers: how exactly the car must stop.</summary>
+    public const float MarkerLength = 1.0f;
+
+    private static readonly Rgba OutlineIdle = new(255, 209, 56);
+
+    private static void Slots(SceneObject root, LevelData level, LevelInfo info)
+    {
+        int n = level.Slots.Count;
+        info.m_SlotInfo = new LevelInfo.ParkingSlotInfo[n];
+        info.NumberOfSlots = new SceneObject[n];
+        for (int i = 0; i < n; i++)
+        {
+            var data = level.Slots[i];
+            string id = i.ToString(CultureInfo.InvariantCulture);
+            var slot = new SceneObject("Slot_" + id, root);
+            var s = new LevelInfo.ParkingSlotInfo { mf_TargetTime = data.TargetTime };
+            s.mg_CheckPointObj = Checkpoints(slot, id, data);
+            ParkingPlace(slot, id, data.Place, level.Theme, s);
+            if (data.RevHint != null)
+            {
+                RevHint(slot, data.RevHint);
+            }
+            info.m_SlotInfo[i] = s;
+            info.NumberOfSlots[i] = Beacon(root, id, data.Place);
+        }
+    }
+
+    private static SceneObject Checkpoints(SceneObject slot, string id, SlotData data)
+    {
+        var parent = new SceneObject("CheckPoints_" + id, slot);
+        for (int c = 0; c < data.Checkpoints.Count; c++)
+        {
+            var cp = data.Checkpoints[c];
+            var obj = new SceneObject("CheckPoint_" + c.ToString(CultureInfo.InvariantCulture), parent) { Tag = "CheckPoints" };
+            Place(obj.Transform, cp.X, cp.Z, cp.Yaw);
+            Trigger(obj, cp.Width, 1.5f, 3f);
+            CheckpointLook(obj, cp.Width);
+            obj.SetActive(false);
+        }
+        return parent;
+    }
+
+    /// <summary>A tall translucent gate with solid-looking posts; it breathes so it shows from far away.</summary>
+    private static void CheckpointLook(SceneObject checkpoint, float width)
+    {
+        var look = new SceneObject("Look", checkpoint);
+        var post = new Rgba(0, 200, 240);
+        float half = width * 0.5f;
+        Primitives.Part(look, "PostL", MeshShape.Cylinder, new Vector3(half, 2.25f, 0f), new Vector3(0.3f, 4.5f, 0.3f), post);
+        Primitives.Part(look, "PostR", MeshShape.Cylinder, new Vector3(-half, 2.25f, 0f), new Vector3(0.3f, 4.5f, 0.3f), post);
+        var panel = Primitives.Part(look, "Panel", MeshShape.Box, new Vector3(0f, 2.2f, 0f), new Vector3(width, 4.2f, 0.08f), CheckpointColor, unlit: true);
+        var top = Primitives.Part(look, "Top", MeshShape.Box, new Vector3(0f, 4.5f, 0f), new Vector3(width + 0.3f, 0.3f, 0.3f), CheckpointColor.WithAlpha(0.9f), unlit: true);
+        var floor = Primitives.Part(look, "Floor", MeshShape.Plane, new Vector3(0f, 0.02f, 0f), new Vector3(width, 1f, 1.5f), CheckpointColor, unlit: true);
+        var pulse = look.AddComponent<CheckpointPulse>();
+        pulse.Renderers = new[] { panel, top, floor };
+        pulse.BaseColor = CheckpointColor;
+    }
+
+    private static void ParkingPlace(SceneObject slot, string id, PlaceData p, LevelTheme theme, LevelInfo.ParkingSlotInfo s)
+    {
+        var place = new SceneObject("ParkingPlace_" + id, slot);
+        Place(place.Transform, p.X, p.Z, p.Yaw);
+        float hw = p.Width * 0.5f, hl = p.Length * 0.5f;
+
+        var middle = new SceneObject("Middle", place);
+        Trigger(middle, 0.8f, MarkerLength, 2f);
+
+        // The car's left is its local +x: the left marker stands on the bay's +x side.
+        Marker(place, "Left_Marker", new Vector3(hw + MarkerOffset, 0f, 0f), theme.Accent);
+        Marker(place, "Right_Marker", new Vector3(-hw - MarkerOffset, 0f, 0f), theme.Accent);
+
+        // Three painted sides; the open side is where the car comes in (behind it when backing in).
+        float closed = p.Reverse ? -hl : hl;
+        var sideL = Stripe(place, "LineL", new Vector3(hw, 0f, 0f), new Vector3(0.15f, 1f, p.Length), OutlineIdle);
+        var sideR = Stripe(place, "LineR", new Vector3(-hw, 0f, 0f), new Vector3(0.15f, 1f, p.Length), OutlineIdle);
+        var end = Stripe(place, "LineEnd", new Vector3(0f, 0f, closed), new Vector3(p.Width + 0.15f, 1f, 0.15f), OutlineIdle);
+        var look = place.AddComponent<ParkingPlaceLook>();
+        look.Outline = new[] { sideL, sideR, end };
+        look.Idle = OutlineIdle;
+
+        Primitives.Part(place, "Floor", MeshShape.Plane, new Vector3(0f, 0.008f, 0f), new Vector3(p.Width, 1f, p.Length), new Rgba(255, 209, 56, 40), unlit: true);
+        s.ParkingLine = Stripe(place, "ParkingLine", new Vector3(0f, 0f, -closed), new Vector3(p.Width, 1f, 0.1f), theme.Accent.WithAlpha(0.7f));
+        BayArrow(place, p.Reverse ? -1f : 1f, theme.Paint);
+
+        var image = new SceneObject("ParkImage", place);
+        Primitives.Part(image, "Pole", MeshShape.Cylinder, new Vector3(hw + 0.6f, 1.1f, closed), new Vector3(0.1f, 2.2f, 0.1f), new Rgba(200, 204, 210));
+        Primitives.Part(image, "Board", MeshShape.Box, new Vector3(hw + 0.6f, 2.4f, closed), new Vector3(0.7f, 0.7f, 0.08f), new Rgba(30, 100, 210));
+        Primitives.Part(image, "Letter", MeshShape.Box, new Vector3(hw + 0.6f, 2.45f, closed - 0.05f), new Vector3(0.12f, 0.45f, 0.02f), Rgba.White, unlit: true);
+        var tick = new SceneObject("ParkDoneTick", place);
+        Primitives.Part(tick, "Pole", MeshShape.Cylinder, new Vector3(hw + 0.6f, 1.1f, closed), new Vector3(0.1f, 2.2f, 0.1f), new Rgba(200, 204, 210));
+        Primitives.Part(tick, "Board", MeshShape.Box, new Vector3(hw + 0.6f, 2.4f, closed), new Vector3(0.7f, 0.7f, 0.08f), new Rgba(46, 204, 113), unlit: true);
+        tick.SetActive(false);
+        s.ParkImage = image;
+        s.ParkDoneTick = tick;
+
+        s.mg_ParkingPlace = place;
+        place.SetActive(false);
+    }
+
+    private static void Marker(SceneObject place, string name, Vector3 at, Rgba color)
+    {
+        var marker = new SceneObject(name, place);
+        marker.Transform.LocalPosition = at;
+        Trigger(marker, 0.2f, MarkerLength, 1f);
+        Primitives.Part(marker, "Post", MeshShape.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.16f, 0.7f, 0.16f), color);
+        Primitives.Part(marker, "Cap", MeshShape.Sphere, new Vector3(0f, 0.75f, 0f), new Vector3(0.22f, 0.22f, 0.22f), Rgba.White, unlit: true);
+    }
+
+    /// <summary>A painted chevron in the bay pointing the way the car drives in.</summary>
+    private static void BayArrow(SceneObject place, float way, Rgba paint)
+    {
+        var arrow = new SceneObject("BayArrow", place);
+        arrow.Transform.LocalRotation = MathUtil.FromYawDegrees(way > 0f ? 0f : 180f);
+        var color = paint.WithAlpha(0.75f);
+        Primitives.Part(arrow, "Shaft", MeshShape.Plane, new Vector3(0f, 0.016f, -0.8f), new Vector3(0.25f, 1f, 1.6f), color);
+        var l = Primitives.Part(arrow, "HeadL", MeshShape.Plane, new Vector3(0.3f, 0.016f, 0.2f), new Vector3(0.22f, 1f, 1.0f), color);
+        l.Transform.LocalRotation = MathUtil.FromYawDegrees(-35f);
+        var r = Primitives.Part(arrow, "HeadR", MeshShape.Plane, new Vector3(-0.3f, 0.016f, 0.2f), new Vector3(0.22f, 1f, 1.0f), color);
+        r.Transform.LocalRotation = MathUtil.FromYawDegrees(35f);
+    }
+
+    private static void RevHint(SceneObject slot, CheckpointData hint)
+    {
+        var obj = new SceneObject("RevCheckPoint", slot);
+        Place(obj.Transform, hint.X, hint.Z, hint.Yaw);
+        Trigger(obj, hint.Width, 1.2f);
+        Primitives.Part(obj, "Stripe", MeshShape.Plane, new Vector3(0f, 0.012f, 0f), new Vector3(hint.Width, 1f, 0.4f), new Rgba(180, 120, 255, 110), unlit: true);
+    }
+
+    /// <summary>A light column over the place of a slot; its second child flashes for the first second.</summary>
+    private static SceneObject Beacon(SceneObject root, string id, PlaceData p)
+    {
+        var beacon = new SceneObject("SlotIndicator_" + id, root);
+        Place(beacon.Transform, p.X, p.Z, p.Yaw);
+        Primitives.Part(beacon, "Column", MeshShape.Cylinder, new Vector3(0f, 7f, 0f), new Vector3(0.5f, 6f, 0.5f), new Rgba(255, 209, 56, 90), unlit: true);
+        Primitives.Part(beacon, "Flash", MeshShape.Sphere, new Vector3(0f, 10.5f, 0f), new Vector3(1.4f, 1.4f, 1.4f), new Rgba(255, 240, 160, 160), unlit: true);
+        beacon.SetActive(false);
+        return beacon;
+    }
+}

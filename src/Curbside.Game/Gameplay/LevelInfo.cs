@@ -1,0 +1,262 @@
+using System.Numerics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Physics;
+using Curbside.Engine.Rendering;
+using Curbside.Engine.Time;
+using Curbside.Engine.Vehicle;
+using Curbside.Game.InGameUI;
+
+namespace Curbside.Game.Gameplay;
+
+/// <summary>
+/// A level's slots, parked one after another, each with its chain of checkpoints and its own time
+/// limit. Set-up runs the first time the level is shown.
+/// </summary>
+public sealed class LevelInfo : Component
+{
+    public sealed class ParkingSlotInfo
+    {
+        public SceneObject? mg_ParkingPlace;
+        public SceneObject? mg_CheckPointObj;
+        public List<SceneObject> mlist_CheckPoints = new();
+        public int _iTotalCheckPoints;
+        public float mf_TargetTime;
+        public SceneObject? ParkImage;
+        public SceneObject? ParkDoneTick;
+        public MeshRenderer? ParkingLine;
+    }
+
+    public ParkingSlotInfo[] m_SlotInfo = Array.Empty<ParkingSlotInfo>();
+    public SceneObject[] NumberOfSlots = Array.Empty<SceneObject>();
+    public int _iTotalParkings;
+    public int _iParkingDoneCount;
+    public int _iCurrentSlot;
+    public int _iCPDoneCount;
+    public SceneObject? CheckPoint;
+    public int NoOfParkings;
+    public bool _isLCChecked;
+
+    private bool _setUp;
+
+    /// <summary>Level number (1-based), for the HUD and autoplay.</summary>
+    public int LevelNumber { get; set; }
+
+    public string LevelName { get; set; } = "";
+
+    /// <summary>The level's reference drive, for the autopilot.</summary>
+    public IReadOnlyList<Content.RoutePoint> Route { get; set; } = Array.Empty<Content.RoutePoint>();
+
+    public Rgba SkyColor { get; set; } = new(156, 201, 240);
+
+    /// <summary>Timer display format of this level.</summary>
+    public TimerScript.TimeFormats TimeFormat { get; set; } = TimerScript.TimeFormats.MM_SS;
+
+    public bool IsComplete => _iParkingDoneCount >= _iTotalParkings && _iTotalParkings > 0;
+
+    protected override void OnEnable()
+    {
+        if (_setUp)
+        {
+            return;
+        }
+        _setUp = true;
+        var sky = FollowCamera.myScript?.CameraObject?.GetComponent<Camera>();
+        if (sky != null)
+        {
+            sky.Background = SkyColor;
+        }
+        InGameUIHandler._instance?.ShowLevelTitle(LevelNumber);
+        if (TimerScript.myScript != null)
+        {
+            TimerScript.myScript.TimeFormat = TimeFormat;
+        }
+        NoOfParkings = NumberOfSlots.Length;
+        InGameUIHandler._instance?.ShowSlotsLeft(NoOfParkings);
+        _iTotalParkings = m_SlotInfo.Length;
+        Assign_ParkingSlot(_iCurrentSlot);
+    }
+
+    protected override void Update()
+    {
+        var marker = ParkingController._instance?.Marker;
+        if (CheckPoint == null || CheckPoint.IsDestroyed || marker == null)
+        {
+            return;
+        }
+        var target = CheckPoint.Transform.Position;
+        var at = marker.Transform.Position;
+        if (MathF.Abs(target.X - at.X) + MathF.Abs(target.Z - at.Z) > 1e-4f)
+        {
+            marker.Transform.LookAt(new Vector3(target.X, at.Y, target.Z));
+        }
+    }
+
+    public void Assign_ParkingSlot(int _val)
+    {
+        if (_iCurrentSlot < 0 || _iCurrentSlot >= m_SlotInfo.Length)
+        {
+            return;
+        }
+        var s = m_SlotInfo[_iCurrentSlot];
+        if (ParkingController._instance != null)
+        {
+            ParkingController._instance.mb_ParkDone = false;
+        }
+        var bar = GameManager._instance?.im_ParkingBar;
+        if (bar != null)
+        {
+            bar.FillAmount = 0f;
+        }
+        _iCPDoneCount = 0;
+        if (s.mg_CheckPointObj != null)
+        {
+            var children = s.mg_CheckPointObj.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                s.mlist_CheckPoints.Add(children[i].SceneObject);
+            }
+        }
+        for (int i = 0; i < s.mlist_CheckPoints.Count; i++)
+        {
+            s.mlist_CheckPoints[i].SetActive(false);
+        }
+        if (s.mlist_CheckPoints.Count > 0)
+        {
+            s.mlist_CheckPoints[0].SetActive(true);
+            CheckPoint = s.mlist_CheckPoints[0];
+        }
+        s._iTotalCheckPoints = s.mlist_CheckPoints.Count;
+        var timer = TimerScript.myScript;
+        if (timer != null)
+        {
+            timer.TimeInSec = s.mf_TargetTime;
+            timer.TempTargetTime = s.mf_TargetTime;
+            timer.TimerCanRun = true;
+        }
+        StartRoutine(SlotsTrueFalse(_val));
+    }
+
+    private IEnumerator<Wait> SlotsTrueFalse(int _val)
+    {
+        yield return Wait.Seconds(1f);
+        for (int i = 0; i < NumberOfSlots.Length; i++)
+        {
+            var indicator = NumberOfSlots[i];
+            if (i == _val)
+            {
+                indicator.SetActive(true);
+                if (indicator.Transform.ChildCount > 1)
+                {
+                    indicator.Transform.GetChild(1).SceneObject.SetActive(false);
+                }
+            }
+            else
+            {
+                indicator.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The car entered the next checkpoint.</summary>
+    public void Slots()
+    {
+        if (_iCurrentSlot < 0 || _iCurrentSlot >= m_SlotInfo.Length)
+        {
+            return;
+        }
+        var list = m_SlotInfo[_iCurrentSlot].mlist_CheckPoints;
+        if (list.Count > 0)
+        {
+            list.RemoveAt(0);
+        }
+        Check_CheckPoints();
+    }
+
+    public void Check_CheckPoints()
+    {
+        var s = m_SlotInfo[_iCurrentSlot];
+        _isLCChecked = false;
+        int n = s.mlist_CheckPoints.Count;
+        _iCPDoneCount++;
+        s._iTotalCheckPoints--;
+        if (n >= 1)
+        {
+            s.mlist_CheckPoints[0].SetActive(true);
+            CheckPoint = s.mlist_CheckPoints[0];
+        }
+        else
+        {
+            ParkingController._instance?.Marker?.SetActive(false);
+            s.mg_ParkingPlace?.SetActive(true);
+        }
+    }
+
+    /// <summary>The parking bar is full: the current slot is done.</summary>
+    public void Check_LC()
+    {
+        if (_isLCChecked)
+        {
+            return;
+        }
+        _isLCChecked = true;
+        if (TimerScript.myScript != null)
+        {
+            TimerScript.myScript.TimerCanRun = false;
+        }
+        _iParkingDoneCount++;
+        var ui = InGameUIHandler._instance;
+        if (_iParkingDoneCount < _iTotalParkings)
+        {
+            ui?.EnableParkingInfo(true);
+            MarkDone(m_SlotInfo[_iCurrentSlot]);
+            _iCurrentSlot++;
+            NoOfParkings--;
+            ui?.ShowSlotsLeft(NoOfParkings);
+            var next = m_SlotInfo[_iCurrentSlot];
+            next.mg_ParkingPlace?.SetActive(true);
+            ParkingController._instance?.Marker?.SetActive(true);
+            Assign_ParkingSlot(_iCurrentSlot);
+            CheckPoint = next.mlist_CheckPoints.Count > 0 ? next.mlist_CheckPoints[0] : CheckPoint;
+        }
+        else
+        {
+            ParkingController._instance?.Marker?.SetActive(false);
+            MarkDone(m_SlotInfo[_iCurrentSlot]);
+            StartRoutine(CallLC());
+        }
+    }
+
+    private static void MarkDone(ParkingSlotInfo s)
+    {
+        s.ParkImage?.SetActive(false);
+        s.ParkDoneTick?.SetActive(true);
+        if (s.ParkingLine != null)
+        {
+            s.ParkingLine.Color = Rgba.White;
+        }
+        // A done place keeps its paint but no longer counts, so parking in it again cannot finish a later slot.
+        var place = s.mg_ParkingPlace;
+        if (place != null)
+        {
+            var children = place.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i].SceneObject;
+                if (child.Name.Contains("Middle", StringComparison.Ordinal))
+                {
+                    var volume = child.GetComponent<Collider>();
+                    if (volume != null)
+                    {
+                        volume.Enabled = false;
+                    }
+                }
+            }
+        }
+    }
+
+    private IEnumerator<Wait> CallLC()
+    {
+        yield return Wait.Seconds(1f);
+        InGameUIHandler._instance?.Call_LC();
+    }
+}

@@ -1,0 +1,20 @@
+using Curbside.Engine.Core;
+using Curbside.Game.FrontEnd;
+
+namespace Curbside.Game.Gameplay;
+
+/// <summary>Leaving the level: every change goes through the loading scene, which loads the named target.</summary>
+internal static class SceneFlow
+{
+    public const string LoadingScene = GameApp.LoadingScene;
+    public const string MenuScene = GameApp.MenuScene;
+    public const string GameplayScene = GameApp.GameplayScene;
+
+    public static void LoadThroughLoading(string target)
+    {
+        LoadingManager.SceneName = target;
+        var scenes = Runtime.Current.Scenes;
+        // Without a loading screen (tests, tools) go straight to the target.
+        scenes.LoadScene(scenes.IsRegistered(LoadingScene) ? LoadingScene : target);
+    }
+}

@@ -1,0 +1,191 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Tweening;
+using Curbside.Engine.UI;
+using Curbside.Engine.Vehicle;
+using Curbside.Game.Ads;
+using Curbside.Game.Gameplay;
+using Curbside.Game.State;
+using Curbside.Game.UIAnimation;
+
+namespace Curbside.Game.InGameUI;
+
+/// <summary>Result side: the complete, fail and revive pages, their rewards and counters.</summary>
+public sealed partial class InGameUIHandler
+{
+    public const int RewardPerLevel = 200;
+    public const float DetailsDelay = 0.5f;
+    public const float CounterSeconds = 0.5f;
+    public const float CounterDelay = 0.15f;
+
+    private readonly Action _showLC;
+    private readonly Action _showLF;
+    private readonly Action<float> _updateScore;
+    private readonly Action<float> _updateTotalScore;
+    private readonly Action<float> _updateCollision;
+    private readonly Action<float> _updateLFScore;
+    private readonly Action<float> _updateCollisionLF;
+    private readonly Action<float> _updateTotalScoreLF;
+    private bool _doubled;
+
+    public void Call_LC()
+    {
+        if (State != GameManager.e_GameState.GamePlay)
+        {
+            return;
+        }
+        GameAudio.StopAll();
+        GameAudio.LevelComplete();
+        SetState(GameManager.e_GameState.LC);
+        mg_IngameCanvas?.SetActive(false);
+        int unlocked = StaticVariables._iUnlockedLevels;
+        if (StaticVariables._iSelectedLevel >= unlocked && unlocked < StaticVariables._iTotalLevels)
+        {
+            StaticVariables._iUnlockedLevels = unlocked + 1;
+            MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.ReachedLevel, unlocked + 1);
+        }
+        CarController.Instance?.EngineOff();
+        Invoke(_showLC, DetailsDelay);
+        PageIn(LevelComplete);
+    }
+
+    public void ShowLCProperties()
+    {
+        int level = StaticVariables._iSelectedLevel;
+        _iLevelReward = RewardPerLevel * level;
+        int multiplier = StaticVariables._RewardMultiply;
+        _doubled = multiplier > 1;
+        _iTotalReward = multiplier * _iLevelReward;
+        Counter(LevelScore, _iLevelReward, _updateScore);
+        StaticVariables._iTotalCoins += _iTotalReward;
+        Counter(TotalScore, _iTotalReward, _updateTotalScore);
+        Counter(LevelCollisions, GameManager._instance?.CollisionCount ?? 0, _updateCollision);
+        if (LevelTime != null)
+        {
+            LevelTime.Content = Two(min1) + ":" + Two(sec1);
+        }
+        SetCoins(0);
+        var ads = MyAdsManager.myScript;
+        if (ads != null)
+        {
+            ads.Call_Interistial(MyAdsManager.GameStates.LC, 1f, level);
+            ads.CheckFor_Rate(level, 1.25f);
+            ads.CheckFor_Share(level, 1.25f);
+            ads.Check_AchUnlock();
+        }
+    }
+
+    public void Call_LF()
+    {
+        var state = State;
+        if (state != GameManager.e_GameState.GamePlay && state != GameManager.e_GameState.Revive)
+        {
+            return;
+        }
+        if (Revive != null && Revive.SceneObject.ActiveSelf)
+        {
+            Revive.SceneObject.SetActive(false);
+        }
+        GameAudio.StopAll();
+        GameAudio.LevelFail();
+        SetState(GameManager.e_GameState.LF);
+        mg_IngameCanvas?.SetActive(false);
+        CarController.Instance?.EngineOff();
+        Invoke(_showLF, DetailsDelay);
+        PageIn(LevelFail);
+        MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.LF, 1.5f, 0);
+    }
+
+    public void ShowLFProperties()
+    {
+        Counter(LevelScoreLF, LevelFaildReward, _updateLFScore);
+        StaticVariables._iTotalCoins += LevelFaildReward;
+        Counter(LevelCollisionsLF, GameManager._instance?.CollisionCount ?? 0, _updateCollisionLF);
+        Counter(TotalScoreLF, StaticVariables._iTotalCoins, _updateTotalScoreLF);
+        SetCoins(0);
+    }
+
+    public void Call_Revive()
+    {
+        if (State != GameManager.e_GameState.GamePlay && ParkingInfo != null && ParkingInfo.ActiveSelf)
+        {
+            return;
+        }
+        if (Revive == null)
+        {
+            return;
+        }
+        Revive.SceneObject.SetActive(true);
+        SetState(GameManager.e_GameState.Revive);
+        Revive.Call_TweenIn();
+    }
+
+    /// <summary>The revive page's video button.</summary>
+    public void WatchReviveVideo()
+    {
+        GameAudio.Button();
+        MyAdsManager.myScript?.Request_RewardVideo(MyAdsManager.RewardVideoTypes.GameResume);
+    }
+
+    public void SetCoins(int _tempcoins)
+    {
+        if (_tempcoins != 0)
+        {
+            StaticVariables._iTotalCoins += _tempcoins;
+        }
+        string text = "$ " + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < Text_TotalCoins.Length; i++)
+        {
+            Text_TotalCoins[i].Content = text;
+        }
+    }
+
+    public void LFUsedTime(int min, int sec)
+    {
+        min1 = min;
+        sec1 = sec;
+    }
+
+    public void UpdateScore(int v)
+    {
+        if (LevelScore != null)
+        {
+            LevelScore.Content = _doubled ? NumberText.Of(v) + " X 2" : NumberText.Of(v);
+        }
+    }
+
+    public void UpdateTotalScore(int v) => Show(TotalScore, v);
+
+    public void UpdateCollision(int v) => Show(LevelCollisions, v);
+
+    public void UpdateLFScore(int v) => Show(LevelScoreLF, v);
+
+    public void UpdateCollisionLF(int v) => Show(LevelCollisionsLF, v);
+
+    public void UpdateTotalScoreLF(int v) => Show(TotalScoreLF, v);
+
+    private static void Show(Text? text, int v)
+    {
+        if (text != null)
+        {
+            text.Content = NumberText.Of(v);
+        }
+    }
+
+    private void Counter(Text? text, int target, Action<float> update)
+    {
+        var owner = text?.SceneObject ?? SceneObject;
+        Tween.Value(owner, 0f, target, CounterSeconds, update).SetDelay(CounterDelay).SetEase(Ease.Linear);
+    }
+
+    private static void PageIn(PageAnimHandler? page)
+    {
+        if (page == null)
+        {
+            return;
+        }
+        page.SceneObject.SetActive(true);
+        page.Call_TweenIn();
+    }
+
+    private static string Two(int v) => v.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,19 @@
+using Curbside.Game.Autoplay;
+
+namespace Curbside.Game.Tests.Gameplay;
+
+public class AutoplayTests
+{
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(1, 10)]
+    [InlineData(3, 4)]
+    public void Reference_route_completes_without_collisions(int level, int car)
+    {
+        var result = AutoplayRunner.Run(level, car);
+        Assert.True(result.Complete, result.ToLine());
+        Assert.Equal(0, result.Collisions);
+    }
+}
