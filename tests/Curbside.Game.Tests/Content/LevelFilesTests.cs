@@ -45,6 +45,9 @@ public class LevelFilesTests
                 stops.Add((wp.GetProperty("x").GetSingle(), wp.GetProperty("z").GetSingle()));
             }
         }
+        // The autopilot waits at a stop until a slot is done: a stop anywhere but at the next bay waits for ever.
+        Assert.True(stops.Count == root.GetProperty("slots").GetArrayLength(), at + ": one route stop per slot");
+        int slotIndex = 0;
         foreach (var slot in root.GetProperty("slots").EnumerateArray())
         {
             total += slot.GetProperty("targetTime").GetSingle();
@@ -55,7 +58,8 @@ public class LevelFilesTests
             Assert.True(w <= 5.6f, at + ": side markers out of the parking rays' reach");
             Assert.True(l >= limo.Length + 0.8f, at + ": bay too short for the limousine");
             float px = place.GetProperty("x").GetSingle(), pz = place.GetProperty("z").GetSingle();
-            Assert.Contains(stops, s => MathF.Abs(s.X - px) < 0.3f && MathF.Abs(s.Z - pz) < 0.3f);
+            var stopAt = stops[slotIndex++];
+            Assert.True(MathF.Abs(stopAt.X - px) < 0.3f && MathF.Abs(stopAt.Z - pz) < 0.3f, at + ": stop " + slotIndex + " is not at its slot's bay");
         }
         Assert.InRange(total, ListedTimes[number - 1] - 0.5f, ListedTimes[number - 1] + 0.5f);
 
