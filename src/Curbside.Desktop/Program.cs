@@ -18,6 +18,7 @@ internal static class Program
         var showcase = new Option<bool>("--showcase") { Description = "Show the UI kit showcase instead of the game" };
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
+        var frameTime = new Option<float?>("--frame-time") { Description = "Advance the game this many seconds per window frame (reproducible screenshots of the autopilot)", HelpName = "S" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Curbside, a car-parking game");
@@ -32,6 +33,7 @@ internal static class Program
         root.Options.Add(renderTest);
         root.Options.Add(press);
         root.Options.Add(pressGap);
+        root.Options.Add(frameTime);
         root.SetAction(parse =>
         {
             var options = new LaunchOptions
@@ -47,6 +49,7 @@ internal static class Program
                 RenderTest = parse.GetValue(renderTest),
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
                 PressGap = Math.Max(1, parse.GetValue(pressGap)),
+                FrameTime = parse.GetValue(frameTime),
             };
             if (options.Level is < 1 or > 20)
             {
@@ -56,6 +59,11 @@ internal static class Program
             if (options.Car is < 0 or > 10)
             {
                 Console.Error.WriteLine("--car must be between 0 and 10");
+                return 2;
+            }
+            if (options.FrameTime is <= 0f or > 0.16f)
+            {
+                Console.Error.WriteLine("--frame-time must be above 0 and at most 0.16");
                 return 2;
             }
             if (options.Frames is < 1)

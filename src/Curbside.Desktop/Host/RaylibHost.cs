@@ -44,6 +44,9 @@ internal sealed class RaylibHost : IDisposable
         _audio.Open();
     }
 
+    /// <summary>Seconds the game advances per frame when set, whatever the frame really took.</summary>
+    public float? FixedFrameTime { get; set; }
+
     /// <summary>
     /// Runs frames until the window closes, <paramref name="maxFrames"/> have been drawn (when given) or
     /// <paramref name="stop"/> says so. <paramref name="beforePresent"/> sees the finished back buffer of
@@ -55,7 +58,7 @@ internal sealed class RaylibHost : IDisposable
         bool paused = false;
         while (!Raylib.WindowShouldClose())
         {
-            float dt = Raylib.GetFrameTime();
+            float dt = FixedFrameTime ?? Raylib.GetFrameTime();
             bool nowPaused = Raylib.IsWindowMinimized() || (PauseOnFocusLoss && !Raylib.IsWindowFocused());
             if (nowPaused != paused)
             {

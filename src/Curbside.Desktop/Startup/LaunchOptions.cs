@@ -13,6 +13,9 @@ internal sealed record LaunchOptions
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
 
+    /// <summary>Game seconds per window frame instead of the measured frame time: reproducible screenshots of moving scenes.</summary>
+    public float? FrameTime { get; init; }
+
     /// <summary>Buttons to press by object name, in order, one every <see cref="PressGap"/> frames.</summary>
     public IReadOnlyList<string> Press { get; init; } = Array.Empty<string>();
     public int PressGap { get; init; } = 60;

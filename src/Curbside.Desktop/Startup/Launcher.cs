@@ -96,6 +96,7 @@ internal static class Launcher
     private static int RunWindow(Runtime runtime, GameOptions options, LaunchOptions o)
     {
         using var host = new RaylibHost(runtime);
+        host.FixedFrameTime = o.FrameTime;
         host.Open();
         if (!Raylib.IsWindowReady())
         {
