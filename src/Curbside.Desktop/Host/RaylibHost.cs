@@ -24,6 +24,9 @@ internal sealed class RaylibHost : IDisposable
     public RaylibHost(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Pause on focus loss (off for captures, where no window manager gives focus).</summary>
+    /// <summary>When set, every frame advances the game by this much, whatever the display managed (repeatable screenshots).</summary>
+    public float? FixedFrameTime { get; set; }
+
     public bool PauseOnFocusLoss { get; set; } = true;
 
     /// <summary>Called once after the first frame has been drawn.</summary>
@@ -55,7 +58,7 @@ internal sealed class RaylibHost : IDisposable
         bool paused = false;
         while (!Raylib.WindowShouldClose())
         {
-            float dt = Raylib.GetFrameTime();
+            float dt = FixedFrameTime ?? Raylib.GetFrameTime();
             bool nowPaused = Raylib.IsWindowMinimized() || (PauseOnFocusLoss && !Raylib.IsWindowFocused());
             if (nowPaused != paused)
             {
