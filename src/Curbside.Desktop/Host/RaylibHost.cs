@@ -24,6 +24,9 @@ internal sealed class RaylibHost : IDisposable
     public RaylibHost(Runtime runtime) => _runtime = runtime;
 
     /// <summary>Pause on focus loss (off for captures, where no window manager gives focus).</summary>
+    /// <summary>When set, every frame advances the game by this much, whatever the display managed (repeatable screenshots).</summary>
+    public float? FixedFrameTime { get; set; }
+
     public bool PauseOnFocusLoss { get; set; } = true;
 
     /// <summary>Called once after the first frame has been drawn.</summary>

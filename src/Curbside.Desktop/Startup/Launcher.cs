@@ -113,6 +113,8 @@ internal static class Launcher
         int frames = Math.Max(1, o.Frames ?? LaunchOptions.DefaultScreenshotFrames);
         bool saved = false;
         host.PauseOnFocusLoss = false;
+        // A screenshot shows the same moment on a fast or a slow display.
+        host.FixedFrameTime = 1f / 60f;
         var firstMenu = new FirstMenuFrame(runtime);
         host.Run(frames, null, frame =>
         {

@@ -18,7 +18,8 @@ public static class RearViewCamera
         obj.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(22f, 180f, 0f));
         var cam = obj.AddComponent<Camera>();
         cam.FieldOfView = 75f;
-        cam.Viewport = new Vector4(0.70f, 0.03f, 0.27f, 0.27f);
+        // Top right, under the HUD's pause and controls buttons and above the pedals.
+        cam.Viewport = new Vector4(0.71f, 0.16f, 0.27f, 0.27f);
         cam.Depth = 10;
         cam.Framed = true;
         obj.SetActive(false);

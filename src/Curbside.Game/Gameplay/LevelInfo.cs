@@ -132,6 +132,7 @@ public sealed class LevelInfo : Component
             timer.TimeInSec = s.mf_TargetTime;
             timer.TempTargetTime = s.mf_TargetTime;
             timer.TimerCanRun = true;
+            timer.ShowRemaining();
         }
         StartRoutine(SlotsTrueFalse(_val));
     }

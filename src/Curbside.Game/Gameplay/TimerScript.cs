@@ -125,6 +125,13 @@ public sealed class TimerScript : Component
 
     private void SplitRemaining() => (min, Sec, MilliSec) = Split(TimeInSec);
 
+    /// <summary>Shows the remaining time at once; an arming made while the timer is held (the level-1 help) would otherwise leave the old text up.</summary>
+    public void ShowRemaining()
+    {
+        SplitRemaining();
+        UpdateText();
+    }
+
     /// <summary>Display parts of a remaining time: whole minutes and seconds of its ceiling, and the "milliseconds" digits.</summary>
     public static (int Min, int Sec, int MilliSec) Split(float seconds)
     {

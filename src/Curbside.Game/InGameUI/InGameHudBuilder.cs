@@ -66,7 +66,8 @@ public static class InGameHudBuilder
 
         // The bar object is the fill; its frame and caption are children so they show and hide with it.
         var barObj = new SceneObject("ParkingBar", hud);
-        Rect(barObj, Middle, new Vector2(0f, 150f), new Vector2(420f, 30f));
+        // High on the screen, clear of the car and of the on-screen pedals.
+        Rect(barObj, Middle, new Vector2(0f, -250f), new Vector2(420f, 30f));
         var fill = barObj.AddComponent<Image>();
         fill.Shape = ImageShape.RoundedRect;
         fill.CornerRadius = 15f;
@@ -83,7 +84,7 @@ public static class InGameHudBuilder
         frame.Outline = TextColor;
         frame.OutlineWidth = 3f;
         frame.RaycastTarget = false;
-        Label(barObj, "ParkingBarLabel", "HOLD STILL", Middle, new Vector2(0f, -36f), new Vector2(300f, 30f), 22f);
+        Label(barObj, "ParkingBarLabel", "HOLD STILL", Middle, new Vector2(0f, 36f), new Vector2(300f, 30f), 22f);
         barObj.SetActive(false);
 
         var ticket = Label(hud, "TicketText", "", Middle, new Vector2(0f, -170f), new Vector2(900f, 40f), 30f, TextAlign.MiddleCenter, Accent);

@@ -139,6 +139,8 @@ public class SessionAndTimerTests
         var rig = new GameplayRig(1, 0, () => StaticVariables._iHelpDone = 0, Fixtures.One);
         Assert.True(rig.Ui.mg_Help!.ActiveSelf);
         Assert.False(rig.Timer.TimerCanRun);
+        // Held behind the help, the timer still shows the slot's full time rather than a blank.
+        Assert.Equal("01:00", rig.Timer.Text_Timer!.Content);
         rig.Ui.OnBtnClick("Btn_Help");
         Assert.False(rig.Ui.mg_Help.ActiveSelf);
         Assert.True(rig.Timer.TimerCanRun);
