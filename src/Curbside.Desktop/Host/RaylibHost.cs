@@ -47,9 +47,6 @@ internal sealed class RaylibHost : IDisposable
         _audio.Open();
     }
 
-    /// <summary>Seconds the game advances per frame when set, whatever the frame really took.</summary>
-    public float? FixedFrameTime { get; set; }
-
     /// <summary>
     /// Runs frames until the window closes, <paramref name="maxFrames"/> have been drawn (when given) or
     /// <paramref name="stop"/> says so. <paramref name="beforePresent"/> sees the finished back buffer of

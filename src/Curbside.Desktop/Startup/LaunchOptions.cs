@@ -13,7 +13,7 @@ internal sealed record LaunchOptions
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
 
-    /// <summary>Game seconds per window frame instead of the measured frame time: reproducible screenshots of moving scenes.</summary>
+    /// <summary>Game seconds per frame of a screenshot run (default 1/60): a far moment of a level in few frames.</summary>
     public float? FrameTime { get; init; }
 
     /// <summary>Buttons to press by object name, in order, one every <see cref="PressGap"/> frames.</summary>

@@ -96,7 +96,6 @@ internal static class Launcher
     private static int RunWindow(Runtime runtime, GameOptions options, LaunchOptions o)
     {
         using var host = new RaylibHost(runtime);
-        host.FixedFrameTime = o.FrameTime;
         host.Open();
         if (!Raylib.IsWindowReady())
         {
@@ -114,7 +113,7 @@ internal static class Launcher
         bool saved = false;
         host.PauseOnFocusLoss = false;
         // A screenshot shows the same moment on a fast or a slow display.
-        host.FixedFrameTime = 1f / 60f;
+        host.FixedFrameTime = o.FrameTime ?? 1f / 60f;
         var firstMenu = new FirstMenuFrame(runtime);
         host.Run(frames, null, frame =>
         {
