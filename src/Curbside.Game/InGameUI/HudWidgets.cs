@@ -2,19 +2,20 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
+using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.InGameUI;
 
 /// <summary>Small builders for the in-game interface in the house style: rounded dark panels, one warm accent.</summary>
 internal static class HudWidgets
 {
-    public static readonly Rgba PanelColor = new(22, 26, 34, 215);
-    public static readonly Rgba DimColor = new(8, 10, 14, 170);
-    public static readonly Rgba Accent = new(255, 180, 0);
-    public static readonly Rgba TextColor = new(242, 244, 248);
-    public static readonly Rgba Muted = new(170, 178, 192);
-    public static readonly Rgba Good = new(46, 204, 113);
-    public static readonly Rgba Bad = new(230, 72, 70);
+    public static readonly Rgba PanelColor = UiTheme.HudPanel;
+    public static readonly Rgba DimColor = UiTheme.HudDim;
+    public static readonly Rgba Accent = UiTheme.HudAccent;
+    public static readonly Rgba TextColor = UiTheme.HudText;
+    public static readonly Rgba Muted = UiTheme.HudMuted;
+    public static readonly Rgba Good = UiTheme.Success;
+    public static readonly Rgba Bad = UiTheme.HudBad;
 
     public static RectTransform Rect(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -98,12 +99,12 @@ internal static class HudWidgets
         float textOffset = 0f;
         if (icon != IconKind.None)
         {
-            Icon(obj, name + "_Icon", icon, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.62f, 0f), size.Y * 0.55f, new Rgba(20, 22, 28));
+            Icon(obj, name + "_Icon", icon, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.62f, 0f), size.Y * 0.55f, UiTheme.HudInk);
             textOffset = size.Y * 0.3f;
         }
         if (caption.Length > 0)
         {
-            Label(obj, name + "_Text", caption, new Vector2(0.5f, 0.5f), new Vector2(textOffset, 0f), size, size.Y * 0.42f, TextAlign.MiddleCenter, new Rgba(20, 22, 28));
+            Label(obj, name + "_Text", caption, new Vector2(0.5f, 0.5f), new Vector2(textOffset, 0f), size, size.Y * 0.42f, TextAlign.MiddleCenter, UiTheme.HudInk);
         }
         return button;
     }

@@ -4,6 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Gameplay;
+using Curbside.Game.UIAnimation;
 using static Curbside.Game.InGameUI.HudWidgets;
 
 namespace Curbside.Game.InGameUI;
@@ -114,7 +115,7 @@ public static class InGameHudBuilder
 
     private static SceneObject Popup(SceneObject parent, string name, string message, Rgba color)
     {
-        var panel = Panel(parent, name, Middle, new Vector2(0f, -90f), new Vector2(620f, 80f), new Rgba(22, 26, 34, 235), 22f);
+        var panel = Panel(parent, name, Middle, new Vector2(0f, -90f), new Vector2(620f, 80f), UiTheme.HudToast, 22f);
         panel.Outline = color;
         panel.OutlineWidth = 3f;
         Label(panel.SceneObject, name + "_Text", message, Middle, Vector2.Zero, new Vector2(600f, 70f), 32f, TextAlign.MiddleCenter, color);

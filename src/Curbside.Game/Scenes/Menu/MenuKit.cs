@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
+using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.Scenes.Menu;
 
@@ -12,15 +13,15 @@ namespace Curbside.Game.Scenes.Menu;
 /// </summary>
 internal static class MenuKit
 {
-    public static readonly Rgba Base = Rgba.FromHex(0x161a21);
-    public static readonly Rgba PanelColor = Rgba.FromHex(0x232935, 240);
-    public static readonly Rgba PanelLight = Rgba.FromHex(0x313949);
-    public static readonly Rgba Accent = Rgba.FromHex(0xffa62b);
-    public static readonly Rgba AccentDark = Rgba.FromHex(0xc97a12);
-    public static readonly Rgba Ink = Rgba.FromHex(0xf4f1ea);
-    public static readonly Rgba Muted = Rgba.FromHex(0x9aa3b2);
-    public static readonly Rgba Good = Rgba.FromHex(0x3cc57a);
-    public static readonly Rgba Dim = new(0, 0, 0, 170);
+    public static readonly Rgba Base = UiTheme.MenuBase;
+    public static readonly Rgba PanelColor = UiTheme.MenuPanel;
+    public static readonly Rgba PanelLight = UiTheme.MenuPanelLight;
+    public static readonly Rgba Accent = UiTheme.MenuAccent;
+    public static readonly Rgba AccentDark = UiTheme.MenuAccentDark;
+    public static readonly Rgba Ink = UiTheme.MenuInk;
+    public static readonly Rgba Muted = UiTheme.MenuMuted;
+    public static readonly Rgba Good = UiTheme.MenuGood;
+    public static readonly Rgba Dim = UiTheme.Overlay;
 
     public static SceneObject Canvas(string name, int sortOrder, SceneObject? parent = null)
     {
