@@ -31,6 +31,7 @@ public static class UiTheme
     public static readonly Rgba MenuInk = Rgba.FromHex(0xf4f1ea);
     public static readonly Rgba MenuMuted = Rgba.FromHex(0x9aa3b2);
     public static readonly Rgba MenuGood = Rgba.FromHex(0x3cc57a);
+    public static readonly Rgba MenuButtonEdge = new(255, 255, 255, 40);
 
     // The in-game interface: see-through panels over the level, a brighter accent.
     public static readonly Rgba HudPanel = new(22, 26, 34, 215);
