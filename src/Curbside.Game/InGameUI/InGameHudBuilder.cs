@@ -4,7 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Gameplay;
-using static Curbside.Game.InGameUI.HudWidgets;
+using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.InGameUI;
 
@@ -15,10 +15,6 @@ namespace Curbside.Game.InGameUI;
 /// </summary>
 public static class InGameHudBuilder
 {
-    private static readonly Vector2 Top = new(0.5f, 0f);
-    private static readonly Vector2 TopLeft = new(0f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 0f);
-    private static readonly Vector2 Middle = new(0.5f, 0.5f);
 
     public sealed record Parts(InGameUIHandler Handler, TimerScript Timer, Image ParkingBar, Text TicketText, Text LevelTitle);
 
@@ -30,7 +26,7 @@ public static class InGameHudBuilder
         var ui = root.AddComponent<InGameUIHandler>();
         Action<string> click = ui.OnBtnClick;
 
-        var hud = Layer(root, "HUD");
+        var hud = UiFactory.Stretched(root, "HUD");
         ui.mg_IngameCanvas = hud;
 
         // Driving controls first, so the counters and buttons draw over them.
@@ -41,37 +37,36 @@ public static class InGameHudBuilder
         AddControl(ui, controls.BrakePedal);
         AddControl(ui, controls.Accelerator);
 
-        var timerPanel = Panel(hud, "TimerPanel", Top, new Vector2(0f, 44f), new Vector2(220f, 64f));
-        Icon(timerPanel.SceneObject, "TimerIcon", IconKind.Clock, new Vector2(0f, 0.5f), new Vector2(36f, 0f), 34f, Accent);
-        var timerText = Label(timerPanel.SceneObject, "Text_Timer", "00:00", Middle, new Vector2(18f, 0f), new Vector2(160f, 60f), 40f);
+        var timerPanel = UiFactory.Plate(hud, "TimerPanel", UiFactory.Top, new Vector2(0f, 44f), new Vector2(220f, 64f), UiTheme.HudPanel, 18f);
+        UiFactory.Icon(timerPanel.SceneObject, "TimerIcon", IconKind.Clock, UiFactory.Left, new Vector2(36f, 0f), 34f, UiTheme.HudAccent);
+        var timerText = UiFactory.Caption(timerPanel.SceneObject, "Text_Timer", "00:00", 40f, UiFactory.Center, new Vector2(18f, 0f), new Vector2(160f, 60f), UiTheme.HudText);
         var timer = timerHost.AddComponent<TimerScript>();
         timer.Text_Timer = timerText;
 
-        var level = Label(hud, "LevelTitle", "LEVEL 1", TopLeft, new Vector2(150f, 36f), new Vector2(260f, 40f), 26f, TextAlign.MiddleLeft, Muted);
+        var level = UiFactory.Caption(hud, "LevelTitle", "LEVEL 1", 26f, UiFactory.TopLeft, new Vector2(150f, 36f), new Vector2(260f, 40f), UiTheme.HudMuted, TextAlign.MiddleLeft);
 
-        var hits = Panel(hud, "CollisionPanel", TopLeft, new Vector2(100f, 96f), new Vector2(160f, 56f));
-        Icon(hits.SceneObject, "HitIcon", IconKind.Cross, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 26f, Bad);
-        ui.CollisionCountTxt = Label(hits.SceneObject, "CollisionCountTxt", "0", Middle, new Vector2(4f, 0f), new Vector2(50f, 50f), 32f);
-        Label(hits.SceneObject, "CollisionMax", "/ 5", Middle, new Vector2(48f, 2f), new Vector2(50f, 50f), 22f, TextAlign.MiddleLeft, Muted);
+        var hits = UiFactory.Plate(hud, "CollisionPanel", UiFactory.TopLeft, new Vector2(100f, 96f), new Vector2(160f, 56f), UiTheme.HudPanel, 18f);
+        UiFactory.Icon(hits.SceneObject, "HitIcon", IconKind.Cross, UiFactory.Left, new Vector2(30f, 0f), 26f, UiTheme.HudBad);
+        ui.CollisionCountTxt = UiFactory.Caption(hits.SceneObject, "CollisionCountTxt", "0", 32f, UiFactory.Center, new Vector2(4f, 0f), new Vector2(50f, 50f), UiTheme.HudText);
+        UiFactory.Caption(hits.SceneObject, "CollisionMax", "/ 5", 22f, UiFactory.Center, new Vector2(48f, 2f), new Vector2(50f, 50f), UiTheme.HudMuted, TextAlign.MiddleLeft);
 
-        var slots = Panel(hud, "SlotsPanel", TopLeft, new Vector2(100f, 160f), new Vector2(160f, 56f));
-        Icon(slots.SceneObject, "SlotIcon", IconKind.Flag, new Vector2(0f, 0.5f), new Vector2(30f, 0f), 26f, Accent);
-        ui.Txt_NoOfParkings = Label(slots.SceneObject, "Txt_NoOfParkings", "1", Middle, new Vector2(4f, 0f), new Vector2(50f, 50f), 32f);
-        Label(slots.SceneObject, "SlotsLabel", "LEFT", Middle, new Vector2(52f, 2f), new Vector2(60f, 50f), 18f, TextAlign.MiddleLeft, Muted);
+        var slots = UiFactory.Plate(hud, "SlotsPanel", UiFactory.TopLeft, new Vector2(100f, 160f), new Vector2(160f, 56f), UiTheme.HudPanel, 18f);
+        UiFactory.Icon(slots.SceneObject, "SlotIcon", IconKind.Flag, UiFactory.Left, new Vector2(30f, 0f), 26f, UiTheme.HudAccent);
+        ui.Txt_NoOfParkings = UiFactory.Caption(slots.SceneObject, "Txt_NoOfParkings", "1", 32f, UiFactory.Center, new Vector2(4f, 0f), new Vector2(50f, 50f), UiTheme.HudText);
+        UiFactory.Caption(slots.SceneObject, "SlotsLabel", "LEFT", 18f, UiFactory.Center, new Vector2(52f, 2f), new Vector2(60f, 50f), UiTheme.HudMuted, TextAlign.MiddleLeft);
 
-        IconButton(hud, "Btn_Pause", IconKind.Pause, TopRight, new Vector2(-56f, 56f), 76f, () => click("Btn_Pause"));
-        var switchButton = IconButton(hud, "Btn_Controls", IconKind.Steering, TopRight, new Vector2(-146f, 56f), 76f, () => click("Btn_Controls"));
+        UiFactory.RoundButton(hud, "Btn_Pause", IconKind.Pause, UiFactory.TopRight, new Vector2(-56f, 56f), 76f, UiTheme.HudPanel, UiTheme.HudText, () => click("Btn_Pause"), "Btn_Pause_Icon", bounce: false);
+        var switchButton = UiFactory.RoundButton(hud, "Btn_Controls", IconKind.Steering, UiFactory.TopRight, new Vector2(-146f, 56f), 76f, UiTheme.HudPanel, UiTheme.HudText, () => click("Btn_Controls"), "Btn_Controls_Icon", bounce: false);
         var changer = switchButton.SceneObject.AddComponent<ControlsChanger>();
         changer.Btn_Change = switchButton.SceneObject.FindChild("Btn_Controls_Icon");
 
         // The bar object is the fill; its frame and caption are children so they show and hide with it.
-        var barObj = new SceneObject("ParkingBar", hud);
         // High on the screen, clear of the car and of the on-screen pedals.
-        Rect(barObj, Middle, new Vector2(0f, -250f), new Vector2(420f, 30f));
+        var barObj = UiFactory.Node(hud, "ParkingBar", UiFactory.Center, new Vector2(0f, -250f), new Vector2(420f, 30f));
         var fill = barObj.AddComponent<Image>();
         fill.Shape = ImageShape.RoundedRect;
         fill.CornerRadius = 15f;
-        fill.Color = Good;
+        fill.Color = UiTheme.Success;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
@@ -81,16 +76,16 @@ public static class InGameHudBuilder
         frame.Shape = ImageShape.RoundedRect;
         frame.CornerRadius = 15f;
         frame.Color = new Rgba(255, 255, 255, 28);
-        frame.Outline = TextColor;
+        frame.Outline = UiTheme.HudText;
         frame.OutlineWidth = 3f;
         frame.RaycastTarget = false;
-        Label(barObj, "ParkingBarLabel", "HOLD STILL", Middle, new Vector2(0f, 36f), new Vector2(300f, 30f), 22f);
+        UiFactory.Caption(barObj, "ParkingBarLabel", "HOLD STILL", 22f, UiFactory.Center, new Vector2(0f, 36f), new Vector2(300f, 30f), UiTheme.HudText);
         barObj.SetActive(false);
 
-        var ticket = Label(hud, "TicketText", "", Middle, new Vector2(0f, -170f), new Vector2(900f, 40f), 30f, TextAlign.MiddleCenter, Accent);
+        var ticket = UiFactory.Caption(hud, "TicketText", "", 30f, UiFactory.Center, new Vector2(0f, -170f), new Vector2(900f, 40f), UiTheme.HudAccent);
 
-        ui.ParkingInfo = Popup(hud, "ParkingInfo", "SLOT PARKED!  NEXT ONE", Good);
-        ui.RevParkingInfo = Popup(hud, "RevParkingInfo", "REVERSE IN: BACK INTO THE BAY", Accent);
+        ui.ParkingInfo = Popup(hud, "ParkingInfo", "SLOT PARKED!  NEXT ONE", UiTheme.Success);
+        ui.RevParkingInfo = Popup(hud, "RevParkingInfo", "REVERSE IN: BACK INTO THE BAY", UiTheme.HudAccent);
 
         ui.mg_Help = InGamePages.Help(root, click);
         ui.mg_Pause = InGamePages.Pause(root, click);
@@ -114,10 +109,8 @@ public static class InGameHudBuilder
 
     private static SceneObject Popup(SceneObject parent, string name, string message, Rgba color)
     {
-        var panel = Panel(parent, name, Middle, new Vector2(0f, -90f), new Vector2(620f, 80f), new Rgba(22, 26, 34, 235), 22f);
-        panel.Outline = color;
-        panel.OutlineWidth = 3f;
-        Label(panel.SceneObject, name + "_Text", message, Middle, Vector2.Zero, new Vector2(600f, 70f), 32f, TextAlign.MiddleCenter, color);
+        var panel = UiFactory.Pill(parent, name, UiFactory.Center, new Vector2(0f, -90f), new Vector2(620f, 80f), UiTheme.HudToast, color, 22f);
+        UiFactory.Caption(panel.SceneObject, name + "_Text", message, 32f, UiFactory.Center, Vector2.Zero, new Vector2(600f, 70f), color);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

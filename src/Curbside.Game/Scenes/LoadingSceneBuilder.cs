@@ -4,6 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.UI;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.UIAnimation;
 using Curbside.Game.Scenes.Menu;
 
 namespace Curbside.Game.Scenes;
@@ -24,30 +25,29 @@ public static class LoadingSceneBuilder
     {
         _ = scene;
         var camObj = new SceneObject("LoadingCamera");
-        camObj.AddComponent<Camera>().Background = MenuKit.Base;
+        camObj.AddComponent<Camera>().Background = UiTheme.MenuBase;
 
-        var canvas = MenuKit.Canvas("LoadingCanvas", 0);
+        var canvas = UiFactory.Canvas("LoadingCanvas", 0);
         var manager = canvas.AddComponent<LoadingManager>();
         manager.DefaultScene = GameApp.MenuScene;
 
-        var bg = MenuKit.Backdrop(canvas, "BG", Rgba.White);
+        var bg = UiFactory.Overlay(canvas, "BG", Rgba.White);
         _backgrounds ??= new[] { FrontEndArt.CarPark(640, 360, 7), FrontEndArt.CarPark(640, 360, 21) };
         manager.LaodingSprites.AddRange(_backgrounds);
         bg.Picture = _backgrounds[0];
         manager.BG = bg.SceneObject;
 
-        var shade = MenuKit.Panel(canvas, "BottomShade", new Vector2(640, 630), new Vector2(1280, 180), new Rgba(10, 12, 16, 200), 0f, false);
-        shade.RaycastTarget = false;
-        MenuKit.Label(canvas, "LoadingTitle", "CURBSIDE", new Vector2(640, 120), new Vector2(900, 100), 84, MenuKit.Accent);
+        var shade = UiFactory.Plate(canvas, "BottomShade", UiFactory.TopLeft, new Vector2(640, 630), new Vector2(1280, 180), new Rgba(10, 12, 16, 200), 0f, shadow: false);
+        UiFactory.Label(canvas, "LoadingTitle", "CURBSIDE", 84, UiFactory.TopLeft, new Vector2(640, 120), new Vector2(900, 100), UiTheme.MenuAccent, shadow: true);
 
-        manager.Text_Hint = MenuKit.Label(canvas, "Text_Hint", "", new Vector2(640, 574), new Vector2(1100, 40), 26, MenuKit.Ink);
+        manager.Text_Hint = UiFactory.Label(canvas, "Text_Hint", "", 26, UiFactory.TopLeft, new Vector2(640, 574), new Vector2(1100, 40), UiTheme.MenuInk);
         manager._sHintStrings.AddRange(Hints);
 
-        var caption = MenuKit.Label(canvas, "Text_Loading", LoadingManager.LoadingCaption, new Vector2(640, 620), new Vector2(600, 40), 28, MenuKit.Ink);
+        var caption = UiFactory.Label(canvas, "Text_Loading", LoadingManager.LoadingCaption, 28, UiFactory.TopLeft, new Vector2(640, 620), new Vector2(600, 40), UiTheme.MenuInk);
         manager.Text_Loading = caption;
 
-        var track = MenuKit.Panel(canvas, "ProgressTrack", new Vector2(640, 668), new Vector2(900, 26), MenuKit.PanelLight, 13f, false);
-        var fill = MenuKit.Panel(track.SceneObject, "LoadingBar", new Vector2(450, 13), new Vector2(900, 26), MenuKit.Accent, 13f, false);
+        var track = UiFactory.Plate(canvas, "ProgressTrack", UiFactory.TopLeft, new Vector2(640, 668), new Vector2(900, 26), UiTheme.MenuPanelLight, 13f, shadow: false, blocksPointer: true);
+        var fill = UiFactory.Plate(track.SceneObject, "LoadingBar", UiFactory.TopLeft, new Vector2(450, 13), new Vector2(900, 26), UiTheme.MenuAccent, 13f, shadow: false, blocksPointer: true);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         var bar = canvas.AddComponent<LoadingProgressBar>();

@@ -23,8 +23,8 @@ public static class MenuScene
 
         GarageSetBuilder.Build(garage);
 
-        var canvas = MenuKit.Canvas("MenuCanvas", 0);
-        var pagesRoot = MenuKit.Fill(canvas, "Pages");
+        var canvas = UiFactory.Canvas("MenuCanvas", 0);
+        var pagesRoot = UiFactory.Stretched(canvas, "Pages");
         var animator = pagesRoot.AddComponent<UIAnimationHandler>();
         var labels = pagesRoot.AddComponent<UITextColorHandler>();
 

@@ -55,14 +55,35 @@ public static class UiFactory
     /// <summary>A rounded panel with a soft shadow.</summary>
     public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Rgba? color = null, bool shadow = true)
     {
-        var obj = Node(parent, name, anchor, pos, size);
-        var img = obj.AddComponent<Image>();
-        img.Shape = ImageShape.RoundedRect;
-        img.CornerRadius = UiTheme.PanelRadius;
-        img.Color = color ?? UiTheme.Panel;
-        img.Shadow = shadow;
+        var img = Plate(parent, name, anchor, pos, size, color ?? UiTheme.Panel, UiTheme.PanelRadius, shadow, blocksPointer: true);
         img.Outline = UiTheme.PanelBorder;
         img.OutlineWidth = 2f;
+        return img;
+    }
+
+    /// <summary>
+    /// A plain filled shape without a border, rounded by <paramref name="radius"/> (square at 0). It lets
+    /// the pointer through to what lies behind unless <paramref name="blocksPointer"/>.
+    /// </summary>
+    public static Image Plate(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Rgba color, float radius,
+        bool shadow = true, bool blocksPointer = false)
+    {
+        var img = Node(parent, name, anchor, pos, size).AddComponent<Image>();
+        img.Shape = radius > 0 ? ImageShape.RoundedRect : ImageShape.Rect;
+        img.CornerRadius = radius;
+        img.Color = color;
+        img.Shadow = shadow;
+        img.RaycastTarget = blocksPointer;
+        return img;
+    }
+
+    /// <summary>A plate with a coloured rim: pills, badges, toasts, framed result panels.</summary>
+    public static Image Pill(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Rgba fill, Rgba edge, float radius,
+        float edgeWidth = 3f, bool shadow = true)
+    {
+        var img = Plate(parent, name, anchor, pos, size, fill, radius, shadow);
+        img.Outline = edge;
+        img.OutlineWidth = edgeWidth;
         return img;
     }
 
@@ -77,10 +98,21 @@ public static class UiFactory
 
     /// <summary>A text box; the text does not take the pointer.</summary>
     public static Text Label(SceneObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 pos, Vector2 size,
-        Rgba? color = null, TextAlign align = TextAlign.MiddleCenter)
+        Rgba? color = null, TextAlign align = TextAlign.MiddleCenter, bool shadow = false)
     {
         var obj = Node(parent, name, anchor, pos, size);
-        return AddText(obj, text, fontSize, color ?? UiTheme.Text, align);
+        var t = AddText(obj, text, fontSize, color ?? UiTheme.Text, align);
+        t.Shadow = shadow;
+        return t;
+    }
+
+    /// <summary>A one-line text with a drop shadow that never wraps, for counters and captions over the level.</summary>
+    public static Text Caption(SceneObject parent, string name, string text, float fontSize, Vector2 anchor, Vector2 pos, Vector2 size,
+        Rgba? color = null, TextAlign align = TextAlign.MiddleCenter)
+    {
+        var t = Label(parent, name, text, fontSize, anchor, pos, size, color, align, shadow: true);
+        t.WordWrap = false;
+        return t;
     }
 
     /// <summary>A text stretched over its parent.</summary>
@@ -136,6 +168,82 @@ public static class UiFactory
         }
         return button;
     }
+
+    /// <summary>
+    /// A rounded button in any fill, its caption in the ink that reads best on it; its first child is
+    /// the caption ("Caption") and an optional "Icon" follows. A caption that changes at run time wants
+    /// <paramref name="iconAtLeft"/>: the icon then keeps its own slot at the left edge and the caption
+    /// centres in the rest, whatever its length.
+    /// </summary>
+    public static Button TintButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Rgba fill,
+        Action onClick, IconKind icon = IconKind.None, float fontSize = UiTheme.ButtonSize, bool iconAtLeft = false)
+    {
+        var image = Plate(parent, name, anchor, pos, size, fill, MathF.Min(size.Y * 0.5f, 22f), blocksPointer: true);
+        image.Outline = UiTheme.MenuButtonEdge;
+        image.OutlineWidth = 2f;
+        var obj = image.SceneObject;
+        bool hasIcon = icon != IconKind.None;
+        var ink = InkOn(fill);
+        float iconSize = MathF.Min(size.Y * 0.6f, 46f);
+        Vector2 textCenter, textSize;
+        float iconX;
+        if (hasIcon && iconAtLeft)
+        {
+            const float pad = 16f, gap = 12f;
+            float left = pad + iconSize + gap;
+            textCenter = new Vector2((left + size.X - pad) * 0.5f, size.Y * 0.5f);
+            textSize = new Vector2(size.X - pad - left, size.Y);
+            iconX = pad + iconSize * 0.5f;
+        }
+        else
+        {
+            float textShift = hasIcon && caption.Length > 0 ? iconSize * 0.5f + 4f : 0f;
+            textCenter = new Vector2(size.X * 0.5f + textShift, size.Y * 0.5f);
+            textSize = new Vector2(size.X - 2 * textShift - 12f, size.Y);
+            iconX = caption.Length > 0 ? MathF.Max(iconSize * 0.6f, size.X * 0.5f - TextWidth(caption, fontSize) * 0.5f - 6f) : size.X * 0.5f;
+        }
+        // A dark caption on a light fill reads best without the drop shadow.
+        Label(obj, "Caption", caption, fontSize, TopLeft, textCenter, textSize, ink, shadow: ink == UiTheme.MenuInk);
+        if (hasIcon)
+        {
+            Icon(obj, "Icon", icon, TopLeft, new Vector2(iconX, size.Y * 0.5f), iconSize, ink);
+        }
+        return Clickable(image, onClick, bounce: true);
+    }
+
+    /// <summary>A fully rounded button with dark ink: an optional icon at the left (name + "_Icon") and a caption (name + "_Text").</summary>
+    public static Button PillButton(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Rgba fill,
+        Action onClick, IconKind icon = IconKind.None, bool bounce = true)
+    {
+        var image = Plate(parent, name, anchor, pos, size, fill, size.Y * 0.5f, blocksPointer: true);
+        var button = Clickable(image, onClick, bounce);
+        float textOffset = 0f;
+        if (icon != IconKind.None)
+        {
+            Icon(image.SceneObject, name + "_Icon", icon, Left, new Vector2(size.Y * 0.62f, 0f), size.Y * 0.55f, UiTheme.HudInk);
+            textOffset = size.Y * 0.3f;
+        }
+        if (caption.Length > 0)
+        {
+            Caption(image.SceneObject, name + "_Text", caption, size.Y * 0.42f, Center, new Vector2(textOffset, 0f), size, UiTheme.HudInk);
+        }
+        return button;
+    }
+
+    /// <summary>A round button in any fill showing only an icon, the child named <paramref name="iconName"/>.</summary>
+    public static Button RoundButton(SceneObject parent, string name, IconKind icon, Vector2 anchor, Vector2 pos, float size, Rgba fill, Rgba ink,
+        Action onClick, string iconName = "Icon", bool bounce = true)
+    {
+        var image = Node(parent, name, anchor, pos, new Vector2(size, size)).AddComponent<Image>();
+        image.Shape = ImageShape.Circle;
+        image.Color = fill;
+        image.Shadow = true;
+        Icon(image.SceneObject, iconName, icon, Center, Vector2.Zero, size * 0.58f, ink);
+        return Clickable(image, onClick, bounce);
+    }
+
+    /// <summary>The caption colour with the stronger contrast on <paramref name="fill"/>: light ink on dark fills, dark ink on the accent and green.</summary>
+    public static Rgba InkOn(Rgba fill) => Luminance(fill) > 0.2f ? UiTheme.MenuBase : UiTheme.MenuInk;
 
     /// <summary>A vector icon drawn in <paramref name="color"/>.</summary>
     public static Image Icon(SceneObject parent, string name, IconKind icon, Vector2 anchor, Vector2 pos, float size, Rgba? color = null)
@@ -205,8 +313,11 @@ public static class UiFactory
     }
 
     /// <summary>Slides an element in from an edge.</summary>
-    public static TweenHandler SlideIn(SceneObject element, TweenHandler.e_SlideFrom from, float time = 0.45f, float delay = 0f) =>
-        Animate(element, TweenHandler.e_EffectType.Slide, time, delay, Ease.EaseOutBack, from);
+    public static TweenHandler SlideIn(SceneObject element, TweenHandler.e_SlideFrom from, float time = 0.45f, float delay = 0f)
+    {
+        HangOnParentMiddle(element);
+        return Animate(element, TweenHandler.e_EffectType.Slide, time, delay, Ease.EaseOutBack, from);
+    }
 
     /// <summary>Makes <paramref name="page"/> a page of every animated element under it; call after adding its elements.</summary>
     public static PageAnimHandler MakePage(SceneObject page) => page.GetComponent<PageAnimHandler>() ?? page.AddComponent<PageAnimHandler>();
@@ -230,10 +341,47 @@ public static class UiFactory
             img.Outline = UiTheme.PanelBorder;
             img.OutlineWidth = 2f;
         }
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = img;
-        obj.AddComponent<ButtonClickEffect>();
+        return Clickable(img, null, bounce: true);
+    }
+
+    private static Button Clickable(Image target, Action? onClick, bool bounce)
+    {
+        var button = target.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = target;
+        if (onClick != null)
+        {
+            button.Click += onClick;
+        }
+        if (bounce)
+        {
+            target.SceneObject.AddComponent<ButtonClickEffect>();
+        }
         return button;
+    }
+
+    // The slide's off-screen offset is measured from the parent's middle, so an element hung on the
+    // parent's top-left corner is re-hung on its middle first, keeping its place.
+    private static void HangOnParentMiddle(SceneObject element)
+    {
+        var rt = element.GetComponent<RectTransform>();
+        var parent = rt?.ParentRect;
+        if (rt == null || parent == null || rt.AnchorMin != Vector2.Zero || rt.AnchorMax != Vector2.Zero)
+        {
+            return;
+        }
+        rt.SetAnchor(Center);
+        rt.AnchoredPosition -= parent.LocalRect.Size * 0.5f;
+    }
+
+    /// <summary>Rough width of a caption in the default font (about 0.55 of the line height per glyph).</summary>
+    private static float TextWidth(string s, float fontSize) => s.Length * fontSize * 0.55f;
+
+    private static float Luminance(Rgba c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    private static float Linear(byte v)
+    {
+        float s = v / 255f;
+        return s <= 0.04045f ? s / 12.92f : MathF.Pow((s + 0.055f) / 1.055f, 2.4f);
     }
 
     private static Text AddText(SceneObject obj, string text, float fontSize, Rgba color, TextAlign align)

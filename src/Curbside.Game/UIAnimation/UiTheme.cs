@@ -22,6 +22,27 @@ public static class UiTheme
     /// <summary>Dims what lies behind a pop-up.</summary>
     public static readonly Rgba Overlay = new(0, 0, 0, 170);
 
+    // The front end's screens: a touch lighter base, a softer accent and warm white captions.
+    public static readonly Rgba MenuBase = Rgba.FromHex(0x161a21);
+    public static readonly Rgba MenuPanel = Rgba.FromHex(0x232935, 240);
+    public static readonly Rgba MenuPanelLight = Rgba.FromHex(0x313949);
+    public static readonly Rgba MenuAccent = Rgba.FromHex(0xffa62b);
+    public static readonly Rgba MenuAccentDark = Rgba.FromHex(0xc97a12);
+    public static readonly Rgba MenuInk = Rgba.FromHex(0xf4f1ea);
+    public static readonly Rgba MenuMuted = Rgba.FromHex(0x9aa3b2);
+    public static readonly Rgba MenuGood = Rgba.FromHex(0x3cc57a);
+    public static readonly Rgba MenuButtonEdge = new(255, 255, 255, 40);
+
+    // The in-game interface: see-through panels over the level, a brighter accent.
+    public static readonly Rgba HudPanel = new(22, 26, 34, 215);
+    public static readonly Rgba HudToast = new(22, 26, 34, 235);
+    public static readonly Rgba HudDim = new(8, 10, 14, 170);
+    public static readonly Rgba HudAccent = new(255, 180, 0);
+    public static readonly Rgba HudText = new(242, 244, 248);
+    public static readonly Rgba HudMuted = new(170, 178, 192);
+    public static readonly Rgba HudBad = new(230, 72, 70);
+    public static readonly Rgba HudInk = new(20, 22, 28);
+
     // Text sizes are whole multiples of the default font's 10-unit height so it stays crisp.
     public const float TitleSize = 70f;
     public const float HeadingSize = 50f;

@@ -12,54 +12,49 @@ internal static class GaragePageBuilder
 {
     public static PageAnimHandler Build(SceneObject pages, UIHandler ui, UpgradeManager garage)
     {
-        var page = MenuKit.Fill(pages, "GaragePage");
+        var page = UiFactory.Stretched(pages, "GaragePage");
 
-        var back = MenuKit.Rect(page, "GarageBackGroup", new Vector2(110, 44), new Vector2(180, 60));
+        var back = UiFactory.Node(page, "GarageBackGroup", UiFactory.TopLeft, new Vector2(110, 44), new Vector2(180, 60));
         ui.ListOfUITabButtons = back;
-        MenuKit.Button(back, "BackBtnUpgrade", "BACK", new Vector2(90, 30), new Vector2(170, 56), MenuKit.PanelLight, () => ui.Action("BackBtnUpgrade"), IconKind.Home, 26);
-        FrontEndLook.Slide(back, TweenHandler.e_SlideFrom.Left);
+        UiFactory.TintButton(back, "BackBtnUpgrade", "BACK", UiFactory.TopLeft, new Vector2(90, 30), new Vector2(170, 56), UiTheme.MenuPanelLight, () => ui.Action("BackBtnUpgrade"), IconKind.Home, 26);
+        UiFactory.SlideIn(back, TweenHandler.e_SlideFrom.Left);
 
-        var nameTag = MenuKit.Panel(page, "CarNamePanel", new Vector2(640, 120), new Vector2(480, 70), MenuKit.PanelColor, 26f);
-        nameTag.RaycastTarget = false;
-        garage.Text_CarName = MenuKit.Label(nameTag.SceneObject, "Text_CarName", "", new Vector2(240, 35), new Vector2(360, 60), 40, MenuKit.Ink);
+        var nameTag = UiFactory.Plate(page, "CarNamePanel", UiFactory.TopLeft, new Vector2(640, 120), new Vector2(480, 70), UiTheme.MenuPanel, 26f);
+        garage.Text_CarName = UiFactory.Label(nameTag.SceneObject, "Text_CarName", "", 40, UiFactory.TopLeft, new Vector2(240, 35), new Vector2(360, 60), UiTheme.MenuInk, shadow: true);
         garage.LockedMark = LockedMark(nameTag.SceneObject);
-        FrontEndLook.Slide(nameTag.SceneObject, TweenHandler.e_SlideFrom.Up);
+        UiFactory.SlideIn(nameTag.SceneObject, TweenHandler.e_SlideFrom.Up);
 
-        var arrows = MenuKit.Rect(page, "GarageArrows", new Vector2(640, 380), new Vector2(1280, 120));
-        garage.Btn_PrevCar = MenuKit.IconButton(arrows, "Btn_PrevCar", IconKind.Prev, new Vector2(90, 60), 96, MenuKit.PanelLight, garage.BtnAct_PrevCar).SceneObject.GetComponent<Image>();
-        garage.Btn_NextCar = MenuKit.IconButton(arrows, "Btn_NextCar", IconKind.Next, new Vector2(1190, 60), 96, MenuKit.PanelLight, garage.BtnAct_NextCar).SceneObject.GetComponent<Image>();
-        FrontEndLook.Pop(arrows);
+        var arrows = UiFactory.Node(page, "GarageArrows", UiFactory.TopLeft, new Vector2(640, 380), new Vector2(1280, 120));
+        garage.Btn_PrevCar = UiFactory.RoundButton(arrows, "Btn_PrevCar", IconKind.Prev, UiFactory.TopLeft, new Vector2(90, 60), 96, UiTheme.MenuPanelLight, UiTheme.MenuInk, garage.BtnAct_PrevCar).SceneObject.GetComponent<Image>();
+        garage.Btn_NextCar = UiFactory.RoundButton(arrows, "Btn_NextCar", IconKind.Next, UiFactory.TopLeft, new Vector2(1190, 60), 96, UiTheme.MenuPanelLight, UiTheme.MenuInk, garage.BtnAct_NextCar).SceneObject.GetComponent<Image>();
+        UiFactory.Animate(arrows, TweenHandler.e_EffectType.Scale, 0.35f);
 
-        var bottom = MenuKit.Rect(page, "GarageBottom", new Vector2(640, 640), new Vector2(1280, 140));
-        var buyPanel = MenuKit.Panel(bottom, "BuyPanel", new Vector2(640, 70), new Vector2(940, 120), MenuKit.PanelColor, 26f);
-        buyPanel.RaycastTarget = false;
+        var bottom = UiFactory.Node(page, "GarageBottom", UiFactory.TopLeft, new Vector2(640, 640), new Vector2(1280, 140));
+        var buyPanel = UiFactory.Plate(bottom, "BuyPanel", UiFactory.TopLeft, new Vector2(640, 70), new Vector2(940, 120), UiTheme.MenuPanel, 26f);
         // Both captions change with the car shown, so their icons keep a slot of their own.
-        var buy = MenuKit.Button(buyPanel.SceneObject, "Btn_BuyCar", "0", new Vector2(170, 60), new Vector2(300, 84), MenuKit.Accent, garage.BtnAct_Buy, IconKind.Coin, 38, iconAtLeft: true);
+        var buy = UiFactory.TintButton(buyPanel.SceneObject, "Btn_BuyCar", "0", UiFactory.TopLeft, new Vector2(170, 60), new Vector2(300, 84), UiTheme.MenuAccent, garage.BtnAct_Buy, IconKind.Coin, 38, iconAtLeft: true);
         garage.Btn_BuyCar = buy.SceneObject;
-        var video = MenuKit.Button(buyPanel.SceneObject, "Btn_BuyCarVideo", "", new Vector2(630, 60), new Vector2(580, 84), MenuKit.PanelLight, NoVideoYet, IconKind.Video, 24, iconAtLeft: true);
+        var video = UiFactory.TintButton(buyPanel.SceneObject, "Btn_BuyCarVideo", "", UiFactory.TopLeft, new Vector2(630, 60), new Vector2(580, 84), UiTheme.MenuPanelLight, NoVideoYet, IconKind.Video, 24, iconAtLeft: true);
         garage.Btn_BuyCarVideo = video.SceneObject;
 
-        var play = MenuKit.Button(bottom, "Btn_Play", "PLAY", new Vector2(640, 70), new Vector2(360, 96), MenuKit.Good, () =>
+        var play = UiFactory.TintButton(bottom, "Btn_Play", "PLAY", UiFactory.TopLeft, new Vector2(640, 70), new Vector2(360, 96), UiTheme.MenuGood, () =>
         {
             garage.BtnAct_Play();
             ui.Action("levelselection");
         }, IconKind.Play, 46);
         garage.Btn_Play = play.SceneObject;
-        FrontEndLook.Slide(bottom, TweenHandler.e_SlideFrom.Down);
-        return FrontEndLook.Page(page);
+        UiFactory.SlideIn(bottom, TweenHandler.e_SlideFrom.Down);
+        return UiFactory.MakePage(page);
     }
 
     /// <summary>A lock in the name tag and a "LOCKED" pill under it, shown while the car is locked.</summary>
     private static SceneObject LockedMark(SceneObject nameTag)
     {
-        var mark = MenuKit.Fill(nameTag, "CarLockedMark");
-        MenuKit.Icon(mark, "NameLock", IconKind.Lock, new Vector2(44, 35), 38, MenuKit.Accent);
-        var pill = MenuKit.Panel(mark, "LockedPill", new Vector2(240, 100), new Vector2(220, 48), MenuKit.PanelColor, 24f);
-        pill.RaycastTarget = false;
-        pill.Outline = MenuKit.Accent;
-        pill.OutlineWidth = 3f;
-        MenuKit.Icon(pill.SceneObject, "PillLock", IconKind.Lock, new Vector2(40, 24), 28, MenuKit.Accent);
-        MenuKit.Label(pill.SceneObject, "LockedText", "LOCKED", new Vector2(128, 24), new Vector2(150, 40), 30, MenuKit.Accent);
+        var mark = UiFactory.Stretched(nameTag, "CarLockedMark");
+        UiFactory.Icon(mark, "NameLock", IconKind.Lock, UiFactory.TopLeft, new Vector2(44, 35), 38, UiTheme.MenuAccent);
+        var pill = UiFactory.Pill(mark, "LockedPill", UiFactory.TopLeft, new Vector2(240, 100), new Vector2(220, 48), UiTheme.MenuPanel, UiTheme.MenuAccent, 24f);
+        UiFactory.Icon(pill.SceneObject, "PillLock", IconKind.Lock, UiFactory.TopLeft, new Vector2(40, 24), 28, UiTheme.MenuAccent);
+        UiFactory.Label(pill.SceneObject, "LockedText", "LOCKED", 30, UiFactory.TopLeft, new Vector2(128, 24), new Vector2(150, 40), UiTheme.MenuAccent, shadow: true);
         mark.SetActive(false);
         return mark;
     }

@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Game.Content;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.Scenes.Menu;
 
@@ -16,7 +17,7 @@ internal static class GarageSetBuilder
         Box(set, "BackWall", new Vector3(0, 5, 14), new Vector3(40, 10, 0.4f), Rgba.FromHex(0x1e232b));
         for (int i = -3; i <= 3; i++)
         {
-            Box(set, "WallStripe" + (i + 3), new Vector3(i * 5f, 3.5f, 13.7f), new Vector3(0.25f, 5f, 0.1f), MenuKit.Accent, unlit: true);
+            Box(set, "WallStripe" + (i + 3), new Vector3(i * 5f, 3.5f, 13.7f), new Vector3(0.25f, 5f, 0.1f), UiTheme.MenuAccent, unlit: true);
         }
         for (int i = -4; i <= 4; i++)
         {
@@ -33,7 +34,7 @@ internal static class GarageSetBuilder
         rim.Transform.LocalScale = new Vector3(7.9f, 0.16f, 7.9f);
         var rimRenderer = rim.AddComponent<MeshRenderer>();
         rimRenderer.Shape = MeshShape.Cylinder;
-        rimRenderer.Color = MenuKit.Accent;
+        rimRenderer.Color = UiTheme.MenuAccent;
         rimRenderer.Unlit = true;
         turntable.AddComponent<TurntableSpin>();
 

@@ -16,18 +16,17 @@ internal static class LevelSelectionPageBuilder
 {
     public static PageAnimHandler Build(SceneObject pages, UIHandler ui, LevelSelectionHandler levels)
     {
-        var page = MenuKit.Fill(pages, "LevelSelectionPage");
+        var page = UiFactory.Stretched(pages, "LevelSelectionPage");
         // Starts below the coin display so neither covers the other.
-        var panel = MenuKit.Panel(page, "LevelPanel", new Vector2(640, 400), new Vector2(1240, 620), MenuKit.PanelColor, 26f);
-        panel.RaycastTarget = false;
+        var panel = UiFactory.Plate(page, "LevelPanel", UiFactory.TopLeft, new Vector2(640, 400), new Vector2(1240, 620), UiTheme.MenuPanel, 26f);
         var p = panel.SceneObject;
-        MenuKit.Label(p, "LevelTitle", "SELECT LEVEL", new Vector2(620, 40), new Vector2(600, 56), 42, MenuKit.Accent);
-        MenuKit.Button(p, "Btn_BackLevels", "BACK", new Vector2(100, 40), new Vector2(160, 52), MenuKit.PanelLight, ui.BackToGarage, IconKind.Prev, 26);
+        UiFactory.Label(p, "LevelTitle", "SELECT LEVEL", 42, UiFactory.TopLeft, new Vector2(620, 40), new Vector2(600, 56), UiTheme.MenuAccent, shadow: true);
+        UiFactory.TintButton(p, "Btn_BackLevels", "BACK", UiFactory.TopLeft, new Vector2(100, 40), new Vector2(160, 52), UiTheme.MenuPanelLight, ui.BackToGarage, IconKind.Prev, 26);
 
-        var grid = MenuKit.Rect(p, "LevelObj", new Vector2(620, 342), new Vector2(1200, 540));
+        var grid = UiFactory.Node(p, "LevelObj", UiFactory.TopLeft, new Vector2(620, 342), new Vector2(1200, 540));
         levels.mg_LevelObj = grid;
-        levels.StartColor = MenuKit.Accent;
-        levels.StartInk = MenuKit.InkOn(MenuKit.Accent);
+        levels.StartColor = UiTheme.MenuAccent;
+        levels.StartInk = UiFactory.InkOn(UiTheme.MenuAccent);
         for (int i = 0; i < StaticVariables._iTotalLevels; i++)
         {
             Entry(grid, i, levels);
@@ -35,8 +34,8 @@ internal static class LevelSelectionPageBuilder
         levels.AssignAllProperties();
         levels.spr_Status.Add(null);
         levels.spr_Status.Add(null);
-        FrontEndLook.Slide(p, TweenHandler.e_SlideFrom.Up);
-        return FrontEndLook.Page(page);
+        UiFactory.SlideIn(p, TweenHandler.e_SlideFrom.Up);
+        return UiFactory.MakePage(page);
     }
 
     // Card layout (228 x 126): the map on the left, number, status, time and reward on the right,
@@ -46,39 +45,36 @@ internal static class LevelSelectionPageBuilder
         int level = i + 1;
         string n = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         int col = i % 5, row = i / 5;
-        var card = MenuKit.Panel(grid, "Level" + n, new Vector2(120 + col * 240, 67 + row * 135), new Vector2(228, 126), MenuKit.PanelLight, 16f);
-        card.RaycastTarget = false;
+        var card = UiFactory.Plate(grid, "Level" + n, UiFactory.TopLeft, new Vector2(120 + col * 240, 67 + row * 135), new Vector2(228, 126), UiTheme.MenuPanelLight, 16f);
         var c = card.SceneObject;
 
         // The number's rectangle starts at (104, 8); the map hangs on it so the lock, drawn later, covers it.
-        var num = MenuKit.Label(c, "LvlNum", "Level " + n, new Vector2(164, 23), new Vector2(120, 30), 26, MenuKit.Ink, TextAlign.MiddleLeft);
-        num.Shadow = true;
-        var thumb = MenuKit.Rect(num.SceneObject, "Thumb", new Vector2(-50, 40), new Vector2(88, 66)).AddComponent<Image>();
+        var num = UiFactory.Label(c, "LvlNum", "Level " + n, 26, UiFactory.TopLeft, new Vector2(164, 23), new Vector2(120, 30), UiTheme.MenuInk, TextAlign.MiddleLeft, shadow: true);
+        var thumb = UiFactory.Node(num.SceneObject, "Thumb", UiFactory.TopLeft, new Vector2(-50, 40), new Vector2(88, 66)).AddComponent<Image>();
         thumb.Picture = LevelThumbnail.For(level);
         thumb.Color = Rgba.White;
         thumb.RaycastTarget = false;
 
-        var data = MenuKit.Rect(c, "LevelData", new Vector2(114, 63), new Vector2(228, 126));
-        var status = MenuKit.Label(data, "ParkingStatus", LevelSelectionHandler.Uncompleted, new Vector2(154, 53), new Vector2(100, 30), 14, MenuKit.Muted, TextAlign.MiddleLeft);
-        MenuKit.Icon(status.SceneObject, "ImgStatus", IconKind.Flag, new Vector2(108, 15), 22, Rgba.Yellow);
-        var time = MenuKit.Label(data, "LvlTime", "0", new Vector2(135, 82), new Vector2(34, 24), 18, MenuKit.Ink, TextAlign.MiddleRight);
-        MenuKit.Icon(time.SceneObject, "ClockIcon", IconKind.Clock, new Vector2(-8, 12), 16, MenuKit.Muted);
-        MenuKit.Label(time.SceneObject, "TimeUnit", "s", new Vector2(47, 12), new Vector2(16, 24), 18, MenuKit.Muted, TextAlign.MiddleLeft);
-        MenuKit.Label(data, "LvlReward", "$ " + (200 * level).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(193, 82), new Vector2(58, 24), 18, Rgba.Yellow, TextAlign.MiddleRight);
+        var data = UiFactory.Node(c, "LevelData", UiFactory.TopLeft, new Vector2(114, 63), new Vector2(228, 126));
+        var status = UiFactory.Label(data, "ParkingStatus", LevelSelectionHandler.Uncompleted, 14, UiFactory.TopLeft, new Vector2(154, 53), new Vector2(100, 30), UiTheme.MenuMuted, TextAlign.MiddleLeft);
+        UiFactory.Icon(status.SceneObject, "ImgStatus", IconKind.Flag, UiFactory.TopLeft, new Vector2(108, 15), 22, Rgba.Yellow);
+        var time = UiFactory.Label(data, "LvlTime", "0", 18, UiFactory.TopLeft, new Vector2(135, 82), new Vector2(34, 24), UiTheme.MenuInk, TextAlign.MiddleRight);
+        UiFactory.Icon(time.SceneObject, "ClockIcon", IconKind.Clock, UiFactory.TopLeft, new Vector2(-8, 12), 16, UiTheme.MenuMuted);
+        UiFactory.Label(time.SceneObject, "TimeUnit", "s", 18, UiFactory.TopLeft, new Vector2(47, 12), new Vector2(16, 24), UiTheme.MenuMuted, TextAlign.MiddleLeft);
+        UiFactory.Label(data, "LvlReward", "$ " + (200 * level).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, UiFactory.TopLeft, new Vector2(193, 82), new Vector2(58, 24), Rgba.Yellow, TextAlign.MiddleRight);
         data.SetActive(false);
 
-        var lockObj = MenuKit.Rect(c, "Lock", new Vector2(114, 63), new Vector2(228, 126));
+        var lockObj = UiFactory.Node(c, "Lock", UiFactory.TopLeft, new Vector2(114, 63), new Vector2(228, 126));
         var shade = lockObj.AddComponent<Image>();
         shade.Shape = ImageShape.RoundedRect;
         shade.CornerRadius = 16f;
         shade.Color = new Rgba(0, 0, 0, 130);
         shade.RaycastTarget = false;
-        var badge = MenuKit.Panel(lockObj, "LockBadge", new Vector2(54, 48), new Vector2(46, 46), new Rgba(20, 23, 29, 220), 23f, false);
-        badge.RaycastTarget = false;
-        MenuKit.Icon(badge.SceneObject, "LockIcon", IconKind.Lock, new Vector2(23, 23), 30, MenuKit.Ink);
+        var badge = UiFactory.Plate(lockObj, "LockBadge", UiFactory.TopLeft, new Vector2(54, 48), new Vector2(46, 46), new Rgba(20, 23, 29, 220), 23f, shadow: false);
+        UiFactory.Icon(badge.SceneObject, "LockIcon", IconKind.Lock, UiFactory.TopLeft, new Vector2(23, 23), 30, UiTheme.MenuInk);
 
         // Grey and marked with a padlock while locked; the list paints the playable ones warm.
-        MenuKit.Button(c, "Btn_Level" + n, "LOCKED", new Vector2(114, 106), new Vector2(208, 30), LockedButton, () => levels.SelectLevel(level), IconKind.Lock, 20);
+        UiFactory.TintButton(c, "Btn_Level" + n, "LOCKED", UiFactory.TopLeft, new Vector2(114, 106), new Vector2(208, 30), LockedButton, () => levels.SelectLevel(level), IconKind.Lock, 20);
     }
 
     private static readonly Rgba LockedButton = Rgba.FromHex(0x4a5262);

@@ -12,22 +12,20 @@ internal static class MoreGamesPageBuilder
 {
     public static PageAnimHandler Build(SceneObject pages, UIHandler ui)
     {
-        var page = MenuKit.Fill(pages, "MoreGamesPage");
-        var panel = MenuKit.Panel(page, "MoreGamesPanel", new Vector2(640, 400), new Vector2(900, 520), MenuKit.PanelColor, 26f);
-        panel.RaycastTarget = false;
+        var page = UiFactory.Stretched(pages, "MoreGamesPage");
+        var panel = UiFactory.Plate(page, "MoreGamesPanel", UiFactory.TopLeft, new Vector2(640, 400), new Vector2(900, 520), UiTheme.MenuPanel, 26f);
         var p = panel.SceneObject;
-        MenuKit.Label(p, "MoreGamesTitle", "MORE GAMES", new Vector2(450, 50), new Vector2(600, 56), 44, MenuKit.Accent);
-        var tiles = MenuKit.Rect(p, "MoreGamesTiles", new Vector2(450, 250), new Vector2(840, 300));
+        UiFactory.Label(p, "MoreGamesTitle", "MORE GAMES", 44, UiFactory.TopLeft, new Vector2(450, 50), new Vector2(600, 56), UiTheme.MenuAccent, shadow: true);
+        var tiles = UiFactory.Node(p, "MoreGamesTiles", UiFactory.TopLeft, new Vector2(450, 250), new Vector2(840, 300));
         for (int i = 0; i < 8; i++)
         {
             int col = i % 4, row = i / 4;
-            var tile = MenuKit.Panel(tiles, "MoreGamesTile" + i, new Vector2(105 + col * 210, 75 + row * 150), new Vector2(190, 140), MenuKit.PanelLight, 18f);
-            tile.RaycastTarget = false;
-            MenuKit.Icon(tile.SceneObject, "TileIcon", IconKind.Controller, new Vector2(95, 56), 54, new Rgba(255, 255, 255, 70));
-            MenuKit.Label(tile.SceneObject, "TileText", "SOON", new Vector2(95, 112), new Vector2(170, 30), 20, MenuKit.Muted);
+            var tile = UiFactory.Plate(tiles, "MoreGamesTile" + i, UiFactory.TopLeft, new Vector2(105 + col * 210, 75 + row * 150), new Vector2(190, 140), UiTheme.MenuPanelLight, 18f);
+            UiFactory.Icon(tile.SceneObject, "TileIcon", IconKind.Controller, UiFactory.TopLeft, new Vector2(95, 56), 54, new Rgba(255, 255, 255, 70));
+            UiFactory.Label(tile.SceneObject, "TileText", "SOON", 20, UiFactory.TopLeft, new Vector2(95, 112), new Vector2(170, 30), UiTheme.MenuMuted);
         }
-        MenuKit.Button(p, "Btn_MoreGamesCancel", "BACK", new Vector2(450, 462), new Vector2(260, 64), MenuKit.PanelLight, () => ui.Action("moregamescancel"), IconKind.Prev);
-        FrontEndLook.Slide(p, TweenHandler.e_SlideFrom.Right);
-        return FrontEndLook.Page(page);
+        UiFactory.TintButton(p, "Btn_MoreGamesCancel", "BACK", UiFactory.TopLeft, new Vector2(450, 462), new Vector2(260, 64), UiTheme.MenuPanelLight, () => ui.Action("moregamescancel"), IconKind.Prev);
+        UiFactory.SlideIn(p, TweenHandler.e_SlideFrom.Right);
+        return UiFactory.MakePage(page);
     }
 }

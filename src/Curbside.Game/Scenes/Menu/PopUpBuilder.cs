@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.Scenes.Menu;
 
@@ -14,31 +15,31 @@ internal static class PopUpBuilder
 {
     public static void Build(UIHandler ui, UpgradeManager garage)
     {
-        var canvas = MenuKit.Canvas("PopUpCanvas", 10);
+        var canvas = UiFactory.Canvas("PopUpCanvas", 10);
 
         var unlock = Page(canvas, "UnlockAllCarsPage", "UNLOCK CAR", "", IconKind.Unlock, out var p1);
-        MenuKit.Button(p1, "Btn_ConfirmBuy", "UNLOCK", new Vector2(170, 250), new Vector2(240, 70), MenuKit.Good, garage.BtnBuy, IconKind.Coin);
-        MenuKit.Button(p1, "Btn_CloseUnlock", "CANCEL", new Vector2(450, 250), new Vector2(240, 70), MenuKit.PanelLight, ui.BtnAct_ClosePopUp, IconKind.Cross);
+        UiFactory.TintButton(p1, "Btn_ConfirmBuy", "UNLOCK", UiFactory.TopLeft, new Vector2(170, 250), new Vector2(240, 70), UiTheme.MenuGood, garage.BtnBuy, IconKind.Coin);
+        UiFactory.TintButton(p1, "Btn_CloseUnlock", "CANCEL", UiFactory.TopLeft, new Vector2(450, 250), new Vector2(240, 70), UiTheme.MenuPanelLight, ui.BtnAct_ClosePopUp, IconKind.Cross);
         ui.UnlockAllCarsPage = unlock;
 
         var poor = Page(canvas, "UnlockAllCarsPageWithOutCoins", "NOT ENOUGH COINS", "You need more coins for this car.\nPlay levels or collect your daily bonus.", IconKind.Coin, out var p2);
-        MenuKit.Button(p2, "Btn_CloseNoCoins", "OK", new Vector2(310, 250), new Vector2(240, 70), MenuKit.Accent, ui.BtnAct_ClosePopUp, IconKind.Tick);
+        UiFactory.TintButton(p2, "Btn_CloseNoCoins", "OK", UiFactory.TopLeft, new Vector2(310, 250), new Vector2(240, 70), UiTheme.MenuAccent, ui.BtnAct_ClosePopUp, IconKind.Tick);
         ui.UnlockAllCarsPageWithOutCoins = poor;
 
         var locked = Page(canvas, "UnlockAllLevelsPage", "LEVEL LOCKED", "Complete the levels before this one\nto unlock it.", IconKind.Lock, out var p3);
-        MenuKit.Button(p3, "Btn_CloseLockedLevel", "OK", new Vector2(310, 250), new Vector2(240, 70), MenuKit.Accent, ui.CloseUnlockLevelPage, IconKind.Tick);
+        UiFactory.TintButton(p3, "Btn_CloseLockedLevel", "OK", UiFactory.TopLeft, new Vector2(310, 250), new Vector2(240, 70), UiTheme.MenuAccent, ui.CloseUnlockLevelPage, IconKind.Tick);
         ui.UnlockAllLevelsPage = locked;
     }
 
     private static SceneObject Page(SceneObject canvas, string name, string title, string message, IconKind icon, out SceneObject panel)
     {
-        var page = MenuKit.Fill(canvas, name);
-        MenuKit.Backdrop(page, "Backdrop", MenuKit.Dim);
-        var box = MenuKit.Panel(page, "Panel", new Vector2(640, 360), new Vector2(620, 320), MenuKit.PanelColor, 26f);
+        var page = UiFactory.Stretched(canvas, name);
+        UiFactory.Overlay(page, "Backdrop", UiTheme.Overlay);
+        var box = UiFactory.Plate(page, "Panel", UiFactory.TopLeft, new Vector2(640, 360), new Vector2(620, 320), UiTheme.MenuPanel, 26f, blocksPointer: true);
         panel = box.SceneObject;
-        MenuKit.Label(panel, "Title", title, new Vector2(330, 46), new Vector2(520, 50), 38, MenuKit.Accent);
-        MenuKit.Label(panel, "Message", message, new Vector2(310, 140), new Vector2(560, 110), 26, MenuKit.Ink);
-        MenuKit.Icon(panel, "Badge", icon, new Vector2(52, 46), 44, MenuKit.Accent);
+        UiFactory.Label(panel, "Title", title, 38, UiFactory.TopLeft, new Vector2(330, 46), new Vector2(520, 50), UiTheme.MenuAccent, shadow: true);
+        UiFactory.Label(panel, "Message", message, 26, UiFactory.TopLeft, new Vector2(310, 140), new Vector2(560, 110), UiTheme.MenuInk);
+        UiFactory.Icon(panel, "Badge", icon, UiFactory.TopLeft, new Vector2(52, 46), 44, UiTheme.MenuAccent);
         page.SetActive(false);
         return page;
     }

@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.Scenes.Menu;
 
@@ -11,29 +12,29 @@ internal static class TitleBuilder
 {
     public static void Build(UIHandler ui)
     {
-        var canvas = MenuKit.Canvas("TtlCanvas", 20);
+        var canvas = UiFactory.Canvas("TtlCanvas", 20);
         var title = canvas.AddComponent<TitleLoading>();
 
-        var alpha = MenuKit.Backdrop(canvas, "AlphaImage", Rgba.FromHex(0x0d1016));
+        var alpha = UiFactory.Overlay(canvas, "AlphaImage", Rgba.FromHex(0x0d1016));
         title.AlphaImage = alpha.SceneObject;
 
-        var obj = MenuKit.Fill(canvas, "TitleObj");
+        var obj = UiFactory.Stretched(canvas, "TitleObj");
         title.TitleObj = obj;
-        var art = FrontEndArt.Title("CURBSIDE", 12, MenuKit.Accent, MenuKit.AccentDark);
-        var image = MenuKit.Rect(obj, "TitleImage", new Vector2(640, 320), new Vector2(art.Width * 1.6f, art.Height * 1.6f)).AddComponent<Image>();
+        var art = FrontEndArt.Title("CURBSIDE", 12, UiTheme.MenuAccent, UiTheme.MenuAccentDark);
+        var image = UiFactory.Node(obj, "TitleImage", UiFactory.TopLeft, new Vector2(640, 320), new Vector2(art.Width * 1.6f, art.Height * 1.6f)).AddComponent<Image>();
         image.Picture = art;
         image.PreserveAspect = true;
         image.FillMethod = FillMethod.Horizontal;
         image.FillAmount = 0f;
         image.RaycastTarget = false;
         title.TitleImage = image;
-        MenuKit.Label(obj, "TitleStrap", "a parking game", new Vector2(640, 430), new Vector2(600, 40), 28, MenuKit.Muted);
+        UiFactory.Label(obj, "TitleStrap", "a parking game", 28, UiFactory.TopLeft, new Vector2(640, 430), new Vector2(600, 40), UiTheme.MenuMuted);
 
-        var tap = MenuKit.Label(obj, "TapToCnt", "TAP TO CONTINUE", new Vector2(640, 600), new Vector2(600, 50), 32, MenuKit.Ink);
+        var tap = UiFactory.Label(obj, "TapToCnt", "TAP TO CONTINUE", 32, UiFactory.TopLeft, new Vector2(640, 600), new Vector2(600, 50), UiTheme.MenuInk, shadow: true);
         tap.SceneObject.SetActive(false);
         title.TapToCnt = tap.SceneObject;
 
-        var buttonObj = MenuKit.Fill(obj, "Btn_Title");
+        var buttonObj = UiFactory.Stretched(obj, "Btn_Title");
         var hit = buttonObj.AddComponent<Image>();
         hit.Color = Rgba.Clear;
         var button = buttonObj.AddComponent<Button>();

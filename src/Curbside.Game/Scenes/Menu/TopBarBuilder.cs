@@ -21,27 +21,19 @@ internal static class TopBarBuilder
 
     public static void Build(SceneObject canvas, UIHandler ui, UIAnimationHandler animator, UITextColorHandler labels)
     {
-        var tabBar = MenuKit.Rect(canvas, "UITabButtonsObj", new Vector2(440, 44), new Vector2(860, 64));
+        var tabBar = UiFactory.Plate(canvas, "UITabButtonsObj", UiFactory.TopLeft, new Vector2(440, 44), new Vector2(860, 64), UiTheme.MenuPanel, 20f).SceneObject;
         ui.UITabButtonsObj = tabBar;
-        var bg = tabBar.AddComponent<Image>();
-        bg.Shape = ImageShape.RoundedRect;
-        bg.CornerRadius = 20f;
-        bg.Color = MenuKit.PanelColor;
-        bg.Shadow = true;
-        bg.RaycastTarget = false;
 
         for (int i = 0; i < Tabs.Length; i++)
         {
             var (tab, label, caption, action, icon) = Tabs[i];
             var center = new Vector2(88 + i * 171, 32);
-            var button = MenuKit.Button(tabBar, "Btn_Tab" + tab, "", center, new Vector2(160, 52), MenuKit.PanelLight, () => ui.Action(action));
+            var button = UiFactory.TintButton(tabBar, "Btn_Tab" + tab, "", UiFactory.TopLeft, center, new Vector2(160, 52), UiTheme.MenuPanelLight, () => ui.Action(action));
             var obj = button.SceneObject;
-            var off = MenuKit.Panel(obj, tab + "Img_Off", new Vector2(80, 26), new Vector2(160, 52), new Rgba(0, 0, 0, 153), 20f, false);
-            off.RaycastTarget = false;
-            var on = MenuKit.Panel(obj, tab + "Img_On", new Vector2(80, 49), new Vector2(120, 6), MenuKit.Accent, 3f, false);
-            on.RaycastTarget = false;
-            MenuKit.Icon(obj, "TabIcon", icon, new Vector2(28, 26), 30, MenuKit.Ink);
-            var text = MenuKit.Label(obj, label, caption, new Vector2(100, 26), new Vector2(108, 40), 20, MenuKit.Ink);
+            var off = UiFactory.Plate(obj, tab + "Img_Off", UiFactory.TopLeft, new Vector2(80, 26), new Vector2(160, 52), new Rgba(0, 0, 0, 153), 20f, shadow: false);
+            var on = UiFactory.Plate(obj, tab + "Img_On", UiFactory.TopLeft, new Vector2(80, 49), new Vector2(120, 6), UiTheme.MenuAccent, 3f, shadow: false);
+            UiFactory.Icon(obj, "TabIcon", icon, UiFactory.TopLeft, new Vector2(28, 26), 30, UiTheme.MenuInk);
+            var text = UiFactory.Label(obj, label, caption, 20, UiFactory.TopLeft, new Vector2(100, 26), new Vector2(108, 40), UiTheme.MenuInk);
             ui.ListOfContentImagesOff.Add(off.SceneObject);
             ui.ListOfContentImagesOn.Add(on.SceneObject);
             labels._ListOfText.Add(text.SceneObject);
@@ -57,10 +49,9 @@ internal static class TopBarBuilder
         }
         animator._delay = 0.15f;
 
-        var coins = MenuKit.Panel(canvas, "CoinPanel", new Vector2(1140, 44), new Vector2(230, 60), MenuKit.PanelColor, 22f);
-        coins.RaycastTarget = false;
-        MenuKit.Icon(coins.SceneObject, "CoinIcon", IconKind.Coin, new Vector2(34, 30), 38, Rgba.Yellow);
-        ui.TotalCoins = MenuKit.Label(coins.SceneObject, "TotalCoins", "$ 0", new Vector2(145, 30), new Vector2(150, 50), 32, MenuKit.Ink, TextAlign.MiddleLeft);
+        var coins = UiFactory.Plate(canvas, "CoinPanel", UiFactory.TopLeft, new Vector2(1140, 44), new Vector2(230, 60), UiTheme.MenuPanel, 22f);
+        UiFactory.Icon(coins.SceneObject, "CoinIcon", IconKind.Coin, UiFactory.TopLeft, new Vector2(34, 30), 38, Rgba.Yellow);
+        ui.TotalCoins = UiFactory.Label(coins.SceneObject, "TotalCoins", "$ 0", 32, UiFactory.TopLeft, new Vector2(145, 30), new Vector2(150, 50), UiTheme.MenuInk, TextAlign.MiddleLeft, shadow: true);
         ui.TotalCoins.Content = "$ 0";
     }
 }
