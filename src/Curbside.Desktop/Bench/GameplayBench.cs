@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Game;
 using Curbside.Game.Autoplay;
+using Curbside.Game.Gameplay;
 using Curbside.Game.Content;
 using Curbside.Game.Scenes;
 using Curbside.Game.State;
@@ -16,7 +17,10 @@ namespace Curbside.Desktop.Bench;
 internal static class GameplayBench
 {
     private const int WarmupFrames = 240;
-    private const int MeasuredFrames = 1800;
+    private const int MeasuredFrames = 3000;
+
+    // A long drive past many props and a truck; the figures only count frames while the car is driving.
+    private const int DrivingLevel = 16;
 
     public static void Run(BenchReport report)
     {
@@ -45,22 +49,26 @@ internal static class GameplayBench
         }
         report.Add("gameplay_autoplay_sim_speed", slowest, "x");
 
-        var (buildMs, host) = BuildScene(level);
+        var (buildMs, host) = BuildScene(LevelCatalog.Get(DrivingLevel) != null ? DrivingLevel : level);
         RouteDriver.Attach();
         host.Run(WarmupFrames);
         var samples = new double[MeasuredFrames];
+        int measured = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
+        var gm = GameManager._instance;
+        while (measured < MeasuredFrames && gm != null && gm.m_GameState == GameManager.e_GameState.GamePlay)
         {
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            samples[measured++] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Resize(ref samples, measured);
         var (median, p99) = BenchReport.Percentiles(samples);
         report.Add("gameplay_frame_median", median, "us");
         report.Add("gameplay_frame_p99", p99, "us");
-        report.Add("gameplay_alloc_per_frame", (double)allocated / MeasuredFrames, "bytes");
+        report.Add("gameplay_alloc_per_frame", measured == 0 ? 0 : (double)allocated / measured, "bytes");
+        report.Add("gameplay_frames_measured", measured, "frames");
         report.Add("gameplay_scene_build", buildMs, "ms");
     }
 
