@@ -24,18 +24,7 @@ public static class CarRigBuilder
         box.Size = new Vector3(car.Width, car.Height, car.Length);
         box.Center = new Vector3(0f, car.Height * 0.5f, 0f);
         var controller = root.AddComponent<CarController>();
-        controller.Handling = new CarHandling
-        {
-            Acceleration = car.Acceleration,
-            TopSpeed = car.TopSpeed,
-            ReverseSpeed = car.ReverseSpeed,
-            TurnRadius = car.TurnRadius,
-            Grip = car.Grip,
-            WheelBase = car.WheelBase,
-            Length = car.Length,
-            Width = car.Width,
-            WheelRadius = car.WheelRadius,
-        };
+        controller.Handling = car.ToHandling();
         CarModelBuilder.Build(root, car);
         var parking = root.AddComponent<ParkingController>();
         parking.Marker = Arrow(root, car.Height + 0.55f);
