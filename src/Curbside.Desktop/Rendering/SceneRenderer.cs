@@ -10,7 +10,7 @@ namespace Curbside.Desktop.Rendering;
 /// Draws the 3D world once per active camera, in camera depth order, each into its viewport:
 /// opaque surfaces first, then translucent ones back to front without writing depth.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
 {
     private readonly List<Camera> _cameras = new(4);
     private readonly List<MeshRenderer> _opaque = new(512);
@@ -56,25 +56,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cameras.Clear();
         _opaque.Clear();
         _translucentSource.Clear();
-        CollectScene(scenes.Persistent);
-        CollectScene(scenes.Active);
+        VisibleTree.Walk(scenes, this);
     }
 
-    private void CollectScene(Scene scene)
+    void IVisibleObjectVisitor.Visit(SceneObject obj)
     {
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            CollectTree(roots[i]);
-        }
-    }
-
-    private void CollectTree(SceneObject obj)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-        {
-            return;
-        }
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -91,11 +77,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 _cameras.Add(cam);
             }
-        }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            CollectTree(children[i].SceneObject);
         }
     }
 

@@ -12,7 +12,7 @@ namespace Curbside.Desktop.Rendering;
 /// out in its parent's unscaled rectangle and drawn under its canvas matrix (scale and rotation about
 /// the pivot, then the parents'), then the letterbox mapping to the window.
 /// </summary>
-internal sealed unsafe class UiRenderer : IDisposable
+internal sealed unsafe class UiRenderer : IDisposable, IVisibleObjectVisitor
 {
     private static readonly RectF Reference = new(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
 
@@ -57,8 +57,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     private void CollectCanvases(SceneManager scenes)
     {
         _canvases.Clear();
-        CollectScene(scenes.Persistent);
-        CollectScene(scenes.Active);
+        VisibleTree.Walk(scenes, this);
         for (int i = 1; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
@@ -72,30 +71,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private void CollectScene(Scene scene)
+    void IVisibleObjectVisitor.Visit(SceneObject obj)
     {
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            CollectTree(roots[i]);
-        }
-    }
-
-    private void CollectTree(SceneObject obj)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-        {
-            return;
-        }
         var canvas = obj.GetComponent<Canvas>();
         if (canvas != null && canvas.Enabled)
         {
             _canvases.Add(canvas);
-        }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            CollectTree(children[i].SceneObject);
         }
     }
 
