@@ -13,4 +13,11 @@ public interface IPreferenceStore
     void SetFloat(string key, float value);
     void SetString(string key, string value);
     bool HasKey(string key);
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one unit: after a crash either every write in it is in the
+    /// store or none is. Reads inside see the writes made so far. A nested batch joins the outer one.
+    /// When <paramref name="writes"/> throws, nothing of it is kept and the exception propagates.
+    /// </summary>
+    void Batch(Action<IPreferenceStore> writes);
 }

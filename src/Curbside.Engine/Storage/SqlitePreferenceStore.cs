@@ -43,6 +43,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private SqliteParameter _writeFloat = null!;
     private SqliteParameter _writeString = null!;
     private bool _disposed;
+    private int _batchDepth;
 
     /// <param name="path">The store file; its folder is created when missing.</param>
     /// <param name="wallClock">Names a moved-aside file after the time; without it a counter is used.</param>
@@ -144,6 +145,50 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Write(key, KindFloat, BitConverter.SingleToInt32Bits(value), float.IsNaN(value) ? DBNull.Value : (double)value, DBNull.Value);
 
     public void SetString(string key, string value) => Write(key, KindString, DBNull.Value, DBNull.Value, value ?? string.Empty);
+
+    public void Batch(Action<IPreferenceStore> writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_batchDepth > 0)
+            {
+                _batchDepth++;
+                try
+                {
+                    writes(this);
+                }
+                finally
+                {
+                    _batchDepth--;
+                }
+                return;
+            }
+            if (!TryExecute("BEGIN IMMEDIATE;", "starting a batch"))
+            {
+                // Without a transaction the writes still go in one by one rather than being dropped.
+                writes(this);
+                return;
+            }
+            _batchDepth = 1;
+            try
+            {
+                writes(this);
+            }
+            catch
+            {
+                _batchDepth = 0;
+                TryExecute("ROLLBACK;", "rolling back a batch");
+                throw;
+            }
+            _batchDepth = 0;
+            if (!TryExecute("COMMIT;", "committing a batch"))
+            {
+                TryExecute("ROLLBACK;", "rolling back a batch");
+            }
+        }
+    }
 
     public void Dispose()
     {
@@ -403,6 +448,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         using var cmd = _connection.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    private bool TryExecute(string sql, string what)
+    {
+        try
+        {
+            Execute(sql);
+            return true;
+        }
+        catch (SqliteException ex)
+        {
+            Log.Error(Area, $"{what} failed: {ex.Message}");
+            return false;
+        }
     }
 
     private string Scalar(string sql)

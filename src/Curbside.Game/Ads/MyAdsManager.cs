@@ -59,7 +59,29 @@ public sealed class MyAdsManager : Component
         }
     }
 
+    public enum GameCategories { Other = 0, Simulation = 1, Action = 2, Match3 = 3, Racing = 4, Word = 5, Educational = 6, TapGame = 7, Casual = 8 }
+
+    public enum GameOrientations { Landscape = 0, Portrait = 1 }
+
     public RewardVideoTypes RewardVideoType { get; set; }
+
+    /// <summary>The ad-to-ad delay; the configuration reader overwrites it with the configured value.</summary>
+    public float AdDelay_Interstitial { get; set; } = 10f;
+
+    /// <summary>The push-service app id, written by the configuration reader.</summary>
+    public string? ID_OneSignal { get; set; }
+
+    public GameCategories GameCategorie { get; set; } = GameCategories.Racing;
+
+    public GameOrientations GameOrientation { get; set; } = GameOrientations.Landscape;
+
+    public string MenuSceneName { get; set; } = "Menu";
+
+    public void Request_Iterstitial() { }
+
+    public void Request_RewardVideo() { }
+
+    public void LoadMenu() { }
 
     public bool IsVideoAdsReady() => false;
 
