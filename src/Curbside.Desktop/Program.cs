@@ -19,6 +19,8 @@ internal static class Program
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds the game advances per frame of a --screenshot run (default 1/60; larger gets far into a level in few frames)", HelpName = "S" };
+        var configUrl = new Option<string?>("--config-url") { Description = "Fetch the configuration documents from BASE (also the CURBSIDE_CONFIG_URL environment variable)", HelpName = "BASE" };
+        var configReport = new Option<bool>("--config-report") { Description = "Print where each configuration field came from (server or built-in copy)" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Curbside, a car-parking game");
@@ -34,6 +36,8 @@ internal static class Program
         root.Options.Add(press);
         root.Options.Add(pressGap);
         root.Options.Add(frameTime);
+        root.Options.Add(configUrl);
+        root.Options.Add(configReport);
         root.SetAction(parse =>
         {
             var options = new LaunchOptions
@@ -50,6 +54,8 @@ internal static class Program
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
                 PressGap = Math.Max(1, parse.GetValue(pressGap)),
                 FrameTime = parse.GetValue(frameTime),
+                ConfigUrl = parse.GetValue(configUrl),
+                ConfigReport = parse.GetValue(configReport),
             };
             if (options.Level is < 1 or > 20)
             {
@@ -81,6 +87,7 @@ internal static class Program
             return 0;
         });
         root.Subcommands.Add(bench);
+        root.Subcommands.Add(ConfigCheckCommand.Create());
 
         return root.Parse(args).Invoke();
     }

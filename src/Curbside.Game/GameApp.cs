@@ -15,6 +15,8 @@ public static class GameApp
     public static void Start(Runtime runtime, GameOptions options)
     {
         RegisterScenes(runtime);
+        RemoteConfig.ConfigSettings.Apply(options);
+        RemoteConfig.ToastOverlay.Create();
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }
 

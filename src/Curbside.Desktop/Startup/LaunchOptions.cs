@@ -13,6 +13,10 @@ internal sealed record LaunchOptions
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
 
+    /// <summary>Base link of the configuration documents (--config-url); null for the environment or the maker's server.</summary>
+    public string? ConfigUrl { get; init; }
+    public bool ConfigReport { get; init; }
+
     /// <summary>Game seconds per frame of a screenshot run (default 1/60): a far moment of a level in few frames.</summary>
     public float? FrameTime { get; init; }
 

@@ -7,6 +7,7 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
+using Curbside.Game.RemoteConfig;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Startup;
@@ -49,7 +50,10 @@ internal static class Launcher
             Showcase = o.Showcase,
             Autoplay = o.Autoplay,
             Headless = o.Headless,
+            ConfigUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable),
+            ConfigReport = o.ConfigReport,
         };
+        PlatformSetup.Install(options);
         GameApp.Start(runtime, options);
         if (o.Autoplay && o.Level != null)
         {

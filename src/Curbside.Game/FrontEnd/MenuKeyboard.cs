@@ -15,6 +15,7 @@ public sealed class MenuKeyboard : Component
 {
     private Button? _welcomeCollect, _homePlay, _homeTab, _moreGamesBack, _garageBack, _levelsBack;
     private Button? _confirmBuy, _closeUnlock, _closeNoCoins, _closeLockedLevel;
+    private bool _typing;
 
     protected override void Start()
     {
@@ -33,6 +34,14 @@ public sealed class MenuKeyboard : Component
     protected override void Update()
     {
         var input = Runtime.Current.Input;
+        // Keys typed into a text field are the field's, also in the frame its edit ends.
+        bool typing = UiEventSystem.For(Runtime.Current).FocusedField != null;
+        bool wasTyping = _typing;
+        _typing = typing;
+        if (typing || wasTyping)
+        {
+            return;
+        }
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.A))
         {
             ConfirmTarget()?.Press();

@@ -55,6 +55,7 @@ public static class GameplayScene
         gm.mg_Camera = rig.CameraObject;
 
         var ui = InGameHudBuilder.Build(timerHost);
+        PromotionUiBuilder.BuildRateShare();
         gm.im_ParkingBar = ui.ParkingBar;
         ui.Handler.Txt_LevelTitle = ui.LevelTitle;
         for (int i = 0; i < output.Booths.Count; i++)
