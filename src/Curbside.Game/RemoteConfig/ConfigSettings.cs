@@ -49,6 +49,19 @@ public static class ConfigSettings
         Report = options.ConfigReport;
     }
 
+    /// <summary>Back to the start-of-process values (tests).</summary>
+    internal static void ResetToDefaults()
+    {
+        BaseUrl = DefaultBaseUrl;
+        DocumentTimeout = TimeSpan.FromSeconds(3);
+        MaxDocumentBytes = 256 * 1024;
+        MenuAdTimeout = TimeSpan.FromSeconds(5);
+        ImageTimeout = TimeSpan.FromSeconds(15);
+        MaxImageBytes = 4 * 1024 * 1024;
+        CacheFolder = null;
+        Report = false;
+    }
+
     public static string GameLink => Join(BaseUrl, GameDocumentFile);
     public static string MainLink => Join(BaseUrl, MainDocumentFile);
 

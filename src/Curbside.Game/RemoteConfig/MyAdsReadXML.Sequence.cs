@@ -132,6 +132,20 @@ public sealed partial class MyAdsReadXML
         ReadData_MainXML();
     }
 
+    /// <summary>The static half of the record back to its initial state (tests; a process reads once).</summary>
+    internal static void ResetStatics()
+    {
+        MyMainXML = null;
+        MyGameXML = null;
+        MenuAdVersion = null;
+        MenuAdDisabledGames = null;
+        MiniMoreGamesVer = null;
+        AdtoAddelay = 0f;
+        AdDelay_LC = 0f;
+        AdDelay_LF = 0f;
+        LiveVersion = null;
+    }
+
     public static string DropXmlSuffix(string name) =>
         name.EndsWith(".xml", StringComparison.Ordinal) ? name[..^4] : name;
 
