@@ -68,6 +68,7 @@ public sealed class MenuKeyboard : Component
         {
             return null;
         }
+        if (RemoteConfig.UpdateGameHandler.myScript is { IsShown: true } update) return update.Btn_Update;
         if (Shown(ui.UnlockAllCarsPage)) return _confirmBuy;
         if (Shown(ui.UnlockAllCarsPageWithOutCoins)) return _closeNoCoins;
         if (Shown(ui.UnlockAllLevelsPage)) return _closeLockedLevel;
@@ -97,6 +98,7 @@ public sealed class MenuKeyboard : Component
         {
             return null;
         }
+        if (RemoteConfig.UpdateGameHandler.myScript is { IsShown: true } update) return update.Btn_Later;
         if (Shown(ui.UnlockAllCarsPage)) return _closeUnlock;
         if (Shown(ui.UnlockAllCarsPageWithOutCoins)) return _closeNoCoins;
         if (Shown(ui.UnlockAllLevelsPage)) return _closeLockedLevel;

@@ -145,6 +145,7 @@ public sealed partial class MyAdsReadXML
             }
             else
             {
+                Cache?.Delete(MenuAdImgPackageName);
                 LoadNextScene();
             }
         }

@@ -24,6 +24,10 @@ public sealed class UpdateGameHandler : Component
     /// <summary>The prompt itself; hidden at creation and shown by <see cref="Check_Version"/>.</summary>
     public SceneObject? PopUp;
 
+    /// <summary>The prompt's two buttons, for the menu's keys (Enter updates, Escape closes).</summary>
+    public Engine.UI.Button? Btn_Update;
+    public Engine.UI.Button? Btn_Later;
+
     protected override void Awake()
     {
         PopUp?.SetActive(false);

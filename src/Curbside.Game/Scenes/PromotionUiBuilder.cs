@@ -21,9 +21,9 @@ public static class PromotionUiBuilder
         var handler = new UpdateGameHandler();
         var page = PopUp(canvas, "UpdatePopUp", "UPDATE AVAILABLE", IconKind.Info, out var panel, out var message);
         message.Content = "A new version of Curbside is out.\nUpdate for the latest cars and fixes.";
-        UiFactory.TintButton(panel, "Btn_UpdateGame", "UPDATE", UiFactory.TopLeft, new Vector2(170, 250), new Vector2(240, 70), UiTheme.MenuGood,
+        handler.Btn_Update = UiFactory.TintButton(panel, "Btn_UpdateGame", "UPDATE", UiFactory.TopLeft, new Vector2(170, 250), new Vector2(240, 70), UiTheme.MenuGood,
             () => { MenuSound.Button(); handler.Open_Game(); }, IconKind.Next);
-        UiFactory.TintButton(panel, "Btn_UpdateLater", "LATER", UiFactory.TopLeft, new Vector2(450, 250), new Vector2(240, 70), UiTheme.MenuPanelLight,
+        handler.Btn_Later = UiFactory.TintButton(panel, "Btn_UpdateLater", "LATER", UiFactory.TopLeft, new Vector2(450, 250), new Vector2(240, 70), UiTheme.MenuPanelLight,
             () => { MenuSound.Button(); handler.Close_PopUp(); }, IconKind.Cross);
         handler.PopUp = page;
         canvas.AddComponent(handler);
@@ -82,7 +82,7 @@ public static class PromotionUiBuilder
     private static SceneObject PopUp(SceneObject canvas, string name, string title, IconKind icon, out SceneObject panel, out Text message)
     {
         var page = UiFactory.Stretched(canvas, name);
-        UiFactory.Overlay(page, "Backdrop", new Rgba(0, 0, 0, 120));
+        UiFactory.Overlay(page, "Backdrop", UiTheme.Overlay);
         var box = UiFactory.Plate(page, "Panel", UiFactory.TopLeft, new Vector2(640, 360), new Vector2(620, 320), UiTheme.MenuPanel, 26f, blocksPointer: true);
         panel = box.SceneObject;
         UiFactory.Label(panel, "Title", title, 38, UiFactory.TopLeft, new Vector2(330, 46), new Vector2(500, 50), UiTheme.MenuAccent, shadow: true);
