@@ -61,6 +61,10 @@ internal static class Launcher
             new HeadlessHost(runtime).Step();
             Game.Autoplay.RouteDriver.Attach();
         }
+        else if (o.Autoplay)
+        {
+            MenuAutopilot.Install(runtime);
+        }
         if (o.RenderTest)
         {
             RenderTestScene.Register(runtime);

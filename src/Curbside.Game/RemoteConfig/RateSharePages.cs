@@ -33,6 +33,9 @@ public sealed class RateSharePages : Component
     public RectTransform? RatePanel;
     public RectTransform? SharePanel;
 
+    /// <summary>The dimmer behind the pop-ups, shown while either is open.</summary>
+    public SceneObject? Backdrop;
+
     public void Rate_In()
     {
         RatePage?.SetActive(true);
@@ -68,6 +71,7 @@ public sealed class RateSharePages : Component
     private void Arrange()
     {
         bool both = IsRateShown && IsShareShown;
+        Backdrop?.SetActive(IsRateShown || IsShareShown);
         if (RatePanel != null)
         {
             RatePanel.AnchoredPosition = new System.Numerics.Vector2(both ? 320f : 640f, 360f);

@@ -34,15 +34,18 @@ public static class PromotionUiBuilder
     {
         var canvas = UiFactory.Canvas("RateShareCanvas", 30);
         var pages = canvas.AddComponent<RateSharePages>();
+        // One dimmer behind both, so an open pop-up never darkens the other.
+        pages.Backdrop = UiFactory.Overlay(canvas, "RateShareBackdrop", UiTheme.Overlay).SceneObject;
+        pages.Backdrop.SetActive(false);
 
-        pages.RatePage = PopUp(canvas, "RatePage", "RATE CURBSIDE", IconKind.Star, out var rate, out pages.Text_Rate);
+        pages.RatePage = PopUp(canvas, "RatePage", "RATE CURBSIDE", IconKind.Star, out var rate, out pages.Text_Rate, backdrop: false);
         UiFactory.TintButton(rate, "Btn_RateNow", "RATE NOW", UiFactory.TopLeft, new Vector2(170, 250), new Vector2(240, 70), UiTheme.MenuGood,
             () => { MenuSound.Button(); pages.RateAnswered(); }, IconKind.Star);
         UiFactory.TintButton(rate, "Btn_RateLater", "LATER", UiFactory.TopLeft, new Vector2(450, 250), new Vector2(240, 70), UiTheme.MenuPanelLight,
             () => { MenuSound.Button(); pages.Call_CloseRate(); }, IconKind.Cross);
         pages.RatePanel = rate.GetComponent<RectTransform>();
 
-        pages.SharePage = PopUp(canvas, "SharePage", "SHARE CURBSIDE", IconKind.Share, out var share, out pages.Text_Share);
+        pages.SharePage = PopUp(canvas, "SharePage", "SHARE CURBSIDE", IconKind.Share, out var share, out pages.Text_Share, backdrop: false);
         UiFactory.TintButton(share, "Btn_ShareNow", "SHARE", UiFactory.TopLeft, new Vector2(170, 250), new Vector2(240, 70), UiTheme.MenuGood,
             () => { MenuSound.Button(); pages.ShareAnswered(); }, IconKind.Share);
         UiFactory.TintButton(share, "Btn_ShareLater", "LATER", UiFactory.TopLeft, new Vector2(450, 250), new Vector2(240, 70), UiTheme.MenuPanelLight,
@@ -79,10 +82,14 @@ public static class PromotionUiBuilder
             () => { MenuSound.Button(); promoHandler.Check_PromocodeSubmit(); }, IconKind.Gift);
     }
 
-    private static SceneObject PopUp(SceneObject canvas, string name, string title, IconKind icon, out SceneObject panel, out Text message)
+    private static SceneObject PopUp(SceneObject canvas, string name, string title, IconKind icon, out SceneObject panel, out Text message,
+        bool backdrop = true)
     {
         var page = UiFactory.Stretched(canvas, name);
-        UiFactory.Overlay(page, "Backdrop", UiTheme.Overlay);
+        if (backdrop)
+        {
+            UiFactory.Overlay(page, "Backdrop", UiTheme.Overlay);
+        }
         var box = UiFactory.Plate(page, "Panel", UiFactory.TopLeft, new Vector2(640, 360), new Vector2(620, 320), UiTheme.MenuPanel, 26f, blocksPointer: true);
         panel = box.SceneObject;
         UiFactory.Label(panel, "Title", title, 38, UiFactory.TopLeft, new Vector2(330, 46), new Vector2(500, 50), UiTheme.MenuAccent, shadow: true);
