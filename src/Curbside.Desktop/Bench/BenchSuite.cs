@@ -19,6 +19,7 @@ public static class BenchSuite
     public static void Run(BenchReport report)
     {
         StartupToFirstFrame(report);
+        ConfigBench.Run(report);
         FrameCost(report, "showcase", static rt => GameApp.Start(rt, new GameOptions { Showcase = true, Headless = true }));
         FrameCost(report, "render_test", static rt =>
         {
