@@ -51,7 +51,7 @@ public sealed class MyAdsManager : Component
     {
         get
         {
-            if (_myScript == null || _myScript.IsDestroyed)
+            if (!RemoteConfig.Live.In(_myScript))
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MyAdsManager>() : null;
             }

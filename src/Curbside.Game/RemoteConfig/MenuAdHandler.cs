@@ -14,7 +14,14 @@ namespace Curbside.Game.RemoteConfig;
 /// </summary>
 public sealed class MenuAdHandler : Component
 {
-    public static MenuAdHandler? myScript { get; private set; }
+    private static MenuAdHandler? _myScript;
+
+    /// <summary>Set when the handler is created.</summary>
+    public static MenuAdHandler? myScript
+    {
+        get => Live.In(_myScript) ? _myScript : null;
+        private set => _myScript = value;
+    }
 
     public SceneObject? MenuAdObj;
     public Image? Img_MenuAd;
@@ -28,9 +35,9 @@ public sealed class MenuAdHandler : Component
 
     protected override void OnDestroy()
     {
-        if (myScript == this)
+        if (_myScript == this)
         {
-            myScript = null;
+            _myScript = null;
         }
     }
 

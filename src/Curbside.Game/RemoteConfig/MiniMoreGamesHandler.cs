@@ -19,7 +19,7 @@ public sealed class MiniMoreGamesHandler : Component
     {
         get
         {
-            if (_myScript == null || _myScript.IsDestroyed)
+            if (!Live.In(_myScript))
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MiniMoreGamesHandler>() : null;
             }

@@ -17,7 +17,7 @@ public sealed partial class MyAdsReadXML : Component
     {
         get
         {
-            if (_myScript == null || _myScript.IsDestroyed)
+            if (!Live.In(_myScript))
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MyAdsReadXML>() : null;
             }

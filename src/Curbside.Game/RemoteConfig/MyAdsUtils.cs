@@ -16,7 +16,7 @@ public sealed class MyAdsUtils : Component
     {
         get
         {
-            if (_myScript == null || _myScript.IsDestroyed)
+            if (!Live.In(_myScript))
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MyAdsUtils>() : null;
             }

@@ -30,7 +30,7 @@ public sealed class ToastOverlay : Component
     /// <summary>Creates the overlay once per run on an object that survives scene changes.</summary>
     public static ToastOverlay Create()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance.SceneObject.Scene == Runtime.Current.Scenes.Persistent)
+        if (Live.In(Instance))
         {
             return Instance;
         }

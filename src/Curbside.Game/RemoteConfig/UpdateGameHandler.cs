@@ -13,7 +13,7 @@ public sealed class UpdateGameHandler : Component
     {
         get
         {
-            if (_myScript == null || _myScript.IsDestroyed)
+            if (!Live.In(_myScript))
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<UpdateGameHandler>(includeInactive: true) : null;
             }

@@ -17,13 +17,16 @@ namespace Curbside.Game.Tests.RemoteConfig;
 /// </summary>
 internal sealed class ConfigFixture : IDisposable
 {
-    public ConfigFixture(bool network = true, bool realMenu = false)
+    public ConfigFixture(bool network = true, bool realMenu = false, bool forgetInstances = true)
     {
         ConfigSettings.ResetToDefaults();
         MyAdsReadXML.ResetStatics();
         HttpFetch.ResetReachability();
         ToastMessage.Clear();
-        ForgetCachedInstances();
+        if (forgetInstances)
+        {
+            ForgetCachedInstances();
+        }
         Root = Path.Combine(Path.GetTempPath(), "curbside-config-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         ConfigSettings.CacheFolder = Path.Combine(Root, "data", ConfigSettings.CacheFolderName);
@@ -106,7 +109,6 @@ internal sealed class ConfigFixture : IDisposable
         HttpFetch.ResetReachability();
         ToastMessage.Clear();
         MyAdsUtils.OsView = static () => false;
-        ForgetCachedInstances();
         try
         {
             Directory.Delete(Root, recursive: true);

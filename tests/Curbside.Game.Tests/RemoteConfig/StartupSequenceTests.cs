@@ -112,6 +112,24 @@ public class StartupSequenceTests
         Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (f.Reader.GameOrigin, f.Reader.MainOrigin));
     }
 
+    /// <summary>A second engine in the same process (bench, tests) starts with its own managers, not the first one's.</summary>
+    [Fact]
+    public void A_second_engine_does_not_reach_the_first_ones_managers()
+    {
+        using (var first = new ConfigFixture(network: false))
+        {
+            first.StartUntilMenu();
+        }
+        var stale = MyAdsReadXML.myScript;
+        using var f = new ConfigFixture(forgetInstances: false);
+        Assert.Null(MyAdsReadXML.myScript);
+        f.ServeGame(Docs.Game());
+        f.ServeMain(Docs.MainDoc());
+        f.StartUntilMenu();
+        Assert.NotSame(stale, f.Reader);
+        Assert.Equal(Origin.Server, f.Reader.GameOrigin);
+    }
+
     [Fact]
     public void A_refused_connection_falls_back_and_reachability_follows_the_outcome()
     {
