@@ -48,27 +48,13 @@ internal static class Program
                 Showcase = parse.GetValue(showcase),
                 RenderTest = parse.GetValue(renderTest),
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
-                PressGap = Math.Max(1, parse.GetValue(pressGap)),
+                PressGap = parse.GetValue(pressGap),
                 FrameTime = parse.GetValue(frameTime),
             };
-            if (options.Level is < 1 or > 20)
+            string? error = options.Validate();
+            if (error != null)
             {
-                Console.Error.WriteLine("--level must be between 1 and 20");
-                return 2;
-            }
-            if (options.Car is < 0 or > 10)
-            {
-                Console.Error.WriteLine("--car must be between 0 and 10");
-                return 2;
-            }
-            if (options.FrameTime is <= 0f or > 0.16f)
-            {
-                Console.Error.WriteLine("--frame-time must be above 0 and at most 0.16");
-                return 2;
-            }
-            if (options.Frames is < 1)
-            {
-                Console.Error.WriteLine("--frames must be at least 1");
+                Console.Error.WriteLine("curbside: " + error);
                 return 2;
             }
             return Launcher.Run(options);
@@ -82,6 +68,17 @@ internal static class Program
         });
         root.Subcommands.Add(bench);
 
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // Bad input is the caller's error: a plain message and status 2, as for invalid values.
+            foreach (var e in parsed.Errors)
+            {
+                Console.Error.WriteLine("curbside: " + e.Message);
+            }
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+        return parsed.Invoke();
     }
 }
