@@ -6,7 +6,8 @@ namespace Curbside.Game.State;
 /// The core game state. Every property reads or writes the store directly: there is no copy here,
 /// so a value written anywhere is what the next read returns. Reads are validated, because the file
 /// outlives any version of the game and can be edited: a level outside 1..20 or a car outside 0..10
-/// is clamped, a flag other than 0 counts as 1, a multiplier is kept in 1..2, a negative balance reads
+/// to select reads as the default (level 1, car 0, which are always playable), the unlocked count is
+/// clamped to 1..20, a flag other than 0 counts as 1, a multiplier is kept in 1..2, a negative balance reads
 /// as 0 and an unknown page or side reads as the default. Writes store the value unchanged; coins
 /// change through <see cref="AddCoins"/>, which saturates instead of wrapping.
 /// </summary>
@@ -49,6 +50,8 @@ public static class StaticVariables
         return next;
     }
 
+    private static int InRangeOr(int value, int min, int max, int fallback) => value >= min && value <= max ? value : fallback;
+
     /// <summary><paramref name="balance"/> + <paramref name="delta"/>, kept in 0..int.MaxValue.</summary>
     public static int SaturatingAdd(int balance, int delta) =>
         (int)Math.Clamp((long)balance + delta, 0L, int.MaxValue);
@@ -62,7 +65,7 @@ public static class StaticVariables
     /// <summary>1-based number of the level to play next.</summary>
     public static int _iSelectedLevel
     {
-        get => Math.Clamp(Prefs.GetInt(_sSelectedLevel, 1), 1, _iTotalLevels);
+        get => InRangeOr(Prefs.GetInt(_sSelectedLevel, 1), 1, _iTotalLevels, 1);
         set => Prefs.SetInt(_sSelectedLevel, value);
     }
 
@@ -76,7 +79,7 @@ public static class StaticVariables
     /// <summary>0-based index of the car the player drives.</summary>
     public static int _iSelectedCar
     {
-        get => Math.Clamp(Prefs.GetInt(_sSelectedCar, 0), 0, LastCar);
+        get => InRangeOr(Prefs.GetInt(_sSelectedCar, 0), 0, LastCar, 0);
         set => Prefs.SetInt(_sSelectedCar, value);
     }
 
