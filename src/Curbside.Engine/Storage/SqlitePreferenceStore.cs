@@ -471,6 +471,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 throw new SqliteException("injected open failure", injected);
             }
             OpenConnection(builder.ToString());
+            // SQLite opens a write-protected file read-only without saying so, and a WAL file opened
+            // that way fails its first read; such a save is kept, not replaced, and read separately.
+            if (File.Exists(Path) && raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+            {
+                return CloseWith(new StoreUnwritableException("the file is read-only"));
+            }
             Execute("PRAGMA busy_timeout = 1000;");
             // One game owns its store: holding the lock spares every read the shared-memory locking
             // of WAL (a second copy of the game falls back to a volatile store instead).
@@ -482,11 +488,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
             // Checked before anything is written, so a file that is not ours is moved aside unchanged.
             bool fresh = IsFreshOrThrow(_connection);
-            // SQLite opens a write-protected file read-only without saying so; such a save is kept, not replaced.
-            if (raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
-            {
-                return CloseWith(new StoreUnwritableException("the file is read-only"));
-            }
             string mode = Scalar("PRAGMA journal_mode = WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
