@@ -54,16 +54,25 @@ internal static class Program
             string? error = options.Validate();
             if (error != null)
             {
-                Console.Error.WriteLine("curbside: " + error);
+                ConsoleText.Error("curbside: " + error);
                 return 2;
             }
-            return Launcher.Run(options);
+            try
+            {
+                return Launcher.Run(options);
+            }
+            catch (Exception ex)
+            {
+                // Whatever escaped start-up: one line, not a stack trace.
+                ConsoleText.Error("curbside: stopped by an internal error: " + ex.Message);
+                return 1;
+            }
         });
 
         var bench = new Command("bench", "Headless benchmarks; prints \"bench name value unit\" lines and \"bench done\"");
         bench.SetAction(_ =>
         {
-            BenchSuite.Run(new BenchReport(Console.Out));
+            BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)));
             return 0;
         });
         root.Subcommands.Add(bench);
@@ -74,11 +83,15 @@ internal static class Program
             // Bad input is the caller's error: a plain message and status 2, as for invalid values.
             foreach (var e in parsed.Errors)
             {
-                Console.Error.WriteLine("curbside: " + e.Message);
+                ConsoleText.Error("curbside: " + e.Message);
             }
-            Console.Error.WriteLine("Try --help.");
+            ConsoleText.Error("Try --help.");
             return 2;
         }
-        return parsed.Invoke();
+        return parsed.Invoke(new InvocationConfiguration
+        {
+            Output = new DroppingWriter(Console.Out),
+            Error = new DroppingWriter(Console.Error),
+        });
     }
 }

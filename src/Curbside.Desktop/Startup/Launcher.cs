@@ -20,7 +20,7 @@ internal static class Launcher
         {
             if (!o.Headless && !Display.Available(out string why))
             {
-                Console.Error.WriteLine($"curbside: {why}; run with --headless for a run without a window");
+                ConsoleText.Error($"curbside: {why}; run with --headless for a run without a window");
                 return 2;
             }
             DataPaths paths;
@@ -30,7 +30,7 @@ internal static class Launcher
             }
             catch (DataFolderException ex)
             {
-                Console.Error.WriteLine("curbside: --data-dir: " + ex.Message);
+                ConsoleText.Error("curbside: --data-dir: " + ex.Message);
                 return 2;
             }
             using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
@@ -44,7 +44,7 @@ internal static class Launcher
             {
                 // The details go to the log file; the player gets one line, not a stack trace.
                 fileLog.Write(LogLevel.Error, "Crash", ex.ToString());
-                Console.Error.WriteLine($"curbside: stopped by an internal error: {ex.Message} (details in {paths.LogFile})");
+                ConsoleText.Error($"curbside: stopped by an internal error: {ex.Message} (details in {paths.LogFile})");
                 return 1;
             }
             finally
@@ -96,13 +96,13 @@ internal static class Launcher
     {
         if (o.Level == null)
         {
-            Console.Error.WriteLine("--autoplay needs --level N");
+            ConsoleText.Error("--autoplay needs --level N");
             return 2;
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0,
             () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
-        Console.Out.WriteLine(result.ToLine());
+        ConsoleText.Out(result.ToLine());
         return result.Complete ? 0 : 1;
     }
 
@@ -124,7 +124,7 @@ internal static class Launcher
         using var host = new RaylibHost(runtime);
         if (!host.Open())
         {
-            Console.Error.WriteLine("curbside: no window could be opened (no display?); run with --headless for a run without a window");
+            ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
             return 2;
         }
         if (o.Screenshot == null)
