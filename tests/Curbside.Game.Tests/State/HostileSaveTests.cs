@@ -41,6 +41,14 @@ public sealed class HostileSaveTests
         { "negative streak", s => s.SetInt("PreviousBonusCC", -40) },
         { "welcome flag odd", s => s.SetInt("WelcomeBonus", -1) },
         { "menu page unknown", s => s.SetString("UpgradeCall", "\0garage") },
+        { "menu page huge", s => s.SetString("UpgradeCall", new string('g', 200_000)) },
+        { "selected car as text", s => s.SetString("SelectedCarA", "3") },
+        { "welcome flag as text", s => s.SetString("WelcomeBonus", "1") },
+        { "bonus flag as a number", s => s.SetInt("BonusTakenB", 1) },
+        { "streak as text", s => s.SetString("PreviousBonusCC", "9") },
+        { "empty video counts", s => s.SetString("CarVideosCountPrefA", "") },
+        { "huge video counts", s => s.SetString("CarVideosCountPrefA", new string('9', 100_000)) },
+        { "help flag odd", s => s.SetInt("HelpDoneA", 7) },
     };
 
     [Theory]
