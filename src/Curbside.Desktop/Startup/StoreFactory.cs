@@ -13,7 +13,9 @@ internal static class StoreFactory
         var health = store.Health;
         if (health.NeedsNotice)
         {
-            Log.Warn("Startup", $"store notice: trouble {health.Trouble}, moved aside to {health.MovedAsidePath ?? "(nothing)"}");
+            string temporary = health.IsTemporary ? $"this run's progress is temporary ({health.Trouble})" : "progress is saved";
+            string moved = health.MovedAsidePath != null ? $"; the damaged save was moved to {health.MovedAsidePath}" : "";
+            Log.Warn("Startup", $"the menu shows a save notice: {temporary}{moved}");
         }
         return store;
     }
