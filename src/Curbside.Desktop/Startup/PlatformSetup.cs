@@ -1,5 +1,4 @@
 using System.Net;
-using Curbside.Desktop.Host;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game;
 using Curbside.Game.Platform;
@@ -23,7 +22,6 @@ internal static class PlatformSetup
                 Raylib.SetClipboardText(text);
             }
         };
-        Links.Opener ??= new BrowserLinkOpener();
         Log.Info("Config", $"configuration from {options.ConfigUrl ?? ConfigSettings.DefaultBaseUrl}");
     }
 

@@ -7,7 +7,7 @@ namespace Curbside.Game.Ads;
 /// that scene there is none, and <see cref="myScript"/> returns null, so callers must test for it.
 /// The ad framework fills in the behaviour; the screens' calls are already in place.
 /// </summary>
-public sealed class MyAdsManager : Component
+public sealed partial class MyAdsManager : Component
 {
     private static MyAdsManager? _myScript;
 
@@ -77,17 +77,9 @@ public sealed class MyAdsManager : Component
 
     public string MenuSceneName { get; set; } = "Menu";
 
-    // Configuration documents: links on the maker's server and the names of the built-in copies.
-    public string GameXMLLink { get; set; } = RemoteConfig.ConfigSettings.GameLink;
-    public string GameXMLName { get; set; } = RemoteConfig.ConfigSettings.GameDocumentResource;
-    public string MainXMLLink { get; set; } = RemoteConfig.ConfigSettings.MainLink;
-    public string MainXMLName { get; set; } = RemoteConfig.ConfigSettings.MainDocumentResource;
-
     public void Request_Iterstitial() { }
 
     public void Request_RewardVideo() { }
-
-    public void LoadMenu() => Runtime.Current.Scenes.LoadScene(MenuSceneName);
 
     public bool IsVideoAdsReady() => false;
 
@@ -111,30 +103,4 @@ public sealed class MyAdsManager : Component
     public void CheckFor_Share(int _levelnum, float _delay) => RemoteConfig.PromotionActions.CheckFor_Share(this, _levelnum, _delay);
 
     public void Check_AchUnlock() { }
-
-    public void Set_Coins(int _coins, bool _istoastneed = false)
-    {
-        var menu = FrontEnd.UIHandler.myScript;
-        if (menu != null)
-        {
-            menu.SetCoins(_coins);
-        }
-        else
-        {
-            State.StaticVariables._iTotalCoins += _coins;
-        }
-        if (_istoastneed)
-        {
-            RemoteConfig.ToastMessage.showToast(_coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Coins are added Successfully");
-        }
-    }
-
-    // Promotion operations (promo codes, rate and share answers, update check) live with the configuration.
-    public void CheckFor_PromoCode(string _promocode) => RemoteConfig.PromotionActions.CheckFor_PromoCode(this, _promocode);
-
-    public void Rate_Success() => RemoteConfig.PromotionActions.Rate_Success(this);
-
-    public void Share_Success() => RemoteConfig.PromotionActions.Share_Success(this);
-
-    public bool Check_GameUpdate() => RemoteConfig.PromotionActions.Check_GameUpdate();
 }

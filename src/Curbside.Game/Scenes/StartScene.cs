@@ -23,11 +23,13 @@ public static class StartScene
         new SceneObject("Utility").AddComponent<State.Utility>();
         FrontEnd.SoundManager.Create();
 
-        var framework = new SceneObject("MyAdsManager");
-        var ads = framework.AddComponent<MyAdsManager>();
+        var ads = new SceneObject("MyAdsManager").AddComponent<MyAdsManager>();
         ads.MenuSceneName = MenuSceneName;
         ads.GameXMLLink = ConfigSettings.GameLink;
+        ads.GameXMLName = ConfigSettings.GameDocumentResource;
         ads.MainXMLLink = ConfigSettings.MainLink;
+        ads.MainXMLName = ConfigSettings.MainDocumentResource;
+        var framework = new SceneObject("MyAdsReadXML");
         framework.AddComponent<MyAdsUtils>();
         framework.AddComponent<MyAdsReadXML>();
         new SceneObject("OneSignalHandler").AddComponent<OneSignalHandler>();
