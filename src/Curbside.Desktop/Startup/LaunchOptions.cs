@@ -52,9 +52,14 @@ internal sealed record LaunchOptions
         {
             return "--press-gap must be at least 1";
         }
-        if (Autoplay && Level == null)
+        // In the window the autopilot may also wait for levels started from the menu.
+        if (Autoplay && Level == null && Headless)
         {
-            return "--autoplay needs --level N";
+            return "--autoplay needs --level N with --headless";
+        }
+        if (ConfigUrl != null && Game.RemoteConfig.HttpFetch.WebLink(ConfigUrl) == null)
+        {
+            return "--config-url must be an absolute http or https link, e.g. http://127.0.0.1:8765";
         }
         if (Screenshot != null)
         {
