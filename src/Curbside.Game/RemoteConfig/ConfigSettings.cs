@@ -32,6 +32,9 @@ public static class ConfigSettings
 
     public static long MaxImageBytes { get; set; } = 4 * 1024 * 1024;
 
+    /// <summary>Most mini more-games entries kept (and downloaded); a longer list is cut with a warning.</summary>
+    public const int MaxMiniMoreGames = 16;
+
     /// <summary>An image claiming more pixels per side than this is treated as missing.</summary>
     public const int MaxImageSide = 4096;
 

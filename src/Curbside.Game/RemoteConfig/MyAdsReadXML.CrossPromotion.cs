@@ -194,6 +194,11 @@ public sealed partial class MyAdsReadXML
             {
                 continue;
             }
+            if (AllMiniMoreGamesPackageNames.Count == ConfigSettings.MaxMiniMoreGames)
+            {
+                Warn($"minimoregames: more than {ConfigSettings.MaxMiniMoreGames} games; the rest are left out");
+                break;
+            }
             string? file = ImageCache.FileNameFor(id, ImageCache.MiniSuffix);
             if (file == null)
             {

@@ -56,6 +56,17 @@ public class ReaderWarningsTests : IDisposable
         Assert.Equal("server-push-id", reader.OneSignalId);
     }
 
+    /// <summary>A list far longer than any screen would start a download per entry; it is cut.</summary>
+    [Fact]
+    public void A_very_long_more_games_list_is_cut()
+    {
+        var ids = Enumerable.Range(0, 500).Select(i => "com.maker.game" + i).ToArray();
+        string names = string.Join(",", ids.Select(i => "N"));
+        var (reader, warnings) = Read(Docs.Game(minimoregames: Docs.Mini("http://127.0.0.1:9", "1", names, ids)), Docs.MainDoc());
+        Assert.Equal(ConfigSettings.MaxMiniMoreGames, reader.AllMiniMoreGamesPackageNames!.Count);
+        Assert.Contains(warnings, w => w.Contains("the rest are left out", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_non_integer_reward_keeps_the_reward_at_zero_and_unread()
     {
