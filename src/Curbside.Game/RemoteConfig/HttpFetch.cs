@@ -132,6 +132,12 @@ public static class HttpFetch
             Remember(reached);
             return new Bytes(false, null, ex.Message, reached);
         }
+        catch (Exception ex)
+        {
+            // Whatever else goes wrong is a failed request too: start-up must still reach the menu.
+            Remember(reached);
+            return new Bytes(false, null, ex.GetType().Name + ": " + ex.Message, reached);
+        }
     }
 
     private static void Remember(bool reached) => Volatile.Write(ref _last, reached ? 1 : 2);

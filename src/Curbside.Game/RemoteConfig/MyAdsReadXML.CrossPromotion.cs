@@ -121,13 +121,13 @@ public sealed partial class MyAdsReadXML
     /// <summary>Runs on a worker thread: sets one flag and nothing else.</summary>
     public void DownloadFileCompleted(Task<FetchResult> download)
     {
-        if (download.Result.Ok)
+        if (download.IsCompletedSuccessfully && download.Result.Ok)
         {
             Volatile.Write(ref Is_MenuAdImgDownloaded, true);
         }
         else
         {
-            Volatile.Write(ref _menuAdError, download.Result.Error);
+            Volatile.Write(ref _menuAdError, download.IsCompletedSuccessfully ? download.Result.Error : "the download failed");
             Volatile.Write(ref Is_LoadNextSceneForcefully, true);
         }
     }
@@ -250,9 +250,9 @@ public sealed partial class MyAdsReadXML
         HttpFetch.DownloadFileAsync(url, path, ConfigSettings.ImageTimeout, ConfigSettings.MaxImageBytes)
             .ContinueWith(static (t, state) =>
             {
-                if (!t.Result.Ok)
+                if (!t.IsCompletedSuccessfully || !t.Result.Ok)
                 {
-                    Log.Warn("Config", $"mini more-games image {state}: {t.Result.Error}");
+                    Log.Warn("Config", $"mini more-games image {state}: {(t.IsCompletedSuccessfully ? t.Result.Error : "the download failed")}");
                 }
             }, url, TaskScheduler.Default);
     }

@@ -95,7 +95,7 @@ public sealed partial class MyAdsReadXML
             yield return Wait.NextFrame;
         }
         IsConnecting = false;
-        var result = task.Result;
+        var result = task.IsCompletedSuccessfully ? task.Result : FetchResult.Fail("the request failed", reachedServer: false);
         string error = result.Error;
         if (result.Ok && SafeXml.TryParse(result.Text, ConfigSettings.MaxDocumentBytes, out var doc, out error))
         {
