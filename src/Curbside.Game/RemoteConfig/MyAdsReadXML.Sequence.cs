@@ -85,6 +85,7 @@ public sealed partial class MyAdsReadXML
     {
         if (!MyAdsUtils.Is_NetworkAvail())
         {
+            Log.Info("Config", $"{which} document: no network; using the built-in copy");
             fallBack();
             yield break;
         }
