@@ -60,10 +60,14 @@ internal static class InputMapper
         {
             input.SetKey((Key)k, Raylib.IsKeyDown(Keys[k]));
         }
-        // The keypad Enter counts as Enter.
+        // The keypad Enter counts as Enter; Alt+Enter belongs to the window (fullscreen), not the game.
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter))
         {
             input.SetKey(Key.Enter, true);
+        }
+        if (AltDown)
+        {
+            input.SetKey(Key.Enter, false);
         }
 
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -91,6 +95,12 @@ internal static class InputMapper
             }
         }
     }
+
+    public static bool AltDown => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>F11, or Enter with Alt held, went down this frame: the window switches fullscreen.</summary>
+    public static bool FullscreenKeyPressed =>
+        Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
 
     /// <summary>Triggers rest at -1 and press to 1; the engine wants 0..1.</summary>
     private static float Trigger(GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(0, axis) + 1f) * 0.5f, 0f, 1f);

@@ -7,6 +7,7 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
+using Curbside.Game.FrontEnd;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Startup;
@@ -96,7 +97,10 @@ internal static class Launcher
     private static int RunWindow(Runtime runtime, GameOptions options, LaunchOptions o)
     {
         using var host = new RaylibHost(runtime);
-        host.Open();
+        var size = o.WindowSize ?? GameSettings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
+        bool fullscreen = o.Fullscreen || (o.WindowSize == null && GameSettings.Fullscreen);
+        host.Open(size.Width, size.Height, fullscreen);
+        using var remember = new WindowSizeOnExit(host);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Startup", "no window could be opened (no display?); try --headless");
@@ -129,5 +133,15 @@ internal static class Launcher
             Log.Info("Screenshot", $"wrote {Path.GetFullPath(o.Screenshot)}");
         }
         return saved ? 0 : 1;
+    }
+
+    /// <summary>Keeps the windowed size for the next run when the window closes.</summary>
+    private sealed class WindowSizeOnExit(RaylibHost host) : IDisposable
+    {
+        public void Dispose()
+        {
+            var (w, h) = host.WindowedSize;
+            GameSettings.RememberWindowSize(w, h);
+        }
     }
 }

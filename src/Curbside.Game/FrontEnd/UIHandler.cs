@@ -37,7 +37,8 @@ public sealed partial class UIHandler : Component
     /// <summary>The title has been shown in this run of the app.</summary>
     public static bool Is_AtInit;
 
-    public static bool Is_Music = true, Is_GraphicsLow = true, Is_GraphicsMedium = true, Is_GraphicsHigh = true, Is_Tilt = true, Is_Button = true;
+    /// <summary>The settings switches as stored (read when the menu is built; see <see cref="LoadSettings"/>).</summary>
+    public static bool Is_Music = true, Is_GraphicsLow, Is_GraphicsMedium, Is_GraphicsHigh = true, Is_Button;
 
     // Scene data.
     public Text? TotalCoins;
@@ -52,7 +53,7 @@ public sealed partial class UIHandler : Component
     public SceneObject? WelcomeBonus;
     public SceneObject? TtlCanvas;
     public Image? ImgMusic_Off, ImgMusic_On, ImgGraphics_Off, ImgGraphics_On, ImgGraphicsMedium_Off, ImgGraphicsMedium_On;
-    public Image? ImgGraphicsHigh_Off, ImgGraphicsHigh_On, ImgTilt_Off, ImgTilt_On, ImgButton_Off, ImgButton_On;
+    public Image? ImgGraphicsHigh_Off, ImgGraphicsHigh_On, ImgButton_Off, ImgButton_On;
 
     public GameStates GameState = GameStates.Menu;
     public int tempState;
@@ -62,6 +63,7 @@ public sealed partial class UIHandler : Component
     protected override void Awake()
     {
         myScript = this;
+        LoadSettings();
         Check_Controls();
     }
 

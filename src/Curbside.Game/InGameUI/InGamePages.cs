@@ -41,6 +41,13 @@ internal static class InGamePages
         UiFactory.PillButton(panel, "Btn_Resume", "RESUME", UiFactory.Center, new Vector2(0f, -40f), new Vector2(300f, 66f), UiTheme.HudAccent, () => click("Btn_Resume"), IconKind.Play, bounce: false);
         UiFactory.PillButton(panel, "Btn_PauseRetry", "RETRY", UiFactory.Center, new Vector2(0f, 45f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseRetry"), IconKind.Retry, bounce: false);
         UiFactory.PillButton(panel, "Btn_PauseHome", "MENU", UiFactory.Center, new Vector2(0f, 130f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseHome"), IconKind.Home, bounce: false);
+        // All audio on or off, remembered like the settings page's switch.
+        var sound = UiFactory.RoundButton(panel, "Btn_Sound", IconKind.SoundOn, UiFactory.TopRight, new Vector2(-52f, 52f), 64f, UiTheme.HudText, UiTheme.HudInk,
+            () => click("Btn_Sound"), "Btn_Sound_Icon", bounce: false);
+        var soundBtn = page.AddComponent<FrontEnd.SoundBtn>();
+        soundBtn.Btn_Sound = sound.SceneObject;
+        soundBtn.SoundString = State.PrefKeys.SoundOnOff;
+        UiFactory.Caption(panel, "PauseKeys", "Esc or pad Start: resume", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 182f), new Vector2(400f, 30f), UiTheme.HudText);
         page.SetActive(false);
         return page;
     }

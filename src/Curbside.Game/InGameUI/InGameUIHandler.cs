@@ -2,6 +2,7 @@ using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
+using Curbside.Game.FrontEnd;
 using Curbside.Game.Gameplay;
 using Curbside.Game.State;
 using Curbside.Game.UIAnimation;
@@ -143,6 +144,9 @@ public sealed partial class InGameUIHandler : Component
                 break;
             case "Btn_Controls":
                 ControlsChanger.Instance?.SwitchControls();
+                break;
+            case "Btn_Sound":
+                SoundBtn.myScript?.SoundBtnAct();
                 break;
         }
     }
