@@ -98,16 +98,6 @@ public sealed partial class UIHandler
         ShowSwitch(Is_Fullscreen, ImgFullscreen_On, ImgFullscreen_Off);
     }
 
-    // F11 and Alt+Enter change the mode behind the page's back; the switch follows.
-    protected override void Update()
-    {
-        if (Is_Fullscreen != WindowMode.Fullscreen)
-        {
-            Is_Fullscreen = WindowMode.Fullscreen;
-            ShowSwitch(Is_Fullscreen, ImgFullscreen_On, ImgFullscreen_Off);
-        }
-    }
-
     private static void ShowSwitch(bool isOn, Image? on, Image? off)
     {
         on?.SceneObject.SetActive(isOn);

@@ -58,6 +58,9 @@ public sealed partial class UIHandler : Component
     public GameStates GameState = GameStates.Menu;
     public int tempState;
 
+    /// <summary>The home page is up (the view of the car can be dragged there too).</summary>
+    public static bool IsOnHome => myScript != null && myScript.GameState == GameStates.Menu && Is_AtInit;
+
     public static bool IsInGarage => myScript != null && (myScript.GameState == GameStates.Garage || myScript.GameState == GameStates.Garage2);
 
     protected override void Awake()
@@ -77,7 +80,7 @@ public sealed partial class UIHandler : Component
 
     protected override void Start()
     {
-        ShowCoins(" ");
+        ShowCoinsNow();
         int welcome = StaticVariables._iWelcomeBonus;
         if (welcome == 0)
         {
@@ -115,7 +118,7 @@ public sealed partial class UIHandler : Component
         {
             PlayPage(Pages.Home);
             SelectTab(Tab.Home);
-            ListOfTabButtonsDisable();
+            HomeTabs();
             MenuSound.StopAll();
             MenuSound.Menu();
         }
@@ -131,10 +134,19 @@ public sealed partial class UIHandler : Component
     {
         Invoke(HomeSound, 1f);
         PlayPage(Pages.Home);
-        DimLabels("HomeOffTxt");
         GameState = GameStates.Menu;
-        ListOfTabButtonsDisable();
+        HomeTabs();
         SelectTab(Tab.Home);
+    }
+
+    /// <summary>
+    /// The tab bar on the home page: usable, with the home tab marked like any other chosen tab (a
+    /// bar that looks ready but ignores clicks until another page was opened is a trap).
+    /// </summary>
+    private void HomeTabs()
+    {
+        ListOfTabButtonsEnable();
+        UITextColorHandler._this?.DimOnly(HomeOffTxt?.Name ?? "HomeOffTxt");
     }
 
     public void HomeSound()
@@ -151,11 +163,11 @@ public sealed partial class UIHandler : Component
         GameState = GameStates.Garage;
     }
 
-    /// <summary>Adds <paramref name="delta"/> (may be negative) to the balance and refreshes the display.</summary>
+    /// <summary>Adds <paramref name="delta"/> (may be negative) to the balance; the display counts to it.</summary>
     public void SetCoins(int delta)
     {
         StaticVariables._iTotalCoins += delta;
-        ShowCoins(" ");
+        CountCoins();
     }
 
     public void WelcomeBonusAction()
@@ -163,20 +175,13 @@ public sealed partial class UIHandler : Component
         MenuSound.Button();
         WelcomeBonus?.SetActive(false);
         StaticVariables._iTotalCoins += WelcomeBonusCoins;
-        ShowCoins("");
+        // "$ " with the blank like every other coin display.
+        CountCoins();
         StaticVariables._iWelcomeBonus = 1;
         CheckMenu_In();
     }
 
     public const int WelcomeBonusCoins = 1000;
-
-    private void ShowCoins(string gap)
-    {
-        if (TotalCoins != null)
-        {
-            TotalCoins.Content = "$" + gap + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
 
     private void PlayPage(int page)
     {

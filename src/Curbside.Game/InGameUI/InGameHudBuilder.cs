@@ -24,6 +24,7 @@ public static class InGameHudBuilder
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>().SortOrder = 1;
         var ui = root.AddComponent<InGameUIHandler>();
+        root.AddComponent<InGameKeyboard>();
         Action<string> click = ui.OnBtnClick;
 
         var hud = UiFactory.Stretched(root, "HUD");

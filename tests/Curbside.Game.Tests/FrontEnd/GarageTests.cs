@@ -133,6 +133,9 @@ public class GarageTests
         f.Press("Btn_NextCar");
         f.Press("BackBtnUpgrade", 1f);
         Assert.Equal(UIHandler.GameStates.Menu, f.Ui.GameState);
+        // The home page shows the player's car, not the locked one last browsed.
+        Assert.True(f.Shown("Car_2"));
+        Assert.False(f.Shown("Car_4"));
         f.Press("Btn_HomePlay", 1f);
         Assert.Equal(2, Garage.CurrentCarIndex);
         Assert.True(f.Shown("Car_2"));

@@ -57,7 +57,7 @@ internal static class SettingsPageBuilder
             UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(410, 574), new Vector2(740, 56), UiTheme.MenuMuted);
 
         UiFactory.Animate(p, TweenHandler.e_EffectType.Scale, 0.35f);
-        ui.ApplySwitchImages();
+        ui.RefreshSettings();
         ui.Check_Controls();
         return UiFactory.MakePage(page);
     }
