@@ -14,7 +14,7 @@ namespace Curbside.Game.Scenes.Menu;
 /// </summary>
 internal static class SettingsPageBuilder
 {
-    private const float FirstRow = 108f, RowStep = 66f, LabelX = 150f;
+    private const float FirstRow = 108f, RowStep = 66f, LabelX = 70f;
     private static readonly float[] ChoiceX = { 390f, 540f, 690f };
 
     public static PageAnimHandler Build(SceneObject pages, UIHandler ui)
