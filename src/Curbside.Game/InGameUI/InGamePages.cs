@@ -75,7 +75,8 @@ internal static class InGamePages
         var (page, panel) = AnimatedPage(root, "LevelFail", new Vector2(620f, 480f), UiTheme.HudBad);
         ui.LevelFail = page.AddComponent<PageAnimHandler>();
         UiFactory.Caption(panel, "LFTitle", "LEVEL FAILED", 44f, UiFactory.Center, new Vector2(0f, -185f), new Vector2(560f, 60f), UiTheme.HudBad);
-        UiFactory.Icon(panel, "LFCross", IconKind.Cross, UiFactory.Center, new Vector2(0f, -122f), 54f, UiTheme.HudBad);
+        UiFactory.Icon(panel, "LFCross", IconKind.Cross, UiFactory.Center, new Vector2(-240f, -185f), 44f, UiTheme.HudBad);
+        ui.Text_FailReason = UiFactory.Caption(panel, "LFReason", "", 28f, UiFactory.Center, new Vector2(0f, -125f), new Vector2(560f, 40f), UiTheme.HudText);
         ui.LevelScoreLF = Row(panel, 0, "REWARD", IconKind.Coin);
         ui.LevelCollisionsLF = Row(panel, 1, "HITS", IconKind.Cross);
         ui.TotalScoreLF = Row(panel, 2, "COINS", IconKind.Star);

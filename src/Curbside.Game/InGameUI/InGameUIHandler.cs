@@ -28,6 +28,9 @@ public sealed partial class InGameUIHandler : Component
     public Text? LevelScore;
     public Text? TotalScore;
     public Text? LevelScoreLF;
+
+    /// <summary>Why the level failed, under the fail page's title.</summary>
+    public Text? Text_FailReason;
     public Text? TotalScoreLF;
     public Text? LevelCollisionsLF;
     public int LevelFaildReward = 100;
