@@ -60,12 +60,39 @@ internal static class InputMapper
         {
             input.SetKey((Key)k, Raylib.IsKeyDown(Keys[k]));
         }
+        // A tap shorter than a frame is pressed and released between two polls; the key queue still
+        // has it, so it counts as down for this frame.
+        _fullscreenTapped = false;
+        bool alt = AltDown;
+        int queued;
+        while ((queued = Raylib.GetKeyPressed()) != 0)
+        {
+            var device = (KeyboardKey)queued;
+            // Alt may have come and gone within the frame too; the queue keeps the order.
+            alt |= device is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (device == KeyboardKey.F11 || (alt && device is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                _fullscreenTapped = true;
+                continue;
+            }
+            for (int k = 1; k < Keys.Length; k++)
+            {
+                if (Keys[k] == device)
+                {
+                    input.SetKey((Key)k, true);
+                }
+            }
+            if (device == KeyboardKey.KpEnter)
+            {
+                input.SetKey(Key.Enter, true);
+            }
+        }
         // The keypad Enter counts as Enter; Alt+Enter belongs to the window (fullscreen), not the game.
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter))
         {
             input.SetKey(Key.Enter, true);
         }
-        if (AltDown)
+        if (alt)
         {
             input.SetKey(Key.Enter, false);
         }
@@ -98,9 +125,10 @@ internal static class InputMapper
 
     public static bool AltDown => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
-    /// <summary>F11, or Enter with Alt held, went down this frame: the window switches fullscreen.</summary>
-    public static bool FullscreenKeyPressed =>
-        Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
+    private static bool _fullscreenTapped;
+
+    /// <summary>F11, or Enter with Alt held, went down since the last frame: the window switches fullscreen.</summary>
+    public static bool FullscreenKeyPressed => _fullscreenTapped;
 
     /// <summary>Triggers rest at -1 and press to 1; the engine wants 0..1.</summary>
     private static float Trigger(GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(0, axis) + 1f) * 0.5f, 0f, 1f);

@@ -62,6 +62,10 @@ internal sealed class RaylibHost : IDisposable
 
     private (int Width, int Height) _windowed;
     private bool _fullscreen;
+    private int _stableFrames;
+
+    /// <summary>Store the windowed size for the next run (off for screenshot runs).</summary>
+    public bool RememberSize { get; set; } = true;
 
     /// <summary>The windowed size in use (the one to remember), also while fullscreen.</summary>
     public (int Width, int Height) WindowedSize => _windowed;
@@ -86,7 +90,14 @@ internal sealed class RaylibHost : IDisposable
         }
         if (!_fullscreen && !Raylib.IsWindowMinimized())
         {
-            _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _stableFrames = now == _windowed ? _stableFrames + 1 : 0;
+            _windowed = now;
+            // Kept once the player has stopped dragging the border, so a killed game still remembers it.
+            if (_stableFrames == 30 && RememberSize)
+            {
+                GameSettings.RememberWindowSize(now.Item1, now.Item2);
+            }
         }
         if (WindowMode.Fullscreen == _fullscreen)
         {
@@ -121,12 +132,12 @@ internal sealed class RaylibHost : IDisposable
                 _runtime.SetApplicationPaused(paused);
             }
 
+            InputMapper.Read(_runtime.Input);
             FollowWindowMode();
             int w = Raylib.GetScreenWidth();
             int h = Raylib.GetScreenHeight();
             _runtime.ScreenWidth = w;
             _runtime.ScreenHeight = h;
-            InputMapper.Read(_runtime.Input);
             _runtime.Input.BeginFrame(dt);
             _runtime.Tick(dt);
             _audio.Sync(_runtime);

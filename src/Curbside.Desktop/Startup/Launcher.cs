@@ -99,6 +99,8 @@ internal static class Launcher
         using var host = new RaylibHost(runtime);
         var size = o.WindowSize ?? GameSettings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
         bool fullscreen = o.Fullscreen || (o.WindowSize == null && GameSettings.Fullscreen);
+        // A size asked for on the command line or a screenshot run is not the player's window.
+        host.RememberSize = o.WindowSize == null && o.Screenshot == null;
         host.Open(size.Width, size.Height, fullscreen);
         using var remember = new WindowSizeOnExit(host);
         if (!Raylib.IsWindowReady())
@@ -140,8 +142,11 @@ internal static class Launcher
     {
         public void Dispose()
         {
-            var (w, h) = host.WindowedSize;
-            GameSettings.RememberWindowSize(w, h);
+            if (host.RememberSize)
+            {
+                var (w, h) = host.WindowedSize;
+                GameSettings.RememberWindowSize(w, h);
+            }
         }
     }
 }

@@ -51,6 +51,8 @@ internal static class TopBarBuilder
             }
         }
         animator._delay = 0.15f;
+        // Until the menu opens a page, only the home tab is marked (not every underline under a pop-up).
+        ui.SelectTab(UIHandler.Tab.Home);
 
         var coins = UiFactory.Plate(edges, "CoinPanel", UiFactory.TopRight, new Vector2(-140, 44), new Vector2(230, 60), UiTheme.MenuPanel, 22f);
         UiFactory.Icon(coins.SceneObject, "CoinIcon", IconKind.Coin, UiFactory.TopLeft, new Vector2(34, 30), 38, Rgba.Yellow);
