@@ -6,7 +6,7 @@ using Curbside.Game.Gameplay;
 namespace Curbside.Game.InGameUI;
 
 /// <summary>
-/// Keys and pad for the level's pages: Escape or pad Start pauses and resumes; on the result pages
+/// Keys and pad for the level's pages: Enter or pad A closes the level-1 help; Escape or pad Start pauses and resumes; on the result pages
 /// Enter or pad A takes the main button (next, retry) and Escape or pad B goes to the menu. Each key
 /// presses a button on screen, so it does what a click does.
 /// </summary>
@@ -27,7 +27,11 @@ public sealed class InGameKeyboard : Component
             return;
         }
         var state = GameManager._instance?.m_GameState ?? GameManager.e_GameState.None;
-        if (Shown(ui.mg_Pause))
+        if (Shown(ui.mg_Help))
+        {
+            Press(ui.mg_Help!, confirm ? "Btn_Help" : null);
+        }
+        else if (Shown(ui.mg_Pause))
         {
             Press(ui.mg_Pause!, back ? "Btn_Resume" : null);
         }

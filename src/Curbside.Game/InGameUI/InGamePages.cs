@@ -14,22 +14,24 @@ internal static class InGamePages
     {
         var page = UiFactory.Stretched(root, "Help");
         UiFactory.Overlay(page, "Dim", UiTheme.HudDim);
-        var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, Vector2.Zero, new Vector2(720f, 430f), UiTheme.HudPanel, 18f).SceneObject;
-        UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 40f, UiFactory.Center, new Vector2(0f, -170f), new Vector2(600f, 50f), UiTheme.HudAccent);
+        var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, Vector2.Zero, new Vector2(760f, 490f), UiTheme.HudPanel, 18f).SceneObject;
+        UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 40f, UiFactory.Center, new Vector2(0f, -190f), new Vector2(600f, 50f), UiTheme.HudAccent);
         Line(panel, 0, IconKind.Flag, "Drive through the glowing gates, one after another.");
         Line(panel, 1, IconKind.ArrowUp, "The arrow on your car points to the next gate.");
         Line(panel, 2, IconKind.Tick, "Stop in the bay until the bar is full.");
         Line(panel, 3, IconKind.Cross, "Five hits or running out of time ends the level.");
-        UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 160f), new Vector2(240f, 64f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
+        Line(panel, 4, IconKind.Steering, "Arrows or WASD drive, Space brakes, R flips the gear, Esc pauses.");
+        UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 190f), new Vector2(280f, 64f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
+        UiFactory.Caption(panel, "HelpKeys", "Enter (pad A)", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 232f), new Vector2(300f, 24f), UiTheme.HudText);
         page.SetActive(false);
         return page;
     }
 
     private static void Line(SceneObject panel, int row, IconKind icon, string text)
     {
-        float y = -90f + row * 58f;
-        UiFactory.Icon(panel, "HelpIcon" + row, icon, UiFactory.Center, new Vector2(-300f, y), 34f, UiTheme.HudAccent);
-        UiFactory.Caption(panel, "HelpLine" + row, text, 24f, UiFactory.Center, new Vector2(30f, y), new Vector2(600f, 40f), UiTheme.HudText, TextAlign.MiddleLeft);
+        float y = -120f + row * 56f;
+        UiFactory.Icon(panel, "HelpIcon" + row, icon, UiFactory.Center, new Vector2(-320f, y), 34f, UiTheme.HudAccent);
+        UiFactory.Caption(panel, "HelpLine" + row, text, 24f, UiFactory.Center, new Vector2(30f, y), new Vector2(640f, 40f), UiTheme.HudText, TextAlign.MiddleLeft);
     }
 
     public static SceneObject Pause(SceneObject root, Action<string> click)
