@@ -24,6 +24,26 @@ internal static class InputMapper
         (PadButton.DPadRight, GamepadButton.LeftFaceRight),
     };
 
+    // Device key code to our key, for the queue of presses.
+    private static readonly Key[] FromDevice = BuildReverseTable();
+
+    private static bool _pointerWasDown;
+
+    private static Key[] BuildReverseTable()
+    {
+        var t = new Key[512];
+        for (int k = 1; k < Keys.Length; k++)
+        {
+            int code = (int)Keys[k];
+            if (code > 0 && code < t.Length)
+            {
+                t[code] = (Key)k;
+            }
+        }
+        t[(int)KeyboardKey.KpEnter] = Key.Enter;
+        return t;
+    }
+
     private static KeyboardKey[] BuildKeyTable()
     {
         var t = new KeyboardKey[(int)Key.Count];
@@ -75,16 +95,9 @@ internal static class InputMapper
                 _fullscreenTapped = true;
                 continue;
             }
-            for (int k = 1; k < Keys.Length; k++)
+            if (queued > 0 && queued < FromDevice.Length && FromDevice[queued] != Key.None)
             {
-                if (Keys[k] == device)
-                {
-                    input.SetKey((Key)k, true);
-                }
-            }
-            if (device == KeyboardKey.KpEnter)
-            {
-                input.SetKey(Key.Enter, true);
+                input.SetKey(FromDevice[queued], true);
             }
         }
         // The keypad Enter counts as Enter; Alt+Enter belongs to the window (fullscreen), not the game.
@@ -97,7 +110,7 @@ internal static class InputMapper
             input.SetKey(Key.Enter, false);
         }
 
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(Raylib.GetMousePosition(), PointerDown());
         input.SetScroll(Raylib.GetMouseWheelMove());
 
         bool pad = Raylib.IsGamepadAvailable(0);
@@ -129,6 +142,29 @@ internal static class InputMapper
 
     /// <summary>F11, or Enter with Alt held, went down since the last frame: the window switches fullscreen.</summary>
     public static bool FullscreenKeyPressed => _fullscreenTapped;
+
+    /// <summary>
+    /// The left button as the frame sees it. A click too short for the window library to notice
+    /// shows as held for one frame; one it did notice is never counted twice.
+    /// </summary>
+    private static bool PointerDown()
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool quick = QuickClickWatcher.TakePress();
+        bool result = down;
+        if (!down && quick && !_pointerWasDown && Raylib.IsWindowFocused() && PointerInWindow())
+        {
+            result = true;
+        }
+        _pointerWasDown = down;
+        return result;
+    }
+
+    private static bool PointerInWindow()
+    {
+        var p = Raylib.GetMousePosition();
+        return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+    }
 
     /// <summary>Triggers rest at -1 and press to 1; the engine wants 0..1.</summary>
     private static float Trigger(GamepadAxis axis) => Math.Clamp((Raylib.GetGamepadAxisMovement(0, axis) + 1f) * 0.5f, 0f, 1f);

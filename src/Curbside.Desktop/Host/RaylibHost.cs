@@ -35,8 +35,11 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Called once after the first frame has been drawn.</summary>
     public Action? FirstFrameDrawn { get; set; }
 
-    /// <summary>Opens the window at <paramref name="width"/> x <paramref name="height"/> (kept inside the monitor), fullscreen when asked.</summary>
-    public void Open(int width = StartWidth, int height = StartHeight, bool fullscreen = false)
+    /// <summary>
+    /// Opens the window at <paramref name="width"/> x <paramref name="height"/> (kept inside the
+    /// monitor), fullscreen when asked; false when none could be opened (no display), before anything touches it.
+    /// </summary>
+    public bool Open(int width = StartWidth, int height = StartHeight, bool fullscreen = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -46,6 +49,11 @@ internal sealed class RaylibHost : IDisposable
         }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Curbside");
+        QuickClickWatcher.Start();
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
         Raylib.SetWindowMinSize(GameSettings.MinWindowWidth, GameSettings.MinWindowHeight);
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game (back, pause); only the window's close button quits.
@@ -58,6 +66,7 @@ internal sealed class RaylibHost : IDisposable
         _audio.Open();
         WindowMode.Fullscreen = fullscreen;
         FollowWindowMode();
+        return true;
     }
 
     private (int Width, int Height) _windowed;
@@ -167,9 +176,17 @@ internal sealed class RaylibHost : IDisposable
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Screenshot", $"could not make the folder for {full}: {ex.Message}");
+            return false;
         }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

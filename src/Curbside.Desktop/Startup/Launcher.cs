@@ -8,7 +8,6 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
 using Curbside.Game.FrontEnd;
-using Raylib_cs;
 
 namespace Curbside.Desktop.Startup;
 
@@ -18,17 +17,44 @@ internal static class Launcher
     public static int Run(LaunchOptions o)
     {
         Log.AddSink(new StderrLogSink());
-        var paths = new DataPaths(o.DataDir);
-        using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
-        Log.AddSink(fileLog);
-        var store = StoreFactory.Open(paths);
         try
         {
-            return RunWithStore(o, paths, store);
+            if (!o.Headless && !Display.Available(out string why))
+            {
+                ConsoleText.Error($"curbside: {why}; run with --headless for a run without a window");
+                return 2;
+            }
+            DataPaths paths;
+            try
+            {
+                paths = new DataPaths(o.DataDir);
+            }
+            catch (DataFolderException ex)
+            {
+                ConsoleText.Error("curbside: --data-dir: " + ex.Message);
+                return 2;
+            }
+            using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
+            Log.AddSink(fileLog);
+            var store = StoreFactory.Open(paths);
+            try
+            {
+                return RunWithStore(o, paths, store);
+            }
+            catch (Exception ex)
+            {
+                // The details go to the log file; the player gets one line, not a stack trace.
+                fileLog.Write(LogLevel.Error, "Crash", ex.ToString());
+                ConsoleText.Error($"curbside: stopped by an internal error: {ex.Message} (details in {paths.LogFile})");
+                return 1;
+            }
+            finally
+            {
+                (store as IDisposable)?.Dispose();
+            }
         }
         finally
         {
-            (store as IDisposable)?.Dispose();
             Log.ClearSinks();
         }
     }
@@ -71,13 +97,13 @@ internal static class Launcher
     {
         if (o.Level == null)
         {
-            Console.Error.WriteLine("--autoplay needs --level N");
+            ConsoleText.Error("--autoplay needs --level N");
             return 2;
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0,
             () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
-        Console.Out.WriteLine(result.ToLine());
+        ConsoleText.Out(result.ToLine());
         return result.Complete ? 0 : 1;
     }
 
@@ -101,11 +127,10 @@ internal static class Launcher
         bool fullscreen = o.Fullscreen || (o.WindowSize == null && GameSettings.Fullscreen);
         // A size asked for on the command line or a screenshot run is not the player's window.
         host.RememberSize = o.WindowSize == null && o.Screenshot == null;
-        host.Open(size.Width, size.Height, fullscreen);
         using var remember = new WindowSizeOnExit(host);
-        if (!Raylib.IsWindowReady())
+        if (!host.Open(size.Width, size.Height, fullscreen))
         {
-            Log.Error("Startup", "no window could be opened (no display?); try --headless");
+            ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
             return 2;
         }
         if (o.Screenshot == null)

@@ -166,7 +166,10 @@ public sealed partial class UIHandler : Component
     /// <summary>Adds <paramref name="delta"/> (may be negative) to the balance; the display counts to it.</summary>
     public void SetCoins(int delta)
     {
-        StaticVariables._iTotalCoins += delta;
+        if (delta != 0)
+        {
+            StaticVariables.AddCoins(delta);
+        }
         CountCoins();
     }
 
@@ -174,10 +177,9 @@ public sealed partial class UIHandler : Component
     {
         MenuSound.Button();
         WelcomeBonus?.SetActive(false);
-        StaticVariables._iTotalCoins += WelcomeBonusCoins;
+        PlayerProgress.CollectWelcomeBonus(WelcomeBonusCoins);
         // "$ " with the blank like every other coin display.
         CountCoins();
-        StaticVariables._iWelcomeBonus = 1;
         CheckMenu_In();
     }
 

@@ -52,7 +52,7 @@ public sealed class PageRuleTests
     {
         public int Ticks;
 
-        protected override void Start() => StartRoutine(Tick());
+        protected internal override void Start() => StartRoutine(Tick());
 
         private IEnumerator<Curbside.Engine.Time.Wait> Tick()
         {
