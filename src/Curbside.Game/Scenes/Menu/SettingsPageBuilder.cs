@@ -53,7 +53,7 @@ internal static class SettingsPageBuilder
         // The knob sits at the side in use; the arrow shape tells the side without colour.
         ui.ImgLeft_On = Knob(side.SceneObject, "ImgLeft_On", 34, IconKind.ArrowLeft);
         ui.ImgLeft_Off = Knob(side.SceneObject, "ImgLeft_Off", 96, IconKind.ArrowRight);
-        UiFactory.Label(p, "SettingsNote", "Steering sets how fast the arrow keys turn the wheel. The side and the on-screen arrows apply in a level.",
+        UiFactory.Label(p, "SettingsNote", "Steering: how fast the arrow keys turn the wheel. Side and on-screen arrows apply in a level.\nEsc (pad B): back",
             UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(410, 574), new Vector2(740, 56), UiTheme.MenuMuted);
 
         UiFactory.Animate(p, TweenHandler.e_EffectType.Scale, 0.35f);
