@@ -79,7 +79,9 @@ public static class InGameHudBuilder
         frame.Outline = UiTheme.HudText;
         frame.OutlineWidth = 3f;
         frame.RaycastTarget = false;
-        UiFactory.Caption(barObj, "ParkingBarLabel", "HOLD STILL", 22f, UiFactory.Center, new Vector2(0f, 36f), new Vector2(300f, 30f), UiTheme.HudText);
+        var label = UiFactory.Caption(barObj, "ParkingBarLabel", ParkingHintText.HoldStill, 24f, UiFactory.Center, new Vector2(0f, 38f), new Vector2(420f, 32f), UiTheme.HudText);
+        label.Shadow = true;
+        label.SceneObject.AddComponent<ParkingHintText>();
         barObj.SetActive(false);
 
         var ticket = UiFactory.Caption(hud, "TicketText", "", 30f, UiFactory.Center, new Vector2(0f, -170f), new Vector2(900f, 40f), UiTheme.HudAccent);
