@@ -91,7 +91,10 @@ public static class AutoplayRunner
         }
         if (TimerScript.myScript != null && TimerScript.myScript.TimeInSec <= 0f)
         {
-            return "time-out";
+            var parking = ParkingController._instance;
+            return parking != null && parking.Hint != ParkHint.None
+                ? "time-out-in-bay-" + parking.Hint + "-angle-" + parking.Fit.Angle.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                : "time-out-at-route-point-" + driver.RouteIndex;
         }
         return gm.CollisionCount >= GameManager.CollisionLimit ? "collision-limit" : "fail-contact";
     }

@@ -23,6 +23,7 @@ public sealed class RouteDriver : Component, ICarInput
     private int _index;
     private bool _waiting;
     private int _doneAtArrival;
+    private int _doneAtLegStart;
 
     public float Throttle { get; private set; }
     public float Brake { get; private set; }
@@ -53,6 +54,7 @@ public sealed class RouteDriver : Component, ICarInput
         _route = route;
         _index = 0;
         _waiting = false;
+        _doneAtLegStart = GameManager._instance?.CurrentLevel?._iParkingDoneCount ?? 0;
         var p = car.Transform.Position;
         _legStart = new Vector2(p.X, p.Z);
         car.InputOverride = this;
@@ -102,7 +104,8 @@ public sealed class RouteDriver : Component, ICarInput
             if (target.Stop)
             {
                 _waiting = true;
-                _doneAtArrival = level?._iParkingDoneCount ?? 0;
+                // A slot can fill while the car still creeps onto the stop: count from the leg's start.
+                _doneAtArrival = _doneAtLegStart;
                 HandBrake = true;
             }
             else
@@ -120,6 +123,7 @@ public sealed class RouteDriver : Component, ICarInput
 
     private void NextLeg()
     {
+        _doneAtLegStart = GameManager._instance?.CurrentLevel?._iParkingDoneCount ?? 0;
         if (_index < _route.Count)
         {
             _legStart = new Vector2(_route[_index].X, _route[_index].Z);

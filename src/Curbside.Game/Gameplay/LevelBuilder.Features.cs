@@ -51,7 +51,9 @@ public static partial class LevelBuilder
             mark.Shape = MeshShape.Plane;
             mark.Color = new Rgba(255, 209, 56, 90);
             mark.Unlit = true;
-            trigger.AddComponent<GateAnimation>()._animator = animator;
+            var opener = trigger.AddComponent<GateAnimation>();
+            opener._animator = animator;
+            opener.mg_Gate = gate;
         }
     }
 

@@ -43,7 +43,7 @@ public sealed partial class InGameUIHandler
             StaticVariables._iUnlockedLevels = unlocked + 1;
             MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.ReachedLevel, unlocked + 1);
         }
-        CarController.Instance?.EngineOff();
+        EndDriving();
         Invoke(_showLC, DetailsDelay);
         PageIn(LevelComplete);
     }
@@ -89,7 +89,7 @@ public sealed partial class InGameUIHandler
         GameAudio.LevelFail();
         SetState(GameManager.e_GameState.LF);
         mg_IngameCanvas?.SetActive(false);
-        CarController.Instance?.EngineOff();
+        EndDriving();
         Invoke(_showLF, DetailsDelay);
         PageIn(LevelFail);
         MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.LF, 1.5f, 0);
@@ -117,6 +117,20 @@ public sealed partial class InGameUIHandler
         Revive.SceneObject.SetActive(true);
         SetState(GameManager.e_GameState.Revive);
         Revive.Call_TweenIn();
+    }
+
+    /// <summary>Engine off, and the rear view goes with the driving it served.</summary>
+    private static void EndDriving()
+    {
+        CarController.Instance?.EngineOff();
+        ParkingController._instance?.RevCamEnable(false);
+    }
+
+    /// <summary>The revive page's decline button.</summary>
+    public void DeclineRevive()
+    {
+        GameAudio.Button();
+        Call_LF();
     }
 
     /// <summary>The revive page's video button.</summary>
