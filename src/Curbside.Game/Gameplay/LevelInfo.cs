@@ -134,6 +134,16 @@ public sealed class LevelInfo : Component
             timer.TimerCanRun = true;
             timer.ShowRemaining();
         }
+        // The new slot's beacon shows at once with its flash; the routine puts the flash out after a second.
+        if (_val >= 0 && _val < NumberOfSlots.Length)
+        {
+            var beacon = NumberOfSlots[_val];
+            beacon.SetActive(true);
+            if (beacon.Transform.ChildCount > 1)
+            {
+                beacon.Transform.GetChild(1).SceneObject.SetActive(true);
+            }
+        }
         StartRoutine(SlotsTrueFalse(_val));
     }
 

@@ -26,6 +26,9 @@ public sealed class ParkingController : Component
 
     public SceneObject? mg_RevCam;
     public SceneObject? Marker;
+
+    /// <summary>The burst shown where the car hits an obstacle.</summary>
+    public HitPuff? Puff;
     public RaycastHit hitL;
     public RaycastHit hitR;
     public bool mb_Left;
@@ -105,6 +108,8 @@ public sealed class ParkingController : Component
         {
             GameManager._instance?.CollisionCountCheck();
             GameManager._instance?.ShakeCam();
+            GameAudio.Hit();
+            Puff?.Play(collision.Point, collision.Point - Transform.Position);
         }
         if (tag.Contains("Gate", StringComparison.Ordinal))
         {
