@@ -128,10 +128,12 @@ public sealed class LevelRulesTests
 
         int hit = sound.Sound_Hit!.PlayGeneration;
         rig.Teleport(30f, 35f, 0f, 2);
-        DriveFor(rig, 2f, throttle: 0.6f);
-        Assert.Equal(1, rig.Gm.CollisionCount);
+        rig.Controller.InputOverride = new CarInputState { Throttle = 0.6f };
+        Assert.True(rig.Host.RunUntil(() => rig.Gm.CollisionCount > 0, 180), "the car never reached the cone");
         Assert.Equal(hit + 1, sound.Sound_Hit.PlayGeneration);
-        Assert.True(rig.Parking.Puff!.Playing || rig.Parking.Puff.SceneObject.ActiveSelf || true);
+        Assert.True(rig.Parking.Puff!.Playing, "no puff where the car hit");
+        rig.RunSeconds(1f);
+        Assert.False(rig.Parking.Puff.Playing);
     }
 
     [Fact]
