@@ -109,7 +109,7 @@ public sealed class ParkingController : Component
             GameManager._instance?.CollisionCountCheck();
             GameManager._instance?.ShakeCam();
             GameAudio.Hit();
-            Puff?.Play(collision.Point, collision.Point - Transform.Position);
+            Puff?.Play(collision.Point, Transform.Position - collision.Point);
         }
         if (tag.Contains("Gate", StringComparison.Ordinal))
         {

@@ -58,8 +58,8 @@ public static class InGameHudBuilder
         // Speed and gear, bottom middle between the wheel and the pedals.
         var speedPanel = UiFactory.Plate(hud, "SpeedPanel", UiFactory.Bottom, new Vector2(0f, -40f), new Vector2(190f, 56f), UiTheme.HudPanel, 18f);
         var readout = speedPanel.SceneObject.AddComponent<SpeedReadout>();
-        readout.Speed = UiFactory.Caption(speedPanel.SceneObject, "Txt_Speed", "0", 32f, UiFactory.Center, new Vector2(-42f, 0f), new Vector2(70f, 50f), UiTheme.HudText, TextAlign.MiddleRight);
-        UiFactory.Caption(speedPanel.SceneObject, "Txt_SpeedUnit", "km/h", 18f, UiFactory.Center, new Vector2(18f, 4f), new Vector2(50f, 40f), UiTheme.HudMuted, TextAlign.MiddleLeft);
+        readout.Speed = UiFactory.Caption(speedPanel.SceneObject, "Txt_Speed", "0", 32f, UiFactory.Center, new Vector2(-44f, 0f), new Vector2(70f, 50f), UiTheme.HudText, TextAlign.MiddleRight);
+        UiFactory.Caption(speedPanel.SceneObject, "Txt_SpeedUnit", "km/h", 18f, UiFactory.Center, new Vector2(30f, 4f), new Vector2(50f, 40f), UiTheme.HudMuted, TextAlign.MiddleLeft);
         readout.Gear = UiFactory.Caption(speedPanel.SceneObject, "Txt_Gear", "D", 30f, UiFactory.Center, new Vector2(70f, 0f), new Vector2(40f, 50f), UiTheme.HudAccent);
 
         UiFactory.RoundButton(hud, "Btn_Pause", IconKind.Pause, UiFactory.TopRight, new Vector2(-56f, 56f), 76f, UiTheme.HudPanel, UiTheme.HudText, () => click("Btn_Pause"), "Btn_Pause_Icon", bounce: false);
