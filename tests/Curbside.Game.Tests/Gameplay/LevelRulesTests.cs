@@ -210,4 +210,45 @@ public sealed class LevelRulesTests
         var rect = panel.CanvasRect;
         Assert.False(rect.Contains(new Vector2(640f, 400f)), $"{page} panel {rect} covers the car");
     }
+
+    [Fact]
+    public void Slot_beacon_shows_with_its_flash_for_the_first_second()
+    {
+        var rig = Rig();
+        var beacon = rig.Level.NumberOfSlots[0];
+        var flash = beacon.Transform.GetChild(1).SceneObject;
+        Assert.True(beacon.ActiveSelf);
+        Assert.True(flash.ActiveSelf);
+        rig.RunSeconds(1.1f);
+        Assert.True(beacon.ActiveSelf);
+        Assert.False(flash.ActiveSelf);
+    }
+
+    [Fact]
+    public void Engine_hum_rises_with_speed_and_stops_with_the_engine()
+    {
+        var rig = Rig(beforeLoad: () => SoundManager.Create());
+        var engine = rig.Car.GetComponent<EngineSound>()!.Source!;
+        rig.Run(2);
+        Assert.True(engine.IsPlaying);
+        float idle = engine.Pitch;
+        DriveFor(rig, 2f);
+        Assert.True(engine.Pitch > idle + 0.2f, $"pitch {engine.Pitch} against idle {idle}");
+        rig.Ui.Call_LF();
+        rig.Run(2);
+        Assert.False(engine.IsPlaying);
+    }
+
+    [Fact]
+    public void Speed_readout_shows_km_per_hour_and_the_gear()
+    {
+        var rig = Rig();
+        var hud = rig.Ui.SceneObject;
+        rig.Controller.CurrentSpeed = 36f;
+        rig.Run(1);
+        Assert.Equal("36", hud.FindChild("Txt_Speed")!.GetComponent<Text>()!.Content);
+        Assert.Equal("D", hud.FindChild("Txt_Gear")!.GetComponent<Text>()!.Content);
+        DriveFor(rig, 6f, throttle: 0f, brake: 1f);
+        Assert.Equal("R", hud.FindChild("Txt_Gear")!.GetComponent<Text>()!.Content);
+    }
 }
