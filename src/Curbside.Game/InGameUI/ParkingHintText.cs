@@ -15,7 +15,12 @@ public sealed class ParkingHintText : Component
 
     protected override void Awake() => _text = GetComponent<Text>();
 
-    protected override void Update()
+    // The bar shows mid-frame; the caption must not flash its last text before its first update.
+    protected override void OnEnable() => Refresh();
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
     {
         var hint = ParkingController._instance?.Hint ?? ParkHint.None;
         if (hint == _shown || _text == null)
