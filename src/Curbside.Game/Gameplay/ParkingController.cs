@@ -26,14 +26,14 @@ public sealed class ParkingController : Component
 
     public SceneObject? mg_RevCam;
     public SceneObject? Marker;
-
-    /// <summary>The burst shown where the car hits an obstacle.</summary>
-    public HitPuff? Puff;
     public RaycastHit hitL;
     public RaycastHit hitR;
     public bool mb_Left;
     public bool mb_Right;
     public bool mb_ParkDone;
+
+    /// <summary>The burst shown where the car hits an obstacle.</summary>
+    public HitPuff? Puff;
 
     private CarController? _car;
     private BoxCollider? _footprint;
