@@ -251,4 +251,31 @@ public sealed class LevelRulesTests
         DriveFor(rig, 6f, throttle: 0f, brake: 1f);
         Assert.Equal("R", hud.FindChild("Txt_Gear")!.GetComponent<Text>()!.Content);
     }
+
+    [Fact]
+    public void Declining_the_revive_clicks_and_fails_the_level()
+    {
+        var rig = Rig(beforeLoad: () => SoundManager.Create());
+        rig.Ui.Call_Revive();
+        rig.Run(30);
+        int clicks = SoundManager.myScript!.Sound_Button!.PlayGeneration;
+        Assert.True(UiTestDriver.Tap(rig.Host, "Btn_ReviveNo"));
+        rig.Run(2);
+        Assert.Equal(clicks + 1, SoundManager.myScript.Sound_Button.PlayGeneration);
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+    }
+
+    [Fact]
+    public void On_screen_wheel_turns_with_the_keys()
+    {
+        var rig = Rig();
+        var wheel = rig.Ui.SceneObject.GetComponentInChildren<TouchSteeringWheel>()!;
+        rig.Runtime.Input.SetKey(Key.D, true);
+        rig.RunSeconds(0.5f);
+        Assert.True(wheel.ShownAngle > 0.5f * wheel.MaxAngle, $"wheel shows {wheel.ShownAngle}");
+        Assert.Equal(0f, wheel.Steer);
+        rig.Runtime.Input.SetKey(Key.D, false);
+        rig.RunSeconds(1f);
+        Assert.Equal(0f, wheel.ShownAngle, 1);
+    }
 }
