@@ -4,6 +4,7 @@ using Curbside.Engine.Physics;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Content;
 using Curbside.Game.Gameplay;
+using Curbside.Game.InGameUI;
 
 namespace Curbside.Game.Autoplay;
 
@@ -91,6 +92,13 @@ public sealed class RouteDriver : Component, ICarInput
         Brake = 0f;
         Steer = 0f;
         HandBrake = false;
+        // Like a player, it reads the level-1 help and presses its button before driving.
+        var ui = InGameUIHandler._instance;
+        if (ui?.mg_Help != null && ui.mg_Help.ActiveSelf)
+        {
+            ui.OnBtnClick("Btn_Help");
+            return;
+        }
         var level = GameManager._instance?.CurrentLevel;
         if (_waiting)
         {
