@@ -82,8 +82,9 @@ public static partial class LevelBuilder
 
         // The car's left is its local +x: the left marker stands on the bay's +x side. Each runs the
         // bay's whole length so that where along the bay the car stops does not matter to the rays.
-        var left = Marker(place, "Left_Marker", new Vector3(hw + MarkerOffset, 0f, 0f), p.Length, theme.Accent);
-        var right = Marker(place, "Right_Marker", new Vector3(-hw - MarkerOffset, 0f, 0f), p.Length, theme.Accent);
+        float reach = MarkerReach(hw);
+        var left = Marker(place, "Left_Marker", new Vector3(hw + MarkerOffset, 0f, 0f), reach, p.Length, theme.Accent);
+        var right = Marker(place, "Right_Marker", new Vector3(-hw - MarkerOffset, 0f, 0f), -reach, p.Length, theme.Accent);
 
         // Three painted sides; the open side is where the car comes in (behind it when backing in).
         float closed = p.Reverse ? -hl : hl;
@@ -115,12 +116,33 @@ public static partial class LevelBuilder
         place.SetActive(false);
     }
 
-    /// <summary>A side marker: a volume on the marker layer along the bay, and a post whose cap lights up.</summary>
-    private static MeshRenderer Marker(SceneObject place, string name, Vector3 at, float length, Rgba color)
+    /// <summary>Narrowest half width of any car, for sizing the markers' reach.</summary>
+    private const float NarrowestHalfCar = 0.8f;
+
+    /// <summary>
+    /// How far from the bay's centre line the markers' volumes begin. Just past the paint where the
+    /// side rays can reach both from anywhere a car fits; in a bay too wide for that, nearer the middle
+    /// (under the lines, where no car's centre can stand), so both rays reach whatever the offset.
+    /// </summary>
+    internal static float MarkerReach(float halfWidth)
+    {
+        float insideHalf = halfWidth - LineWidth * 0.5f;
+        float offset = MathF.Max(0f, insideHalf - NarrowestHalfCar);
+        float longest = ParkingController.RayLength * MathF.Cos(BayFit.MaxAngle * MathUtil.Deg2Rad) - 0.05f;
+        return MathF.Max(offset + 0.05f, MathF.Min(halfWidth + 0.02f, longest - offset));
+    }
+
+    /// <summary>
+    /// A side marker: a post at the line whose cap lights up, and a volume on the marker layer along
+    /// the bay whose inner face lies <paramref name="reach"/> from the bay's centre line (signed).
+    /// </summary>
+    private static MeshRenderer Marker(SceneObject place, string name, Vector3 at, float reach, float length, Rgba color)
     {
         var marker = new SceneObject(name, place);
         marker.Transform.LocalPosition = at;
-        Trigger(marker, 0.2f, length, 1f).Layer = ParkingController.MarkerLayer;
+        var volume = Trigger(marker, 0.2f, length, 1f);
+        volume.Layer = ParkingController.MarkerLayer;
+        volume.Center = new Vector3(reach + MathF.Sign(reach) * 0.1f - at.X, volume.Center.Y, 0f);
         Primitives.Part(marker, "Post", MeshShape.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.16f, 0.7f, 0.16f), color);
         return Primitives.Part(marker, "Cap", MeshShape.Sphere, new Vector3(0f, 0.75f, 0f), new Vector3(0.26f, 0.26f, 0.26f), Rgba.White, unlit: true);
     }

@@ -76,4 +76,33 @@ public sealed class ParkingPoseTests
         Assert.Equal(look.Reached, look.LeftCap.Color);
         Assert.Equal(look.Reached, look.RightCap.Color);
     }
+
+    public static TheoryData<float, float, float, bool, ParkHint> ReversePoses() => new()
+    {
+        // across (+ is the parked car's left), along (+ is the way it faces), yaw off the bay, counts, caption
+        { 0.9f, -2f, 5f, true, ParkHint.Hold },
+        { -0.9f, 1.5f, -6f, true, ParkHint.Hold },
+        { -1.15f, 0f, 0f, true, ParkHint.Hold },
+        { 1.4f, 0f, 0f, false, ParkHint.MoveRight },
+        { 0f, 2.5f, 0f, false, ParkHint.MoveBack },
+        { 0f, 0f, -12f, false, ParkHint.Straighten },
+        { 0f, 0f, 180f, false, ParkHint.WrongWay },
+    };
+
+    /// <summary>Level 19's first bay is backed into and faces -z (4.2 x 8.4 m): the same rule in a turned bay.</summary>
+    [Theory]
+    [MemberData(nameof(ReversePoses))]
+    public void Pose_in_a_turned_reverse_bay_counts_only_inside_the_lines(float across, float along, float yaw, bool counts, ParkHint hint)
+    {
+        var rig = new GameplayRig(19, 0, LevelCatalog.Get(19)!);
+        rig.PassCheckpoints();
+        var place = rig.Level.m_SlotInfo[0].mg_ParkingPlace!.Transform;
+        Assert.True(place.SceneObject.ActiveSelf);
+        var at = place.Position + place.TransformDirection(new System.Numerics.Vector3(across, 0f, along));
+        rig.Teleport(at.X, at.Z, place.Yaw + yaw, 3);
+        rig.RunSeconds(0.6f);
+
+        Assert.Equal(hint, rig.Parking.Hint);
+        Assert.Equal(counts, rig.Parking.mb_ParkDone);
+    }
 }
