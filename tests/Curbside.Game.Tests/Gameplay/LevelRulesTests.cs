@@ -14,7 +14,7 @@ namespace Curbside.Game.Tests.Gameplay;
 
 /// <summary>
 /// Contacts and states that decide a level, in a small fixture lane: a gate at z = 30 opened from a
-/// trigger at z = 20, a speed strip to the east, a fail collider to the west, a cone further out.
+/// trigger at z = 20, a speed strip to the east, a fail collider and a door to the west, a cone further out.
 /// </summary>
 public sealed class LevelRulesTests
 {
@@ -29,6 +29,7 @@ public sealed class LevelRulesTests
       "gates": [ { "x": 0, "z": 30, "yaw": 0, "width": 7, "trigger": { "x": 0, "z": 20, "w": 7, "l": 2 } } ],
       "speedTriggers": [ { "x": 20, "z": 10, "yaw": 0, "w": 4, "l": 2 } ],
       "failColliders": [ { "x": -20, "z": 12, "yaw": 0, "w": 4, "l": 1 } ],
+      "doors": [ { "x": -30, "z": 40, "yaw": 0, "width": 4, "trigger": { "x": -30, "z": 35, "w": 4, "l": 2 } } ],
       "props": [ { "kind": "cone", "x": 30, "z": 40, "obstacle": true } ],
       "route": [ { "x": 0, "z": 60, "dir": "forward", "speed": 6 }, { "x": 0, "z": 90, "dir": "forward", "speed": 4, "stop": true } ]
     }
@@ -277,5 +278,16 @@ public sealed class LevelRulesTests
         rig.Runtime.Input.SetKey(Key.D, false);
         rig.RunSeconds(1f);
         Assert.Equal(0f, wheel.ShownAngle, 1);
+    }
+
+    [Fact]
+    public void Door_frames_are_solid_obstacles()
+    {
+        var rig = Rig();
+        // Lined up on the right-hand jamb of the door at z = 40.
+        rig.Teleport(-27.8f, 30f, 0f, 2);
+        DriveFor(rig, 3f, throttle: 0.5f);
+        Assert.True(rig.Car.Transform.Position.Z < 40f - 1.8f, $"the car went through the jamb to z {rig.Car.Transform.Position.Z}");
+        Assert.True(rig.Gm.CollisionCount >= 1);
     }
 }
