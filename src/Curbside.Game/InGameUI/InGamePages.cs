@@ -18,7 +18,7 @@ internal static class InGamePages
     {
         var page = UiFactory.Stretched(root, "Help");
         UiFactory.Overlay(page, "Dim", LightDim);
-        var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, new Vector2(SideX + 30f, 62f), new Vector2(520f, 500f), UiTheme.HudPanel, 18f).SceneObject;
+        var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, new Vector2(SideX + 30f, 76f), new Vector2(520f, 500f), UiTheme.HudPanel, 18f).SceneObject;
         UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 38f, UiFactory.Center, new Vector2(0f, -205f), new Vector2(480f, 50f), UiTheme.HudAccent);
         Line(panel, 0, IconKind.Flag, "Drive through the glowing gates, one after another.");
         Line(panel, 1, IconKind.ArrowUp, "The arrow on your car points to the next gate.");
