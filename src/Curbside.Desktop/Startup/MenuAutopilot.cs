@@ -10,19 +10,21 @@ namespace Curbside.Desktop.Startup;
 /// </summary>
 internal sealed class MenuAutopilot : Component
 {
-    public static void Install(Runtime runtime) =>
+    private DriverStyle _style = DriverStyle.Exact;
+
+    public static void Install(Runtime runtime, DriverStyle style) =>
         runtime.Scenes.SceneLoaded += scene =>
         {
             if (scene.Name == GameApp.GameplayScene)
             {
-                new SceneObject("MenuAutopilot").AddComponent<MenuAutopilot>();
+                new SceneObject("MenuAutopilot").AddComponent(new MenuAutopilot { _style = style });
             }
         };
 
     // The level is set up during the scene's first frame; take over on the next.
     protected override void Update()
     {
-        if (RouteDriver.Attach() != null)
+        if (RouteDriver.Attach(_style) != null)
         {
             Enabled = false;
         }
