@@ -17,6 +17,7 @@ public abstract class Component
 
     internal bool AwakeCalled;
     internal bool StartCalled;
+    internal bool StartQueued;
     internal bool EnabledCallbackState;
     internal int HookMask;
 
@@ -75,7 +76,7 @@ public abstract class Component
         {
             if (!StartCalled)
             {
-                Runtime.Current.MarkStartDirty();
+                Runtime.Current.QueueStart(this);
             }
             OnEnable();
         }

@@ -19,6 +19,7 @@ public sealed class Runtime
     private readonly List<Component> _fixedUpdaters = new(64);
     private readonly List<Component> _lateUpdaters = new(32);
     private readonly List<Component> _pendingAdd = new(64);
+    // Only components that became active and enabled wait here; hidden ones join when they are shown.
     private readonly List<Component> _pendingStart = new(64);
     private readonly List<Component> _startScratch = new(64);
     private readonly List<Component> _all = new(512);
@@ -28,9 +29,6 @@ public sealed class Runtime
     private static readonly Dictionary<Type, int> HookCache = new();
     private double _fixedAccumulator;
     private bool _appPaused;
-    // Components waiting for Start are only worth another look after something became active or was added;
-    // scenes keep many hidden objects, and walking them every frame would cost more than the frame itself.
-    private bool _startDirty;
 
     private const int HookUpdate = 1, HookFixed = 2, HookLate = 4;
     private const int MaxFixedStepsPerFrame = 8;
@@ -149,7 +147,8 @@ public sealed class Runtime
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.IsDestroyed || !c.StartCalled || !c.IsActiveAndEnabled)
+            // The enable callbacks keep this flag in step with the hierarchy, without a walk up the parents.
+            if (c.IsDestroyed || !c.StartCalled || !c.EnabledCallbackState)
             {
                 continue;
             }
@@ -188,33 +187,23 @@ public sealed class Runtime
             }
             _pendingAdd.Clear();
         }
-        // Start may add components or start more; loop until settled.
+        // Start may add components or show more; loop until settled. What is left after the guard waits for the next flush.
         int guard = 0;
-        if (!_startDirty)
-        {
-            return;
-        }
-        _startDirty = false;
         while (_pendingStart.Count > 0 && guard++ < 16)
         {
             _startScratch.Clear();
             _startScratch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            bool anyStarted = false;
             for (int i = 0; i < _startScratch.Count; i++)
             {
                 var c = _startScratch[i];
-                if (c.IsDestroyed || c.StartCalled)
+                c.StartQueued = false;
+                // Hidden again before its turn: it queues anew when it is next shown.
+                if (c.IsDestroyed || c.StartCalled || !c.EnabledCallbackState)
                 {
-                    continue;
-                }
-                if (!c.IsActiveAndEnabled)
-                {
-                    _pendingStart.Add(c);
                     continue;
                 }
                 c.StartCalled = true;
-                anyStarted = true;
                 try
                 {
                     c.Start();
@@ -224,24 +213,18 @@ public sealed class Runtime
                     Log.Error("Start", $"{c}: {ex}");
                 }
             }
-            if (!anyStarted)
-            {
-                break;
-            }
         }
-        if (guard > 16)
-        {
-            _startDirty = true;
-        }
+        _startScratch.Clear();
     }
+
+    /// <summary>Components waiting for their first Start (shown and enabled, not yet started).</summary>
+    internal int PendingStartCount => _pendingStart.Count;
 
     internal void OnComponentAdded(Component c)
     {
         c.HookMask = HooksOf(c.GetType());
         _all.Add(c);
         _pendingAdd.Add(c);
-        _pendingStart.Add(c);
-        _startDirty = true;
         if (c.SceneObject.ActiveInHierarchy)
         {
             EnsureAwake(c);
@@ -249,8 +232,16 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>Something became active and enabled: components waiting to start get another look.</summary>
-    internal void MarkStartDirty() => _startDirty = true;
+    /// <summary>A component became active and enabled before its first Start: it starts at the next flush.</summary>
+    internal void QueueStart(Component c)
+    {
+        if (c.StartQueued || c.StartCalled || c.IsDestroyed)
+        {
+            return;
+        }
+        c.StartQueued = true;
+        _pendingStart.Add(c);
+    }
 
     internal void EnsureAwake(Component c)
     {
@@ -284,9 +275,7 @@ public sealed class Runtime
             c.HookMask = HooksOf(c.GetType());
             _all.Add(c);
             _pendingAdd.Add(c);
-            _pendingStart.Add(c);
         }
-        _startDirty = true;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].SceneObject.ActiveInHierarchy)
