@@ -74,11 +74,13 @@ internal static class Program
             return Launcher.Run(options);
         });
 
+        var benchParts = new Argument<string[]>("part") { Description = "Run only these parts (" + BenchSuite.PartNames + "); all when none", Arity = ArgumentArity.ZeroOrMore };
         var bench = new Command("bench", "Headless benchmarks; prints \"bench name value unit\" lines and \"bench done\"");
-        bench.SetAction(_ =>
+        bench.Arguments.Add(benchParts);
+        bench.SetAction(parse =>
         {
-            BenchSuite.Run(new BenchReport(Console.Out));
-            return 0;
+            var parts = parse.GetValue(benchParts) ?? Array.Empty<string>();
+            return BenchSuite.Run(new BenchReport(Console.Out), parts) ? 0 : 2;
         });
         root.Subcommands.Add(bench);
 

@@ -10,13 +10,12 @@ namespace Curbside.Desktop.Rendering;
 /// Draws the 3D world once per active camera, in camera depth order, each into its viewport:
 /// opaque surfaces first, then translucent ones back to front without writing depth.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
+internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly List<Camera> _cameras = new(4);
-    private readonly List<MeshRenderer> _opaque = new(512);
-    private readonly List<MeshRenderer> _translucentSource = new(64);
+    private readonly DrawList _list = new();
     private readonly List<Translucent> _translucent = new(64);
     private readonly MeshLibrary _meshes = new();
+    private readonly BatchMeshes _batchMeshes;
     private readonly LitShader _shader = new();
     private readonly Material _material;
 
@@ -36,63 +35,23 @@ internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
     {
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _batchMeshes = new BatchMeshes(_meshes);
     }
 
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>The frame's draw decisions and counters.</summary>
+    internal DrawList List => _list;
+
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
-        Collect(runtime.Scenes);
-        SortCamerasByDepth();
+        _list.Collect(runtime.Scenes);
+        _batchMeshes.Release(_list.Batcher.Dissolved);
         DrawnLastFrame = 0;
-        for (int i = 0; i < _cameras.Count; i++)
+        var cameras = _list.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(_cameras[i], screenWidth, screenHeight);
-        }
-    }
-
-    private void Collect(SceneManager scenes)
-    {
-        _cameras.Clear();
-        _opaque.Clear();
-        _translucentSource.Clear();
-        VisibleTree.Walk(scenes, this);
-    }
-
-    void IVisibleObjectVisitor.Visit(SceneObject obj)
-    {
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.Enabled || c.IsDestroyed)
-            {
-                continue;
-            }
-            if (c is MeshRenderer mr)
-            {
-                (mr.Color.A < 255 ? _translucentSource : _opaque).Add(mr);
-            }
-            else if (c is Camera cam)
-            {
-                _cameras.Add(cam);
-            }
-        }
-    }
-
-    private void SortCamerasByDepth()
-    {
-        // Insertion sort: stable, tiny lists, no allocation.
-        for (int i = 1; i < _cameras.Count; i++)
-        {
-            var cam = _cameras[i];
-            int j = i - 1;
-            while (j >= 0 && _cameras[j].Depth > cam.Depth)
-            {
-                _cameras[j + 1] = _cameras[j];
-                j--;
-            }
-            _cameras[j + 1] = cam;
+            DrawCamera(cameras[i], screenWidth, screenHeight);
         }
     }
 
@@ -134,15 +93,29 @@ internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
         Rlgl.EnableDepthTest();
 
         _shader.SetView(eye, sky);
-        for (int i = 0; i < _opaque.Count; i++)
+        _list.Cull(cam, w / (float)h);
+        var batches = _list.Batches;
+        if (batches.Count > 0)
         {
-            DrawOne(_opaque[i]);
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+            for (int i = 0; i < batches.Count; i++)
+            {
+                _shader.SetUnlit(batches[i].Unlit);
+                Raylib.DrawMesh(_batchMeshes.Get(batches[i]), _material, Matrix4x4.Identity);
+                DrawnLastFrame++;
+            }
+        }
+        var opaque = _list.Opaque;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawOne(opaque[i]);
         }
 
         _translucent.Clear();
-        for (int i = 0; i < _translucentSource.Count; i++)
+        var translucentSource = _list.Translucent;
+        for (int i = 0; i < translucentSource.Count; i++)
         {
-            var r = _translucentSource[i];
+            var r = translucentSource[i];
             _translucent.Add(new Translucent { Renderer = r, DistanceSq = Vector3.DistanceSquared(r.Transform.Position, eye) });
         }
         if (_translucent.Count > 0)
@@ -182,6 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
 
     public void Dispose()
     {
+        _batchMeshes.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -20,6 +20,8 @@ public abstract class Component
     internal bool StartQueued;
     internal bool EnabledCallbackState;
     internal int HookMask;
+    /// <summary>Which contact hooks the component's type overrides (bit per event kind); -1 until first asked.</summary>
+    internal int ContactMask = -1;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => SceneObject.Transform;
@@ -72,6 +74,10 @@ public abstract class Component
             return;
         }
         EnabledCallbackState = shouldBe;
+        if (HookMask != 0)
+        {
+            Runtime.Current.MarkHooksDirty();
+        }
         if (shouldBe)
         {
             if (!StartCalled)

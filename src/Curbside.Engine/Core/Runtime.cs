@@ -18,6 +18,12 @@ public sealed class Runtime
     private readonly List<Component> _updaters = new(256);
     private readonly List<Component> _fixedUpdaters = new(64);
     private readonly List<Component> _lateUpdaters = new(32);
+    // The started, shown and enabled part of each list above, in the same order; rebuilt after a change.
+    // Scenes keep many hidden objects (every level of the course), so the frame loops walk only these.
+    private readonly List<Component> _liveUpdaters = new(256);
+    private readonly List<Component> _liveFixedUpdaters = new(64);
+    private readonly List<Component> _liveLateUpdaters = new(32);
+    private bool _liveDirty;
     private readonly List<Component> _pendingAdd = new(64);
     // Only components that became active and enabled wait here; hidden ones join when they are shown.
     private readonly List<Component> _pendingStart = new(64);
@@ -29,6 +35,7 @@ public sealed class Runtime
     private static readonly Dictionary<Type, int> HookCache = new();
     private double _fixedAccumulator;
     private bool _appPaused;
+    private int _destroyedSinceCompact;
 
     private const int HookUpdate = 1, HookFixed = 2, HookLate = 4;
     private const int MaxFixedStepsPerFrame = 8;
@@ -106,13 +113,13 @@ public sealed class Runtime
         {
             _systems[i].PreUpdate();
         }
-        RunHook(_updaters, HookUpdate);
+        RunHook(LiveList(_liveUpdaters), HookUpdate);
         Scheduler.Process();
         for (int i = 0; i < _systems.Count; i++)
         {
             _systems[i].PostUpdate();
         }
-        RunHook(_lateUpdaters, HookLate);
+        RunHook(LiveList(_liveLateUpdaters), HookLate);
 
         ProcessDestroys();
         Scenes.EndOfFrame();
@@ -129,7 +136,7 @@ public sealed class Runtime
         Clock.InFixedStep = true;
         try
         {
-            RunHook(_fixedUpdaters, HookFixed);
+            RunHook(LiveList(_liveFixedUpdaters), HookFixed);
             for (int i = 0; i < _systems.Count; i++)
             {
                 _systems[i].FixedStep(GameClock.FixedDeltaTime);
@@ -138,6 +145,34 @@ public sealed class Runtime
         finally
         {
             Clock.InFixedStep = false;
+        }
+    }
+
+    /// <summary>A component with frame hooks was shown, hidden, enabled, disabled, added or started.</summary>
+    internal void MarkHooksDirty() => _liveDirty = true;
+
+    private List<Component> LiveList(List<Component> live)
+    {
+        if (_liveDirty)
+        {
+            _liveDirty = false;
+            Rebuild(_updaters, _liveUpdaters);
+            Rebuild(_fixedUpdaters, _liveFixedUpdaters);
+            Rebuild(_lateUpdaters, _liveLateUpdaters);
+        }
+        return live;
+    }
+
+    private static void Rebuild(List<Component> all, List<Component> live)
+    {
+        live.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsDestroyed && c.StartCalled && c.EnabledCallbackState)
+            {
+                live.Add(c);
+            }
         }
     }
 
@@ -186,6 +221,7 @@ public sealed class Runtime
                 if ((mask & HookLate) != 0) _lateUpdaters.Add(c);
             }
             _pendingAdd.Clear();
+            _liveDirty = true;
         }
         // Start may add components or show more; loop until settled. What is left after the guard waits for the next flush.
         int guard = 0;
@@ -204,6 +240,10 @@ public sealed class Runtime
                     continue;
                 }
                 c.StartCalled = true;
+                if (c.HookMask != 0)
+                {
+                    _liveDirty = true;
+                }
                 try
                 {
                     c.Start();
@@ -354,7 +394,12 @@ public sealed class Runtime
             DestroyImmediate(_destroyQueue[i]);
         }
         _destroyQueue.Clear();
-        CompactLists();
+        // The frame lists hold every component of the loaded scenes, hidden ones too: sweeping them for each
+        // small destroy would cost more than the frame. The loops skip destroyed entries until the sweep.
+        if (_destroyedSinceCompact * 8 > _all.Count)
+        {
+            CompactLists();
+        }
     }
 
     /// <summary>Destroys an object and its subtree now: OnDisable, then OnDestroy, children first.</summary>
@@ -387,6 +432,7 @@ public sealed class Runtime
                 try { c.OnDestroy(); } catch (Exception ex) { Log.Error("OnDestroy", $"{c}: {ex}"); }
             }
             c.IsDestroyed = true;
+            _destroyedSinceCompact++;
             Scheduler.Forget(c);
         }
         obj.IsDestroyed = true;
@@ -404,6 +450,8 @@ public sealed class Runtime
     /// <summary>Drops destroyed components from the frame lists; the hook loops skip them until then.</summary>
     internal void CompactLists()
     {
+        _destroyedSinceCompact = 0;
+        _liveDirty = true;
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);

@@ -50,6 +50,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>The simulated bodies, for the bench's bare-world comparison.</summary>
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    /// <summary>The solver's contact filter, so a bare copy of this world pairs the same fixtures.</summary>
+    internal static bool FixturesContact(Fixture a, Fixture b) => ShouldContact(a, b);
+
     /// <summary>Aether's own contact count (pairs whose bounds overlap), for the bench.</summary>
     public int ContactCount => _world.ContactCount;
 
@@ -334,6 +340,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 continue;
             }
             body.PreStepVelocity = aether.LinearVelocity;
+            body.PreStepAngularVelocity = aether.AngularVelocity;
             body.PrevPosition = aether.Position;
             body.PrevAngle = aether.Rotation;
         }

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Curbside.Desktop.Rendering;
+using Curbside.Engine.Core;
+using Curbside.Engine.Hosting;
+using Curbside.Game;
+using Curbside.Game.Content;
+using Curbside.Game.Scenes;
+using Curbside.Game.State;
+
+namespace Curbside.Desktop.Bench;
+
+/// <summary>
+/// The renderer's own counters on level 16's start view, without a window: draw calls per frame over
+/// every camera (the rear view included), the share of meshes culled as outside the view, and the CPU
+/// cost and allocation of deciding what to draw.
+/// </summary>
+internal static class RenderBench
+{
+    private const int Level = 16;
+    private const int SettleFrames = 120;
+    private const int MeasuredFrames = 600;
+    private const int ScreenWidth = 1280;
+    private const int ScreenHeight = 720;
+
+    public static void Run(BenchReport report)
+    {
+        if (LevelCatalog.Get(Level) == null)
+        {
+            return;
+        }
+        var runtime = new Runtime();
+        var host = new HeadlessHost(runtime, 1f / 60f);
+        StaticVariables._iSelectedLevel = Level;
+        StaticVariables._iSelectedCar = 0;
+        StaticVariables._iHelpDone = 1;
+        runtime.Scenes.Register(GameApp.GameplayScene, GameplayScene.Build);
+        runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
+        var list = new DrawList();
+        // Long enough for the scenery to count as standing still and join its batches.
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            host.Step();
+            Plan(list, runtime);
+        }
+        var samples = new double[MeasuredFrames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            host.Step();
+            long t0 = Stopwatch.GetTimestamp();
+            Plan(list, runtime);
+            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (median, _) = BenchReport.Percentiles(samples);
+        report.Add("render_draw_calls", list.DrawCalls, "calls");
+        report.Add("render_meshes_shown", list.MeshesConsidered, "meshes");
+        report.Add("render_culled_share", list.MeshesConsidered == 0 ? 0 : list.MeshesCulled / (double)list.MeshesConsidered, "share");
+        report.Add("render_cameras", list.Cameras.Count, "cameras");
+        report.Add("render_plan_median_us", median, "us");
+        report.Add("render_plan_alloc_bytes", allocated / (double)MeasuredFrames, "bytes");
+    }
+
+    private static void Plan(DrawList list, Runtime runtime)
+    {
+        list.Collect(runtime.Scenes);
+        list.Batcher.Dissolved.Clear();
+        for (int c = 0; c < list.Cameras.Count; c++)
+        {
+            list.Cull(list.Cameras[c], DrawList.Aspect(list.Cameras[c], ScreenWidth, ScreenHeight));
+        }
+    }
+}
