@@ -8,6 +8,29 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupWarmers.Begin();
+        if (EarlyWindow.Wanted(args))
+        {
+            // The command line is read and the game set up on a worker while this thread opens the
+            // window; the worker hands the window loop back to this thread.
+            MainThread.Claim();
+            var invocation = Task.Run(() => CommandLine().Parse(args).Invoke());
+            try
+            {
+                EarlyWindow.Open();
+                MainThread.Pump(invocation);
+            }
+            finally
+            {
+                EarlyWindow.CloseIfUnused();
+            }
+            return invocation.GetAwaiter().GetResult();
+        }
+        return CommandLine().Parse(args).Invoke();
+    }
+
+    private static RootCommand CommandLine()
+    {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, cache and log (default: the per-user app data folder)", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Draw --frames frames, save the last one as a PNG here and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run (screenshot default 30)", HelpName = "N" };
@@ -83,7 +106,6 @@ internal static class Program
             return BenchSuite.Run(new BenchReport(Console.Out), parts) ? 0 : 2;
         });
         root.Subcommands.Add(bench);
-
-        return root.Parse(args).Invoke();
+        return root;
     }
 }

@@ -36,7 +36,6 @@ public static class BenchSuite
             PhysicsCeilingBench.Run(r, 1, "_level1");
         }),
         ("render", RenderBench.Run),
-        ("probe", ProbeBench.Run),
         ("clips", ClipSynthesis),
         ("store", static r => StoreBench.Run(r, Path.Combine(Path.GetTempPath(), "curbside-bench"))),
     };

@@ -17,7 +17,7 @@ namespace Curbside.Desktop.Bench;
 internal static class RenderBench
 {
     private const int Level = 16;
-    private const int SettleFrames = 120;
+    private const int SettleFrames = 400;
     private const int MeasuredFrames = 600;
     private const int ScreenWidth = 1280;
     private const int ScreenHeight = 720;
@@ -42,7 +42,16 @@ internal static class RenderBench
             host.Step();
             Plan(list, runtime);
         }
+        JitSettle.Run(() =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                host.Step();
+                Plan(list, runtime);
+            }
+        });
         var samples = new double[MeasuredFrames];
+        int formed = list.Batcher.FormedCount, dissolved = list.Batcher.DissolvedCount;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -57,6 +66,8 @@ internal static class RenderBench
         report.Add("render_meshes_shown", list.MeshesConsidered, "meshes");
         report.Add("render_culled_share", list.MeshesConsidered == 0 ? 0 : list.MeshesCulled / (double)list.MeshesConsidered, "share");
         report.Add("render_cameras", list.Cameras.Count, "cameras");
+        report.Add("render_batches", list.Batcher.Ready.Count, "batches");
+        report.Add("render_batch_churn", list.Batcher.FormedCount - formed + list.Batcher.DissolvedCount - dissolved, "batches");
         report.Add("render_plan_median_us", median, "us");
         report.Add("render_plan_alloc_bytes", allocated / (double)MeasuredFrames, "bytes");
     }

@@ -15,13 +15,20 @@ internal sealed class RaylibHost : IDisposable
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
-    private readonly Runtime _runtime;
+    private Runtime? _runtime;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private readonly AudioOutput _audio = new();
     private bool _open;
 
-    public RaylibHost(Runtime runtime) => _runtime = runtime;
+    /// <param name="runtime">The engine to run; may be given later through <see cref="Runtime"/>, so the window can open while the game is still being set up.</param>
+    public RaylibHost(Runtime? runtime = null) => _runtime = runtime;
+
+    public Runtime Runtime
+    {
+        get => _runtime ?? throw new InvalidOperationException("The window has no engine to run yet.");
+        set => _runtime = value;
+    }
 
     /// <summary>Pause on focus loss (off for captures, where no window manager gives focus).</summary>
     /// <summary>When set, every frame advances the game by this much, whatever the display managed (repeatable screenshots).</summary>
@@ -54,6 +61,7 @@ internal sealed class RaylibHost : IDisposable
     /// </summary>
     public void Run(int? maxFrames, Func<bool>? stop = null, Action<int>? beforePresent = null)
     {
+        var runtime = Runtime;
         int frame = 0;
         bool paused = false;
         while (!Raylib.WindowShouldClose())
@@ -63,23 +71,23 @@ internal sealed class RaylibHost : IDisposable
             if (nowPaused != paused)
             {
                 paused = nowPaused;
-                _runtime.SetApplicationPaused(paused);
+                runtime.SetApplicationPaused(paused);
             }
 
             int w = Raylib.GetScreenWidth();
             int h = Raylib.GetScreenHeight();
-            _runtime.ScreenWidth = w;
-            _runtime.ScreenHeight = h;
-            InputMapper.Read(_runtime.Input);
-            _runtime.Input.BeginFrame(dt);
-            _runtime.Tick(dt);
-            _audio.Sync(_runtime);
+            runtime.ScreenWidth = w;
+            runtime.ScreenHeight = h;
+            InputMapper.Read(runtime.Input);
+            runtime.Input.BeginFrame(dt);
+            runtime.Tick(dt);
+            _audio.Sync(runtime);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 32, 255));
             Rlgl.EnableBackfaceCulling();
-            _scene!.Draw(_runtime, w, h);
-            _ui!.Draw(_runtime, w, h);
+            _scene!.Draw(runtime, w, h);
+            _ui!.Draw(runtime, w, h);
             frame++;
             beforePresent?.Invoke(frame);
             Raylib.EndDrawing();

@@ -14,6 +14,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly DrawList _list = new();
     private readonly List<Translucent> _translucent = new(64);
+    private readonly List<Opaque> _nearFirst = new(1024);
     private readonly MeshLibrary _meshes = new();
     private readonly BatchMeshes _batchMeshes;
     private readonly LitShader _shader = new();
@@ -23,6 +24,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public MeshRenderer Renderer;
         public float DistanceSq;
+    }
+
+    private struct Opaque
+    {
+        public StaticBatch? Batch;
+        public MeshRenderer? Renderer;
+        public float DistanceSq;
+    }
+
+    private sealed class NearFirst : IComparer<Opaque>
+    {
+        public static readonly NearFirst Instance = new();
+        public int Compare(Opaque a, Opaque b) => a.DistanceSq.CompareTo(b.DistanceSq);
     }
 
     private sealed class FarFirst : IComparer<Translucent>
@@ -94,22 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _shader.SetView(eye, sky);
         _list.Cull(cam, w / (float)h);
-        var batches = _list.Batches;
-        if (batches.Count > 0)
-        {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
-            for (int i = 0; i < batches.Count; i++)
-            {
-                _shader.SetUnlit(batches[i].Unlit);
-                Raylib.DrawMesh(_batchMeshes.Get(batches[i]), _material, Matrix4x4.Identity);
-                DrawnLastFrame++;
-            }
-        }
-        var opaque = _list.Opaque;
-        for (int i = 0; i < opaque.Count; i++)
-        {
-            DrawOne(opaque[i]);
-        }
+        DrawOpaqueNearFirst(eye);
 
         _translucent.Clear();
         var translucentSource = _list.Translucent;
@@ -141,6 +140,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cam.Framed)
         {
             Raylib.DrawRectangleLinesEx(new Rectangle(x - 2, y - 2, w + 4, h + 4), 4f, new Color(255, 255, 255, 230));
+        }
+    }
+
+    /// <summary>
+    /// Opaque batches and meshes nearest first: what is hidden behind them then fails the depth test before
+    /// it is shaded, which is most of a frame's cost on a software rasteriser. Depth decides what shows,
+    /// so the order does not change the picture.
+    /// </summary>
+    private void DrawOpaqueNearFirst(Vector3 eye)
+    {
+        _nearFirst.Clear();
+        var batches = _list.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            _nearFirst.Add(new Opaque { Batch = batches[i], DistanceSq = Vector3.DistanceSquared(batches[i].Center, eye) });
+        }
+        var opaque = _list.Opaque;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            _nearFirst.Add(new Opaque { Renderer = opaque[i], DistanceSq = Vector3.DistanceSquared(opaque[i].Transform.LocalToWorld.Translation, eye) });
+        }
+        _nearFirst.Sort(NearFirst.Instance);
+        for (int i = 0; i < _nearFirst.Count; i++)
+        {
+            var item = _nearFirst[i];
+            if (item.Batch != null)
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+                _shader.SetUnlit(item.Batch.Unlit);
+                Raylib.DrawMesh(_batchMeshes.Get(item.Batch), _material, Matrix4x4.Identity);
+                DrawnLastFrame++;
+            }
+            else
+            {
+                DrawOne(item.Renderer!);
+            }
         }
     }
 

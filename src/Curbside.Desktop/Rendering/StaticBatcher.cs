@@ -50,6 +50,10 @@ internal sealed class StaticBatcher
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Batches made and broken up so far (churn means something keeps joining and moving).</summary>
+    public int FormedCount { get; private set; }
+    public int DissolvedCount { get; private set; }
+
     /// <summary>
     /// Sorts this frame's shown opaque meshes: members of ready batches are left out of
     /// <paramref name="loose"/>, every other mesh goes into it in the given order.
@@ -115,6 +119,14 @@ internal sealed class StaticBatcher
             var b = _live[i];
             if (b.Seen != b.Members.Count)
             {
+                // Whatever went missing (blinking, collected) waits longer before it joins again.
+                for (int m = 0; m < b.Members.Count; m++)
+                {
+                    if (_entries.TryGetValue(b.Members[m], out var gone) && gone.LastSeen != _frame)
+                    {
+                        gone.Wait = Math.Min(gone.Wait * 4, MaxWait);
+                    }
+                }
                 Dissolve(b);
             }
             b.Seen = 0;
@@ -178,13 +190,15 @@ internal sealed class StaticBatcher
             var b = _created[i];
             if (b.Members.Count == 1)
             {
+                // Alone in its cell: it stays loose until it changes (which starts its count again).
                 var lone = _entries[b.Members[0]];
                 lone.Batch = null;
-                lone.Wait = MaxWait;
+                lone.Stable = int.MinValue / 2;
             }
             else
             {
                 _live.Add(b);
+                FormedCount++;
             }
         }
         _created.Clear();
@@ -198,6 +212,7 @@ internal sealed class StaticBatcher
             return;
         }
         batch.Alive = false;
+        DissolvedCount++;
         for (int i = 0; i < batch.Members.Count; i++)
         {
             if (_entries.TryGetValue(batch.Members[i], out var e) && e.Batch == batch)

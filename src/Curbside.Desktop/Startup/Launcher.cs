@@ -20,26 +20,80 @@ internal static class Launcher
         var paths = new DataPaths(o.DataDir);
         using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
         Log.AddSink(fileLog);
-        var store = StoreFactory.Open(paths);
+        // Usually begun already; clips, level data and the database library warm up on workers.
+        StartupWarmers.Begin();
+        // The window opens on this thread while the store opens and the first scenes build on another:
+        // neither needs the other until the first frame.
+        var prepare = Task.Run(() => Prepare(o, paths));
+        RaylibHost? window = null;
+        if (o.Headless)
+        {
+            MainThread.Run(EarlyWindow.CloseIfUnused);
+        }
+        else
+        {
+            window = MainThread.Run(OpenWindow);
+        }
+        Prepared game;
         try
         {
-            return RunWithStore(o, paths, store);
+            game = prepare.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            CloseWindow(window);
+            Log.ClearSinks();
+            throw;
+        }
+        try
+        {
+            if (game.Runtime == null || game.Options == null)
+            {
+                return RunAutoplay(o);
+            }
+            if (o.Headless)
+            {
+                return RunHeadless(game.Runtime, game.Options, o);
+            }
+            return MainThread.Run(() => RunWindow(window!, game.Runtime, game.Options, o));
         }
         finally
         {
-            (store as IDisposable)?.Dispose();
+            CloseWindow(window);
+            (game.Store as IDisposable)?.Dispose();
             Log.ClearSinks();
         }
     }
 
-    private static int RunWithStore(LaunchOptions o, DataPaths paths, IPreferenceStore store)
+    private static RaylibHost OpenWindow()
     {
+        var window = EarlyWindow.Take();
+        if (window == null)
+        {
+            window = new RaylibHost();
+            window.Open();
+        }
+        return window;
+    }
+
+    private static void CloseWindow(RaylibHost? window)
+    {
+        if (window != null)
+        {
+            MainThread.Run(window.Dispose);
+        }
+    }
+
+    private sealed record Prepared(IPreferenceStore Store, Runtime? Runtime, GameOptions? Options);
+
+    /// <summary>Store, engine and game up to the first frame; no window calls, so it can run beside the window opening.</summary>
+    private static Prepared Prepare(LaunchOptions o, DataPaths paths)
+    {
+        var store = StoreFactory.Open(paths);
         if (o.Autoplay && o.Headless)
         {
-            return RunAutoplay(o);
+            return new Prepared(store, null, null);
         }
-        // The music takes a moment to synthesize; do it while the first scenes build.
-        _ = Task.Run(ClipSynth.Prewarm);
         var runtime = new Runtime(store);
         var options = new GameOptions
         {
@@ -62,7 +116,13 @@ internal static class Launcher
             RenderTestScene.Register(runtime);
             runtime.Scenes.LoadSceneNow(RenderTestScene.Name);
         }
-        return o.Headless ? RunHeadless(runtime, options, o) : RunWindow(runtime, options, o);
+        else if (!o.Headless && o.Level == null && !o.Showcase)
+        {
+            // The start scene hands over to the menu in its first frame: build the menu here too, so the
+            // window's first frame can show it.
+            new HeadlessHost(runtime).Step();
+        }
+        return new Prepared(store, runtime, options);
     }
 
     /// <summary>The autopilot drives the level on its own runtime and store, so the player's progress is untouched.</summary>
@@ -93,10 +153,9 @@ internal static class Launcher
         return options.Exit.Code;
     }
 
-    private static int RunWindow(Runtime runtime, GameOptions options, LaunchOptions o)
+    private static int RunWindow(RaylibHost host, Runtime runtime, GameOptions options, LaunchOptions o)
     {
-        using var host = new RaylibHost(runtime);
-        host.Open();
+        host.Runtime = runtime;
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Startup", "no window could be opened (no display?); try --headless");
