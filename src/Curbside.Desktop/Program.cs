@@ -14,7 +14,7 @@ internal static class Program
             // The command line is read and the game set up on a worker while this thread opens the
             // window; the worker hands the window loop back to this thread.
             MainThread.Claim();
-            var invocation = Task.Run(() => CommandLine().Parse(args).Invoke());
+            var invocation = Task.Run(() => Execute(args));
             try
             {
                 EarlyWindow.Open();
@@ -26,7 +26,7 @@ internal static class Program
             }
             return invocation.GetAwaiter().GetResult();
         }
-        return CommandLine().Parse(args).Invoke();
+        return Execute(args);
     }
 
     private static RootCommand CommandLine()
@@ -71,30 +71,25 @@ internal static class Program
                 Showcase = parse.GetValue(showcase),
                 RenderTest = parse.GetValue(renderTest),
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
-                PressGap = Math.Max(1, parse.GetValue(pressGap)),
+                PressGap = parse.GetValue(pressGap),
                 FrameTime = parse.GetValue(frameTime),
             };
-            if (options.Level is < 1 or > 20)
+            string? error = options.Validate();
+            if (error != null)
             {
-                Console.Error.WriteLine("--level must be between 1 and 20");
+                ConsoleText.Error("curbside: " + error);
                 return 2;
             }
-            if (options.Car is < 0 or > 10)
+            try
             {
-                Console.Error.WriteLine("--car must be between 0 and 10");
-                return 2;
+                return Launcher.Run(options);
             }
-            if (options.FrameTime is <= 0f or > 0.16f)
+            catch (Exception ex)
             {
-                Console.Error.WriteLine("--frame-time must be above 0 and at most 0.16");
-                return 2;
+                // Whatever escaped start-up: one line, not a stack trace.
+                ConsoleText.Error("curbside: stopped by an internal error: " + ex.Message);
+                return 1;
             }
-            if (options.Frames is < 1)
-            {
-                Console.Error.WriteLine("--frames must be at least 1");
-                return 2;
-            }
-            return Launcher.Run(options);
         });
 
         var benchParts = new Argument<string[]>("part") { Description = "Run only these parts (" + BenchSuite.PartNames + "); all when none", Arity = ArgumentArity.ZeroOrMore };
@@ -103,9 +98,29 @@ internal static class Program
         bench.SetAction(parse =>
         {
             var parts = parse.GetValue(benchParts) ?? Array.Empty<string>();
-            return BenchSuite.Run(new BenchReport(Console.Out), parts) ? 0 : 2;
+            return BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)), parts) ? 0 : 2;
         });
         root.Subcommands.Add(bench);
         return root;
+    }
+
+    private static int Execute(string[] args)
+    {
+        var parsed = CommandLine().Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // Bad input is the caller's error: a plain message and status 2, as for invalid values.
+            foreach (var e in parsed.Errors)
+            {
+                ConsoleText.Error("curbside: " + e.Message);
+            }
+            ConsoleText.Error("Try --help.");
+            return 2;
+        }
+        return parsed.Invoke(new InvocationConfiguration
+        {
+            Output = new DroppingWriter(Console.Out),
+            Error = new DroppingWriter(Console.Error),
+        });
     }
 }

@@ -11,7 +11,7 @@ internal static class EarlyWindow
 {
     private static RaylibHost? _host;
 
-    /// <summary>Whether these arguments will surely want a window (no headless run, bench, help or version).</summary>
+    /// <summary>Whether these arguments will surely want a window (no headless run, bench, help or version) and there is a display.</summary>
     public static bool Wanted(string[] args)
     {
         if (args.Length > 0 && args[0] == "bench")
@@ -25,13 +25,21 @@ internal static class EarlyWindow
                 return false;
             }
         }
-        return true;
+        return Display.Available(out _);
     }
 
     public static void Open()
     {
-        _host = new RaylibHost();
-        _host.Open();
+        var host = new RaylibHost();
+        if (host.Open())
+        {
+            _host = host;
+        }
+        else
+        {
+            // The launcher tries again and reports what went wrong.
+            host.Dispose();
+        }
     }
 
     /// <summary>The window opened early, now owned by the caller; null when none was.</summary>

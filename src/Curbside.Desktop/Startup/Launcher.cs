@@ -7,7 +7,6 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
-using Raylib_cs;
 
 namespace Curbside.Desktop.Startup;
 
@@ -17,63 +16,94 @@ internal static class Launcher
     public static int Run(LaunchOptions o)
     {
         Log.AddSink(new StderrLogSink());
-        var paths = new DataPaths(o.DataDir);
-        using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
-        Log.AddSink(fileLog);
-        // Usually begun already; clips, level data and the database library warm up on workers.
-        StartupWarmers.Begin();
-        // The window opens on this thread while the store opens and the first scenes build on another:
-        // neither needs the other until the first frame.
-        var prepare = Task.Run(() => Prepare(o, paths));
         RaylibHost? window = null;
-        if (o.Headless)
-        {
-            MainThread.Run(EarlyWindow.CloseIfUnused);
-        }
-        else
-        {
-            window = MainThread.Run(OpenWindow);
-        }
-        Prepared game;
         try
         {
-            game = prepare.GetAwaiter().GetResult();
-        }
-        catch
-        {
-            CloseWindow(window);
-            Log.ClearSinks();
-            throw;
-        }
-        try
-        {
-            if (game.Runtime == null || game.Options == null)
+            if (!o.Headless && !Display.Available(out string why))
             {
-                return RunAutoplay(o);
+                ConsoleText.Error($"curbside: {why}; run with --headless for a run without a window");
+                return 2;
             }
+            DataPaths paths;
+            try
+            {
+                paths = new DataPaths(o.DataDir);
+            }
+            catch (DataFolderException ex)
+            {
+                ConsoleText.Error("curbside: --data-dir: " + ex.Message);
+                return 2;
+            }
+            using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
+            Log.AddSink(fileLog);
+            // Usually begun already; clips, level data and the database library warm up on workers.
+            StartupWarmers.Begin();
+            // The window opens on the first thread while the store opens and the first scenes build on a
+            // worker: neither needs the other until the first frame.
+            var prepare = Task.Run(() => Prepare(o, paths));
             if (o.Headless)
             {
-                return RunHeadless(game.Runtime, game.Options, o);
+                MainThread.Run(EarlyWindow.CloseIfUnused);
             }
-            return MainThread.Run(() => RunWindow(window!, game.Runtime, game.Options, o));
+            else
+            {
+                window = MainThread.Run(OpenWindow);
+            }
+            Prepared? game = null;
+            try
+            {
+                game = prepare.GetAwaiter().GetResult();
+                if (game.Runtime == null || game.Options == null)
+                {
+                    return RunAutoplay(o);
+                }
+                if (o.Headless)
+                {
+                    return RunHeadless(game.Runtime, game.Options, o);
+                }
+                if (window == null)
+                {
+                    ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
+                    return 2;
+                }
+                return MainThread.Run(() => RunWindow(window, game.Runtime, game.Options, o));
+            }
+            catch (Exception ex)
+            {
+                // The details go to the log file; the player gets one line, not a stack trace.
+                fileLog.Write(LogLevel.Error, "Crash", ex.ToString());
+                ConsoleText.Error($"curbside: stopped by an internal error: {ex.Message} (details in {paths.LogFile})");
+                return 1;
+            }
+            finally
+            {
+                CloseWindow(window);
+                window = null;
+                (game?.Store as IDisposable)?.Dispose();
+            }
         }
         finally
         {
             CloseWindow(window);
-            (game.Store as IDisposable)?.Dispose();
             Log.ClearSinks();
         }
     }
 
-    private static RaylibHost OpenWindow()
+    /// <summary>The window opened early, or a new one; null when none can be opened.</summary>
+    private static RaylibHost? OpenWindow()
     {
         var window = EarlyWindow.Take();
-        if (window == null)
+        if (window != null)
         {
-            window = new RaylibHost();
-            window.Open();
+            return window;
         }
-        return window;
+        window = new RaylibHost();
+        if (window.Open())
+        {
+            return window;
+        }
+        window.Dispose();
+        return null;
     }
 
     private static void CloseWindow(RaylibHost? window)
@@ -130,13 +160,13 @@ internal static class Launcher
     {
         if (o.Level == null)
         {
-            Console.Error.WriteLine("--autoplay needs --level N");
+            ConsoleText.Error("--autoplay needs --level N");
             return 2;
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0,
             () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
-        Console.Out.WriteLine(result.ToLine());
+        ConsoleText.Out(result.ToLine());
         return result.Complete ? 0 : 1;
     }
 
@@ -156,11 +186,6 @@ internal static class Launcher
     private static int RunWindow(RaylibHost host, Runtime runtime, GameOptions options, LaunchOptions o)
     {
         host.Runtime = runtime;
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("Startup", "no window could be opened (no display?); try --headless");
-            return 2;
-        }
         if (o.Screenshot == null)
         {
             var firstMenuFrame = new FirstMenuFrame(runtime);
