@@ -48,6 +48,7 @@ internal static class PhysicsCeilingBench
         double bareRate = Median(bare);
         report.Add($"gameplay_steps_per_s{suffix}", gameRate, "steps/s");
         report.Add($"bare_physics_steps_per_s{suffix}", bareRate, "steps/s");
+        report.Add($"bare_physics_alloc_per_step{suffix}", recording.AllocatedPerStep, "bytes");
         report.Add($"gameplay_physics_ceiling_ratio{suffix}", bareRate > 0 ? gameRate / bareRate : 0, "ratio");
     }
 

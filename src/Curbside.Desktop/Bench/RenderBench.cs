@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Rendering;
 using Curbside.Game;
 using Curbside.Game.Content;
 using Curbside.Game.Scenes;
@@ -65,11 +66,41 @@ internal static class RenderBench
         report.Add("render_draw_calls", list.DrawCalls, "calls");
         report.Add("render_meshes_shown", list.MeshesConsidered, "meshes");
         report.Add("render_culled_share", list.MeshesConsidered == 0 ? 0 : list.MeshesCulled / (double)list.MeshesConsidered, "share");
+        report.Add("render_outside_share", OutsideShare(list, runtime), "share");
         report.Add("render_cameras", list.Cameras.Count, "cameras");
         report.Add("render_batches", list.Batcher.Ready.Count, "batches");
         report.Add("render_batch_churn", list.Batcher.FormedCount - formed + list.Batcher.DissolvedCount - dissolved, "batches");
         report.Add("render_plan_median_us", median, "us");
         report.Add("render_plan_alloc_bytes", allocated / (double)MeasuredFrames, "bytes");
+    }
+
+    /// <summary>
+    /// Share of the shown meshes lying wholly outside each camera's view when tested one by one: what
+    /// culling could skip at best. The renderer culls merged batches whole, so it skips less.
+    /// </summary>
+    private static double OutsideShare(DrawList list, Runtime runtime)
+    {
+        var meshes = runtime.Scenes.FindObjectsOfType<MeshRenderer>();
+        int shown = 0, outside = 0;
+        for (int c = 0; c < list.Cameras.Count; c++)
+        {
+            var cam = list.Cameras[c];
+            var frustum = ViewFrustum.For(cam, DrawList.Aspect(cam, ScreenWidth, ScreenHeight));
+            foreach (var m in meshes)
+            {
+                if (!m.Visible)
+                {
+                    continue;
+                }
+                shown++;
+                var world = m.Transform.LocalToWorld;
+                if (!frustum.Intersects(world.Translation, MeshBounds.Radius(m.Shape, world)))
+                {
+                    outside++;
+                }
+            }
+        }
+        return shown == 0 ? 0 : outside / (double)shown;
     }
 
     private static void Plan(DrawList list, Runtime runtime)

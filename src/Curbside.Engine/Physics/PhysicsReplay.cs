@@ -43,6 +43,9 @@ public sealed class PhysicsReplay : IEngineSystem
 
     public int Steps => _steps;
 
+    /// <summary>Bytes the solver itself allocated per step in the last <see cref="Replay"/> (not ours to fix).</summary>
+    public double AllocatedPerStep { get; private set; }
+
     public void Stop() => _recording = false;
 
     void IEngineSystem.FixedStep(float dt)
@@ -72,6 +75,7 @@ public sealed class PhysicsReplay : IEngineSystem
         {
             twins[i] = _template.BodyList[i].DeepClone(world);
         }
+        long before = GC.GetAllocatedBytesForCurrentThread();
         double t0 = seconds();
         int v = 0;
         for (int s = 0; s < _steps; s++)
@@ -85,7 +89,9 @@ public sealed class PhysicsReplay : IEngineSystem
             }
             world.Step(GameClockStepF);
         }
-        return _steps / Math.Max(seconds() - t0, 1e-9);
+        double elapsed = seconds() - t0;
+        AllocatedPerStep = _steps == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - before) / (double)_steps;
+        return _steps / Math.Max(elapsed, 1e-9);
     }
 
     private const float GameClockStepF = GameClock.FixedDeltaTime;
