@@ -8,29 +8,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Clips, level data and the database library warm up on workers while the command line is read.
         StartupWarmers.Begin();
-        if (EarlyWindow.Wanted(args))
-        {
-            // The command line is read and the game set up on a worker while this thread opens the
-            // window; the worker hands the window loop back to this thread.
-            MainThread.Claim();
-            var invocation = Task.Run(() => Execute(args));
-            try
-            {
-                EarlyWindow.Open();
-                MainThread.Pump(invocation);
-            }
-            finally
-            {
-                EarlyWindow.CloseIfUnused();
-            }
-            return invocation.GetAwaiter().GetResult();
-        }
-        return Execute(args);
-    }
-
-    private static RootCommand CommandLine()
-    {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, cache and log (default: the per-user app data folder)", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Draw --frames frames, save the last one as a PNG here and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run (screenshot default 30)", HelpName = "N" };
@@ -38,10 +17,13 @@ internal static class Program
         var level = new Option<int?>("--level") { Description = "Start straight in this level (1-20)", HelpName = "N" };
         var car = new Option<int?>("--car") { Description = "Car for --level (0-10)", HelpName = "C" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot drive the level" };
+        var human = new Option<int?>("--human") { Description = "With --autoplay: drive like a person (off-centre, a little crooked, loose speeds), seeded", HelpName = "SEED" };
         var showcase = new Option<bool>("--showcase") { Description = "Show the UI kit showcase instead of the game" };
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds the game advances per frame of a --screenshot run (default 1/60; larger gets far into a level in few frames)", HelpName = "S" };
+        var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, e.g. 1920x1080 (default: the size it had last time)", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter switches in the game)" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Curbside, a car-parking game");
@@ -52,15 +34,31 @@ internal static class Program
         root.Options.Add(level);
         root.Options.Add(car);
         root.Options.Add(autoplay);
+        root.Options.Add(human);
         root.Options.Add(showcase);
         root.Options.Add(renderTest);
         root.Options.Add(press);
         root.Options.Add(pressGap);
         root.Options.Add(frameTime);
+        root.Options.Add(windowSize);
+        root.Options.Add(fullscreen);
         root.SetAction(parse =>
         {
+            var sizeText = parse.GetValue(windowSize);
+            (int, int)? size = null;
+            if (sizeText != null)
+            {
+                size = ParseSize(sizeText);
+                if (size == null)
+                {
+                    Console.Error.WriteLine("--window-size must look like 1280x720, at least 640x360");
+                    return 2;
+                }
+            }
             var options = new LaunchOptions
             {
+                WindowSize = size,
+                Fullscreen = parse.GetValue(fullscreen),
                 DataDir = parse.GetValue(dataDir),
                 Screenshot = parse.GetValue(screenshot),
                 Frames = parse.GetValue(frames),
@@ -68,6 +66,7 @@ internal static class Program
                 Level = parse.GetValue(level),
                 Car = parse.GetValue(car),
                 Autoplay = parse.GetValue(autoplay),
+                HumanSeed = parse.GetValue(human),
                 Showcase = parse.GetValue(showcase),
                 RenderTest = parse.GetValue(renderTest),
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
@@ -101,12 +100,8 @@ internal static class Program
             return BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)), parts) ? 0 : 2;
         });
         root.Subcommands.Add(bench);
-        return root;
-    }
 
-    private static int Execute(string[] args)
-    {
-        var parsed = CommandLine().Parse(args);
+        var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
             // Bad input is the caller's error: a plain message and status 2, as for invalid values.
@@ -122,5 +117,18 @@ internal static class Program
             Output = new DroppingWriter(Console.Out),
             Error = new DroppingWriter(Console.Error),
         });
+    }
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            && Game.FrontEnd.GameSettings.IsUsableSize(w, h))
+        {
+            return (w, h);
+        }
+        return null;
     }
 }

@@ -18,7 +18,8 @@ internal struct ViewFrustum
         var view = Matrix4x4.CreateLookAt(eye, eye + t.Forward, t.Up);
         float fov = Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 180f;
         float near = MathF.Max(cam.Near, 1e-4f);
-        float far = MathF.Max(cam.Far, near * 1.001f);
+        // The far plane the renderer loads: the graphics setting may bring it nearer.
+        float far = MathF.Max(MathF.Min(cam.Far, RenderQuality.DrawDistance), near * 1.001f);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(fov, MathF.Max(aspect, 1e-4f), near, far);
         return FromMatrix(view * proj);
     }

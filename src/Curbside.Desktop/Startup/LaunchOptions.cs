@@ -10,8 +10,17 @@ internal sealed record LaunchOptions
     public int? Level { get; init; }
     public int? Car { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: drive like a person, with this seed.</summary>
+    public int? HumanSeed { get; init; }
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
+
+    /// <summary>Windowed size asked for on the command line (instead of the remembered one).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Start fullscreen, whatever the setting says.</summary>
+    public bool Fullscreen { get; init; }
 
     /// <summary>Game seconds per frame of a screenshot run (default 1/60): a far moment of a level in few frames.</summary>
     public float? FrameTime { get; init; }

@@ -4,9 +4,11 @@ using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
+using Curbside.Game.FrontEnd;
 
 namespace Curbside.Desktop.Startup;
 
@@ -16,7 +18,8 @@ internal static class Launcher
     public static int Run(LaunchOptions o)
     {
         Log.AddSink(new StderrLogSink());
-        RaylibHost? window = null;
+        // Usually begun already: clips, level data and the database library warm up on workers.
+        StartupWarmers.Begin();
         try
         {
             if (!o.Headless && !Display.Available(out string why))
@@ -36,37 +39,34 @@ internal static class Launcher
             }
             using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
             Log.AddSink(fileLog);
-            // Usually begun already; clips, level data and the database library warm up on workers.
-            StartupWarmers.Begin();
-            // The window opens on the first thread while the store opens and the first scenes build on a
-            // worker: neither needs the other until the first frame.
-            var prepare = Task.Run(() => Prepare(o, paths));
-            if (o.Headless)
-            {
-                MainThread.Run(EarlyWindow.CloseIfUnused);
-            }
-            else
-            {
-                window = MainThread.Run(OpenWindow);
-            }
+            // The store opens and the first scenes build on a worker; the window opens here as soon as the
+            // stored window settings are known, while the worker carries on with the game.
+            var windowPlan = new TaskCompletionSource<WindowPlan>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var prepare = Task.Run(() => Prepare(o, paths, windowPlan));
+            RaylibHost? window = null;
             Prepared? game = null;
             try
             {
+                if (!o.Headless)
+                {
+                    var plan = windowPlan.Task.GetAwaiter().GetResult();
+                    window = new RaylibHost
+                    {
+                        // A size asked for on the command line or a screenshot run is not the player's window.
+                        RememberSize = o.WindowSize == null && o.Screenshot == null,
+                    };
+                    if (!window.Open(plan.Width, plan.Height, plan.Fullscreen))
+                    {
+                        ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
+                        return 2;
+                    }
+                    game = prepare.GetAwaiter().GetResult();
+                    // Applying the stored settings on the worker must not undo the window's own choice.
+                    WindowMode.Fullscreen = plan.Fullscreen;
+                    return RunWindow(window, game.Runtime!, game.Options!, o);
+                }
                 game = prepare.GetAwaiter().GetResult();
-                if (game.Runtime == null || game.Options == null)
-                {
-                    return RunAutoplay(o);
-                }
-                if (o.Headless)
-                {
-                    return RunHeadless(game.Runtime, game.Options, o);
-                }
-                if (window == null)
-                {
-                    ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
-                    return 2;
-                }
-                return MainThread.Run(() => RunWindow(window, game.Runtime, game.Options, o));
+                return game.Runtime == null || game.Options == null ? RunAutoplay(o) : RunHeadless(game.Runtime, game.Options, o);
             }
             catch (Exception ex)
             {
@@ -77,82 +77,86 @@ internal static class Launcher
             }
             finally
             {
-                CloseWindow(window);
-                window = null;
+                window?.Dispose();
+                if (game == null)
+                {
+                    // A failed or abandoned start still closes the store once the worker lets go of it.
+                    try
+                    {
+                        game = prepare.GetAwaiter().GetResult();
+                    }
+                    catch (Exception)
+                    {
+                        // Reported above.
+                    }
+                }
                 (game?.Store as IDisposable)?.Dispose();
             }
         }
         finally
         {
-            CloseWindow(window);
             Log.ClearSinks();
-        }
-    }
-
-    /// <summary>The window opened early, or a new one; null when none can be opened.</summary>
-    private static RaylibHost? OpenWindow()
-    {
-        var window = EarlyWindow.Take();
-        if (window != null)
-        {
-            return window;
-        }
-        window = new RaylibHost();
-        if (window.Open())
-        {
-            return window;
-        }
-        window.Dispose();
-        return null;
-    }
-
-    private static void CloseWindow(RaylibHost? window)
-    {
-        if (window != null)
-        {
-            MainThread.Run(window.Dispose);
         }
     }
 
     private sealed record Prepared(IPreferenceStore Store, Runtime? Runtime, GameOptions? Options);
 
-    /// <summary>Store, engine and game up to the first frame; no window calls, so it can run beside the window opening.</summary>
-    private static Prepared Prepare(LaunchOptions o, DataPaths paths)
+    /// <summary>The window's size and mode, from the command line or the stored settings.</summary>
+    private readonly record struct WindowPlan(int Width, int Height, bool Fullscreen);
+
+    /// <summary>
+    /// Store, engine and game up to the first frame, on a worker: no window calls. The window plan is
+    /// handed over as soon as the store can tell it.
+    /// </summary>
+    private static Prepared Prepare(LaunchOptions o, DataPaths paths, TaskCompletionSource<WindowPlan> windowPlan)
     {
-        var store = StoreFactory.Open(paths);
-        if (o.Autoplay && o.Headless)
+        try
         {
-            return new Prepared(store, null, null);
+            var store = StoreFactory.Open(paths);
+            if (o.Autoplay && o.Headless)
+            {
+                windowPlan.TrySetCanceled();
+                return new Prepared(store, null, null);
+            }
+            var runtime = new Runtime(store);
+            // What the window is opened with: multisampling follows the graphics setting.
+            RenderQuality.Level = GameSettings.Graphics;
+            var size = o.WindowSize ?? GameSettings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
+            windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && GameSettings.Fullscreen)));
+            var options = new GameOptions
+            {
+                DataDir = paths.Root,
+                Level = o.Level,
+                Car = o.Car,
+                Showcase = o.Showcase,
+                Autoplay = o.Autoplay,
+                Headless = o.Headless,
+            };
+            GameApp.Start(runtime, options);
+            if (o.Autoplay && o.Level != null)
+            {
+                // In the window the autopilot takes the wheel once the level has been set up.
+                new HeadlessHost(runtime).Step();
+                Game.Autoplay.RouteDriver.Attach(Style(o));
+            }
+            if (o.RenderTest)
+            {
+                RenderTestScene.Register(runtime);
+                runtime.Scenes.LoadSceneNow(RenderTestScene.Name);
+            }
+            else if (!o.Headless && o.Level == null && !o.Showcase)
+            {
+                // The start scene hands over to the menu in its first frame: build the menu here too, so the
+                // window's first frame can show it.
+                new HeadlessHost(runtime).Step();
+            }
+            return new Prepared(store, runtime, options);
         }
-        var runtime = new Runtime(store);
-        var options = new GameOptions
+        catch (Exception ex)
         {
-            DataDir = paths.Root,
-            Level = o.Level,
-            Car = o.Car,
-            Showcase = o.Showcase,
-            Autoplay = o.Autoplay,
-            Headless = o.Headless,
-        };
-        GameApp.Start(runtime, options);
-        if (o.Autoplay && o.Level != null)
-        {
-            // In the window the autopilot takes the wheel once the level has been set up.
-            new HeadlessHost(runtime).Step();
-            Game.Autoplay.RouteDriver.Attach();
+            windowPlan.TrySetException(ex);
+            throw;
         }
-        if (o.RenderTest)
-        {
-            RenderTestScene.Register(runtime);
-            runtime.Scenes.LoadSceneNow(RenderTestScene.Name);
-        }
-        else if (!o.Headless && o.Level == null && !o.Showcase)
-        {
-            // The start scene hands over to the menu in its first frame: build the menu here too, so the
-            // window's first frame can show it.
-            new HeadlessHost(runtime).Step();
-        }
-        return new Prepared(store, runtime, options);
     }
 
     /// <summary>The autopilot drives the level on its own runtime and store, so the player's progress is untouched.</summary>
@@ -164,11 +168,14 @@ internal static class Launcher
             return 2;
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0,
+        var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0, Style(o),
             () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
         ConsoleText.Out(result.ToLine());
         return result.Complete ? 0 : 1;
     }
+
+    private static Game.Autoplay.DriverStyle Style(LaunchOptions o) =>
+        o.HumanSeed is int seed ? Game.Autoplay.DriverStyle.HumanLike(seed) : Game.Autoplay.DriverStyle.Exact;
 
     private static int RunHeadless(Runtime runtime, GameOptions options, LaunchOptions o)
     {
@@ -186,6 +193,7 @@ internal static class Launcher
     private static int RunWindow(RaylibHost host, Runtime runtime, GameOptions options, LaunchOptions o)
     {
         host.Runtime = runtime;
+        using var remember = new WindowSizeOnExit(host);
         if (o.Screenshot == null)
         {
             var firstMenuFrame = new FirstMenuFrame(runtime);
@@ -213,5 +221,18 @@ internal static class Launcher
             Log.Info("Screenshot", $"wrote {Path.GetFullPath(o.Screenshot)}");
         }
         return saved ? 0 : 1;
+    }
+
+    /// <summary>Keeps the windowed size for the next run when the window closes.</summary>
+    private sealed class WindowSizeOnExit(RaylibHost host) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (host.RememberSize)
+            {
+                var (w, h) = host.WindowedSize;
+                GameSettings.RememberWindowSize(w, h);
+            }
+        }
     }
 }

@@ -48,7 +48,7 @@ public sealed partial class InGameUIHandler
         {
             MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.ReachedLevel, done.NewlyUnlocked);
         }
-        CarController.Instance?.EngineOff();
+        EndDriving();
         Invoke(_showLC, DetailsDelay);
         PageIn(LevelComplete);
     }
@@ -86,16 +86,38 @@ public sealed partial class InGameUIHandler
         {
             Revive.SceneObject.SetActive(false);
         }
+        if (Text_FailReason != null)
+        {
+            Text_FailReason.Content = FailReason();
+        }
         GameAudio.StopAll();
         GameAudio.LevelFail();
         SetState(GameManager.e_GameState.LF);
         mg_IngameCanvas?.SetActive(false);
-        CarController.Instance?.EngineOff();
+        EndDriving();
         // Paid at once, so leaving during the page's entrance keeps it.
         _lfBalance = PlayerProgress.PayFailReward(LevelFaildReward);
         Invoke(_showLF, DetailsDelay);
         PageIn(LevelFail);
         MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.LF, 1.5f, 0);
+    }
+
+    public const string FailedOnHits = "Too many hits: 5 of 5", FailedOnTime = "Time is up", FailedOnBarrier = "You drove into a barrier";
+
+    /// <summary>Hits first (the fifth hit fails at once), then the countdown, else a gate or the course's edge.</summary>
+    public static string FailReason()
+    {
+        var gm = GameManager._instance;
+        if (gm != null && gm.CollisionCount >= GameManager.CollisionLimit)
+        {
+            return FailedOnHits;
+        }
+        var timer = TimerScript.myScript;
+        if (timer != null && timer.TimeInSec <= 0f)
+        {
+            return FailedOnTime;
+        }
+        return FailedOnBarrier;
     }
 
     public void ShowLFProperties()
@@ -120,6 +142,20 @@ public sealed partial class InGameUIHandler
         Revive.SceneObject.SetActive(true);
         SetState(GameManager.e_GameState.Revive);
         Revive.Call_TweenIn();
+    }
+
+    /// <summary>Engine off, and the rear view goes with the driving it served.</summary>
+    private static void EndDriving()
+    {
+        CarController.Instance?.EngineOff();
+        ParkingController._instance?.RevCamEnable(false);
+    }
+
+    /// <summary>The revive page's decline button.</summary>
+    public void DeclineRevive()
+    {
+        GameAudio.Button();
+        Call_LF();
     }
 
     /// <summary>The revive page's video button.</summary>
