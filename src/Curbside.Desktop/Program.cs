@@ -10,6 +10,28 @@ internal static class Program
     {
         // Clips, level data and the database library warm up on workers while the command line is read.
         StartupWarmers.Begin();
+        if (EarlyWindow.Wanted(args))
+        {
+            // The command line is read and the game set up on a worker while this thread opens the
+            // window; the worker hands the window loop back to this thread.
+            MainThread.Claim();
+            var invocation = Task.Run(() => Execute(args));
+            try
+            {
+                EarlyWindow.Open();
+                MainThread.Pump(invocation);
+            }
+            finally
+            {
+                EarlyWindow.CloseIfUnused();
+            }
+            return invocation.GetAwaiter().GetResult();
+        }
+        return Execute(args);
+    }
+
+    private static int Execute(string[] args)
+    {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, cache and log (default: the per-user app data folder)", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Draw --frames frames, save the last one as a PNG here and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run (screenshot default 30)", HelpName = "N" };

@@ -50,7 +50,8 @@ internal sealed class RaylibHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (RenderQuality.Multisampling)
+        Multisampled = RenderQuality.Multisampling;
+        if (Multisampled)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -78,6 +79,25 @@ internal sealed class RaylibHost : IDisposable
 
     private (int Width, int Height) _windowed;
     private bool _fullscreen;
+
+    /// <summary>Whether the window was opened with multisampling (fixed for a window's life).</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>
+    /// Takes the size and mode the stored settings ask for, on a window opened before they were known
+    /// (nothing has been drawn yet).
+    /// </summary>
+    public void Adopt(int width, int height, bool fullscreen)
+    {
+        if (!_fullscreen && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (width, height))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+        _windowed = (width, height);
+        FitInsideMonitor();
+        WindowMode.Fullscreen = fullscreen;
+        FollowWindowMode();
+    }
     private int _stableFrames;
 
     /// <summary>Store the windowed size for the next run (off for screenshot runs).</summary>

@@ -50,12 +50,8 @@ internal static class Launcher
                 if (!o.Headless)
                 {
                     var plan = windowPlan.Task.GetAwaiter().GetResult();
-                    window = new RaylibHost
-                    {
-                        // A size asked for on the command line or a screenshot run is not the player's window.
-                        RememberSize = o.WindowSize == null && o.Screenshot == null,
-                    };
-                    if (!window.Open(plan.Width, plan.Height, plan.Fullscreen))
+                    window = MainThread.Run(() => OpenWindow(plan, o));
+                    if (window == null)
                     {
                         ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
                         return 2;
@@ -63,8 +59,10 @@ internal static class Launcher
                     game = prepare.GetAwaiter().GetResult();
                     // Applying the stored settings on the worker must not undo the window's own choice.
                     WindowMode.Fullscreen = plan.Fullscreen;
-                    return RunWindow(window, game.Runtime!, game.Options!, o);
+                    var ready = game;
+                    return MainThread.Run(() => RunWindow(window, ready.Runtime!, ready.Options!, o));
                 }
+                MainThread.Run(EarlyWindow.CloseIfUnused);
                 game = prepare.GetAwaiter().GetResult();
                 return game.Runtime == null || game.Options == null ? RunAutoplay(o) : RunHeadless(game.Runtime, game.Options, o);
             }
@@ -77,7 +75,10 @@ internal static class Launcher
             }
             finally
             {
-                window?.Dispose();
+                if (window != null)
+                {
+                    MainThread.Run(window.Dispose);
+                }
                 if (game == null)
                 {
                     // A failed or abandoned start still closes the store once the worker lets go of it.
@@ -97,6 +98,32 @@ internal static class Launcher
         {
             Log.ClearSinks();
         }
+    }
+
+    /// <summary>
+    /// On the first thread: the window opened while the command line was read when it suits the plan
+    /// (its size and mode are adjusted; multisampling cannot be, so a mismatch opens a new one), else a
+    /// new window; null when none can be opened.
+    /// </summary>
+    private static RaylibHost? OpenWindow(WindowPlan plan, LaunchOptions o)
+    {
+        // A size asked for on the command line or a screenshot run is not the player's window.
+        bool remember = o.WindowSize == null && o.Screenshot == null;
+        var early = EarlyWindow.Take();
+        if (early != null && early.Multisampled == RenderQuality.Multisampling)
+        {
+            early.RememberSize = remember;
+            early.Adopt(plan.Width, plan.Height, plan.Fullscreen);
+            return early;
+        }
+        early?.Dispose();
+        var window = new RaylibHost { RememberSize = remember };
+        if (window.Open(plan.Width, plan.Height, plan.Fullscreen))
+        {
+            return window;
+        }
+        window.Dispose();
+        return null;
     }
 
     private sealed record Prepared(IPreferenceStore Store, Runtime? Runtime, GameOptions? Options);
