@@ -310,6 +310,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 DefaultTimeout = 2,
             };
             OpenConnection(builder.ToString());
+            // Until the file has passed the checks, closing must not play its log into it (and delete the
+            // log): a file that is moved aside keeps the bytes it had, its log beside it.
+            SetCheckpointOnClose(false);
             Execute("PRAGMA busy_timeout = 1000;");
             // One game owns its store: holding the lock spares every read the shared-memory locking
             // of WAL (a second copy of the game falls back to a volatile store instead).
@@ -332,6 +335,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 CreateSchema();
             }
             Prepare();
+            SetCheckpointOnClose(true);
             IsVolatile = false;
             return null;
         }
@@ -339,6 +343,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             CloseConnection();
             return ex;
+        }
+    }
+
+    private void SetCheckpointOnClose(bool on)
+    {
+        int rc = raw.sqlite3_db_config(_connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _);
+        if (rc != raw.SQLITE_OK)
+        {
+            throw new SqliteException("setting the checkpoint on close failed", rc);
         }
     }
 
@@ -498,7 +511,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             ? _wallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)
             : "1";
         string target = Path + ".broken-" + stamp;
-        for (int n = 2; Exists(target) || Exists(target + "-wal"); n++)
+        // Every name of the set must be free: a log left from an earlier move must not block this one.
+        for (int n = 2; Exists(target) || Exists(target + "-wal") || Exists(target + "-shm") || Exists(target + "-journal"); n++)
         {
             target = Path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
