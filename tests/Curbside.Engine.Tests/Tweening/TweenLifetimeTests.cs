@@ -96,14 +96,111 @@ public sealed class TweenLifetimeTests
     [InlineData(Ease.Linear, 0.75f, 150f, -50f)]
     [InlineData(Ease.EaseInQuad, 0.25f, 12.5f, 87.5f)]
     [InlineData(Ease.EaseOutQuad, 0.5f, 150f, -50f)]
-    public void Vector_tweens_pass_the_in_between_values_on_both_axes(Ease ease, float at, float x, float y)
+    public void Value_tweens_pass_the_in_between_values_on_both_axes(Ease ease, float at, float x, float y)
     {
         var (host, obj) = Make();
         var seen = Vector2.NaN;
+        float single = float.NaN;
         Tween.Value(obj, new Vector2(0f, 100f), new Vector2(200f, -100f), 1f, v => seen = v).SetEase(ease);
+        Tween.Value(obj, 100f, -100f, 1f, v => single = v).SetEase(ease);
         host.Run((int)(at / Frame));
         Assert.Equal(x, seen.X, 3);
         Assert.Equal(y, seen.Y, 3);
+        Assert.Equal(y, single, 3);
+    }
+
+    public enum LeadIn { None, Played, Paused, PausedUnscaled, NegativeDelay }
+
+    // Whatever happened before it was made, a tween starts from its start value and takes its whole time.
+    [Theory]
+    [InlineData(LeadIn.None)]
+    [InlineData(LeadIn.Played)]
+    [InlineData(LeadIn.Paused)]
+    [InlineData(LeadIn.PausedUnscaled)]
+    [InlineData(LeadIn.NegativeDelay)]
+    public void A_tween_runs_its_whole_duration_from_when_it_is_made(LeadIn leadIn)
+    {
+        var (host, obj) = Make();
+        var clock = host.Runtime.Clock;
+        // Another element's tween keeps the tween pass running through the lead-in.
+        Tween.Value(new SceneObject("other"), 0f, 1f, 0.1f, _ => { });
+        if (leadIn is LeadIn.Paused or LeadIn.PausedUnscaled)
+        {
+            clock.TimeScale = 0f;
+        }
+        if (leadIn != LeadIn.None)
+        {
+            host.Run(16);
+        }
+        if (leadIn == LeadIn.Paused)
+        {
+            clock.TimeScale = 1f;
+        }
+        float value = -1f;
+        var t = Tween.Value(obj, 0f, 1f, 0.5f, v => value = v);
+        if (leadIn == LeadIn.PausedUnscaled)
+        {
+            t.SetIgnoreTimeScale(true);
+        }
+        else if (leadIn == LeadIn.NegativeDelay)
+        {
+            t.SetDelay(-0.25f);
+        }
+        host.Run(4);
+        Assert.Equal(0.5f, value, 3);
+        Assert.True(Tween.IsTweening(obj));
+        host.Run(4);
+        Assert.Equal(1f, value);
+        Assert.False(Tween.IsTweening(obj));
+    }
+
+    // Out with a delay, then in on a later frame before the out has begun (a quick back and forth on a
+    // page): the out must never start and leave the element hidden.
+    [Fact]
+    public void A_waiting_older_tween_never_starts_after_a_newer_one_of_its_property()
+    {
+        var (host, obj) = Make();
+        var sink = new Sink();
+        Tween.Value(obj, 1f, 0f, 0.25f, sink.Set).SetDelay(0.5f);
+        host.Run(2);
+        Tween.Value(obj, 0f, 1f, 0.25f, sink.Set);
+        host.Run(30);
+        Assert.Equal(1f, sink.Value);
+        Assert.False(Tween.IsTweening(obj));
+    }
+
+    [Fact]
+    public void A_shake_dies_down_before_it_puts_the_object_back()
+    {
+        var (host, obj) = Make();
+        var offsets = new List<float>();
+        Tween.ShakeScale(obj, new Vector3(1f, 1f, 1f), 2f);
+        for (int i = 0; i < 31; i++)
+        {
+            host.Step();
+            offsets.Add((obj.Transform.LocalScale - Vector3.One).Length());
+        }
+        float early = offsets.Take(8).Max();
+        float late = offsets.Skip(23).Max();
+        Assert.True(late < early * 0.5f, $"the shake still moves {late} at its end against {early} at its start");
+        host.Step();
+        Assert.Equal(Vector3.One, obj.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(LoopMode.PingPong, 2, 3.25f, 0.75f, true)]   // on the way back of the second round trip
+    [InlineData(LoopMode.PingPong, 2, 4.5f, 0f, false)]
+    [InlineData(LoopMode.PingPong, 0, 2.5f, 0f, false)]      // 0 counts as one round trip
+    [InlineData(LoopMode.Loop, 0, 1.5f, 1f, false)]          // 0 counts as one pass
+    [InlineData(LoopMode.Loop, 3, 2.25f, 0.25f, true)]
+    public void Loop_counts_end_the_tween_after_that_many_runs(LoopMode mode, int count, float atSeconds, float expected, bool running)
+    {
+        var (host, obj) = Make();
+        float value = -1f;
+        Tween.Value(obj, 0f, 1f, 1f, v => value = v).SetLoop(mode, count);
+        host.Run((int)(atSeconds / Frame));
+        Assert.Equal(expected, value, 3);
+        Assert.Equal(running, Tween.IsTweening(obj));
     }
 
     [Fact]
