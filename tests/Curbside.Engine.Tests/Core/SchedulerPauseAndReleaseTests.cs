@@ -10,7 +10,28 @@ public sealed class SchedulerPauseAndReleaseTests
     private sealed class Probe : Component
     {
         public int Runs;
+        public long RanOnFrame = -1;
+        public bool ScheduleInUpdate;
+        public long ScheduledOnFrame = -1;
         public void Hit() => Runs++;
+        public void Other() => Runs += 100;
+        public void Stamp() => RanOnFrame = Clock.FrameCount;
+
+        public IEnumerator<Wait> StampNextFrame()
+        {
+            yield return Wait.NextFrame;
+            Stamp();
+        }
+
+        protected internal override void Update()
+        {
+            if (ScheduleInUpdate)
+            {
+                ScheduleInUpdate = false;
+                ScheduledOnFrame = Clock.FrameCount;
+                Invoke(Stamp, 0f);
+            }
+        }
 
         public IEnumerator<Wait> Once(Wait first)
         {
@@ -135,7 +156,9 @@ public sealed class SchedulerPauseAndReleaseTests
         var routines = new List<Routine>();
         for (int i = 0; i < 50; i++)
         {
-            routines.Add(p.StartRoutine(p.Once(end == RoutineEnd.Finished ? Wait.NextFrame : Wait.Seconds(5f))));
+            // Each would run its step soon unless it is really over. A destroy takes effect at the end
+            // of the frame, so that row's step falls on the frame after.
+            routines.Add(p.StartRoutine(p.Once(end == RoutineEnd.OwnerDestroyed ? Wait.Seconds(0.15f) : Wait.NextFrame)));
         }
         Assert.Equal(before + 50, scheduler.RoutineCount);
         switch (end)
@@ -160,5 +183,88 @@ public sealed class SchedulerPauseAndReleaseTests
         Assert.Equal(before, scheduler.RoutineCount);
         Assert.All(routines, r => Assert.True(r.IsFinished));
         Assert.Equal(end == RoutineEnd.Finished ? 50 : 0, p.Runs);
+    }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]   // first run 0.25 s in
+    [InlineData(5, 1)]
+    [InlineData(6, 2)]   // then every 0.3 s
+    [InlineData(12, 4)]
+    public void A_repeating_call_runs_after_its_delay_and_then_once_per_interval(int frames, int runs)
+    {
+        var (host, p) = Make();
+        p.InvokeRepeating(p.Hit, 0.25f, 0.3f);
+        host.Run(frames);
+        Assert.Equal(runs, p.Runs);
+    }
+
+    [Fact]
+    public void Cancelling_one_call_leaves_the_others_alone()
+    {
+        var (host, p) = Make();
+        var other = new SceneObject("other").AddComponent<Probe>();
+        p.Invoke(p.Hit, 0.2f);
+        p.Invoke(p.Other, 0.2f);
+        other.Invoke(other.Hit, 0.2f);
+        p.CancelInvoke(p.Hit);
+        host.Run(5);
+        Assert.Equal(100, p.Runs);
+        Assert.Equal(1, other.Runs);
+    }
+
+    public enum FromUpdate { Invoke, Routine }
+
+    // Scheduled from a component's Update: "a later frame" is the next one, not later in this one.
+    [Theory]
+    [InlineData(FromUpdate.Invoke)]
+    [InlineData(FromUpdate.Routine)]
+    public void Work_scheduled_during_a_frame_runs_on_the_next_frame(FromUpdate how)
+    {
+        var (host, p) = Make();
+        if (how == FromUpdate.Invoke)
+        {
+            p.ScheduleInUpdate = true;
+            host.Step();
+            Assert.Equal(-1, p.RanOnFrame);
+        }
+        else
+        {
+            var starter = new SceneObject("starter").AddComponent<RoutineStarter>();
+            starter.Target = p;
+            host.Step();
+            p.ScheduledOnFrame = starter.StartedOnFrame;
+            Assert.Equal(-1, p.RanOnFrame);
+        }
+        host.Step();
+        Assert.Equal(p.ScheduledOnFrame + 1, p.RanOnFrame);
+    }
+
+    private sealed class RoutineStarter : Component
+    {
+        public Probe? Target;
+        public long StartedOnFrame = -1;
+
+        protected internal override void Update()
+        {
+            if (Target != null && StartedOnFrame < 0)
+            {
+                StartedOnFrame = Clock.FrameCount;
+                Target.StartRoutine(Target.StampNextFrame());
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_on_a_hidden_object_runs_none_of_its_steps()
+    {
+        var (host, p) = Make();
+        p.SceneObject.SetActive(false);
+        host.Step();
+        var r = p.StartRoutine(p.Once(Wait.NextFrame));
+        p.SceneObject.SetActive(true);
+        host.Run(3);
+        Assert.True(r.IsFinished);
+        Assert.Equal(0, p.Runs);
     }
 }

@@ -28,6 +28,7 @@ public sealed class StoreAsTheGameUsesItTests : IDisposable
     public void A_read_right_after_a_presence_test_sees_the_value(Kind kind)
     {
         using var store = new SqlitePreferenceStore(_path);
+        using var log = new CapturingSink();
         store.SetInt("i", 42);
         store.SetFloat("f", 2.5f);
         store.SetString("s", "638412345678901234");
@@ -46,6 +47,30 @@ public sealed class StoreAsTheGameUsesItTests : IDisposable
             Assert.Equal("638412345678901234", store.GetString("s", "absent"));
             store.SetInt("i", 42);
         }
+        // Reads run every frame: a present or absent key is no error worth a log line.
+        Assert.DoesNotContain(log.Lines, l => l.Level == Curbside.Engine.Diagnostics.LogLevel.Error);
+    }
+
+    // Keys made from outside text (promo codes, package names) can be long; the read buffer grows for them.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(64)]
+    [InlineData(65)]
+    [InlineData(300)]
+    [InlineData(5000)]
+    public void Keys_of_any_length_round_trip(int length)
+    {
+        string key = "PROMOCODE" + new string('\u99d0', length) + "SUCCESS";
+        using (var store = new SqlitePreferenceStore(_path))
+        {
+            store.SetString(key, "PROMOCODE" + length + "SUCCESS");
+            Assert.True(store.HasKey(key));
+            Assert.False(store.HasKey(key + "x"));
+            Assert.Equal("PROMOCODE" + length + "SUCCESS", store.GetString(key));
+        }
+        using var reopened = new SqlitePreferenceStore(_path);
+        Assert.Equal("PROMOCODE" + length + "SUCCESS", reopened.GetString(key));
+        Assert.Equal("short", reopened.GetString("k", "short"));
     }
 
     private static string KeyOf(Kind kind) => kind switch { Kind.Int => "i", Kind.Float => "f", _ => "s" };
