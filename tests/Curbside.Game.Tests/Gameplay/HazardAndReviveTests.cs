@@ -1,4 +1,4 @@
-using Curbside.Engine.Core;
+using Curbside.Engine.Tweening;
 using Curbside.Game.Content;
 using Curbside.Game.Gameplay;
 
@@ -41,11 +41,17 @@ public class HazardAndReviveTests
         float lane = hazard switch { Hazard.Cone => 12f, Hazard.FailEdge => 0f, _ => -12f };
         rig.Teleport(lane, 5f, 0f, 2);
         rig.Controller.CurrentSpeed = 20f;
-        rig.Run(90);
+        int shaking = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            rig.Run(1);
+            shaking += Tween.IsTweening(rig.Gm.mg_Camera!) ? 1 : 0;
+        }
         Assert.True(rig.Car.Transform.Position.Z > 7f, "the car never reached the hazard");
 
         Assert.Equal(state, rig.Gm.m_GameState);
         Assert.Equal(hits, rig.Gm.CollisionCount);
+        Assert.Equal(hits > 0, shaking > 0); // an obstacle hit shakes the camera; a fail does not
         if (state == GameManager.e_GameState.LF)
         {
             rig.RunSeconds(1f);
@@ -113,6 +119,25 @@ public class HazardAndReviveTests
         }
         rig.RunSeconds(1f);
         Assert.True(rig.Timer.TimeInSec < (second == Fail.TimeOut ? GameManager.ReviveSeconds : left), "the timer did not run after the revive");
+    }
+
+    // The time-out comes once, whether the countdown lands above, on or below zero.
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    public void The_countdown_times_out_once_wherever_it_lands(float left)
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        rig.Timer.TimeInSec = left;
+        rig.Run(3);
+        Assert.False(rig.Timer.TimerCanRun);
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+        Assert.Equal(0, rig.Gm._iFailType);
+        string shown = rig.Timer.Text_Timer!.Content;
+        rig.RunSeconds(2f);
+        Assert.Equal(shown, rig.Timer.Text_Timer.Content);
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
     }
 
     [Theory]

@@ -9,7 +9,7 @@ namespace Curbside.Game.Tests.Gameplay;
 /// </summary>
 public class ParkingMarkerTests
 {
-    public enum MarkerChange { None, LeftGone, RightGone, LeftRenamed, RightRenamed, BothLeft, BothRight }
+    public enum MarkerChange { None, LeftGone, RightGone, LeftRenamed, RightRenamed, BothLeft, BothRight, MiddleRenamed }
 
     private static (SceneObject Left, SceneObject Right) Markers(GameplayRig rig)
     {
@@ -44,6 +44,16 @@ public class ParkingMarkerTests
             // A marker of the wrong side in reach is no marker: the right ray must find a right marker.
             case MarkerChange.BothLeft: right.Name = left.Name; break;
             case MarkerChange.BothRight: left.Name = right.Name; break;
+            // Both markers in reach, but the volume the car stands in is not the bay's middle.
+            case MarkerChange.MiddleRenamed:
+                foreach (var child in left.Transform.Parent!.Children)
+                {
+                    if (child.SceneObject.Name.Contains("Middle", StringComparison.Ordinal))
+                    {
+                        child.SceneObject.Name = "Apron";
+                    }
+                }
+                break;
         }
     }
 
@@ -62,12 +72,17 @@ public class ParkingMarkerTests
     [InlineData(MarkerChange.RightRenamed, false)]
     [InlineData(MarkerChange.BothLeft, false)]
     [InlineData(MarkerChange.BothRight, false)]
+    [InlineData(MarkerChange.MiddleRenamed, false)]
     public void The_car_is_parked_only_with_each_side_ray_on_its_own_marker(MarkerChange change, bool parks)
     {
         var rig = InBay();
         Apply(rig, change);
         rig.Teleport(0f, 60f, 0f, 3);
         Assert.Equal(parks, rig.Parking.mb_ParkDone);
+        if (change != MarkerChange.MiddleRenamed)
+        {
+            Assert.Equal(parks, rig.Parking.BothMarkersInReach); // the bay's green outline
+        }
         rig.RunSeconds(rig.Gm.mf_ParkChecktime + 0.3f);
         Assert.Equal(parks ? 1 : 0, rig.Level._iParkingDoneCount);
         if (!parks)
@@ -127,5 +142,6 @@ public class ParkingMarkerTests
         Assert.InRange(rig.Gm.im_ParkingBar!.FillAmount, 0.2f, 0.8f);
         rig.RunSeconds(fill * 0.4f + 0.3f);
         Assert.Equal(1, rig.Level._iParkingDoneCount);
+        Assert.False(rig.Gm.im_ParkingBar.SceneObject.ActiveSelf);
     }
 }
