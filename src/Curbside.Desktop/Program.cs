@@ -15,10 +15,13 @@ internal static class Program
         var level = new Option<int?>("--level") { Description = "Start straight in this level (1-20)", HelpName = "N" };
         var car = new Option<int?>("--car") { Description = "Car for --level (0-10)", HelpName = "C" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot drive the level" };
+        var human = new Option<int?>("--human") { Description = "With --autoplay: drive like a person (off-centre, a little crooked, loose speeds), seeded", HelpName = "SEED" };
         var showcase = new Option<bool>("--showcase") { Description = "Show the UI kit showcase instead of the game" };
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds the game advances per frame of a --screenshot run (default 1/60; larger gets far into a level in few frames)", HelpName = "S" };
+        var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, e.g. 1920x1080 (default: the size it had last time)", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter switches in the game)" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Curbside, a car-parking game");
@@ -29,15 +32,31 @@ internal static class Program
         root.Options.Add(level);
         root.Options.Add(car);
         root.Options.Add(autoplay);
+        root.Options.Add(human);
         root.Options.Add(showcase);
         root.Options.Add(renderTest);
         root.Options.Add(press);
         root.Options.Add(pressGap);
         root.Options.Add(frameTime);
+        root.Options.Add(windowSize);
+        root.Options.Add(fullscreen);
         root.SetAction(parse =>
         {
+            var sizeText = parse.GetValue(windowSize);
+            (int, int)? size = null;
+            if (sizeText != null)
+            {
+                size = ParseSize(sizeText);
+                if (size == null)
+                {
+                    Console.Error.WriteLine("--window-size must look like 1280x720, at least 640x360");
+                    return 2;
+                }
+            }
             var options = new LaunchOptions
             {
+                WindowSize = size,
+                Fullscreen = parse.GetValue(fullscreen),
                 DataDir = parse.GetValue(dataDir),
                 Screenshot = parse.GetValue(screenshot),
                 Frames = parse.GetValue(frames),
@@ -45,43 +64,67 @@ internal static class Program
                 Level = parse.GetValue(level),
                 Car = parse.GetValue(car),
                 Autoplay = parse.GetValue(autoplay),
+                HumanSeed = parse.GetValue(human),
                 Showcase = parse.GetValue(showcase),
                 RenderTest = parse.GetValue(renderTest),
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
-                PressGap = Math.Max(1, parse.GetValue(pressGap)),
+                PressGap = parse.GetValue(pressGap),
                 FrameTime = parse.GetValue(frameTime),
             };
-            if (options.Level is < 1 or > 20)
+            string? error = options.Validate();
+            if (error != null)
             {
-                Console.Error.WriteLine("--level must be between 1 and 20");
+                ConsoleText.Error("curbside: " + error);
                 return 2;
             }
-            if (options.Car is < 0 or > 10)
+            try
             {
-                Console.Error.WriteLine("--car must be between 0 and 10");
-                return 2;
+                return Launcher.Run(options);
             }
-            if (options.FrameTime is <= 0f or > 0.16f)
+            catch (Exception ex)
             {
-                Console.Error.WriteLine("--frame-time must be above 0 and at most 0.16");
-                return 2;
+                // Whatever escaped start-up: one line, not a stack trace.
+                ConsoleText.Error("curbside: stopped by an internal error: " + ex.Message);
+                return 1;
             }
-            if (options.Frames is < 1)
-            {
-                Console.Error.WriteLine("--frames must be at least 1");
-                return 2;
-            }
-            return Launcher.Run(options);
         });
 
         var bench = new Command("bench", "Headless benchmarks; prints \"bench name value unit\" lines and \"bench done\"");
         bench.SetAction(_ =>
         {
-            BenchSuite.Run(new BenchReport(Console.Out));
+            BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)));
             return 0;
         });
         root.Subcommands.Add(bench);
 
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // Bad input is the caller's error: a plain message and status 2, as for invalid values.
+            foreach (var e in parsed.Errors)
+            {
+                ConsoleText.Error("curbside: " + e.Message);
+            }
+            ConsoleText.Error("Try --help.");
+            return 2;
+        }
+        return parsed.Invoke(new InvocationConfiguration
+        {
+            Output = new DroppingWriter(Console.Out),
+            Error = new DroppingWriter(Console.Error),
+        });
+    }
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            && Game.FrontEnd.GameSettings.IsUsableSize(w, h))
+        {
+            return (w, h);
+        }
+        return null;
     }
 }

@@ -24,6 +24,26 @@ internal static class InputMapper
         (PadButton.DPadRight, GamepadButton.LeftFaceRight),
     };
 
+    // Device key code to our key, for the queue of presses.
+    private static readonly Key[] FromDevice = BuildReverseTable();
+
+    private static bool _pointerWasDown;
+
+    private static Key[] BuildReverseTable()
+    {
+        var t = new Key[512];
+        for (int k = 1; k < Keys.Length; k++)
+        {
+            int code = (int)Keys[k];
+            if (code > 0 && code < t.Length)
+            {
+                t[code] = (Key)k;
+            }
+        }
+        t[(int)KeyboardKey.KpEnter] = Key.Enter;
+        return t;
+    }
+
     private static KeyboardKey[] BuildKeyTable()
     {
         var t = new KeyboardKey[(int)Key.Count];
@@ -60,13 +80,37 @@ internal static class InputMapper
         {
             input.SetKey((Key)k, Raylib.IsKeyDown(Keys[k]));
         }
-        // The keypad Enter counts as Enter.
+        // A tap shorter than a frame is pressed and released between two polls; the key queue still
+        // has it, so it counts as down for this frame.
+        _fullscreenTapped = false;
+        bool alt = AltDown;
+        int queued;
+        while ((queued = Raylib.GetKeyPressed()) != 0)
+        {
+            var device = (KeyboardKey)queued;
+            // Alt may have come and gone within the frame too; the queue keeps the order.
+            alt |= device is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (device == KeyboardKey.F11 || (alt && device is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                _fullscreenTapped = true;
+                continue;
+            }
+            if (queued > 0 && queued < FromDevice.Length && FromDevice[queued] != Key.None)
+            {
+                input.SetKey(FromDevice[queued], true);
+            }
+        }
+        // The keypad Enter counts as Enter; Alt+Enter belongs to the window (fullscreen), not the game.
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter))
         {
             input.SetKey(Key.Enter, true);
         }
+        if (alt)
+        {
+            input.SetKey(Key.Enter, false);
+        }
 
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(Raylib.GetMousePosition(), PointerDown());
         input.SetScroll(Raylib.GetMouseWheelMove());
 
         bool pad = Raylib.IsGamepadAvailable(0);
@@ -90,6 +134,36 @@ internal static class InputMapper
                 input.AddTypedChar((char)c);
             }
         }
+    }
+
+    public static bool AltDown => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private static bool _fullscreenTapped;
+
+    /// <summary>F11, or Enter with Alt held, went down since the last frame: the window switches fullscreen.</summary>
+    public static bool FullscreenKeyPressed => _fullscreenTapped;
+
+    /// <summary>
+    /// The left button as the frame sees it. A click too short for the window library to notice
+    /// shows as held for one frame; one it did notice is never counted twice.
+    /// </summary>
+    private static bool PointerDown()
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool quick = QuickClickWatcher.TakePress();
+        bool result = down;
+        if (!down && quick && !_pointerWasDown && Raylib.IsWindowFocused() && PointerInWindow())
+        {
+            result = true;
+        }
+        _pointerWasDown = down;
+        return result;
+    }
+
+    private static bool PointerInWindow()
+    {
+        var p = Raylib.GetMousePosition();
+        return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
     }
 
     /// <summary>Triggers rest at -1 and press to 1; the engine wants 0..1.</summary>

@@ -7,7 +7,7 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
-using Raylib_cs;
+using Curbside.Game.FrontEnd;
 
 namespace Curbside.Desktop.Startup;
 
@@ -17,17 +17,44 @@ internal static class Launcher
     public static int Run(LaunchOptions o)
     {
         Log.AddSink(new StderrLogSink());
-        var paths = new DataPaths(o.DataDir);
-        using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
-        Log.AddSink(fileLog);
-        var store = StoreFactory.Open(paths);
         try
         {
-            return RunWithStore(o, paths, store);
+            if (!o.Headless && !Display.Available(out string why))
+            {
+                ConsoleText.Error($"curbside: {why}; run with --headless for a run without a window");
+                return 2;
+            }
+            DataPaths paths;
+            try
+            {
+                paths = new DataPaths(o.DataDir);
+            }
+            catch (DataFolderException ex)
+            {
+                ConsoleText.Error("curbside: --data-dir: " + ex.Message);
+                return 2;
+            }
+            using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
+            Log.AddSink(fileLog);
+            var store = StoreFactory.Open(paths);
+            try
+            {
+                return RunWithStore(o, paths, store);
+            }
+            catch (Exception ex)
+            {
+                // The details go to the log file; the player gets one line, not a stack trace.
+                fileLog.Write(LogLevel.Error, "Crash", ex.ToString());
+                ConsoleText.Error($"curbside: stopped by an internal error: {ex.Message} (details in {paths.LogFile})");
+                return 1;
+            }
+            finally
+            {
+                (store as IDisposable)?.Dispose();
+            }
         }
         finally
         {
-            (store as IDisposable)?.Dispose();
             Log.ClearSinks();
         }
     }
@@ -55,7 +82,7 @@ internal static class Launcher
         {
             // In the window the autopilot takes the wheel once the level has been set up.
             new HeadlessHost(runtime).Step();
-            Game.Autoplay.RouteDriver.Attach();
+            Game.Autoplay.RouteDriver.Attach(Style(o));
         }
         if (o.RenderTest)
         {
@@ -70,15 +97,18 @@ internal static class Launcher
     {
         if (o.Level == null)
         {
-            Console.Error.WriteLine("--autoplay needs --level N");
+            ConsoleText.Error("--autoplay needs --level N");
             return 2;
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0,
+        var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0, Style(o),
             () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
-        Console.Out.WriteLine(result.ToLine());
+        ConsoleText.Out(result.ToLine());
         return result.Complete ? 0 : 1;
     }
+
+    private static Game.Autoplay.DriverStyle Style(LaunchOptions o) =>
+        o.HumanSeed is int seed ? Game.Autoplay.DriverStyle.HumanLike(seed) : Game.Autoplay.DriverStyle.Exact;
 
     private static int RunHeadless(Runtime runtime, GameOptions options, LaunchOptions o)
     {
@@ -96,10 +126,14 @@ internal static class Launcher
     private static int RunWindow(Runtime runtime, GameOptions options, LaunchOptions o)
     {
         using var host = new RaylibHost(runtime);
-        host.Open();
-        if (!Raylib.IsWindowReady())
+        var size = o.WindowSize ?? GameSettings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
+        bool fullscreen = o.Fullscreen || (o.WindowSize == null && GameSettings.Fullscreen);
+        // A size asked for on the command line or a screenshot run is not the player's window.
+        host.RememberSize = o.WindowSize == null && o.Screenshot == null;
+        using var remember = new WindowSizeOnExit(host);
+        if (!host.Open(size.Width, size.Height, fullscreen))
         {
-            Log.Error("Startup", "no window could be opened (no display?); try --headless");
+            ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
             return 2;
         }
         if (o.Screenshot == null)
@@ -129,5 +163,18 @@ internal static class Launcher
             Log.Info("Screenshot", $"wrote {Path.GetFullPath(o.Screenshot)}");
         }
         return saved ? 0 : 1;
+    }
+
+    /// <summary>Keeps the windowed size for the next run when the window closes.</summary>
+    private sealed class WindowSizeOnExit(RaylibHost host) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (host.RememberSize)
+            {
+                var (w, h) = host.WindowedSize;
+                GameSettings.RememberWindowSize(w, h);
+            }
+        }
     }
 }

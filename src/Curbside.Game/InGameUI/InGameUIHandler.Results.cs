@@ -12,7 +12,7 @@ namespace Curbside.Game.InGameUI;
 /// <summary>Result side: the complete, fail and revive pages, their rewards and counters.</summary>
 public sealed partial class InGameUIHandler
 {
-    public const int RewardPerLevel = 200;
+    public const int RewardPerLevel = PlayerProgress.RewardPerLevel;
     public const float DetailsDelay = 0.5f;
     public const float CounterSeconds = 0.5f;
     public const float CounterDelay = 0.15f;
@@ -26,6 +26,7 @@ public sealed partial class InGameUIHandler
     private readonly Action<float> _updateCollisionLF;
     private readonly Action<float> _updateTotalScoreLF;
     private bool _doubled;
+    private int _lfBalance;
 
     public void Call_LC()
     {
@@ -37,26 +38,26 @@ public sealed partial class InGameUIHandler
         GameAudio.LevelComplete();
         SetState(GameManager.e_GameState.LC);
         mg_IngameCanvas?.SetActive(false);
-        int unlocked = StaticVariables._iUnlockedLevels;
-        if (StaticVariables._iSelectedLevel >= unlocked && unlocked < StaticVariables._iTotalLevels)
+        // The unlock and the reward are stored together before anything animates: closing the game
+        // while the page comes in must not keep one without the other.
+        var done = PlayerProgress.CompleteLevel(StaticVariables._iSelectedLevel);
+        _iLevelReward = done.LevelReward;
+        _iTotalReward = done.TotalReward;
+        _doubled = StaticVariables._RewardMultiply > 1;
+        if (done.NewlyUnlocked != 0)
         {
-            StaticVariables._iUnlockedLevels = unlocked + 1;
-            MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.ReachedLevel, unlocked + 1);
+            MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.ReachedLevel, done.NewlyUnlocked);
         }
-        CarController.Instance?.EngineOff();
+        EndDriving();
         Invoke(_showLC, DetailsDelay);
         PageIn(LevelComplete);
     }
 
     public void ShowLCProperties()
     {
+        // The reward was stored by Call_LC; this only shows it.
         int level = StaticVariables._iSelectedLevel;
-        _iLevelReward = RewardPerLevel * level;
-        int multiplier = StaticVariables._RewardMultiply;
-        _doubled = multiplier > 1;
-        _iTotalReward = multiplier * _iLevelReward;
         Counter(LevelScore, _iLevelReward, _updateScore);
-        StaticVariables._iTotalCoins += _iTotalReward;
         Counter(TotalScore, _iTotalReward, _updateTotalScore);
         Counter(LevelCollisions, GameManager._instance?.CollisionCount ?? 0, _updateCollision);
         if (LevelTime != null)
@@ -85,22 +86,46 @@ public sealed partial class InGameUIHandler
         {
             Revive.SceneObject.SetActive(false);
         }
+        if (Text_FailReason != null)
+        {
+            Text_FailReason.Content = FailReason();
+        }
         GameAudio.StopAll();
         GameAudio.LevelFail();
         SetState(GameManager.e_GameState.LF);
         mg_IngameCanvas?.SetActive(false);
-        CarController.Instance?.EngineOff();
+        EndDriving();
+        // Paid at once, so leaving during the page's entrance keeps it.
+        _lfBalance = PlayerProgress.PayFailReward(LevelFaildReward);
         Invoke(_showLF, DetailsDelay);
         PageIn(LevelFail);
         MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.LF, 1.5f, 0);
     }
 
+    public const string FailedOnHits = "Too many hits: 5 of 5", FailedOnTime = "Time is up", FailedOnBarrier = "You drove into a barrier";
+
+    /// <summary>Hits first (the fifth hit fails at once), then the countdown, else a gate or the course's edge.</summary>
+    public static string FailReason()
+    {
+        var gm = GameManager._instance;
+        if (gm != null && gm.CollisionCount >= GameManager.CollisionLimit)
+        {
+            return FailedOnHits;
+        }
+        var timer = TimerScript.myScript;
+        if (timer != null && timer.TimeInSec <= 0f)
+        {
+            return FailedOnTime;
+        }
+        return FailedOnBarrier;
+    }
+
     public void ShowLFProperties()
     {
+        // The reward was stored by Call_LF; this only shows it.
         Counter(LevelScoreLF, LevelFaildReward, _updateLFScore);
-        StaticVariables._iTotalCoins += LevelFaildReward;
         Counter(LevelCollisionsLF, GameManager._instance?.CollisionCount ?? 0, _updateCollisionLF);
-        Counter(TotalScoreLF, StaticVariables._iTotalCoins, _updateTotalScoreLF);
+        Counter(TotalScoreLF, _lfBalance, _updateTotalScoreLF);
         SetCoins(0);
     }
 
@@ -119,6 +144,20 @@ public sealed partial class InGameUIHandler
         Revive.Call_TweenIn();
     }
 
+    /// <summary>Engine off, and the rear view goes with the driving it served.</summary>
+    private static void EndDriving()
+    {
+        CarController.Instance?.EngineOff();
+        ParkingController._instance?.RevCamEnable(false);
+    }
+
+    /// <summary>The revive page's decline button.</summary>
+    public void DeclineRevive()
+    {
+        GameAudio.Button();
+        Call_LF();
+    }
+
     /// <summary>The revive page's video button.</summary>
     public void WatchReviveVideo()
     {
@@ -130,7 +169,7 @@ public sealed partial class InGameUIHandler
     {
         if (_tempcoins != 0)
         {
-            StaticVariables._iTotalCoins += _tempcoins;
+            StaticVariables.AddCoins(_tempcoins);
         }
         string text = "$ " + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         for (int i = 0; i < Text_TotalCoins.Length; i++)

@@ -1,7 +1,9 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Engine.Vehicle;
 using Curbside.Game.Ads;
+using Curbside.Game.FrontEnd;
 using Curbside.Game.Gameplay;
 using Curbside.Game.State;
 using Curbside.Game.UIAnimation;
@@ -27,6 +29,9 @@ public sealed partial class InGameUIHandler : Component
     public Text? LevelScore;
     public Text? TotalScore;
     public Text? LevelScoreLF;
+
+    /// <summary>Why the level failed, under the fail page's title.</summary>
+    public Text? Text_FailReason;
     public Text? TotalScoreLF;
     public Text? LevelCollisionsLF;
     public int LevelFaildReward = 100;
@@ -95,6 +100,27 @@ public sealed partial class InGameUIHandler : Component
         {
             ShowCollisionCount(gm.CollisionCount);
         }
+        var car = CarController.Instance;
+        if (car != null)
+        {
+            car.InputEnabled = DrivingAllowed;
+        }
+    }
+
+    /// <summary>Keys, pad and on-screen controls drive only in play with no help or page over the road.</summary>
+    public bool DrivingAllowed =>
+        State == GameManager.e_GameState.GamePlay
+        && (mg_Help == null || !mg_Help.ActiveSelf)
+        && (Revive == null || !Revive.SceneObject.ActiveSelf);
+
+    /// <summary>Switching away from the window or minimising it during play opens the pause page.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && State == GameManager.e_GameState.GamePlay)
+        {
+            SetState(GameManager.e_GameState.Pause);
+            Call_Pause(true);
+        }
     }
 
     public void OnBtnClick(string _str)
@@ -143,6 +169,9 @@ public sealed partial class InGameUIHandler : Component
                 break;
             case "Btn_Controls":
                 ControlsChanger.Instance?.SwitchControls();
+                break;
+            case "Btn_Sound":
+                SoundBtn.myScript?.SoundBtnAct();
                 break;
         }
     }

@@ -44,6 +44,10 @@ public class HazardAndReviveTests
         int shaking = 0;
         for (int i = 0; i < 90; i++)
         {
+            if (hazard == Hazard.OpenedGate && i % 20 == 19)
+            {
+                rig.Controller.CurrentSpeed = 20f; // keeps driving on through the open gate
+            }
             rig.Run(1);
             shaking += Tween.IsTweening(rig.Gm.mg_Camera!) ? 1 : 0;
         }
