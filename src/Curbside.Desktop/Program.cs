@@ -19,6 +19,7 @@ internal static class Program
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds the game advances per frame of a --screenshot run (default 1/60; larger gets far into a level in few frames)", HelpName = "S" };
+        var ads = new Option<string?>("--ads") { Description = "Simulated ad networks, e.g. \"display=off,video=fill:0.5,mediation=latency:4,seed=7\" (on top of ads.txt in the data folder)", HelpName = "SPEC" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Curbside, a car-parking game");
@@ -34,6 +35,7 @@ internal static class Program
         root.Options.Add(press);
         root.Options.Add(pressGap);
         root.Options.Add(frameTime);
+        root.Options.Add(ads);
         root.SetAction(parse =>
         {
             var options = new LaunchOptions
@@ -51,6 +53,15 @@ internal static class Program
                 PressGap = Math.Max(1, parse.GetValue(pressGap)),
                 FrameTime = parse.GetValue(frameTime),
             };
+            try
+            {
+                options = options with { AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(new Engine.Diagnostics.DataPaths(options.DataDir).Root, parse.GetValue(ads)) };
+            }
+            catch (FormatException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return 2;
+            }
             if (options.Level is < 1 or > 20)
             {
                 Console.Error.WriteLine("--level must be between 1 and 20");
@@ -81,6 +92,7 @@ internal static class Program
             return 0;
         });
         root.Subcommands.Add(bench);
+        root.Subcommands.Add(AdsSim.AdsSimCommand.Create());
 
         return root.Parse(args).Invoke();
     }

@@ -49,7 +49,9 @@ internal static class Launcher
             Showcase = o.Showcase,
             Autoplay = o.Autoplay,
             Headless = o.Headless,
+            AdNetworks = o.AdNetworks,
         };
+        Game.Platform.Links.Opener ??= new Platform.BrowserLinkOpener();
         GameApp.Start(runtime, options);
         if (o.Autoplay && o.Level != null)
         {

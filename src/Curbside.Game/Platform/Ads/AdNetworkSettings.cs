@@ -57,16 +57,27 @@ public sealed record AdNetworkSettings
         return s;
     }
 
-    /// <summary>The data folder's file (if any), then the option (if any) on top.</summary>
+    /// <summary>
+    /// The data folder's file (if any), then the option (if any) on top. A broken file is reported and
+    /// left out (the game still starts); a broken option throws, so the command line says what is wrong.
+    /// </summary>
     public static AdNetworkSettings Load(string? dataDir, string? option)
     {
         var s = Defaults;
         if (!string.IsNullOrEmpty(dataDir))
         {
             string path = Path.Combine(dataDir, FileName);
-            if (File.Exists(path))
+            try
             {
-                s = Parse(File.ReadAllText(path), s);
+                if (File.Exists(path))
+                {
+                    s = Parse(File.ReadAllText(path), s);
+                }
+            }
+            catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Curbside.Engine.Diagnostics.Log.Warn("Ads", $"{path}: {ex.Message}; the file is ignored");
+                s = Defaults;
             }
         }
         return string.IsNullOrWhiteSpace(option) ? s : Parse(option, s);
