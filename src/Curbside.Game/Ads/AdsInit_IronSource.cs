@@ -26,6 +26,9 @@ public sealed class AdsInit_IronSource : Component
         }
     }
 
+    /// <summary>Drops the cached instance (a new run in the same process).</summary>
+    internal static void Forget() => _myScript = null;
+
     protected override void Start()
     {
         _network = AdPlatform.Current?.Mediation;
@@ -47,7 +50,11 @@ public sealed class AdsInit_IronSource : Component
         _network.InterstitialOpened += () => Diag("interstitial opened");
         _network.InterstitialClosed += () => Diag("interstitial closed");
         _network.RewardedVideoOpened += () => Diag("rewarded video opened");
-        _network.RewardedVideoClosed += () => Diag("rewarded video closed");
+        _network.RewardedVideoClosed += () =>
+        {
+            Diag("rewarded video closed");
+            MyAdsManager.myScript?.DisarmReward();
+        };
         _network.RewardedVideoAvailabilityChanged += available => Diag("rewarded video available: " + available);
         _network.RewardedVideoStarted += () => Diag("rewarded video started");
         _network.RewardedVideoEnded += () => Diag("rewarded video ended");

@@ -86,9 +86,11 @@ public sealed class AdsInit_VideoNet : Component
                 MyAdsManager.myScript?.RewardVideoSuccess();
                 break;
             case ShowResult.Skipped:
+                MyAdsManager.myScript?.DisarmReward();
                 Log.Warn("Ads", "video: rewarded video skipped; no reward");
                 break;
             default:
+                MyAdsManager.myScript?.DisarmReward();
                 Log.Error("Ads", "video: rewarded video failed to show");
                 break;
         }

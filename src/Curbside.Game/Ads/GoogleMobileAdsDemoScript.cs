@@ -164,6 +164,7 @@ public sealed class GoogleMobileAdsDemoScript : Component
     public void HandleRewardBasedVideoClosed()
     {
         Diag("rewarded video closed");
+        Manager?.DisarmReward();
         Manager?.Request_RewardVideo();
     }
 

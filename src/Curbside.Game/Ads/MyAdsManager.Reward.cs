@@ -115,6 +115,9 @@ public sealed partial class MyAdsManager
     /// <summary>An adapter has put a rewarded video on screen: its first completion may pay.</summary>
     internal void ArmReward() => _rewardArmed = true;
 
+    /// <summary>The video was left (closed, skipped, failed): a completion that arrives later pays nothing.</summary>
+    internal void DisarmReward() => _rewardArmed = false;
+
     /// <summary>Whether any network could show a rewarded video now.</summary>
     public bool IsVideoAdsReady()
     {
@@ -171,15 +174,17 @@ public sealed partial class MyAdsManager
     /// </summary>
     public void Set_Coins(int _coins, bool _istoastneed = false)
     {
+        // A balance near the limit must not wrap round to a negative one.
+        int balance = StaticVariables._iTotalCoins;
+        int delta = (int)(Math.Clamp((long)balance + _coins, int.MinValue, int.MaxValue) - balance);
         var menu = UIHandler.myScript;
         if (menu != null && !menu.IsDestroyed)
         {
-            menu.SetCoins(_coins);
+            menu.SetCoins(delta);
         }
         else
         {
-            long total = (long)StaticVariables._iTotalCoins + _coins;
-            StaticVariables._iTotalCoins = (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+            StaticVariables._iTotalCoins = balance + delta;
         }
         if (_istoastneed)
         {

@@ -81,6 +81,8 @@ public sealed partial class MyAdsManager
         RewardVideoCount = -1;
         IsBannerCanShow = true;
         _myScript = null;
+        AdsInit_IronSource.Forget();
+        Services.KochavaHandler.Forget();
     }
 
     protected override void Awake()

@@ -20,6 +20,9 @@ public sealed class KochavaHandler : Component
         }
     }
 
+    /// <summary>Drops the cached instance (a new run in the same process).</summary>
+    internal static void Forget() => _myScript = null;
+
     /// <summary>The last event built.</summary>
     public AttributionEvent? myNewEvent { get; private set; }
 
