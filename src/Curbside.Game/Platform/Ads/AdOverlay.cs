@@ -255,6 +255,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         }
         _shownSecond = key;
         _view.Countdown.Content = text;
+        _view.CountdownChip.SetActive(text.Length > 0);
     }
 
     private void SetFocus(Button? button)

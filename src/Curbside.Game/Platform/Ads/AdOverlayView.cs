@@ -17,6 +17,7 @@ internal sealed class AdOverlayView
     public SceneObject Confirm = null!;
     public SceneObject Banner = null!;
     public Text Countdown = null!;
+    public SceneObject CountdownChip = null!;
     public Button Close = null!;
     public Button Skip = null!;
     public Button KeepWatching = null!;
@@ -31,9 +32,10 @@ internal sealed class AdOverlayView
     public static AdOverlayView Build(SceneObject root, Action close, Action skip, Action keepWatching, Action closeAnyway)
     {
         var v = new AdOverlayView();
+        // The banner first, so a full-screen card covers it.
+        v.BuildBanner(root);
         v.BuildCard(root, close, skip);
         v.BuildConfirm(keepWatching, closeAnyway);
-        v.BuildBanner(root);
         v.Card.SetActive(false);
         v.Confirm.SetActive(false);
         v.Banner.SetActive(false);
@@ -61,8 +63,8 @@ internal sealed class AdOverlayView
 
         UiFactory.Plate(Card, "AdChip", TL, new Vector2(120, 44), new Vector2(200, 44), Chip, 22f, shadow: false);
         _label = UiFactory.Label(Card, "AdLabel", "", 24, TL, new Vector2(120, 44), new Vector2(200, 44), UiTheme.HudText);
-        UiFactory.Plate(Card, "AdCountdownChip", TL, new Vector2(1060, 44), new Vector2(230, 44), Chip, 22f, shadow: false);
-        Countdown = UiFactory.Label(Card, "AdCountdown", "", 24, TL, new Vector2(1060, 44), new Vector2(230, 44), UiTheme.HudText);
+        CountdownChip = UiFactory.Plate(Card, "AdCountdownChip", TL, new Vector2(1060, 44), new Vector2(230, 44), Chip, 22f, shadow: false).SceneObject;
+        Countdown = UiFactory.Label(CountdownChip, "AdCountdown", "", 24, TL, new Vector2(115, 22), new Vector2(230, 44), UiTheme.HudText);
         Close = UiFactory.RoundButton(Card, "Btn_AdClose", IconKind.Cross, TL, new Vector2(1226, 44), 64, UiTheme.HudPanel, UiTheme.HudText, close, bounce: false);
         Skip = UiFactory.TintButton(Card, "Btn_AdSkip", "SKIP", TL, new Vector2(1130, 640), new Vector2(200, 64), UiTheme.HudPanel, skip, IconKind.Next);
         RemoveBounce(Skip);
@@ -85,19 +87,19 @@ internal sealed class AdOverlayView
     private void BuildBanner(SceneObject root)
     {
         // Between the steering controls and the pedals; it takes no presses, so it never steals a touch meant for them.
-        _bannerPlate = UiFactory.Plate(root, "AdBanner", TL, new Vector2(640, 688), new Vector2(468, 56), Rgba.Black, 10f);
+        _bannerPlate = UiFactory.Plate(root, "AdBanner", TL, new Vector2(640, 701), new Vector2(468, 38), Rgba.Black, 8f);
         Banner = _bannerPlate.SceneObject;
-        _bannerIcon = UiFactory.Icon(Banner, "AdBannerIcon", IconKind.Car, TL, new Vector2(34, 28), 40, UiTheme.HudInk);
-        _bannerTitle = UiFactory.Label(Banner, "AdBannerTitle", "", 24, TL, new Vector2(220, 28), new Vector2(290, 40), UiTheme.HudText, TextAlign.MiddleLeft, shadow: true);
-        UiFactory.Plate(Banner, "AdBannerChip", TL, new Vector2(408, 28), new Vector2(104, 30), Chip, 15f, shadow: false);
-        _bannerLabel = UiFactory.Label(Banner, "AdBannerLabel", "", 16, TL, new Vector2(408, 28), new Vector2(104, 30), UiTheme.HudText);
+        _bannerIcon = UiFactory.Icon(Banner, "AdBannerIcon", IconKind.Car, TL, new Vector2(24, 19), 28, UiTheme.HudInk);
+        _bannerTitle = UiFactory.Label(Banner, "AdBannerTitle", "", 20, TL, new Vector2(200, 19), new Vector2(290, 32), UiTheme.HudText, TextAlign.MiddleLeft, shadow: true);
+        UiFactory.Plate(Banner, "AdBannerChip", TL, new Vector2(410, 19), new Vector2(100, 26), Chip, 13f, shadow: false);
+        _bannerLabel = UiFactory.Label(Banner, "AdBannerLabel", "", 14, TL, new Vector2(410, 19), new Vector2(100, 26), UiTheme.HudText);
     }
 
     public void ShowPoster(AdPosters.Poster poster, string label)
     {
         _sky.Color = poster.Sky;
         _ground.Color = poster.Ground;
-        _sun.Color = poster.Accent.WithAlpha(0.45f);
+        _sun.Color = new Rgba(255, 236, 170, 120);
         _disk.Color = poster.Accent;
         _icon.Icon = poster.Icon;
         _title.Content = poster.Title;
