@@ -75,7 +75,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         _view.ShowPoster(AdPosters.Get(card.Poster), card.Network.ToUpperInvariant() + " AD");
         _view.Card.SetActive(true);
         _view.Confirm.SetActive(false);
-        _view.Progress.SceneObject.SetActive(card.Kind != AdCardKind.Interstitial);
+        _view.ProgressTrack.SetActive(card.Kind != AdCardKind.Interstitial);
         _view.Progress.FillAmount = 0f;
         // An ad covers the game the way a phone pauses an app under it.
         var clock = Runtime.Current.Clock;

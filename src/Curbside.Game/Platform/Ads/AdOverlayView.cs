@@ -23,6 +23,7 @@ internal sealed class AdOverlayView
     public Button KeepWatching = null!;
     public Button CloseAnyway = null!;
     public Image Progress = null!;
+    public SceneObject ProgressTrack = null!;
 
     private Image _sky = null!, _ground = null!, _sun = null!, _disk = null!, _icon = null!;
     private Text _title = null!, _tagLine = null!, _label = null!;
@@ -69,7 +70,8 @@ internal sealed class AdOverlayView
         Skip = UiFactory.TintButton(Card, "Btn_AdSkip", "SKIP", TL, new Vector2(1130, 640), new Vector2(200, 64), UiTheme.HudPanel, skip, IconKind.Next);
         RemoveBounce(Skip);
         Progress = UiFactory.FillBar(Card, "AdProgress", TL, new Vector2(640, 700), new Vector2(1240, 18), UiTheme.HudAccent);
-        Progress.SceneObject.Transform.Parent!.SceneObject.Name = "AdProgressTrack";
+        ProgressTrack = Progress.SceneObject.Transform.Parent!.SceneObject;
+        ProgressTrack.Name = "AdProgressTrack";
     }
 
     private void BuildConfirm(Action keepWatching, Action closeAnyway)
@@ -87,12 +89,12 @@ internal sealed class AdOverlayView
     private void BuildBanner(SceneObject root)
     {
         // Between the steering controls and the pedals; it takes no presses, so it never steals a touch meant for them.
-        _bannerPlate = UiFactory.Plate(root, "AdBanner", TL, new Vector2(640, 701), new Vector2(468, 38), Rgba.Black, 8f);
+        _bannerPlate = UiFactory.Plate(root, "AdBanner", TL, new Vector2(640, 703), new Vector2(340, 34), Rgba.Black, 8f);
         Banner = _bannerPlate.SceneObject;
-        _bannerIcon = UiFactory.Icon(Banner, "AdBannerIcon", IconKind.Car, TL, new Vector2(24, 19), 28, UiTheme.HudInk);
-        _bannerTitle = UiFactory.Label(Banner, "AdBannerTitle", "", 20, TL, new Vector2(200, 19), new Vector2(290, 32), UiTheme.HudText, TextAlign.MiddleLeft, shadow: true);
-        UiFactory.Plate(Banner, "AdBannerChip", TL, new Vector2(410, 19), new Vector2(100, 26), Chip, 13f, shadow: false);
-        _bannerLabel = UiFactory.Label(Banner, "AdBannerLabel", "", 14, TL, new Vector2(410, 19), new Vector2(100, 26), UiTheme.HudText);
+        _bannerIcon = UiFactory.Icon(Banner, "AdBannerIcon", IconKind.Car, TL, new Vector2(20, 17), 24, UiTheme.HudInk);
+        _bannerTitle = UiFactory.Label(Banner, "AdBannerTitle", "", 17, TL, new Vector2(145, 17), new Vector2(210, 30), UiTheme.HudText, TextAlign.MiddleLeft, shadow: true);
+        UiFactory.Plate(Banner, "AdBannerChip", TL, new Vector2(292, 17), new Vector2(84, 24), Chip, 12f, shadow: false);
+        _bannerLabel = UiFactory.Label(Banner, "AdBannerLabel", "", 12, TL, new Vector2(292, 17), new Vector2(84, 24), UiTheme.HudText);
     }
 
     public void ShowPoster(AdPosters.Poster poster, string label)
