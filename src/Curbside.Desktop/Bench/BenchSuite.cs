@@ -27,6 +27,7 @@ public static class BenchSuite
         });
         FrameBench.Run(report);
         GameplayBench.Run(report);
+        AdBench.Run(report);
         ClipSynthesis(report);
         StoreBench.Run(report, Path.Combine(Path.GetTempPath(), "curbside-bench"));
         report.Done();
