@@ -47,16 +47,16 @@ internal static class AdsSimCommand
                 float g = parse.GetValue(gap);
                 if (!float.IsFinite(g) || g < 0f || g > 3600f)
                 {
-                    Console.Error.WriteLine("--gap must be between 0 and 3600 seconds");
+                    Startup.ConsoleText.Error("curbside: --gap must be between 0 and 3600 seconds");
                     return 2;
                 }
                 var steps = (parse.GetValue(script) ?? DefaultScript).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
                 Log.MinimumLevel = LogLevel.Warn;
-                return new AdSimulation(Console.Out, settings, networks).Run(steps, g) ? 0 : 2;
+                return new AdSimulation(new Startup.DroppingWriter(Console.Out), settings, networks).Run(steps, g) ? 0 : 2;
             }
             catch (Exception ex) when (ex is FormatException or IOException or InvalidDataException or System.Xml.XmlException)
             {
-                Console.Error.WriteLine(ex.Message);
+                Startup.ConsoleText.Error("curbside: " + ex.Message);
                 return 2;
             }
         });
