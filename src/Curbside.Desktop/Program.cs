@@ -58,7 +58,9 @@ internal static class Program
             {
                 try
                 {
-                    options = options with { AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(new Engine.Diagnostics.DataPaths(options.DataDir).Root, parse.GetValue(ads)) };
+                    string? spec = parse.GetValue(ads);
+                    _ = Game.Platform.Ads.AdNetworkSettings.Parse(spec ?? "");
+                    options = options with { Ads = spec };
                 }
                 catch (FormatException ex)
                 {

@@ -13,8 +13,8 @@ internal sealed record LaunchOptions
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
 
-    /// <summary>The simulated ad networks: the data folder's file with the --ads option on top.</summary>
-    public Game.Platform.Ads.AdNetworkSettings? AdNetworks { get; init; }
+    /// <summary>The --ads option: the simulated networks, on top of the data folder's ads.txt.</summary>
+    public string? Ads { get; init; }
 
     /// <summary>Game seconds per frame of a screenshot run (default 1/60): a far moment of a level in few frames.</summary>
     public float? FrameTime { get; init; }

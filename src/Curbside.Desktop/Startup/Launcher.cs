@@ -75,7 +75,7 @@ internal static class Launcher
             Showcase = o.Showcase,
             Autoplay = o.Autoplay,
             Headless = o.Headless,
-            AdNetworks = o.AdNetworks,
+            AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(paths.Root, o.Ads),
         };
         Game.Platform.Links.Opener ??= new Platform.BrowserLinkOpener();
         GameApp.Start(runtime, options);
