@@ -53,7 +53,16 @@ internal sealed class AdSimulation
         _manager.AdDelay_Interstitial = MyAdsReadXML.AdtoAddelay;
     }
 
-    /// <summary>Runs <paramref name="script"/> with <paramref name="gap"/> real seconds after each step; false on an unknown step.</summary>
+    /// <summary>Whether <paramref name="step"/> is one of <see cref="Steps"/>.</summary>
+    public static bool IsStep(string step)
+    {
+        step = step.Trim().ToLowerInvariant();
+        return Array.IndexOf(Steps, step) >= 0 && step != "wait:s"
+            || (step.StartsWith("wait:", StringComparison.Ordinal)
+                && float.TryParse(step[5..], NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s is >= 0f and <= 3600f);
+    }
+
+    /// <summary>Runs <paramref name="script"/> (checked with <see cref="IsStep"/>) with <paramref name="gap"/> real seconds after each step.</summary>
     public bool Run(IReadOnlyList<string> script, float gap)
     {
         try

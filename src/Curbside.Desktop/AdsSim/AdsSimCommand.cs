@@ -32,7 +32,16 @@ internal static class AdsSimCommand
         {
             try
             {
-                var networks = AdNetworkSettings.Parse(parse.GetValue(ads) ?? "");
+                AdNetworkSettings networks;
+                try
+                {
+                    networks = AdNetworkSettings.Parse(parse.GetValue(ads) ?? "");
+                }
+                catch (FormatException ex)
+                {
+                    Startup.ConsoleText.Error("curbside: --ads: " + ex.Message);
+                    return 2;
+                }
                 if (parse.GetValue(seed) is int s)
                 {
                     networks = networks with { Seed = s };
@@ -51,6 +60,12 @@ internal static class AdsSimCommand
                     return 2;
                 }
                 var steps = (parse.GetValue(script) ?? DefaultScript).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                string? bad = steps.FirstOrDefault(static st => !AdSimulation.IsStep(st));
+                if (bad != null || steps.Length == 0)
+                {
+                    Startup.ConsoleText.Error($"curbside: --script: unknown step \"{bad}\"; steps are {string.Join(", ", AdSimulation.Steps)}");
+                    return 2;
+                }
                 Log.MinimumLevel = LogLevel.Warn;
                 return new AdSimulation(new Startup.DroppingWriter(Console.Out), settings, networks).Run(steps, g) ? 0 : 2;
             }
