@@ -38,6 +38,7 @@ internal sealed class RaylibHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
+        QuickClickWatcher.Start();
         if (!Raylib.IsWindowReady())
         {
             return false;
