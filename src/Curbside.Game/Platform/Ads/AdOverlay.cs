@@ -40,7 +40,7 @@ public sealed class AdOverlay : Component, IAdPresenter
     public bool IsConfirmOpen => _confirmOpen;
     public AdCard? Current => _card;
 
-    /// <summary>The overlay of this run on a persistent object; <paramref name="parent"/> for tests that want it in a scene.</summary>
+    /// <summary>The overlay of this run, on its own canvas that survives scene changes.</summary>
     public static AdOverlay Create()
     {
         var root = UiFactory.Canvas("AdOverlay", SortOrder);
