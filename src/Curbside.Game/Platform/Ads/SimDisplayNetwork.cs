@@ -37,7 +37,9 @@ public sealed class SimDisplayNetwork : SimulatedNetwork, IDisplayNetwork
         public event Action<string>? OnAdFailedToLoad;
         public event Action? OnAdOpening;
         public event Action? OnAdClosed;
+#pragma warning disable CS0067 // nobody clicks through a simulated ad, so it never leaves the app
         public event Action? OnAdLeavingApplication;
+#pragma warning restore CS0067
 
         protected void RaiseLoaded() => OnAdLoaded?.Invoke();
         protected void RaiseFailed(string message) => OnAdFailedToLoad?.Invoke(message);
@@ -47,7 +49,6 @@ public sealed class SimDisplayNetwork : SimulatedNetwork, IDisplayNetwork
         public virtual void Destroy()
         {
             Destroyed = true;
-            _ = OnAdLeavingApplication;
         }
     }
 
@@ -133,7 +134,9 @@ public sealed class SimDisplayNetwork : SimulatedNetwork, IDisplayNetwork
         public event Action? OnAdStarted;
         public event Action<string, double>? OnAdRewarded;
         public event Action? OnAdClosed;
+#pragma warning disable CS0067 // nobody clicks through a simulated ad, so it never leaves the app
         public event Action? OnAdLeavingApplication;
+#pragma warning restore CS0067
 
         public void LoadAd(AdRequest request, string unitId)
         {
@@ -172,7 +175,6 @@ public sealed class SimDisplayNetwork : SimulatedNetwork, IDisplayNetwork
             }
             OnAdOpening?.Invoke();
             OnAdStarted?.Invoke();
-            _ = OnAdLeavingApplication;
         }
 
         private void Finished(AdCardResult result)

@@ -19,10 +19,12 @@ public sealed class SimMediationNetwork : SimulatedNetwork, IMediationNetwork
     public event Action<MediationError>? InterstitialLoadFailed;
     public event Action? InterstitialShowSucceeded;
     public event Action<MediationError>? InterstitialShowFailed;
+#pragma warning disable CS0067 // a simulated ad is never clicked and its interstitials pay nothing
     public event Action? InterstitialClicked;
     public event Action? InterstitialOpened;
     public event Action? InterstitialClosed;
     public event Action? InterstitialRewarded;
+#pragma warning restore CS0067
     public event Action? RewardedVideoOpened;
     public event Action? RewardedVideoClosed;
     public event Action<bool>? RewardedVideoAvailabilityChanged;
@@ -30,7 +32,9 @@ public sealed class SimMediationNetwork : SimulatedNetwork, IMediationNetwork
     public event Action? RewardedVideoEnded;
     public event Action<MediationPlacement>? RewardedVideoRewarded;
     public event Action<MediationError>? RewardedVideoShowFailed;
+#pragma warning disable CS0067 // see above
     public event Action? RewardedVideoClicked;
+#pragma warning restore CS0067
 
     public void SetClientSideCallbacks(bool on) => ClientSideCallbacks = on;
 
@@ -92,8 +96,6 @@ public sealed class SimMediationNetwork : SimulatedNetwork, IMediationNetwork
                 InterstitialShowSucceeded?.Invoke();
             });
         }
-        _ = InterstitialClicked;
-        _ = InterstitialRewarded;
     }
 
     public bool IsRewardedVideoAvailable() => _rewardedAvailable;
@@ -125,7 +127,6 @@ public sealed class SimMediationNetwork : SimulatedNetwork, IMediationNetwork
             RewardedVideoOpened?.Invoke();
             RewardedVideoStarted?.Invoke();
         });
-        _ = RewardedVideoClicked;
     }
 
     private void LoadRewarded(float wait)
