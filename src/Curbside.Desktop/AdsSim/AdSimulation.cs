@@ -156,7 +156,9 @@ internal sealed class AdSimulation
     private void Summary()
     {
         _out.WriteLine();
-        _out.WriteLine($"interstitials shown: {_viewer.Interstitials}; rewarded videos shown: {_viewer.Videos}; rewards paid: {_rewardsPaid}");
+        float minutes = _runtime.Clock.UnscaledTime / 60f;
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{minutes:0.0} min: interstitials shown: {_viewer.Interstitials} ({(minutes > 0f ? _viewer.Interstitials / minutes : 0f):0.0} a minute); rewarded videos shown: {_viewer.Videos}; rewards paid: {_rewardsPaid}"));
         foreach (var (key, n) in _viewer.ByNetwork.OrderBy(static p => p.Key, StringComparer.Ordinal))
         {
             _out.WriteLine($"  {key}: {n}");
