@@ -18,7 +18,7 @@ public sealed class AdsInit_IronSource : Component
     {
         get
         {
-            if (_myScript == null || _myScript.IsDestroyed)
+            if (!AdsLive.In(_myScript))
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<AdsInit_IronSource>() : null;
             }

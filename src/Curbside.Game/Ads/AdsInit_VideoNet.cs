@@ -10,7 +10,10 @@ public sealed class AdsInit_VideoNet : Component
     public const string SkippablePlacement = "video";
     public const string RewardedPlacement = "rewardedVideo";
 
-    public static AdsInit_VideoNet? myScript;
+    private static AdsInit_VideoNet? _myScript;
+
+    /// <summary>The adapter, registered when it is created.</summary>
+    public static AdsInit_VideoNet? myScript => AdsLive.Live(_myScript);
 
     private IVideoNetwork? _network;
     private Action<ShowResult> _handleShowResult = null!;
@@ -18,7 +21,7 @@ public sealed class AdsInit_VideoNet : Component
 
     protected override void Awake()
     {
-        myScript = this;
+        _myScript = this;
         _handleShowResult = HandleShowResult;
         _handleShowResultSkippable = HandleShowResultSkippable;
         string? gameId = MyAdsManager.myScript?.ID_VideoNet;
@@ -39,9 +42,9 @@ public sealed class AdsInit_VideoNet : Component
 
     protected override void OnDestroy()
     {
-        if (myScript == this)
+        if (_myScript == this)
         {
-            myScript = null;
+            _myScript = null;
         }
     }
 

@@ -11,7 +11,10 @@ namespace Curbside.Game.Ads;
 /// </summary>
 public sealed class BtnAct_AdsRelated : Component
 {
-    public static BtnAct_AdsRelated? myScript;
+    private static BtnAct_AdsRelated? _myScript;
+
+    /// <summary>The instance, registered when it is created.</summary>
+    public static BtnAct_AdsRelated? myScript => AdsLive.Live(_myScript);
 
     /// <summary>The banner switch's state; independent of the banner the menu asks for by itself.</summary>
     public static bool Is_BannerShowing;
@@ -19,13 +22,13 @@ public sealed class BtnAct_AdsRelated : Component
     /// <summary>Game-services buttons; the services manager binds them when it is in the build.</summary>
     public static Action? SignInPressed, LeaderboardPressed, AchievementsPressed;
 
-    protected override void Awake() => myScript = this;
+    protected override void Awake() => _myScript = this;
 
     protected override void OnDestroy()
     {
-        if (myScript == this)
+        if (_myScript == this)
         {
-            myScript = null;
+            _myScript = null;
         }
     }
 

@@ -11,7 +11,10 @@ namespace Curbside.Game.Ads;
 /// </summary>
 public sealed class GoogleMobileAdsDemoScript : Component
 {
-    public static GoogleMobileAdsDemoScript? myScript;
+    private static GoogleMobileAdsDemoScript? _myScript;
+
+    /// <summary>The adapter, registered when it is created.</summary>
+    public static GoogleMobileAdsDemoScript? myScript => AdsLive.Live(_myScript);
 
     private IDisplayNetwork? _network;
 
@@ -23,7 +26,7 @@ public sealed class GoogleMobileAdsDemoScript : Component
 
     protected override void Awake()
     {
-        myScript = this;
+        _myScript = this;
         _network = AdPlatform.Current?.Display;
         rewardBasedVideo = _network?.RewardedVideo;
         if (rewardBasedVideo == null)
@@ -52,9 +55,9 @@ public sealed class GoogleMobileAdsDemoScript : Component
 
     protected override void OnDestroy()
     {
-        if (myScript == this)
+        if (_myScript == this)
         {
-            myScript = null;
+            _myScript = null;
         }
     }
 

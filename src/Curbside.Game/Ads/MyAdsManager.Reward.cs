@@ -151,11 +151,11 @@ public sealed partial class MyAdsManager
                 break;
             case RewardVideoTypes.Upgrade:
                 // Without the garage (the video ended elsewhere) there is no car on show to unlock.
-                UpgradeManager.myScript?.VideoSuccess_CarUnlock();
+                AdsLive.Live(UpgradeManager.myScript)?.VideoSuccess_CarUnlock();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Upgrade, 0);
                 break;
             case RewardVideoTypes.GameResume:
-                GameManager._instance?.Call_VideoSuccessEvent();
+                AdsLive.Live(GameManager._instance)?.Call_VideoSuccessEvent();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Revive, 0);
                 break;
             case RewardVideoTypes.DoubleReward:
@@ -178,7 +178,7 @@ public sealed partial class MyAdsManager
         int balance = StaticVariables._iTotalCoins;
         int delta = (int)(Math.Clamp((long)balance + _coins, int.MinValue, int.MaxValue) - balance);
         var menu = UIHandler.myScript;
-        if (menu != null && !menu.IsDestroyed)
+        if (AdsLive.In(menu))
         {
             menu.SetCoins(delta);
         }

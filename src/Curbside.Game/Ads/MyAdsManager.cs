@@ -53,7 +53,7 @@ public sealed partial class MyAdsManager : Component
     {
         get
         {
-            if (_myScript == null || _myScript.IsDestroyed)
+            if (!AdsLive.In(_myScript))
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MyAdsManager>() : null;
             }

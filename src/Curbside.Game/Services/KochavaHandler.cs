@@ -12,7 +12,7 @@ public sealed class KochavaHandler : Component
     {
         get
         {
-            if (_myScript == null || _myScript.IsDestroyed)
+            if (!Ads.AdsLive.In(_myScript))
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<KochavaHandler>() : null;
             }
