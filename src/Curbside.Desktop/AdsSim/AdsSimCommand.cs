@@ -82,7 +82,7 @@ internal static class AdsSimCommand
     private static System.Xml.Linq.XDocument BuiltIn()
     {
         var assembly = typeof(Game.GameApp).Assembly;
-        string? name = assembly.GetManifestResourceNames().FirstOrDefault(static n => n.EndsWith("GameXML.xml", StringComparison.OrdinalIgnoreCase));
+        string? name = assembly.GetManifestResourceNames().FirstOrDefault(static n => n.EndsWith("_game.xml", StringComparison.OrdinalIgnoreCase));
         if (name == null)
         {
             throw new FileNotFoundException("no built-in game configuration document in this build; pass --game-xml FILE");
