@@ -16,6 +16,7 @@ public static class GameApp
     {
         RegisterScenes(runtime);
         Ads.AdsSetup.Install(runtime, options);
+        FrontEnd.GameSettings.ApplyAll();
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }
 
