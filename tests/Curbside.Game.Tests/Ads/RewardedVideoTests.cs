@@ -45,6 +45,7 @@ public sealed class RewardedVideoTests
         f.Display.Rewarded.Reward();
 
         Assert.Equal(1005, f.Coins);
+        f.Run(2f);
         Assert.Contains("1005", ui.TotalCoins.Content);
     }
 

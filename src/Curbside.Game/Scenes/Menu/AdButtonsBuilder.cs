@@ -20,7 +20,13 @@ internal static class AdButtonsBuilder
     /// <summary>Under the more-games tiles: the maker's page, the store page, and the banner switch.</summary>
     public static void MoreGamesRow(SceneObject panel)
     {
-        var buttons = panel.AddComponent<BtnAct_AdsRelated>();
+        // The button component sits on the canvas: pages carry only their own animation.
+        var root = panel.Transform;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+        var buttons = root.SceneObject.GetComponent<BtnAct_AdsRelated>() ?? root.SceneObject.AddComponent<BtnAct_AdsRelated>();
         UiFactory.TintButton(panel, "Btn_AllGames", "ALL GAMES", UiFactory.TopLeft, new Vector2(160, 462), new Vector2(230, 64), UiTheme.MenuAccent, buttons.BtnAct_MoreGames, IconKind.Star);
         UiFactory.TintButton(panel, "Btn_RateGame", "RATE US", UiFactory.TopLeft, new Vector2(740, 462), new Vector2(230, 64), UiTheme.MenuPanelLight, buttons.Call_RateGame, IconKind.Heart);
         UiFactory.TintButton(panel, "Btn_BannerSwitch", "BANNER", UiFactory.TopLeft, new Vector2(780, 50), new Vector2(170, 48), UiTheme.MenuPanelLight, buttons.CallBannerView, IconKind.Menu, 22);
