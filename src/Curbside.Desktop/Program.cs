@@ -15,6 +15,7 @@ internal static class Program
         var level = new Option<int?>("--level") { Description = "Start straight in this level (1-20)", HelpName = "N" };
         var car = new Option<int?>("--car") { Description = "Car for --level (0-10)", HelpName = "C" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot drive the level" };
+        var human = new Option<int?>("--human") { Description = "With --autoplay: drive like a person (off-centre, a little crooked, loose speeds), seeded", HelpName = "SEED" };
         var showcase = new Option<bool>("--showcase") { Description = "Show the UI kit showcase instead of the game" };
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
@@ -32,6 +33,7 @@ internal static class Program
         root.Options.Add(level);
         root.Options.Add(car);
         root.Options.Add(autoplay);
+        root.Options.Add(human);
         root.Options.Add(showcase);
         root.Options.Add(renderTest);
         root.Options.Add(press);
@@ -64,6 +66,7 @@ internal static class Program
                 Level = parse.GetValue(level),
                 Car = parse.GetValue(car),
                 Autoplay = parse.GetValue(autoplay),
+                HumanSeed = parse.GetValue(human),
                 Showcase = parse.GetValue(showcase),
                 RenderTest = parse.GetValue(renderTest),
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),

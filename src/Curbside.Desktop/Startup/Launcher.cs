@@ -84,7 +84,7 @@ internal static class Launcher
         {
             // In the window the autopilot takes the wheel once the level has been set up.
             new HeadlessHost(runtime).Step();
-            Game.Autoplay.RouteDriver.Attach();
+            Game.Autoplay.RouteDriver.Attach(Style(o));
         }
         if (o.RenderTest)
         {
@@ -103,11 +103,14 @@ internal static class Launcher
             return 2;
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0,
+        var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0, Style(o),
             () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
         ConsoleText.Out(result.ToLine());
         return result.Complete ? 0 : 1;
     }
+
+    private static Game.Autoplay.DriverStyle Style(LaunchOptions o) =>
+        o.HumanSeed is int seed ? Game.Autoplay.DriverStyle.HumanLike(seed) : Game.Autoplay.DriverStyle.Exact;
 
     private static int RunHeadless(Runtime runtime, GameOptions options, LaunchOptions o)
     {

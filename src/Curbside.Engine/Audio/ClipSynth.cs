@@ -20,6 +20,7 @@ public static class ClipSynth
     public static AudioClip GarageLoop => Get(SynthClip.GarageLoop);
     public static AudioClip Hit => Get(SynthClip.Hit);
     public static AudioClip Collect => Get(SynthClip.Collect);
+    public static AudioClip EngineLoop => Get(SynthClip.EngineLoop);
 
     /// <summary>The shared clip of this kind, made on first use.</summary>
     public static AudioClip Get(SynthClip kind)
@@ -50,6 +51,7 @@ public static class ClipSynth
         SynthClip.GarageLoop => MakeGarageLoop(),
         SynthClip.Hit => MakeHit(),
         SynthClip.Collect => MakeCollect(),
+        SynthClip.EngineLoop => MakeEngine(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -200,6 +202,36 @@ public static class ClipSynth
         s.Note(0f, 0.12f, Midi(88), 0.3f, Bell, 0.002f, 8f, 0.05f);
         s.Note(0.08f, 0.3f, Midi(95), 0.3f, Bell, 0.002f, 5f, 0.12f);
         return s.ToClip("collect");
+    }
+
+    /// <summary>
+    /// A low engine hum at idle: a 50 Hz tone with its harmonics, throbbing with the firing beat.
+    /// Every partial fits a whole number of cycles in the half second, so the loop has no seam; the
+    /// game raises the pitch with speed.
+    /// </summary>
+    private static AudioClip MakeEngine()
+    {
+        const float seconds = 0.5f;
+        int n = (int)(seconds * SampleRate);
+        var samples = new float[n];
+        float peak = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SampleRate;
+            float beat = 0.75f + 0.25f * MathF.Sin(MathF.Tau * 25f * t);
+            float v = 0.6f * MathF.Sin(MathF.Tau * 50f * t)
+                + 0.35f * MathF.Sin(MathF.Tau * 100f * t + 0.6f)
+                + 0.2f * MathF.Sin(MathF.Tau * 150f * t + 1.1f)
+                + 0.1f * MathF.Sin(MathF.Tau * 300f * t);
+            samples[i] = v * beat;
+            peak = MathF.Max(peak, MathF.Abs(samples[i]));
+        }
+        float gain = peak > 0f ? 0.6f / peak : 0f;
+        for (int i = 0; i < n; i++)
+        {
+            samples[i] *= gain;
+        }
+        return new AudioClip("engine", samples, SampleRate);
     }
 
     private static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);

@@ -109,4 +109,22 @@ public sealed class CollisionAndRaycastTests
         Assert.Equal(4.5f, hit.Distance, 3);
         Assert.False(PhysicsQuery.Raycast(new Vector3(3.5f, 0, 0), Vector3.UnitZ, 10f, out _));
     }
+
+    [Fact]
+    public void Masked_ray_sees_only_its_layer_past_nearer_triggers_and_walls()
+    {
+        var scene = new PhysicsScene();
+        PhysicsScene.Box("Middle", new Vector3(0, 0, 2), new Vector3(4, 1, 1), trigger: true);
+        PhysicsScene.Box("Wall", new Vector3(0, 0, 4), new Vector3(4, 1, 0.5f));
+        var marker = PhysicsScene.Box("Left_Marker", new Vector3(0, 0, 6), new Vector3(4, 1, 0.2f), trigger: true);
+        marker.GetComponent<BoxCollider>()!.Layer = 8;
+        scene.Host.Step();
+
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var any));
+        Assert.Equal("Middle", any.SceneObject!.Name);
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var masked, PhysicsQuery.LayerMask(8)));
+        Assert.Equal("Left_Marker", masked.SceneObject!.Name);
+        Assert.Equal(5.9f, masked.Distance, 3);
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, out _, PhysicsQuery.LayerMask(8)));
+    }
 }
