@@ -8,6 +8,30 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Clips, level data and the database library warm up on workers while the command line is read.
+        StartupWarmers.Begin();
+        if (EarlyWindow.Wanted(args))
+        {
+            // The command line is read and the game set up on a worker while this thread opens the
+            // window; the worker hands the window loop back to this thread.
+            MainThread.Claim();
+            var invocation = Task.Run(() => Execute(args));
+            try
+            {
+                EarlyWindow.Open();
+                MainThread.Pump(invocation);
+            }
+            finally
+            {
+                EarlyWindow.CloseIfUnused();
+            }
+            return invocation.GetAwaiter().GetResult();
+        }
+        return Execute(args);
+    }
+
+    private static int Execute(string[] args)
+    {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, cache and log (default: the per-user app data folder)", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Draw --frames frames, save the last one as a PNG here and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run (screenshot default 30)", HelpName = "N" };
@@ -104,11 +128,13 @@ internal static class Program
             }
         });
 
+        var benchParts = new Argument<string[]>("part") { Description = "Run only these parts (" + BenchSuite.PartNames + "); all when none", Arity = ArgumentArity.ZeroOrMore };
         var bench = new Command("bench", "Headless benchmarks; prints \"bench name value unit\" lines and \"bench done\"");
-        bench.SetAction(_ =>
+        bench.Arguments.Add(benchParts);
+        bench.SetAction(parse =>
         {
-            BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)));
-            return 0;
+            var parts = parse.GetValue(benchParts) ?? Array.Empty<string>();
+            return BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)), parts) ? 0 : 2;
         });
         root.Subcommands.Add(bench);
         root.Subcommands.Add(AdsSim.AdsSimCommand.Create());

@@ -11,6 +11,18 @@ public static class ClipSynth
     public const float Peak = 0.8f;
 
     private static readonly AudioClip?[] Cache = new AudioClip?[Enum.GetValues<SynthClip>().Length];
+    // One lock per clip: asking for one clip never waits for another one being made.
+    private static readonly object[] Gates = MakeGates(Cache.Length);
+
+    private static object[] MakeGates(int count)
+    {
+        var gates = new object[count];
+        for (int i = 0; i < count; i++)
+        {
+            gates[i] = new object();
+        }
+        return gates;
+    }
 
     public static AudioClip MenuLoop => Get(SynthClip.MenuLoop);
     public static AudioClip ButtonClick => Get(SynthClip.ButtonClick);
@@ -25,19 +37,26 @@ public static class ClipSynth
     /// <summary>The shared clip of this kind, made on first use.</summary>
     public static AudioClip Get(SynthClip kind)
     {
-        lock (Cache)
+        int i = (int)kind;
+        var made = Volatile.Read(ref Cache[i]);
+        if (made != null)
         {
-            return Cache[(int)kind] ??= Create(kind);
+            return made;
+        }
+        lock (Gates[i])
+        {
+            made = Cache[i] ?? Create(kind);
+            Volatile.Write(ref Cache[i], made);
+            return made;
         }
     }
 
     /// <summary>Makes every clip ahead of first use (hosts call it off the main thread at start-up).</summary>
     public static void Prewarm()
     {
-        foreach (var kind in Enum.GetValues<SynthClip>())
-        {
-            Get(kind);
-        }
+        // Each clip on its own worker: start-up waits for the longest clip, not for all of them in turn.
+        var kinds = Enum.GetValues<SynthClip>();
+        Parallel.For(0, kinds.Length, i => Get(kinds[i]));
     }
 
     /// <summary>Makes a fresh clip (same samples every time).</summary>
