@@ -46,6 +46,7 @@ internal static class Program
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds the game advances per frame of a --screenshot run (default 1/60; larger gets far into a level in few frames)", HelpName = "S" };
         var configUrl = new Option<string?>("--config-url") { Description = "Fetch the configuration documents from BASE (also the CURBSIDE_CONFIG_URL environment variable)", HelpName = "BASE" };
         var configReport = new Option<bool>("--config-report") { Description = "Print where each configuration field came from (server or built-in copy)" };
+        var ads = new Option<string?>("--ads") { Description = "Simulated ad networks, e.g. \"display=off,video=fill:0.5,mediation=latency:4,seed=7\" (on top of ads.txt in the data folder)", HelpName = "SPEC" };
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, e.g. 1920x1080 (default: the size it had last time)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter switches in the game)" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
@@ -66,6 +67,7 @@ internal static class Program
         root.Options.Add(frameTime);
         root.Options.Add(configUrl);
         root.Options.Add(configReport);
+        root.Options.Add(ads);
         root.Options.Add(windowSize);
         root.Options.Add(fullscreen);
         root.SetAction(parse =>
@@ -102,6 +104,19 @@ internal static class Program
                 ConfigReport = parse.GetValue(configReport),
             };
             string? error = options.Validate();
+            if (error == null)
+            {
+                try
+                {
+                    string? spec = parse.GetValue(ads);
+                    _ = Game.Platform.Ads.AdNetworkSettings.Parse(spec ?? "");
+                    options = options with { Ads = spec };
+                }
+                catch (FormatException ex)
+                {
+                    error = "--ads: " + ex.Message;
+                }
+            }
             if (error != null)
             {
                 ConsoleText.Error("curbside: " + error);
@@ -129,6 +144,7 @@ internal static class Program
         });
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ConfigCheckCommand.Create());
+        root.Subcommands.Add(AdsSim.AdsSimCommand.Create());
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -17,6 +17,7 @@ public static class GameApp
         RegisterScenes(runtime);
         RemoteConfig.ConfigSettings.Apply(options);
         RemoteConfig.ToastOverlay.Create();
+        Ads.AdsSetup.Install(runtime, options);
         FrontEnd.GameSettings.ApplyAll();
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }

@@ -27,6 +27,9 @@ public sealed record GameOptions
     /// <summary>Print where each configuration field came from once start-up has read the documents.</summary>
     public bool ConfigReport { get; init; }
 
+    /// <summary>How the simulated ad networks behave (default: all present, filling, quick).</summary>
+    public Platform.Ads.AdNetworkSettings? AdNetworks { get; init; }
+
     /// <summary>Lets the game end the run (the autopilot when its drive is over); hosts poll it each frame.</summary>
     public ExitRequest Exit { get; init; } = new();
 

@@ -161,8 +161,10 @@ internal static class Launcher
                 Headless = o.Headless,
                 ConfigUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable),
                 ConfigReport = o.ConfigReport,
+                AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(paths.Root, o.Ads),
             };
             PlatformSetup.Install(options);
+            Game.Platform.Links.Opener ??= new Platform.BrowserLinkOpener();
             GameApp.Start(runtime, options);
             if (o.Autoplay && o.Level != null)
             {

@@ -23,7 +23,7 @@ public static class StartScene
         new SceneObject("Utility").AddComponent<State.Utility>();
         FrontEnd.SoundManager.Create();
 
-        var ads = new SceneObject("MyAdsManager").AddComponent<MyAdsManager>();
+        var ads = AdsSetup.CreateManager();
         ads.MenuSceneName = MenuSceneName;
         ads.GameXMLLink = ConfigSettings.GameLink;
         ads.GameXMLName = ConfigSettings.GameDocumentResource;

@@ -18,6 +18,7 @@ internal static class MoreGamesPageBuilder
         UiFactory.Label(p, "MoreGamesSubtitle", "More from Pebblecourt", 22, UiFactory.TopLeft, new Vector2(450, 96), new Vector2(600, 30), UiTheme.MenuMuted);
         PromotionUiBuilder.BuildMoreGames(p, new Vector2(450, 225), new Vector2(450, 370));
         UiFactory.TintButton(p, "Btn_MoreGamesCancel", "BACK", UiFactory.TopLeft, new Vector2(450, 462), new Vector2(260, 64), UiTheme.MenuPanelLight, () => ui.Action("moregamescancel"), IconKind.Prev);
+        AdButtonsBuilder.MoreGamesRow(p);
         UiFactory.SlideIn(p, TweenHandler.e_SlideFrom.Right);
         return UiFactory.MakePage(page);
     }
