@@ -19,6 +19,7 @@ internal static class Program
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds the game advances per frame of a --screenshot run (default 1/60; larger gets far into a level in few frames)", HelpName = "S" };
+        var signInFails = new Option<bool>("--sign-in-fails") { Description = "The local game-services profile refuses every sign-in (to try the failure path)" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Curbside, a car-parking game");
@@ -34,6 +35,7 @@ internal static class Program
         root.Options.Add(press);
         root.Options.Add(pressGap);
         root.Options.Add(frameTime);
+        root.Options.Add(signInFails);
         root.SetAction(parse =>
         {
             var options = new LaunchOptions
@@ -50,6 +52,7 @@ internal static class Program
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
                 PressGap = Math.Max(1, parse.GetValue(pressGap)),
                 FrameTime = parse.GetValue(frameTime),
+                SignInFails = parse.GetValue(signInFails),
             };
             if (options.Level is < 1 or > 20)
             {
@@ -81,6 +84,7 @@ internal static class Program
             return 0;
         });
         root.Subcommands.Add(bench);
+        root.Subcommands.Add(PushSendCommand.Create());
 
         return root.Parse(args).Invoke();
     }

@@ -15,6 +15,7 @@ public static class GameApp
     public static void Start(Runtime runtime, GameOptions options)
     {
         RegisterScenes(runtime);
+        Services.LocalPlatforms.Start(runtime, options);
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }
 

@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>No window: frames are stepped by the headless host.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>The local game-services profile refuses every sign-in (to try the failure path).</summary>
+    public bool SignInFails { get; init; }
+
     /// <summary>Lets the game end the run (the autopilot when its drive is over); hosts poll it each frame.</summary>
     public ExitRequest Exit { get; init; } = new();
 

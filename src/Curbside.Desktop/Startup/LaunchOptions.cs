@@ -12,6 +12,7 @@ internal sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
+    public bool SignInFails { get; init; }
 
     /// <summary>Game seconds per frame of a screenshot run (default 1/60): a far moment of a level in few frames.</summary>
     public float? FrameTime { get; init; }

@@ -49,6 +49,7 @@ internal static class Launcher
             Showcase = o.Showcase,
             Autoplay = o.Autoplay,
             Headless = o.Headless,
+            SignInFails = o.SignInFails,
         };
         GameApp.Start(runtime, options);
         if (o.Autoplay && o.Level != null)

@@ -112,7 +112,11 @@ public sealed class MyAdsManager : Component
         _ = _delay;
     }
 
-    public void Check_AchUnlock() { }
+    public void Check_AchUnlock() => Services.GameServicesIds.Check_AchUnlock();
+
+    public void UnlockAch(int _id) => Services.GameServicesIds.UnlockAch(_id);
+
+    public void PushLeaderboard(int _value) => Services.GameServicesIds.PushLeaderboard(_value);
 
     public void Set_Coins(int _coins, bool _istoastneed = false)
     {

@@ -32,6 +32,10 @@ public sealed class MenuKeyboard : Component
 
     protected override void Update()
     {
+        if (Platform.SystemOverlay.IsOpen)
+        {
+            return;
+        }
         var input = Runtime.Current.Input;
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.A))
         {

@@ -14,6 +14,7 @@ public static class StartScene
         _ = scene;
         new SceneObject("Utility").AddComponent<State.Utility>();
         FrontEnd.SoundManager.Create();
+        Push.PushStartHook.Build();
         new SceneObject("StartUp").AddComponent<StartHandOver>();
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Input;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.UIAnimation;
@@ -111,7 +112,7 @@ public sealed class PushTrayView : Component
             _bell.SetActive(inMenu);
             if (!inMenu)
             {
-                _tray.SetActive(false);
+                CloseTray();
             }
         }
         int count = _service.Tray.Count;
@@ -124,6 +125,10 @@ public sealed class PushTrayView : Component
         if (_tray.ActiveSelf && _shownVersion != _service.TrayVersion)
         {
             FillTray();
+        }
+        if (_tray.ActiveSelf && (Runtime.Current.Input.WasPressed(Key.Escape) || Runtime.Current.Input.WasPressed(PadButton.B)))
+        {
+            CloseTray();
         }
         AnimateBanner(Clock.UnscaledDeltaTime);
     }
@@ -149,10 +154,18 @@ public sealed class PushTrayView : Component
             return;
         }
         _tray.SetActive(true);
+        SystemOverlay.Opened();
         FillTray();
     }
 
-    public void CloseTray() => _tray.SetActive(false);
+    public void CloseTray()
+    {
+        if (_tray.ActiveSelf)
+        {
+            _tray.SetActive(false);
+            SystemOverlay.Closed();
+        }
+    }
 
     private void OpenNotification(string? id)
     {
