@@ -169,13 +169,27 @@ public sealed class LocalPushService : IPushService, IEngineSystem
         }
         var n = _tray[index];
         var opened = _opened;
-        _store.Batch(s =>
+        try
         {
-            opened(new PushOpenedResult(n, PushDisplayType.Notification, actionId));
-            RecordOpened(s, n.Id);
-        });
+            _store.Batch(s =>
+            {
+                opened(new PushOpenedResult(n, PushDisplayType.Notification, actionId));
+                RecordOpened(s, n.Id);
+            });
+        }
+        catch (Exception ex)
+        {
+            // Nothing of the batch is kept, so it stays in the tray unpaid.
+            Log.Error(Area, $"opening {n.Id} failed: {ex}");
+            return false;
+        }
         _mailbox.RemoveFromTray(n.Id);
-        _tray.RemoveAt(index);
+        // The callback may have cleared the tray already.
+        index = IndexInTray(n.Id);
+        if (index >= 0)
+        {
+            _tray.RemoveAt(index);
+        }
         TrayVersion++;
         return true;
     }

@@ -55,19 +55,8 @@ public sealed class PushTrayView : Component
         _service = service;
         service.Delivered += SlideIn;
 
-        var banner = UiFactory.Pill(canvas, "Push_Banner", UiFactory.Top, new Vector2(0, BannerHiddenY), new Vector2(620, 96),
-            UiTheme.MenuPanel, UiTheme.MenuAccent, 22f);
-        banner.RaycastTarget = true;
-        _banner = banner.SceneObject.GetComponent<RectTransform>()!;
-        Clickable(banner, () => OpenNotification(_bannerId));
-        UiFactory.Icon(banner.SceneObject, "Push_BannerIcon", IconKind.Star, UiFactory.Left, new Vector2(46, 0), 44, UiTheme.MenuAccent);
-        _bannerTitle = UiFactory.Caption(banner.SceneObject, "Push_BannerTitle", "", 24, UiFactory.TopLeft, new Vector2(345, 28), new Vector2(520, 30),
-            UiTheme.MenuAccent, TextAlign.MiddleLeft);
-        _bannerBody = UiFactory.Label(banner.SceneObject, "Push_BannerText", "", 20, UiFactory.TopLeft, new Vector2(345, 64), new Vector2(520, 44),
-            UiTheme.MenuInk, TextAlign.MiddleLeft);
-        banner.SceneObject.SetActive(false);
 
-        _bell = UiFactory.RoundButton(canvas, "Btn_PushBell", IconKind.Info, UiFactory.TopLeft, new Vector2(958, 44), 58,
+        _bell = UiFactory.RoundButton(canvas, "Btn_PushBell", IconKind.Bell, UiFactory.TopLeft, new Vector2(958, 44), 58,
             UiTheme.MenuPanel, UiTheme.MenuInk, ToggleTray).SceneObject;
         var badge = UiFactory.Plate(_bell, "PushBellBadge", UiFactory.TopLeft, new Vector2(50, 10), new Vector2(30, 30), UiTheme.HudBad, 15f);
         _badge = badge.SceneObject;
@@ -102,6 +91,19 @@ public sealed class PushTrayView : Component
             UiTheme.MenuMuted);
         _more = _moreText.SceneObject;
         _tray.SetActive(false);
+
+        // Last, so the slide-in draws over the bell and takes the pointer first.
+        var banner = UiFactory.Pill(canvas, "Push_Banner", UiFactory.Top, new Vector2(0, BannerHiddenY), new Vector2(620, 96),
+            UiTheme.MenuPanel, UiTheme.MenuAccent, 22f);
+        banner.RaycastTarget = true;
+        _banner = banner.SceneObject.GetComponent<RectTransform>()!;
+        Clickable(banner, () => OpenNotification(_bannerId));
+        UiFactory.Icon(banner.SceneObject, "Push_BannerIcon", IconKind.Bell, UiFactory.Left, new Vector2(46, 0), 44, UiTheme.MenuAccent);
+        _bannerTitle = UiFactory.Caption(banner.SceneObject, "Push_BannerTitle", "", 24, UiFactory.TopLeft, new Vector2(345, 28), new Vector2(520, 30),
+            UiTheme.MenuAccent, TextAlign.MiddleLeft);
+        _bannerBody = UiFactory.Label(banner.SceneObject, "Push_BannerText", "", 20, UiFactory.TopLeft, new Vector2(345, 64), new Vector2(520, 44),
+            UiTheme.MenuInk, TextAlign.MiddleLeft);
+        banner.SceneObject.SetActive(false);
     }
 
     protected override void Update()
