@@ -1,3 +1,5 @@
+using Curbside.Engine.Core;
+
 namespace Curbside.Game.Platform;
 
 /// <summary>
@@ -7,13 +9,23 @@ namespace Curbside.Game.Platform;
 public static class SystemOverlay
 {
     private static int _open;
+    private static long _closedInFrame = -1;
 
-    public static bool IsOpen => _open > 0;
+    /// <summary>Also true for the rest of the frame in which one closed, so the key that closed it does nothing more.</summary>
+    public static bool IsOpen => _open > 0 || (Runtime.HasCurrent && Runtime.Current.Clock.FrameCount == _closedInFrame);
 
     public static void Opened() => _open++;
 
-    public static void Closed() => _open = Math.Max(0, _open - 1);
+    public static void Closed()
+    {
+        _open = Math.Max(0, _open - 1);
+        _closedInFrame = Runtime.HasCurrent ? Runtime.Current.Clock.FrameCount : -1;
+    }
 
     /// <summary>A new run (tests).</summary>
-    public static void Reset() => _open = 0;
+    public static void Reset()
+    {
+        _open = 0;
+        _closedInFrame = -1;
+    }
 }

@@ -34,9 +34,10 @@ public sealed class GPGSManager : Component
     /// <summary>The run's manager, made on first need (it outlives the scene that made it).</summary>
     public static GPGSManager Create()
     {
-        if (myScript != null && !myScript.IsDestroyed)
+        var existing = Runtime.Current.Scenes.FindObjectOfType<GPGSManager>(includeInactive: true);
+        if (existing != null)
         {
-            return myScript;
+            return existing;
         }
         var obj = new SceneObject("GPGSManager");
         obj.DontDestroyOnLoad();
