@@ -13,6 +13,7 @@ namespace Curbside.Game.Tests.Services;
 internal sealed class ServicesMenu : IDisposable
 {
     private readonly PushFolder _folder = new();
+    private readonly SceneObject? _manager;
 
     public ServicesMenu(bool signInFails = false, bool withAdManager = true, Engine.Storage.InMemoryPreferenceStore? store = null)
     {
@@ -23,9 +24,9 @@ internal sealed class ServicesMenu : IDisposable
         View = Menu.Runtime.Scenes.FindObjectOfType<GameServicesView>(includeInactive: true)!;
         if (withAdManager)
         {
-            var manager = new SceneObject("MyAdsManager");
-            manager.DontDestroyOnLoad();
-            manager.AddComponent<MyAdsManager>();
+            _manager = new SceneObject("MyAdsManager");
+            _manager.DontDestroyOnLoad();
+            _manager.AddComponent<MyAdsManager>();
         }
         Menu.SeedReturningPlayer();
         UIHandler.Is_AtInit = true;
@@ -43,6 +44,12 @@ internal sealed class ServicesMenu : IDisposable
 
     public void Dispose()
     {
+        // The manager's accessor caches it; gone, it cannot leak into the next test's run.
+        if (_manager != null)
+        {
+            SceneObject.Destroy(_manager);
+            Menu.Host.Step();
+        }
         GameServicesPlatform.Current = null;
         SystemOverlay.Reset();
         Links.Opener = null;
