@@ -16,8 +16,21 @@ public static class GameServicesIds
 
     public static string ID_Leaderboard = AchievementCatalog.LeaderboardId;
 
-    /// <summary>Runs the achievement rules on the level scene's handler.</summary>
-    public static void Check_AchUnlock() => AchievementUnlockHandler._instance?.Unlock_Ach();
+    /// <summary>Points per completed level on the leaderboard.</summary>
+    public const int PointsPerLevel = 1000;
+
+    /// <summary>
+    /// At a level completion: runs the achievement rules on the level scene's handler and offers the
+    /// player's progress (completed levels) to the leaderboard, so the board has the player on it.
+    /// </summary>
+    public static void Check_AchUnlock()
+    {
+        AchievementUnlockHandler._instance?.Unlock_Ach();
+        PushLeaderboard(ProgressScore(StaticVariables._iUnlockedLevels));
+    }
+
+    /// <summary>The leaderboard score of a player with <paramref name="unlockedLevels"/> unlocked levels.</summary>
+    public static int ProgressScore(int unlockedLevels) => Math.Max(0, unlockedLevels - 1) * PointsPerLevel;
 
     /// <summary>Unlocks achievement <paramref name="_id"/> of <see cref="IDs_Achievements"/>; an index outside the list is ignored.</summary>
     public static void UnlockAch(int _id)

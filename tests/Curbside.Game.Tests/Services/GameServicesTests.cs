@@ -44,6 +44,8 @@ public sealed class GameServicesTests
 
         s.Menu.Press("Btn_HomeGooglePlay", 1f);
         s.Menu.Press("Btn_SignIn", LocalProfileService.SignInSeconds + 0.2f);
+        // The next completion: the score stored while signed out is beaten, so this one is posted.
+        StaticVariables._iUnlockedLevels = 7;
         MyAdsManager.myScript.Check_AchUnlock();
         MyAdsManager.myScript.Check_AchUnlock();
         s.Menu.Host.Step();
@@ -51,6 +53,7 @@ public sealed class GameServicesTests
         var unlocked = AchievementCatalog.All.Where(a => s.Profile.Profile.Achievements.TryGetValue(a.Id, out var st) && st.Unlocked).Select(a => a.Id);
         Assert.Equal(new[] { GameServicesIds.IDs_Achievements[0], GameServicesIds.IDs_Achievements[1] }, unlocked);
         Assert.Equal(2, s.Gpgs.mUnlockedAchievements.Count);
+        Assert.Equal(6 * GameServicesIds.PointsPerLevel, s.Profile.Profile.BestScores[AchievementCatalog.LeaderboardId]);
         // After the sign-in's own banner.
         s.Menu.Host.RunSeconds(GameServicesView.BannerSeconds + 0.4f);
         Assert.Equal("Achievement unlocked", s.View.BannerTitle);
@@ -104,7 +107,7 @@ public sealed class GameServicesTests
         s.Gpgs.PostToLeaderboard(3000);
         Assert.Equal(4000, s.Gpgs.mHighestPostedScore);
         s.Profile.Standings(out int place);
-        Assert.Equal(12, place);
+        Assert.Equal(10, place); // tied with the rival already there, so after them
     }
 
     [Fact]

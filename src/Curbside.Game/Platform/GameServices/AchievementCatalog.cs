@@ -26,9 +26,9 @@ public static class AchievementCatalog
     /// <summary>Other drivers already on the board, so a new player has someone to beat.</summary>
     public static readonly (string Name, long Score)[] Rivals =
     {
-        ("Marta V.", 96000), ("Jonas K.", 81000), ("Priya S.", 74000), ("Leo T.", 62000), ("Ana R.", 55000),
-        ("Tom B.", 43000), ("Yuki M.", 36000), ("Sam O.", 28000), ("Eva L.", 19000), ("Noah P.", 12000),
-        ("Iris D.", 7000), ("Ben C.", 3000),
+        ("Marta V.", 19000), ("Jonas K.", 17000), ("Priya S.", 15000), ("Leo T.", 13000), ("Ana R.", 11000),
+        ("Tom B.", 9000), ("Yuki M.", 7000), ("Sam O.", 5000), ("Eva L.", 4000), ("Noah P.", 3000),
+        ("Iris D.", 2000), ("Ben C.", 1000),
     };
 
     public static AchievementInfo? Find(string id)

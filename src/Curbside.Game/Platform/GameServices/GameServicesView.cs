@@ -74,7 +74,7 @@ public sealed class GameServicesView : Component
 
     private void BuildAchievements(SceneObject canvas)
     {
-        _achScreen = Screen(canvas, "Services_Achievements", "ACHIEVEMENTS", new Vector2(1040, 640), out var panel);
+        _achScreen = Screen(canvas, "Services_Achievements", "ACHIEVEMENTS", new Vector2(1040, 610), out var panel);
         _achSummary = UiFactory.Caption(panel, "Services_AchSummary", "", 22, UiFactory.TopLeft, new Vector2(520, 88), new Vector2(600, 30), UiTheme.MenuMuted);
         for (int i = 0; i < 10; i++)
         {
@@ -161,7 +161,7 @@ public sealed class GameServicesView : Component
         }
         _boardYou.Content = place == 0
             ? "You have no score on this board yet"
-            : $"Your place: #{place} of {standings.Count}";
+            : $"Your place: #{place} of {standings.Count}, {standings[place - 1].Score.ToString("N0", CultureInfo.InvariantCulture)} points";
         Open(_boardScreen);
     }
 

@@ -29,7 +29,7 @@ public sealed class PushTrayView : Component
     private LocalPushService _service = null!;
     private SceneObject _bell = null!, _badge = null!, _tray = null!, _empty = null!, _more = null!;
     private Text _badgeText = null!, _moreText = null!;
-    private RectTransform _banner = null!;
+    private RectTransform _banner = null!, _panel = null!;
     private Text _bannerTitle = null!, _bannerBody = null!;
     private string? _bannerId;
     private float _bannerClock = -1f;
@@ -67,6 +67,7 @@ public sealed class PushTrayView : Component
         Clickable(shade, CloseTray);
         var panel = UiFactory.Panel(_tray, "PushTrayPanel", UiFactory.TopLeft, new Vector2(1030, 88 + 60 + Rows * 52), new Vector2(460, 120 + Rows * 104),
             UiTheme.MenuPanel).SceneObject;
+        _panel = panel.GetComponent<RectTransform>()!;
         UiFactory.Caption(panel, "PushTrayTitle", "NOTIFICATIONS", 28, UiFactory.TopLeft, new Vector2(170, 36), new Vector2(300, 40), UiTheme.MenuAccent,
             TextAlign.MiddleLeft);
         UiFactory.RoundButton(panel, "Btn_PushTrayClose", IconKind.Cross, UiFactory.TopLeft, new Vector2(420, 36), 44, UiTheme.MenuPanelLight,
@@ -87,7 +88,7 @@ public sealed class PushTrayView : Component
         }
         _empty = UiFactory.Label(panel, "PushTrayEmpty", "No notifications", 24, UiFactory.TopLeft, new Vector2(230, 150), new Vector2(400, 40),
             UiTheme.MenuMuted).SceneObject;
-        _moreText = UiFactory.Caption(panel, "PushTrayMore", "", 18, UiFactory.TopLeft, new Vector2(230, 96 + Rows * 104), new Vector2(400, 24),
+        _moreText = UiFactory.Caption(panel, "PushTrayMore", "", 18, UiFactory.TopLeft, new Vector2(230, 92 + Rows * 104), new Vector2(400, 24),
             UiTheme.MenuMuted);
         _more = _moreText.SceneObject;
         _tray.SetActive(false);
@@ -108,7 +109,8 @@ public sealed class PushTrayView : Component
 
     protected override void Update()
     {
-        bool inMenu = Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene;
+        // Not over another service's screen.
+        bool inMenu = Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene && (!SystemOverlay.IsOpen || _tray.ActiveSelf);
         if (_bell.ActiveSelf != inMenu)
         {
             _bell.SetActive(inMenu);
@@ -202,6 +204,10 @@ public sealed class PushTrayView : Component
         }
         _empty.SetActive(tray.Count == 0);
         _more.SetActive(tray.Count > Rows);
+        // The panel hangs under the bell and grows with its rows.
+        float height = 80 + Math.Clamp(tray.Count, 1, Rows) * 104 + (tray.Count > Rows ? 40 : 0);
+        _panel.SizeDelta = new Vector2(460, height);
+        _panel.AnchoredPosition = new Vector2(1030, 88 + height * 0.5f);
         _moreText.Content = tray.Count > Rows ? $"and {tray.Count - Rows} older" : "";
     }
 
