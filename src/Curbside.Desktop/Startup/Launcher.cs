@@ -58,6 +58,10 @@ internal static class Launcher
             new HeadlessHost(runtime).Step();
             Game.Autoplay.RouteDriver.Attach();
         }
+        else if (o.Autoplay && !o.Headless)
+        {
+            AutopilotEveryLevel.Install();
+        }
         if (o.RenderTest)
         {
             RenderTestScene.Register(runtime);

@@ -56,7 +56,7 @@ public sealed class PushTrayView : Component
         service.Delivered += SlideIn;
 
 
-        _bell = UiFactory.RoundButton(canvas, "Btn_PushBell", IconKind.Bell, UiFactory.TopLeft, new Vector2(958, 44), 58,
+        _bell = UiFactory.RoundButton(canvas, "Btn_PushBell", IconKind.Bell, UiFactory.TopLeft, new Vector2(1222, 114), 54,
             UiTheme.MenuPanel, UiTheme.MenuInk, ToggleTray).SceneObject;
         var badge = UiFactory.Plate(_bell, "PushBellBadge", UiFactory.TopLeft, new Vector2(50, 10), new Vector2(30, 30), UiTheme.HudBad, 15f);
         _badge = badge.SceneObject;
@@ -65,7 +65,7 @@ public sealed class PushTrayView : Component
         _tray = UiFactory.Stretched(canvas, "PushTray");
         var shade = UiFactory.Overlay(_tray, "PushTrayShade", new Rgba(0, 0, 0, 110));
         Clickable(shade, CloseTray);
-        var panel = UiFactory.Panel(_tray, "PushTrayPanel", UiFactory.TopLeft, new Vector2(1030, 88 + 60 + Rows * 52), new Vector2(460, 120 + Rows * 104),
+        var panel = UiFactory.Panel(_tray, "PushTrayPanel", UiFactory.TopLeft, new Vector2(1030, 150 + 60 + Rows * 52), new Vector2(460, 120 + Rows * 104),
             UiTheme.MenuPanel).SceneObject;
         _panel = panel.GetComponent<RectTransform>()!;
         UiFactory.Caption(panel, "PushTrayTitle", "NOTIFICATIONS", 28, UiFactory.TopLeft, new Vector2(170, 36), new Vector2(300, 40), UiTheme.MenuAccent,
@@ -110,7 +110,8 @@ public sealed class PushTrayView : Component
     protected override void Update()
     {
         // Not over another service's screen.
-        bool inMenu = Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene && (!SystemOverlay.IsOpen || _tray.ActiveSelf);
+        bool inMenu = Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene && (!SystemOverlay.IsOpen || _tray.ActiveSelf)
+            && FrontEnd.UIHandler.myScript?.GameState != FrontEnd.UIHandler.GameStates.LevelSelection;
         if (_bell.ActiveSelf != inMenu)
         {
             _bell.SetActive(inMenu);
@@ -177,7 +178,13 @@ public sealed class PushTrayView : Component
         {
             return;
         }
-        if (_service.Open(id) && id == _bannerId && _bannerClock >= 0f && _bannerClock < ShowSeconds)
+        if (!_service.Open(id))
+        {
+            return;
+        }
+        // As a phone's shade: the opened notification takes the player to the game.
+        CloseTray();
+        if (id == _bannerId && _bannerClock >= 0f && _bannerClock < ShowSeconds)
         {
             _bannerClock = ShowSeconds;
         }
@@ -207,7 +214,7 @@ public sealed class PushTrayView : Component
         // The panel hangs under the bell and grows with its rows.
         float height = 80 + Math.Clamp(tray.Count, 1, Rows) * 104 + (tray.Count > Rows ? 40 : 0);
         _panel.SizeDelta = new Vector2(460, height);
-        _panel.AnchoredPosition = new Vector2(1030, 88 + height * 0.5f);
+        _panel.AnchoredPosition = new Vector2(1030, 150 + height * 0.5f);
         _moreText.Content = tray.Count > Rows ? $"and {tray.Count - Rows} older" : "";
     }
 
