@@ -18,7 +18,7 @@ public sealed class GameServicesView : Component
     public const float BannerSeconds = 2.6f;
     public const int BoardRows = 10;
     private const float SlideSeconds = 0.3f;
-    private const float BannerHiddenY = -60f, BannerShownY = 150f;
+    private const float BannerHiddenY = -60f, BannerShownY = 54f;
 
     private readonly Queue<(IconKind Icon, string Title, string Text)> _banners = new();
     private LocalProfileService _service = null!;

@@ -31,6 +31,7 @@ public sealed class LocalPushService : IPushService, IEngineSystem
     private List<PushNotification> _pending;
     private List<PushNotification> _tray;
     private DateTime _nextScanUtc;
+    private DateTime _pendingFolderTime;
     private Action<PushNotification>? _received;
     private Action<PushOpenedResult>? _opened;
 
@@ -232,7 +233,13 @@ public sealed class LocalPushService : IPushService, IEngineSystem
     {
         try
         {
-            // The maker's command writes from another process.
+            // The maker's command writes from another process; a file renamed in or out changes the folder's time.
+            DateTime changed = Directory.GetLastWriteTimeUtc(_mailbox.PendingFolder);
+            if (changed == _pendingFolderTime)
+            {
+                return;
+            }
+            _pendingFolderTime = changed;
             _pending = _mailbox.ReadPending();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
