@@ -50,42 +50,52 @@ internal static class Program
                 Showcase = parse.GetValue(showcase),
                 RenderTest = parse.GetValue(renderTest),
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
-                PressGap = Math.Max(1, parse.GetValue(pressGap)),
+                PressGap = parse.GetValue(pressGap),
                 FrameTime = parse.GetValue(frameTime),
                 SignInFails = parse.GetValue(signInFails),
             };
-            if (options.Level is < 1 or > 20)
+            string? error = options.Validate();
+            if (error != null)
             {
-                Console.Error.WriteLine("--level must be between 1 and 20");
+                ConsoleText.Error("curbside: " + error);
                 return 2;
             }
-            if (options.Car is < 0 or > 10)
+            try
             {
-                Console.Error.WriteLine("--car must be between 0 and 10");
-                return 2;
+                return Launcher.Run(options);
             }
-            if (options.FrameTime is <= 0f or > 0.16f)
+            catch (Exception ex)
             {
-                Console.Error.WriteLine("--frame-time must be above 0 and at most 0.16");
-                return 2;
+                // Whatever escaped start-up: one line, not a stack trace.
+                ConsoleText.Error("curbside: stopped by an internal error: " + ex.Message);
+                return 1;
             }
-            if (options.Frames is < 1)
-            {
-                Console.Error.WriteLine("--frames must be at least 1");
-                return 2;
-            }
-            return Launcher.Run(options);
         });
 
         var bench = new Command("bench", "Headless benchmarks; prints \"bench name value unit\" lines and \"bench done\"");
         bench.SetAction(_ =>
         {
-            BenchSuite.Run(new BenchReport(Console.Out));
+            BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)));
             return 0;
         });
         root.Subcommands.Add(bench);
         root.Subcommands.Add(PushSendCommand.Create());
 
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // Bad input is the caller's error: a plain message and status 2, as for invalid values.
+            foreach (var e in parsed.Errors)
+            {
+                ConsoleText.Error("curbside: " + e.Message);
+            }
+            ConsoleText.Error("Try --help.");
+            return 2;
+        }
+        return parsed.Invoke(new InvocationConfiguration
+        {
+            Output = new DroppingWriter(Console.Out),
+            Error = new DroppingWriter(Console.Error),
+        });
     }
 }

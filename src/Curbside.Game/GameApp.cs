@@ -39,8 +39,11 @@ public static class GameApp
         if (options.Level is int level)
         {
             // Straight into a level, as a player would arrive from the level list.
-            State.StaticVariables._iSelectedLevel = Math.Clamp(level, 1, State.StaticVariables._iTotalLevels);
-            State.StaticVariables._iSelectedCar = Math.Clamp(options.Car ?? State.StaticVariables._iSelectedCar, 0, 10);
+            Engine.Storage.Prefs.Batch(() =>
+            {
+                State.StaticVariables._iSelectedLevel = Math.Clamp(level, 1, State.StaticVariables._iTotalLevels);
+                State.StaticVariables._iSelectedCar = Math.Clamp(options.Car ?? State.StaticVariables._iSelectedCar, 0, 10);
+            });
             return GameplayScene;
         }
         return StartScene;

@@ -7,11 +7,17 @@ namespace Curbside.StoreProbe;
 /// Writes a burst of numbered keys to a store and prints each key only after its write returned,
 /// so a test that kills this process knows which writes must have survived.
 /// Usage: Curbside.StoreProbe STORE-FILE COUNT
+/// Or: Curbside.StoreProbe hold STORE-FILE, which opens the store, prints "owner" or the reason it
+/// runs on a temporary store, and keeps it open until its standard input closes.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "hold")
+        {
+            return Hold(args[1]);
+        }
         if (args.Length != 2 || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))
         {
             Console.Error.WriteLine("usage: Curbside.StoreProbe STORE-FILE COUNT");
@@ -36,6 +42,15 @@ internal static class Program
         }
         output.WriteLine("done");
         output.Flush();
+        return 0;
+    }
+
+    private static int Hold(string path)
+    {
+        using var store = new SqlitePreferenceStore(path);
+        Console.Out.WriteLine(store.IsVolatile ? "temporary " + store.Health.Trouble : "owner");
+        Console.Out.Flush();
+        Console.In.ReadToEnd();
         return 0;
     }
 

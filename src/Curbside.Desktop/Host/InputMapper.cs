@@ -24,6 +24,26 @@ internal static class InputMapper
         (PadButton.DPadRight, GamepadButton.LeftFaceRight),
     };
 
+    // Device key code to our key, for the queue of presses.
+    private static readonly Key[] FromDevice = BuildReverseTable();
+
+    private static bool _pointerWasDown;
+
+    private static Key[] BuildReverseTable()
+    {
+        var t = new Key[512];
+        for (int k = 1; k < Keys.Length; k++)
+        {
+            int code = (int)Keys[k];
+            if (code > 0 && code < t.Length)
+            {
+                t[code] = (Key)k;
+            }
+        }
+        t[(int)KeyboardKey.KpEnter] = Key.Enter;
+        return t;
+    }
+
     private static KeyboardKey[] BuildKeyTable()
     {
         var t = new KeyboardKey[(int)Key.Count];
@@ -66,7 +86,18 @@ internal static class InputMapper
             input.SetKey(Key.Enter, true);
         }
 
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A key pressed and let go between two frames is only in the press queue: it counts as
+        // held for this one frame, so a quick tap still presses buttons.
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+        {
+            if (pressed > 0 && pressed < FromDevice.Length && FromDevice[pressed] != Key.None)
+            {
+                input.SetKey(FromDevice[pressed], true);
+            }
+        }
+
+        input.SetPointer(Raylib.GetMousePosition(), PointerDown());
         input.SetScroll(Raylib.GetMouseWheelMove());
 
         bool pad = Raylib.IsGamepadAvailable(0);
@@ -90,6 +121,29 @@ internal static class InputMapper
                 input.AddTypedChar((char)c);
             }
         }
+    }
+
+    /// <summary>
+    /// The left button as the frame sees it. A click too short for the window library to notice
+    /// shows as held for one frame; one it did notice is never counted twice.
+    /// </summary>
+    private static bool PointerDown()
+    {
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool quick = QuickClickWatcher.TakePress();
+        bool result = down;
+        if (!down && quick && !_pointerWasDown && Raylib.IsWindowFocused() && PointerInWindow())
+        {
+            result = true;
+        }
+        _pointerWasDown = down;
+        return result;
+    }
+
+    private static bool PointerInWindow()
+    {
+        var p = Raylib.GetMousePosition();
+        return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
     }
 
     /// <summary>Triggers rest at -1 and press to 1; the engine wants 0..1.</summary>

@@ -32,11 +32,17 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Called once after the first frame has been drawn.</summary>
     public Action? FirstFrameDrawn { get; set; }
 
-    public void Open()
+    /// <summary>Opens the window; false when none could be opened (no display), before anything touches it.</summary>
+    public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
+        QuickClickWatcher.Start();
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game (back, pause); only the window's close button quits.
@@ -45,6 +51,7 @@ internal sealed class RaylibHost : IDisposable
         _scene = new SceneRenderer();
         _ui = new UiRenderer();
         _audio.Open();
+        return true;
     }
 
     /// <summary>
@@ -100,9 +107,17 @@ internal sealed class RaylibHost : IDisposable
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir))
+        try
         {
-            Directory.CreateDirectory(dir);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Screenshot", $"could not make the folder for {full}: {ex.Message}");
+            return false;
         }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

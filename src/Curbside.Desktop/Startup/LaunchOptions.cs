@@ -25,4 +25,76 @@ internal sealed record LaunchOptions
 
     /// <summary>A headless autopilot run stops here at the latest (ten minutes of game at 60 fps).</summary>
     public const int AutoplayFrameCap = 60 * 60 * 10;
+
+    /// <summary>What is wrong with these options, or null when they can run. The data folder is checked when opened.</summary>
+    public string? Validate()
+    {
+        if (Level is < 1 or > 20)
+        {
+            return "--level must be between 1 and 20";
+        }
+        if (Car is < 0 or > 10)
+        {
+            return "--car must be between 0 and 10";
+        }
+        if (FrameTime is float t && (!float.IsFinite(t) || t <= 0f || t > 0.16f))
+        {
+            return "--frame-time must be a number above 0 and at most 0.16";
+        }
+        if (Frames is < 1)
+        {
+            return "--frames must be at least 1";
+        }
+        if (PressGap < 1)
+        {
+            return "--press-gap must be at least 1";
+        }
+        if (Autoplay && Level == null)
+        {
+            return "--autoplay needs --level N";
+        }
+        if (Screenshot != null)
+        {
+            if (Headless)
+            {
+                return "--screenshot draws in a window and cannot be combined with --headless";
+            }
+            return ScreenshotPathError(Screenshot);
+        }
+        return null;
+    }
+
+    private static string? ScreenshotPathError(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return "--screenshot needs a file name";
+        }
+        string full;
+        try
+        {
+            full = System.IO.Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or System.IO.PathTooLongException)
+        {
+            return $"--screenshot: \"{path}\" is not a usable file name";
+        }
+        if (System.IO.Directory.Exists(full))
+        {
+            return $"--screenshot: {full} is a folder";
+        }
+        // Walk up: a file anywhere on the way means the picture has nowhere to go.
+        for (string? folder = System.IO.Path.GetDirectoryName(full); !string.IsNullOrEmpty(folder); folder = System.IO.Path.GetDirectoryName(folder))
+        {
+            if (System.IO.File.Exists(folder))
+            {
+                return $"--screenshot: {folder} is a file, not a folder";
+            }
+            if (System.IO.Directory.Exists(folder))
+            {
+                return null;
+            }
+        }
+        return null;
+    }
 }

@@ -7,7 +7,6 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
-using Raylib_cs;
 
 namespace Curbside.Desktop.Startup;
 
@@ -17,17 +16,44 @@ internal static class Launcher
     public static int Run(LaunchOptions o)
     {
         Log.AddSink(new StderrLogSink());
-        var paths = new DataPaths(o.DataDir);
-        using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
-        Log.AddSink(fileLog);
-        var store = StoreFactory.Open(paths);
         try
         {
-            return RunWithStore(o, paths, store);
+            if (!o.Headless && !Display.Available(out string why))
+            {
+                ConsoleText.Error($"curbside: {why}; run with --headless for a run without a window");
+                return 2;
+            }
+            DataPaths paths;
+            try
+            {
+                paths = new DataPaths(o.DataDir);
+            }
+            catch (DataFolderException ex)
+            {
+                ConsoleText.Error("curbside: --data-dir: " + ex.Message);
+                return 2;
+            }
+            using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
+            Log.AddSink(fileLog);
+            var store = StoreFactory.Open(paths);
+            try
+            {
+                return RunWithStore(o, paths, store);
+            }
+            catch (Exception ex)
+            {
+                // The details go to the log file; the player gets one line, not a stack trace.
+                fileLog.Write(LogLevel.Error, "Crash", ex.ToString());
+                ConsoleText.Error($"curbside: stopped by an internal error: {ex.Message} (details in {paths.LogFile})");
+                return 1;
+            }
+            finally
+            {
+                (store as IDisposable)?.Dispose();
+            }
         }
         finally
         {
-            (store as IDisposable)?.Dispose();
             Log.ClearSinks();
         }
     }
@@ -75,13 +101,13 @@ internal static class Launcher
     {
         if (o.Level == null)
         {
-            Console.Error.WriteLine("--autoplay needs --level N");
+            ConsoleText.Error("--autoplay needs --level N");
             return 2;
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0,
             () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
-        Console.Out.WriteLine(result.ToLine());
+        ConsoleText.Out(result.ToLine());
         return result.Complete ? 0 : 1;
     }
 
@@ -101,10 +127,9 @@ internal static class Launcher
     private static int RunWindow(Runtime runtime, GameOptions options, LaunchOptions o)
     {
         using var host = new RaylibHost(runtime);
-        host.Open();
-        if (!Raylib.IsWindowReady())
+        if (!host.Open())
         {
-            Log.Error("Startup", "no window could be opened (no display?); try --headless");
+            ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
             return 2;
         }
         if (o.Screenshot == null)

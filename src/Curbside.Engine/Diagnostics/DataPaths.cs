@@ -3,7 +3,8 @@ namespace Curbside.Engine.Diagnostics;
 /// <summary>
 /// The per-user data folder and the files in it. Linux follows XDG ($XDG_DATA_HOME/curbside, else
 /// ~/.local/share/curbside); other systems use the local application data folder (…/Curbside).
-/// An explicit folder (the --data-dir option) replaces the default. The folder is created.
+/// An explicit folder (the --data-dir option) replaces the default; it must be usable, since falling
+/// back to another folder would silently start the player on other data. The folder is created.
 /// </summary>
 public sealed class DataPaths
 {
@@ -16,12 +17,15 @@ public sealed class DataPaths
     {
     }
 
+    /// <exception cref="DataFolderException">The chosen folder is empty text or cannot be created or used.</exception>
     internal DataPaths(string? overrideRoot, Func<string, string?> environment, bool isLinux)
     {
-        string root = string.IsNullOrWhiteSpace(overrideRoot)
-            ? DefaultRoot(environment, isLinux)
-            : overrideRoot;
-        Root = Create(Path.GetFullPath(root), Path.Combine(Path.GetTempPath(), "curbside"));
+        if (overrideRoot == null)
+        {
+            Root = Create(Path.GetFullPath(DefaultRoot(environment, isLinux)), Path.Combine(Path.GetTempPath(), "curbside"));
+            return;
+        }
+        Root = CreateChosen(overrideRoot);
     }
 
     public string Root { get; }
@@ -51,6 +55,36 @@ public sealed class DataPaths
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Curbside");
     }
 
+    private static string CreateChosen(string chosen)
+    {
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            throw new DataFolderException("the data folder must not be empty");
+        }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(chosen);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new DataFolderException($"\"{chosen}\" is not a usable folder name ({ex.Message})");
+        }
+        if (File.Exists(full))
+        {
+            throw new DataFolderException($"{full} is a file, not a folder");
+        }
+        try
+        {
+            Directory.CreateDirectory(full);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"the data folder {full} cannot be created ({ex.Message})");
+        }
+        return full;
+    }
+
     private static string Create(string folder, string fallback)
     {
         try
@@ -66,3 +100,6 @@ public sealed class DataPaths
         }
     }
 }
+
+/// <summary>The data folder the player chose cannot be used.</summary>
+public sealed class DataFolderException(string message) : Exception(message);

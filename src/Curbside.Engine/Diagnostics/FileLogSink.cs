@@ -54,10 +54,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 stream.Flush();
                 _length += bytes.Length;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
             {
-                // Drop the line and try a fresh handle next time.
-                _stream?.Dispose();
+                // Drop the line and try a fresh handle next time. Disposing flushes, which fails again on a full disk.
+                try
+                {
+                    _stream?.Dispose();
+                }
+                catch (Exception again) when (again is IOException or NotSupportedException)
+                {
+                }
                 _stream = null;
             }
         }
@@ -68,7 +74,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (_gate)
         {
             _disposed = true;
-            _stream?.Dispose();
+            try
+            {
+                _stream?.Dispose();
+            }
+            catch (Exception ex) when (ex is IOException or NotSupportedException)
+            {
+            }
             _stream = null;
         }
     }

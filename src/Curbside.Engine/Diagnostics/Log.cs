@@ -51,9 +51,9 @@ public static class Log
             {
                 sinks[i].Write(level, area, message);
             }
-            catch (IOException)
+            catch (Exception)
             {
-                // A full disk or closed stream must not take the game down with it.
+                // A full disk, a closed stream or a broken sink must not take the game down with it.
             }
         }
     }

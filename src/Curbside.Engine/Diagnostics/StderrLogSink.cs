@@ -1,6 +1,9 @@
 namespace Curbside.Engine.Diagnostics;
 
-/// <summary>Writes diagnostic lines to standard error (or another writer, for tests).</summary>
+/// <summary>
+/// Writes diagnostic lines to standard error (or another writer, for tests). A closed or broken
+/// stream drops the line: nobody is reading it, and the game goes on.
+/// </summary>
 public sealed class StderrLogSink : ILogSink
 {
     private readonly TextWriter _out;
@@ -14,8 +17,14 @@ public sealed class StderrLogSink : ILogSink
         // Background downloads may log too; lines must not interleave.
         lock (_gate)
         {
-            _out.WriteLine(line);
-            _out.Flush();
+            try
+            {
+                _out.WriteLine(line);
+                _out.Flush();
+            }
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException or NotSupportedException or UnauthorizedAccessException)
+            {
+            }
         }
     }
 }

@@ -20,4 +20,7 @@ public interface IPreferenceStore
     /// When <paramref name="writes"/> throws, nothing of it is kept and the exception propagates.
     /// </summary>
     void Batch(Action<IPreferenceStore> writes);
+
+    /// <summary>Whether this run's values will be kept, and what happened to an unusable save.</summary>
+    StoreHealth Health => StoreHealth.Fine;
 }

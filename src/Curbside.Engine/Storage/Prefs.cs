@@ -14,4 +14,13 @@ public static class Prefs
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
+
+    /// <summary>Runs the writes of one player action as one unit (<see cref="IPreferenceStore.Batch"/>).</summary>
+    public static void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        Store.Batch(_ => writes());
+    }
+
+    public static StoreHealth Health => Store.Health;
 }

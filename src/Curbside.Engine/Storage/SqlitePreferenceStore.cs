@@ -12,10 +12,14 @@ namespace Curbside.Engine.Storage;
 /// is committed and on disk before it returns and survives a crash or a power cut. One connection
 /// stays open and the statements are prepared once; calls only rebind their parameters. Reads take
 /// microseconds and allocate nothing for numbers, so per-frame code may read directly.
-/// A file that is not a usable store (not a database, corrupt, another schema, cannot be opened) is
-/// renamed aside, never deleted, and a fresh store starts in its place. Failures never reach the game:
-/// they are logged, reads fall back to the caller's default. The file is held exclusively while open;
-/// a second copy of the game finds it busy and runs on a volatile in-memory store, leaving the file alone.
+/// Only a file that SQLite reports as damaged or that is not one of our stores is renamed aside (never
+/// deleted) and a fresh store starts in its place. A good save that merely cannot be opened or written
+/// (permissions, read-only, a full disk, another copy of the game owning it) is left untouched and the
+/// run continues on a temporary in-memory store, holding a copy of the save's values where they could
+/// still be read; <see cref="Health"/> says so, for the notice the game shows. A write that fails
+/// mid-run moves the run to memory the same way, keeping every value written so far. Failures never
+/// reach the game: they are logged. One copy of the game owns the folder through a lock file beside
+/// the store.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -44,25 +48,41 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private SqliteParameter _writeString = null!;
     private bool _disposed;
     private int _batchDepth;
+    private readonly StoreFaults? _faults;
+    private FileStream? _owner;
+    // The writes of the open batch, replayed into memory when the file fails before the batch commits.
+    private readonly List<Row> _batchLog = new();
 
     /// <param name="path">The store file; its folder is created when missing.</param>
     /// <param name="wallClock">Names a moved-aside file after the time; without it a counter is used.</param>
     public SqlitePreferenceStore(string path, IWallClock? wallClock = null)
+        : this(path, wallClock, null)
+    {
+    }
+
+    internal SqlitePreferenceStore(string path, IWallClock? wallClock, StoreFaults? faults)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         Path = System.IO.Path.GetFullPath(path);
         _wallClock = wallClock;
+        _faults = faults;
+        Health = new StoreHealth(Path, StoreTrouble.None, null);
         Open();
     }
 
     /// <summary>The store file.</summary>
     public string Path { get; }
 
-    /// <summary>True when the file could not be used at all and this run keeps its values in memory only.</summary>
+    /// <summary>The file that marks which copy of the game owns the store.</summary>
+    public string LockPath => Path + ".lock";
+
+    /// <summary>True when this run keeps its values in memory only (see <see cref="Health"/> for why).</summary>
     public bool IsVolatile { get; private set; }
 
     /// <summary>Where an unusable file was moved in this run, or null.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    public StoreHealth Health { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -144,7 +164,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public void SetFloat(string key, float value) =>
         Write(key, KindFloat, BitConverter.SingleToInt32Bits(value), float.IsNaN(value) ? DBNull.Value : (double)value, DBNull.Value);
 
-    public void SetString(string key, string value) => Write(key, KindString, DBNull.Value, DBNull.Value, value ?? string.Empty);
+    // Bound as bytes with their length: text binding cuts a long value at its first NUL.
+    public void SetString(string key, string value) => Write(key, KindString, DBNull.Value, DBNull.Value, Encoding.UTF8.GetBytes(value ?? string.Empty));
 
     public void Batch(Action<IPreferenceStore> writes)
     {
@@ -165,12 +186,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 }
                 return;
             }
-            if (!TryExecute("BEGIN IMMEDIATE;", "starting a batch"))
-            {
-                // Without a transaction the writes still go in one by one rather than being dropped.
-                writes(this);
-                return;
-            }
+            Begin();
+            _batchLog.Clear();
             _batchDepth = 1;
             try
             {
@@ -179,14 +196,34 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             catch
             {
                 _batchDepth = 0;
+                _batchLog.Clear();
                 TryExecute("ROLLBACK;", "rolling back a batch");
                 throw;
             }
             _batchDepth = 0;
-            if (!TryExecute("COMMIT;", "committing a batch"))
+            try
             {
-                TryExecute("ROLLBACK;", "rolling back a batch");
+                Execute("COMMIT;");
             }
+            catch (SqliteException ex)
+            {
+                // The file keeps what it had before the batch; this run goes on with the batch applied in memory.
+                FallBackToMemory("committing a batch", ex, replayBatch: true);
+            }
+            _batchLog.Clear();
+        }
+    }
+
+    private void Begin()
+    {
+        try
+        {
+            Execute("BEGIN IMMEDIATE;");
+        }
+        catch (SqliteException ex) when (!IsVolatile)
+        {
+            FallBackToMemory("starting a batch", ex, replayBatch: false);
+            Execute("BEGIN IMMEDIATE;");
         }
     }
 
@@ -200,6 +237,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             }
             _disposed = true;
             CloseConnection();
+            _owner?.Dispose();
+            _owner = null;
         }
     }
 
@@ -244,54 +283,168 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         lock (_gate)
         {
             CheckUsable(key);
-            _writeKey.Value = key;
-            _writeKind.Value = kind;
-            _writeInt.Value = intValue;
-            _writeFloat.Value = floatValue;
-            _writeString.Value = stringValue;
+            var row = new Row(key, kind, intValue, floatValue, stringValue);
+            if (_batchDepth > 0)
+            {
+                _batchLog.Add(row);
+            }
             try
             {
-                _write.ExecuteNonQuery();
+                Apply(row);
+            }
+            catch (SqliteException ex) when (!IsVolatile)
+            {
+                Log.Error(Area, $"writing \"{key}\" failed: {ex.Message}");
+                // Inside a batch the log holds this write too and is replayed; outside it, only this write.
+                FallBackToMemory("writing \"" + key + "\"", ex, replayBatch: _batchDepth > 0);
+                if (_batchDepth == 0)
+                {
+                    Apply(row);
+                }
             }
             catch (SqliteException ex)
             {
-                Log.Error(Area, $"writing \"{key}\" failed: {ex.Message}");
+                Log.Error(Area, $"writing \"{key}\" to memory failed: {ex.Message}");
+            }
+        }
+    }
+
+    private void Apply(Row row)
+    {
+        _faults?.BeforeWrite(IsVolatile);
+        _writeKey.Value = row.Key;
+        _writeKind.Value = row.Kind;
+        _writeInt.Value = row.Int;
+        _writeFloat.Value = row.Float;
+        _writeString.Value = row.String;
+        _write.ExecuteNonQuery();
+    }
+
+    /// <summary>
+    /// The file stopped taking writes: copy what it holds (the state before any open batch) into memory,
+    /// let the rest of the run use that, and leave the file as it is.
+    /// </summary>
+    private void FallBackToMemory(string what, SqliteException failure, bool replayBatch)
+    {
+        bool inBatch = _batchDepth > 0;
+        // A failed statement may or may not have ended the transaction already; make sure it has.
+        try
+        {
+            Execute("ROLLBACK;");
+        }
+        catch (SqliteException)
+        {
+        }
+        List<Row>? rows = null;
+        try
+        {
+            rows = ReadRows(_connection);
+        }
+        catch (SqliteException ex)
+        {
+            Log.Error(Area, $"the store's values could not be read after a failure ({ex.Message})");
+        }
+        CloseConnection();
+        var trouble = failure.SqliteErrorCode == SqliteFull ? StoreTrouble.DiskFull : StoreTrouble.WriteFailed;
+        Log.Error(Area, $"{what} failed ({Describe(failure)}); the store file {Path} is left as it was and this run keeps its values in memory");
+        OpenVolatile(rows);
+        Health = new StoreHealth(Path, trouble, MovedAsidePath);
+        if (inBatch)
+        {
+            Execute("BEGIN IMMEDIATE;");
+        }
+        if (replayBatch)
+        {
+            foreach (var row in _batchLog)
+            {
+                Apply(row);
             }
         }
     }
 
     private void Open()
     {
-        Exception? failure = TryOpenFile();
+        if (!TakeOwnership())
+        {
+            Log.Error(Area, $"another copy of the game is using {Path}; values are kept in memory for this run");
+            OpenVolatile(null);
+            Health = new StoreHealth(Path, StoreTrouble.AlreadyRunning, null);
+            return;
+        }
+        Exception? failure = TryOpenFile(firstTry: true);
         if (failure == null)
         {
             return;
         }
-        if (!ShouldMoveAside(failure))
+        if (ShouldMoveAside(failure))
         {
-            // A busy or full disk is no reason to give up a good file: keep it for the next run.
-            Log.Error(Area, $"store {Path} is unavailable ({Describe(failure)}); values are kept in memory for this run");
-            OpenVolatile();
-            return;
+            string? moved = MoveAside();
+            if (moved != null)
+            {
+                MovedAsidePath = moved;
+                Log.Warn(Area, $"store {Path} could not be used ({Describe(failure)}); moved it to {moved} and started a fresh store");
+                failure = TryOpenFile(firstTry: false);
+                if (failure == null)
+                {
+                    Health = new StoreHealth(Path, StoreTrouble.None, moved);
+                    return;
+                }
+                Log.Error(Area, $"a fresh store at {Path} could not be created ({Describe(failure)})");
+            }
         }
-        string? moved = MoveAside();
-        if (moved == null)
+        // A good file that only cannot be opened or written is kept for the next run; its values, where
+        // readable, carry this run.
+        var trouble = Classify(failure);
+        var rows = trouble == StoreTrouble.AlreadyRunning || MovedAsidePath != null ? null : TryReadRowsReadOnly();
+        Log.Error(Area, $"store {Path} is unavailable ({Describe(failure)}); values are kept in memory for this run" +
+            (rows != null ? $" (starting from the {rows.Count} saved values)" : ""));
+        OpenVolatile(rows);
+        Health = new StoreHealth(Path, trouble, MovedAsidePath);
+    }
+
+    /// <summary>
+    /// Takes the lock file beside the store; false when another process holds it. A folder where the
+    /// lock cannot be made at all is left to SQLite's own locking.
+    /// </summary>
+    private bool TakeOwnership()
+    {
+        try
         {
-            OpenVolatile();
-            return;
+            string? folder = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            _owner = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
         }
-        MovedAsidePath = moved;
-        Log.Warn(Area, $"store {Path} could not be used ({Describe(failure)}); moved it to {moved} and started a fresh store");
-        failure = TryOpenFile();
-        if (failure != null)
+        catch (IOException ex) when (File.Exists(LockPath) && !Directory.Exists(LockPath) && IsHeldByOther(ex))
         {
-            Log.Error(Area, $"a fresh store at {Path} could not be created ({Describe(failure)}); values are kept in memory for this run");
-            OpenVolatile();
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn(Area, $"the lock file {LockPath} cannot be made ({ex.Message})");
+            return true;
         }
     }
 
+    // Windows reports a sharing violation; Unix reports the advisory lock as EWOULDBLOCK (11) or EAGAIN.
+    private static bool IsHeldByOther(IOException ex) =>
+        ex.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021) or 11 or 35 ||
+        ex.Message.Contains("being used by another process", StringComparison.OrdinalIgnoreCase);
+
+    private static StoreTrouble Classify(Exception failure) => failure switch
+    {
+        StoreUnwritableException => StoreTrouble.ReadOnly,
+        SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked } => StoreTrouble.AlreadyRunning,
+        SqliteException { SqliteErrorCode: SqliteReadOnly } => StoreTrouble.ReadOnly,
+        SqliteException { SqliteErrorCode: SqliteFull } => StoreTrouble.DiskFull,
+        _ => StoreTrouble.Unreadable,
+    };
+
     /// <summary>Opens and checks the file; null on success, otherwise why it failed (the connection is closed then).</summary>
-    private Exception? TryOpenFile()
+    private Exception? TryOpenFile(bool firstTry)
     {
         try
         {
@@ -309,7 +462,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 // Seconds to wait for a store another process still holds (a copy of the game shutting down).
                 DefaultTimeout = 2,
             };
+            if (_faults?.ReadOnlyFile == true)
+            {
+                builder.Mode = SqliteOpenMode.ReadOnly;
+            }
+            if (firstTry && _faults?.OpenError is int injected and not 0)
+            {
+                throw new SqliteException("injected open failure", injected);
+            }
             OpenConnection(builder.ToString());
+            // SQLite opens a write-protected file read-only without saying so, and a WAL file opened
+            // that way fails its first read; such a save is kept, not replaced, and read separately.
+            if (File.Exists(Path) && raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+            {
+                return CloseWith(new StoreUnwritableException("the file is read-only"));
+            }
             Execute("PRAGMA busy_timeout = 1000;");
             // One game owns its store: holding the lock spares every read the shared-memory locking
             // of WAL (a second copy of the game falls back to a volatile store instead).
@@ -317,16 +484,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             string check = Scalar("PRAGMA quick_check;");
             if (check != "ok")
             {
-                return new StoreFormatException($"integrity check: {check}");
+                return CloseWith(new StoreFormatException($"integrity check: {check}"));
             }
             // Checked before anything is written, so a file that is not ours is moved aside unchanged.
-            bool fresh = IsFreshOrThrow();
+            bool fresh = IsFreshOrThrow(_connection);
             string mode = Scalar("PRAGMA journal_mode = WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
-                return new StoreFormatException($"journal mode stays \"{mode}\"");
+                // The folder takes no journal file: the save is fine, only this run cannot write it.
+                return CloseWith(new StoreUnwritableException($"journal mode stays \"{mode}\""));
             }
             Execute("PRAGMA synchronous = FULL;");
+            if (_faults?.MaxPageCount is long pages and > 0)
+            {
+                Execute(string.Create(CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {pages};"));
+            }
             if (fresh)
             {
                 CreateSchema();
@@ -342,7 +514,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private void OpenVolatile()
+    private Exception CloseWith(Exception failure)
+    {
+        CloseConnection();
+        return failure;
+    }
+
+    private void OpenVolatile(List<Row>? rows)
     {
         try
         {
@@ -350,6 +528,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             CreateSchema();
             Prepare();
             IsVolatile = true;
+            if (rows != null)
+            {
+                Execute("BEGIN;");
+                foreach (var row in rows)
+                {
+                    Apply(row);
+                }
+                Execute("COMMIT;");
+            }
         }
         catch (SqliteException ex)
         {
@@ -359,6 +546,44 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>The values of a save that cannot be opened for writing, or null when it cannot be read either.</summary>
+    private List<Row>? TryReadRowsReadOnly()
+    {
+        if (!File.Exists(Path))
+        {
+            return null;
+        }
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 };
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            return IsFreshOrThrow(connection) ? null : ReadRows(connection);
+        }
+        catch (Exception ex) when (ex is SqliteException or StoreFormatException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static List<Row> ReadRows(SqliteConnection connection)
+    {
+        var rows = new List<Row>();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, ival, fval, sval FROM prefs;";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            rows.Add(new Row(
+                reader.GetString(0),
+                reader.GetInt64(1),
+                reader.IsDBNull(2) ? DBNull.Value : reader.GetInt64(2),
+                reader.IsDBNull(3) ? DBNull.Value : reader.GetDouble(3),
+                reader.IsDBNull(4) ? DBNull.Value : reader.GetFieldValue<byte[]>(4)));
+        }
+        return rows;
+    }
+
     private void OpenConnection(string connectionString)
     {
         _connection = new SqliteConnection(connectionString);
@@ -366,10 +591,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <summary>True for a file without any content yet; throws when it holds something that is not our store.</summary>
-    private bool IsFreshOrThrow()
+    private static bool IsFreshOrThrow(SqliteConnection connection)
     {
-        long appId = long.Parse(Scalar("PRAGMA application_id;"), CultureInfo.InvariantCulture);
-        long tables = long.Parse(Scalar("SELECT count(*) FROM sqlite_schema;"), CultureInfo.InvariantCulture);
+        long appId = long.Parse(Scalar(connection, "PRAGMA application_id;"), CultureInfo.InvariantCulture);
+        long tables = long.Parse(Scalar(connection, "SELECT count(*) FROM sqlite_schema;"), CultureInfo.InvariantCulture);
         if (appId == 0 && tables == 0)
         {
             return true;
@@ -378,12 +603,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             throw new StoreFormatException("the file is another SQLite database");
         }
-        long version = long.Parse(Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
+        long version = long.Parse(Scalar(connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
         if (version != SchemaVersion)
         {
             throw new StoreFormatException($"unknown store version {version}");
         }
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid;";
         using var reader = cmd.ExecuteReader();
         int i = 0;
@@ -429,7 +654,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _writeKind = _write.Parameters.Add("$kind", SqliteType.Integer);
         _writeInt = _write.Parameters.Add("$ival", SqliteType.Integer);
         _writeFloat = _write.Parameters.Add("$fval", SqliteType.Real);
-        _writeString = _write.Parameters.Add("$sval", SqliteType.Text);
+        _writeString = _write.Parameters.Add("$sval", SqliteType.Blob);
         _write.Prepare();
     }
 
@@ -464,31 +689,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private string Scalar(string sql)
+    private string Scalar(string sql) => Scalar(_connection, sql);
+
+    private static string Scalar(SqliteConnection connection, string sql)
     {
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = sql;
         return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? string.Empty;
     }
 
-    private static bool ShouldMoveAside(Exception failure)
+    /// <summary>Only a file SQLite calls damaged, or one that is not ours, is replaced.</summary>
+    private bool ShouldMoveAside(Exception failure)
     {
-        if (failure is not SqliteException sql)
+        if (Directory.Exists(Path))
         {
-            return failure is StoreFormatException or UnauthorizedAccessException;
+            // A folder where the save should be holds no save.
+            return true;
         }
-        switch (sql.SqliteErrorCode)
+        return failure switch
         {
-            case 11: // SQLITE_CORRUPT
-            case 26: // SQLITE_NOTADB
-            case 14: // SQLITE_CANTOPEN
-            case 8: // SQLITE_READONLY
-            case 3: // SQLITE_PERM
-            case 24: // SQLITE_FORMAT
-                return true;
-            default:
-                return false;
-        }
+            StoreFormatException => true,
+            SqliteException sql => sql.SqliteErrorCode is SqliteCorrupt or SqliteNotADb or SqliteFormat,
+            _ => false,
+        };
     }
 
     /// <summary>Renames the file (and its journal files) to a free name beside it; null when that failed.</summary>
@@ -539,6 +762,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ? string.Create(CultureInfo.InvariantCulture, $"SQLite error {sql.SqliteErrorCode}: {sql.Message}")
         : ex.Message;
 
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteFormat = 24;
+    private const int SqliteNotADb = 26;
+
+    /// <summary>One stored value as bound to the write statement.</summary>
+    private readonly record struct Row(string Key, long Kind, object Int, object Float, object String);
+
     /// <summary>The file opened as SQLite but is not one of our stores.</summary>
     private sealed class StoreFormatException(string message) : Exception(message);
+
+    /// <summary>A good save that this run cannot write.</summary>
+    private sealed class StoreUnwritableException(string message) : Exception(message);
 }

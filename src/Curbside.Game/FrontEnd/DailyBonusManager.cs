@@ -22,6 +22,9 @@ public sealed class DailyBonusManager : Component
     /// <summary>Zone used to store and read the clock; the machine's own unless a test sets another.</summary>
     public static TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Local;
 
+    /// <summary>Highest streak day kept; far beyond the last button, which pays the last reward anyway.</summary>
+    public const int MaxStreak = 10000;
+
     // Scene data.
     public SceneObject? DailyBonusObj;
     public float DelayForShowBonus = 0.5f;
@@ -39,14 +42,17 @@ public sealed class DailyBonusManager : Component
     protected override void Awake()
     {
         myScript = this;
-        if (!Prefs.HasKey(LastDayTime))
+        Prefs.Batch(() =>
         {
-            StoreNow();
-        }
-        if (!Prefs.HasKey(BonusTaken))
-        {
-            Prefs.SetString(BonusTaken, "false");
-        }
+            if (!Prefs.HasKey(LastDayTime))
+            {
+                StoreNow();
+            }
+            if (!Prefs.HasKey(BonusTaken))
+            {
+                Prefs.SetString(BonusTaken, "false");
+            }
+        });
     }
 
     protected override void OnDestroy()
@@ -67,19 +73,18 @@ public sealed class DailyBonusManager : Component
 
         if (!Prefs.HasKey(PreviousBonusC))
         {
-            Prefs.SetInt(PreviousBonusC, 0);
-            Prefs.SetInt(PreviousBonusC, 1);
             BonusAt_Day = 1;
+            PlayerProgress.OfferDailyBonus(BonusAt_Day);
             ScheduleShow();
             return true;
         }
 
-        BonusAt_PreviousDay = Prefs.GetInt(PreviousBonusC);
+        // A stored streak outside 0..MaxStreak (an edited file) must neither wrap nor stop the bonus.
+        BonusAt_PreviousDay = Math.Clamp(Prefs.GetInt(PreviousBonusC), 0, MaxStreak);
         if (Diff_Days >= 1)
         {
-            BonusAt_Day = BonusAt_PreviousDay + 1;
-            Prefs.SetInt(PreviousBonusC, BonusAt_Day);
-            Prefs.SetString(BonusTaken, "false");
+            BonusAt_Day = Math.Min(BonusAt_PreviousDay + 1, MaxStreak);
+            PlayerProgress.OfferDailyBonus(BonusAt_Day);
             ScheduleShow();
             return true;
         }
@@ -87,9 +92,8 @@ public sealed class DailyBonusManager : Component
         {
             return false;
         }
-        BonusAt_Day = BonusAt_PreviousDay;
-        Prefs.SetInt(PreviousBonusC, BonusAt_Day);
-        Prefs.SetString(BonusTaken, "false");
+        BonusAt_Day = Math.Max(1, BonusAt_PreviousDay);
+        PlayerProgress.OfferDailyBonus(BonusAt_Day);
         ScheduleShow();
         return true;
     }
@@ -112,10 +116,10 @@ public sealed class DailyBonusManager : Component
 
     public void CollecctBonus()
     {
-        Prefs.SetString(BonusTaken, "true");
-        StoreNow();
         int reward = RewardFor(BonusAt_Day);
-        UIHandler.myScript?.SetCoins(reward);
+        // The flag, the clock and the coins are one unit; a second press the same day pays nothing.
+        PlayerProgress.CollectDailyBonus(reward, LocalTimeBinary.EncodeText(Runtime.Current.WallClock.Now, Zone));
+        UIHandler.myScript?.SetCoins(0);
         UIHandler.myScript?.CheckMenu_In();
         DailyBonusObj?.SetActive(false);
     }
@@ -141,7 +145,14 @@ public sealed class DailyBonusManager : Component
         if (long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out temp)
             && LocalTimeBinary.TryDecode(temp, Zone, out var moment))
         {
-            return moment;
+            if (moment <= currentDate.AddDays(1))
+            {
+                return moment;
+            }
+            // A clock far ahead (an edited file, a clock that was wrong) would hold the bonus back for years.
+            Log.Warn("DailyBonus", $"\"{LastDayTime}\" lies in the future ({moment:yyyy-MM-dd}); starting the clock now");
+            StoreNow();
+            return currentDate;
         }
         Log.Warn("DailyBonus", $"unreadable \"{LastDayTime}\" value \"{text}\"; starting the clock now");
         StoreNow();

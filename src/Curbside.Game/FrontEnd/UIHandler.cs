@@ -152,7 +152,10 @@ public sealed partial class UIHandler : Component
     /// <summary>Adds <paramref name="delta"/> (may be negative) to the balance and refreshes the display.</summary>
     public void SetCoins(int delta)
     {
-        StaticVariables._iTotalCoins += delta;
+        if (delta != 0)
+        {
+            StaticVariables.AddCoins(delta);
+        }
         ShowCoins(" ");
     }
 
@@ -160,9 +163,8 @@ public sealed partial class UIHandler : Component
     {
         MenuSound.Button();
         WelcomeBonus?.SetActive(false);
-        StaticVariables._iTotalCoins += WelcomeBonusCoins;
+        PlayerProgress.CollectWelcomeBonus(WelcomeBonusCoins);
         ShowCoins("");
-        StaticVariables._iWelcomeBonus = 1;
         CheckMenu_In();
     }
 

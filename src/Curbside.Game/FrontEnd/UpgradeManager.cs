@@ -146,49 +146,40 @@ public sealed partial class UpgradeManager : Component
             return;
         }
         int price = Price(CurrentCarIndex);
-        if (StaticVariables._iTotalCoins < price)
+        // Coins, unlock and selection go in together; the display follows the store.
+        if (!PlayerProgress.BuyCar(CurrentCarIndex, price))
         {
             return;
         }
-        if (UIHandler.myScript != null)
-        {
-            UIHandler.myScript.SetCoins(-price);
-        }
-        else
-        {
-            StaticVariables._iTotalCoins -= price;
-        }
-        UnLockCar();
+        UIHandler.myScript?.SetCoins(0);
+        CheckCurrent_Car();
         UIHandler.myScript?.CloseUnlockCarsPage();
     }
 
     /// <summary>One rewarded video watched for the car on show.</summary>
     public void VideoSuccess_CarUnlock()
     {
-        string counts = Prefs.GetString(CarVideosCountPref, CarVideosCount);
-        int n = VideosLeft(CurrentCarIndex);
-        if (n >= 1 && CurrentCarIndex < counts.Length)
+        int n = PlayerProgress.WatchedCarVideo(CurrentCarIndex, CarVideosCount);
+        if (n == 0)
         {
-            n--;
-            counts = ReplaceAt(counts, CurrentCarIndex, TypeCasting.IntToChar(n, 0));
-            if (n == 0)
-            {
-                UnLockCar();
-            }
-            Prefs.SetString(CarVideosCountPref, counts);
+            CheckCurrent_Car();
         }
         SetCaption(Btn_BuyCarVideo, VideoCaption(n));
     }
 
     public void UnLockCar()
     {
-        string unlock = Prefs.GetString(MyGamePrefs.UnlockedCars, MyGamePrefs.InitialUnlockedCars);
-        if (CurrentCarIndex < unlock.Length)
+        int car = CurrentCarIndex;
+        Prefs.Batch(() =>
         {
-            Prefs.SetString(MyGamePrefs.UnlockedCars, ReplaceAt(unlock, CurrentCarIndex, '1'));
-        }
+            string unlock = MyGamePrefs.ReadUnlockedCars();
+            if (car >= 0 && car < unlock.Length)
+            {
+                Prefs.SetString(MyGamePrefs.UnlockedCars, ReplaceAt(unlock, car, '1'));
+            }
+            StaticVariables._iSelectedCar = car;
+        });
         CheckCurrent_Car();
-        StaticVariables._iSelectedCar = CurrentCarIndex;
     }
 
     public void BtnAct_Play()
@@ -209,14 +200,14 @@ public sealed partial class UpgradeManager : Component
 
     public bool IsUnlocked(int car)
     {
-        string unlock = Prefs.GetString(MyGamePrefs.UnlockedCars, MyGamePrefs.InitialUnlockedCars);
+        string unlock = MyGamePrefs.ReadUnlockedCars();
         return car >= 0 && car < unlock.Length && unlock[car] == '1';
     }
 
     /// <summary>Videos still to watch for a car; a missing or non-digit character counts as 0.</summary>
     public int VideosLeft(int car)
     {
-        string counts = Prefs.GetString(CarVideosCountPref, CarVideosCount);
+        string counts = PlayerProgress.ReadVideoCounts(CarVideosCount);
         if (car < 0 || car >= counts.Length)
         {
             return 0;

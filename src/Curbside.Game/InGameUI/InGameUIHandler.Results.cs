@@ -12,7 +12,7 @@ namespace Curbside.Game.InGameUI;
 /// <summary>Result side: the complete, fail and revive pages, their rewards and counters.</summary>
 public sealed partial class InGameUIHandler
 {
-    public const int RewardPerLevel = 200;
+    public const int RewardPerLevel = PlayerProgress.RewardPerLevel;
     public const float DetailsDelay = 0.5f;
     public const float CounterSeconds = 0.5f;
     public const float CounterDelay = 0.15f;
@@ -26,6 +26,7 @@ public sealed partial class InGameUIHandler
     private readonly Action<float> _updateCollisionLF;
     private readonly Action<float> _updateTotalScoreLF;
     private bool _doubled;
+    private int _lfBalance;
 
     public void Call_LC()
     {
@@ -37,11 +38,15 @@ public sealed partial class InGameUIHandler
         GameAudio.LevelComplete();
         SetState(GameManager.e_GameState.LC);
         mg_IngameCanvas?.SetActive(false);
-        int unlocked = StaticVariables._iUnlockedLevels;
-        if (StaticVariables._iSelectedLevel >= unlocked && unlocked < StaticVariables._iTotalLevels)
+        // The unlock and the reward are stored together before anything animates: closing the game
+        // while the page comes in must not keep one without the other.
+        var done = PlayerProgress.CompleteLevel(StaticVariables._iSelectedLevel);
+        _iLevelReward = done.LevelReward;
+        _iTotalReward = done.TotalReward;
+        _doubled = StaticVariables._RewardMultiply > 1;
+        if (done.NewlyUnlocked != 0)
         {
-            StaticVariables._iUnlockedLevels = unlocked + 1;
-            MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.ReachedLevel, unlocked + 1);
+            MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.ReachedLevel, done.NewlyUnlocked);
         }
         CarController.Instance?.EngineOff();
         Invoke(_showLC, DetailsDelay);
@@ -50,13 +55,9 @@ public sealed partial class InGameUIHandler
 
     public void ShowLCProperties()
     {
+        // The reward was stored by Call_LC; this only shows it.
         int level = StaticVariables._iSelectedLevel;
-        _iLevelReward = RewardPerLevel * level;
-        int multiplier = StaticVariables._RewardMultiply;
-        _doubled = multiplier > 1;
-        _iTotalReward = multiplier * _iLevelReward;
         Counter(LevelScore, _iLevelReward, _updateScore);
-        StaticVariables._iTotalCoins += _iTotalReward;
         Counter(TotalScore, _iTotalReward, _updateTotalScore);
         Counter(LevelCollisions, GameManager._instance?.CollisionCount ?? 0, _updateCollision);
         if (LevelTime != null)
@@ -90,6 +91,8 @@ public sealed partial class InGameUIHandler
         SetState(GameManager.e_GameState.LF);
         mg_IngameCanvas?.SetActive(false);
         CarController.Instance?.EngineOff();
+        // Paid at once, so leaving during the page's entrance keeps it.
+        _lfBalance = PlayerProgress.PayFailReward(LevelFaildReward);
         Invoke(_showLF, DetailsDelay);
         PageIn(LevelFail);
         MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.LF, 1.5f, 0);
@@ -97,10 +100,10 @@ public sealed partial class InGameUIHandler
 
     public void ShowLFProperties()
     {
+        // The reward was stored by Call_LF; this only shows it.
         Counter(LevelScoreLF, LevelFaildReward, _updateLFScore);
-        StaticVariables._iTotalCoins += LevelFaildReward;
         Counter(LevelCollisionsLF, GameManager._instance?.CollisionCount ?? 0, _updateCollisionLF);
-        Counter(TotalScoreLF, StaticVariables._iTotalCoins, _updateTotalScoreLF);
+        Counter(TotalScoreLF, _lfBalance, _updateTotalScoreLF);
         SetCoins(0);
     }
 
@@ -130,7 +133,7 @@ public sealed partial class InGameUIHandler
     {
         if (_tempcoins != 0)
         {
-            StaticVariables._iTotalCoins += _tempcoins;
+            StaticVariables.AddCoins(_tempcoins);
         }
         string text = "$ " + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         for (int i = 0; i < Text_TotalCoins.Length; i++)

@@ -44,6 +44,7 @@ public static class MenuScene
         PopUpBuilder.Build(ui, garage);
         BonusBuilder.Build(ui);
         TitleBuilder.Build(ui);
+        StoreNoticeBuilder.Build();
         new SceneObject("MenuKeyboard").AddComponent<MenuKeyboard>();
     }
 }

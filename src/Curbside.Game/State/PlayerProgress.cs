@@ -1,0 +1,191 @@
+using Curbside.Engine.Storage;
+
+namespace Curbside.Game.State;
+
+/// <summary>
+/// The store side of every player action that changes several keys, each written as one batch so a
+/// crash or a kill keeps all of it or none of it. Screens call these first and animate afterwards.
+/// Each action checks its own guard inside the batch, so a double press cannot pay twice.
+/// </summary>
+public static class PlayerProgress
+{
+    public const int RewardPerLevel = 200;
+    public const int FailReward = 100;
+
+    /// <summary>What a level completion paid and unlocked.</summary>
+    public readonly record struct Completion(int LevelReward, int TotalReward, int NewlyUnlocked, int Balance);
+
+    /// <summary>
+    /// Completing <paramref name="level"/>: the next level is unlocked when this was the highest
+    /// unlocked one, and 200 × level × multiplier coins are paid, in one batch.
+    /// </summary>
+    public static Completion CompleteLevel(int level)
+    {
+        level = Math.Clamp(level, 1, StaticVariables._iTotalLevels);
+        Completion result = default;
+        Prefs.Batch(() =>
+        {
+            int unlocked = StaticVariables._iUnlockedLevels;
+            int newly = 0;
+            if (level >= unlocked && unlocked < StaticVariables._iTotalLevels)
+            {
+                newly = unlocked + 1;
+                StaticVariables._iUnlockedLevels = newly;
+            }
+            int levelReward = RewardPerLevel * level;
+            int total = StaticVariables.SaturatingAdd(0, levelReward * StaticVariables._RewardMultiply);
+            int balance = StaticVariables.AddCoins(total);
+            result = new Completion(levelReward, total, newly, balance);
+        });
+        return result;
+    }
+
+    /// <summary>The consolation coins of a failed level; returns the new balance.</summary>
+    public static int PayFailReward(int coins = FailReward)
+    {
+        int balance = 0;
+        Prefs.Batch(() => balance = StaticVariables.AddCoins(coins));
+        return balance;
+    }
+
+    /// <summary>The first-launch bonus with its "collected" flag; false (nothing paid) when it was collected already.</summary>
+    public static bool CollectWelcomeBonus(int coins)
+    {
+        bool paid = false;
+        Prefs.Batch(() =>
+        {
+            if (StaticVariables._iWelcomeBonus != 0)
+            {
+                return;
+            }
+            StaticVariables.AddCoins(coins);
+            StaticVariables._iWelcomeBonus = 1;
+            paid = true;
+        });
+        return paid;
+    }
+
+    /// <summary>
+    /// Today's daily bonus: the "taken" flag, the collection time and the coins in one batch; false
+    /// (nothing paid) when today's bonus was taken already.
+    /// </summary>
+    public static bool CollectDailyBonus(int coins, string nowText)
+    {
+        bool paid = false;
+        Prefs.Batch(() =>
+        {
+            if (Prefs.GetString(PrefKeys.BonusTaken) == "true")
+            {
+                return;
+            }
+            Prefs.SetString(PrefKeys.BonusTaken, "true");
+            Prefs.SetString(PrefKeys.LastDayTime, nowText);
+            StaticVariables.AddCoins(coins);
+            paid = true;
+        });
+        return paid;
+    }
+
+    /// <summary>Offering a day of the streak: its day number and the "not taken" flag together.</summary>
+    public static void OfferDailyBonus(int day)
+    {
+        Prefs.Batch(() =>
+        {
+            Prefs.SetInt(PrefKeys.PreviousBonus, day);
+            Prefs.SetString(PrefKeys.BonusTaken, "false");
+        });
+    }
+
+    /// <summary>
+    /// Buys <paramref name="car"/> for <paramref name="price"/> coins: the coins, the unlock and the
+    /// selection in one batch. False (nothing changed) when it is unlocked already or the coins do not reach.
+    /// </summary>
+    public static bool BuyCar(int car, int price)
+    {
+        bool bought = false;
+        Prefs.Batch(() =>
+        {
+            string unlock = MyGamePrefs.ReadUnlockedCars();
+            if (car < 0 || car >= unlock.Length || unlock[car] == '1' || price < 0 || StaticVariables._iTotalCoins < price)
+            {
+                return;
+            }
+            StaticVariables.AddCoins(-price);
+            Prefs.SetString(MyGamePrefs.UnlockedCars, With(unlock, car, '1'));
+            StaticVariables._iSelectedCar = car;
+            bought = true;
+        });
+        return bought;
+    }
+
+    /// <summary>
+    /// One rewarded video watched for <paramref name="car"/>: its digit of the video-count string goes
+    /// down, and at 0 the car is unlocked and selected, in one batch. Returns the videos still to watch.
+    /// </summary>
+    public static int WatchedCarVideo(int car, string defaultCounts)
+    {
+        int left = 0;
+        Prefs.Batch(() =>
+        {
+            string counts = ReadVideoCounts(defaultCounts);
+            if (car < 0 || car >= counts.Length)
+            {
+                return;
+            }
+            left = counts[car] - '0';
+            if (left < 1)
+            {
+                return;
+            }
+            left--;
+            Prefs.SetString(PrefKeys.CarVideosCount, With(counts, car, (char)('0' + left)));
+            if (left == 0)
+            {
+                Prefs.SetString(MyGamePrefs.UnlockedCars, With(MyGamePrefs.ReadUnlockedCars(), car, '1'));
+                StaticVariables._iSelectedCar = car;
+            }
+        });
+        return left;
+    }
+
+    /// <summary>
+    /// The stored video-count string made safe: one decimal digit per car of
+    /// <paramref name="defaultCounts"/>; a missing or non-digit character takes the default's digit.
+    /// </summary>
+    public static string ReadVideoCounts(string defaultCounts)
+    {
+        string stored = Prefs.GetString(PrefKeys.CarVideosCount, defaultCounts);
+        if (stored.Length == defaultCounts.Length && IsDigits(stored))
+        {
+            return stored;
+        }
+        var chars = defaultCounts.ToCharArray();
+        for (int i = 0; i < chars.Length && i < stored.Length; i++)
+        {
+            if (stored[i] is >= '0' and <= '9')
+            {
+                chars[i] = stored[i];
+            }
+        }
+        return new string(chars);
+    }
+
+    private static bool IsDigits(string s)
+    {
+        foreach (char c in s)
+        {
+            if (c is < '0' or > '9')
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static string With(string s, int index, char c)
+    {
+        var chars = s.ToCharArray();
+        chars[index] = c;
+        return new string(chars);
+    }
+}

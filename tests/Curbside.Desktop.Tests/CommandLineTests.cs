@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Curbside.Desktop.Tests;
+
+/// <summary>
+/// The game started from a shell with bad input: one clear line and status 2, never a stack trace,
+/// never a crash, and never a silent switch to another data folder.
+/// </summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
+
+    public CommandLineTests()
+    {
+        Directory.CreateDirectory(_root);
+        File.WriteAllText(Path.Combine(_root, "afile"), "a file, not a folder");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public static TheoryData<string[], string> BadInput => new()
+    {
+        { new[] { "--headless", "--frame-time", "NaN" }, "--frame-time" },
+        { new[] { "--headless", "--frame-time", "Infinity" }, "--frame-time" },
+        { new[] { "--headless", "--frame-time", "-0.01" }, "--frame-time" },
+        { new[] { "--headless", "--frames", "0" }, "--frames" },
+        { new[] { "--headless", "--press-gap", "0" }, "--press-gap" },
+        { new[] { "--headless", "--level", "21" }, "--level" },
+        { new[] { "--headless", "--level", "x" }, "--level" },
+        { new[] { "--headless", "--car", "-1" }, "--car" },
+        { new[] { "--headless", "--autoplay" }, "--autoplay needs --level" },
+        { new[] { "--headless", "--screenshot", "shot.png" }, "--headless" },
+        { new[] { "--screenshot", "ROOT/afile/shot.png" }, "is a file, not a folder" },
+        { new[] { "--screenshot", "ROOT" }, "is a folder" },
+        { new[] { "--headless", "--data-dir", "" }, "--data-dir" },
+        { new[] { "--headless", "--data-dir", "   " }, "--data-dir" },
+        { new[] { "--headless", "--data-dir", "ROOT/afile" }, "is a file, not a folder" },
+        { new[] { "--headless", "--data-dir", "ROOT/afile/below" }, "--data-dir" },
+        { new[] { "--no-such-option" }, "no-such-option" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadInput))]
+    public void Bad_input_is_one_line_and_status_2(string[] args, string named)
+    {
+        var run = Run(args.Select(a => a.Replace("ROOT", _root, StringComparison.Ordinal)).ToArray(), display: ":0");
+        Assert.Equal(2, run.Code);
+        Assert.Contains(named, run.Error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
+        Assert.StartsWith("curbside: ", run.Error, StringComparison.Ordinal);
+        // Nothing was made in a folder that was refused.
+        Assert.Empty(Directory.GetFiles(_root, "prefs.db*", SearchOption.AllDirectories));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(":4321")]
+    public void Without_a_display_the_window_mode_exits_with_status_2(string display)
+    {
+        var run = Run(new[] { "--data-dir", Path.Combine(_root, "data") }, display);
+        Assert.Equal(2, run.Code);
+        Assert.Contains("no display", run.Error, StringComparison.Ordinal);
+        Assert.Contains("--headless", run.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_closed_error_stream_neither_crashes_the_game_nor_a_bad_option()
+    {
+        Assert.Equal(0, Run(new[] { "--headless", "--frames", "3", "--data-dir", Path.Combine(_root, "data") }, null, closeError: true).Code);
+        Assert.Equal(2, Run(new[] { "--headless", "--frames", "0" }, null, closeError: true).Code);
+    }
+
+    private static (int Code, string Error) Run(string[] args, string? display, bool closeError = false)
+    {
+        string game = Path.GetFullPath(typeof(CommandLineTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .First(a => a.Key == "GamePath").Value!);
+        Assert.True(File.Exists(game), "game not built at " + game);
+        var info = new ProcessStartInfo(closeError ? "/bin/sh" : DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (closeError)
+        {
+            // The shell closes descriptor 2 before the game starts.
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add("exec \"$0\" \"$@\" 2>&-");
+            info.ArgumentList.Add(DotnetHost());
+        }
+        info.ArgumentList.Add(game);
+        foreach (string a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null)
+        {
+            info.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        string stderr = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the game did not exit");
+        _ = stdout.Result;
+        return (process.ExitCode, stderr.Trim());
+    }
+
+    private static string DotnetHost()
+    {
+        string? self = Environment.ProcessPath;
+        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}
