@@ -31,32 +31,44 @@ internal static class PushSendCommand
         send.Options.Add(after);
         send.Options.Add(dataDir);
         send.SetAction(parse => Send(parse.GetValue(title), parse.GetValue(text)!, parse.GetValue(coins), parse.GetValue(json),
-            parse.GetValue(after), parse.GetValue(dataDir), Console.Out, Console.Error));
+            parse.GetValue(after), parse.GetValue(dataDir)));
 
         var push = new Command("push", "The push service's maker side");
         push.Subcommands.Add(send);
         return push;
     }
 
-    internal static int Send(string? title, string text, string? coins, string? json, string? after, string? dataDir, TextWriter output, TextWriter error)
+    private const string Prefix = "curbside: push send: ";
+
+    internal static int Send(string? title, string text, string? coins, string? json, string? after, string? dataDir)
     {
         if (!TryDuration(after, out var delay))
         {
-            error.WriteLine($"--after: \"{after}\" is not a duration such as 30s, 10m, 2h or 1d");
+            Startup.ConsoleText.Error(Prefix + $"--after: \"{after}\" is not a duration such as 30s, 10m, 2h or 1d");
             return 2;
         }
         var data = new Dictionary<string, object>(StringComparer.Ordinal);
         if (json != null && !TryData(json, data, out string why))
         {
-            error.WriteLine("--data-json: " + why);
+            Startup.ConsoleText.Error(Prefix + "--data-json: " + why);
             return 2;
         }
         if (coins != null)
         {
             data["coins"] = coins;
         }
-        var root = new DataPaths(dataDir).Folder(PushPlatform.FolderName);
-        var device = PushDevice.LoadOrCreate(root);
+        string root;
+        PushDevice device;
+        try
+        {
+            root = Path.Combine(new DataPaths(dataDir).Root, PushPlatform.FolderName);
+            device = PushDevice.LoadOrCreate(root);
+        }
+        catch (Exception ex) when (ex is DataFolderException or IOException or UnauthorizedAccessException)
+        {
+            Startup.ConsoleText.Error(Prefix + "--data-dir: " + ex.Message);
+            return 2;
+        }
         var clock = new SystemWallClock();
         var post = new Dictionary<string, object>
         {
@@ -74,15 +86,23 @@ internal static class PushSendCommand
         }
         if (!PushPost.TryRead(post, device.PlayerId, clock.UtcNow, out var n, out string refused))
         {
-            error.WriteLine("not sent: " + refused);
+            Startup.ConsoleText.Error(Prefix + "not sent: " + refused);
+            return 2;
+        }
+        try
+        {
+            new PushMailbox(root).Post(n!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Startup.ConsoleText.Error(Prefix + "not sent: " + ex.Message);
             return 1;
         }
-        new PushMailbox(root).Post(n!);
-        if (data.TryGetValue("coins", out var c) && !long.TryParse(PushJson.TextOf(c), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
+        if (data.TryGetValue("coins", out var c) && !(long.TryParse(PushJson.TextOf(c), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long amount) && amount > 0))
         {
-            error.WriteLine($"note: \"coins\" = \"{PushJson.TextOf(c)}\" is not a decimal integer; opening it will pay nothing");
+            Startup.ConsoleText.Error(Prefix + $"note: \"coins\" = \"{PushJson.TextOf(c)}\" is not a whole number above 0; opening it will pay nothing");
         }
-        output.WriteLine($"sent {n!.Id} to player {device.PlayerId}, due {PushTime.Format(n.SendAfterUtc)} (UTC)");
+        Startup.ConsoleText.Out($"sent {n!.Id} to player {device.PlayerId}, due {PushTime.Format(n.SendAfterUtc)} (UTC)");
         return 0;
     }
 

@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.GameServices;
 using Curbside.Game.Platform.Push;
 
@@ -13,7 +14,22 @@ public static class LocalPlatforms
         {
             return;
         }
-        PushPlatform.StartLocal(runtime, options.DataDir, runtime.Store, runtime.WallClock);
-        GameServicesPlatform.StartLocal(runtime, options.DataDir, runtime.WallClock, options.SignInFails);
+        // A data folder that will not take them leaves the game without push or game services, never without the game.
+        try
+        {
+            PushPlatform.StartLocal(runtime, options.DataDir, runtime.Store, runtime.WallClock);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Push", $"the push service cannot use the data folder: {ex.Message}");
+        }
+        try
+        {
+            GameServicesPlatform.StartLocal(runtime, options.DataDir, runtime.WallClock, options.SignInFails);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("GameServices", $"the game-services profile cannot use the data folder: {ex.Message}");
+        }
     }
 }
