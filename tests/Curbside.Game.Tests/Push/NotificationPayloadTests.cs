@@ -202,6 +202,23 @@ public sealed class NotificationPayloadTests : IDisposable
         Assert.Equal(before + (accepted ? 1 : 0), Directory.GetFiles(Path.Combine(_folder.Root, "pending")).Length);
     }
 
+    [Theory]
+    [InlineData("tray", "not json at all")]
+    [InlineData("tray", "{\"title\":\"no player\"}")]
+    [InlineData("pending", "{\"player_id\":\"p\",\"send_after_utc\":\"yesterday\"}")]
+    [InlineData("", "{\"player_id\": 5}")]
+    public void Damaged_files_are_set_aside_and_the_rest_still_works(string folder, string content)
+    {
+        string file = folder.Length == 0 ? Path.Combine(_folder.Root, PushDevice.FileName) : Path.Combine(_folder.Root, folder, "0123abcd.json");
+        File.WriteAllText(file, content);
+        string good = Send(new Dictionary<string, object> { ["coins"] = "5" }, TimeSpan.FromHours(1));
+        _clock.Advance(TimeSpan.FromHours(2));
+
+        Restart();
+        Assert.True(File.Exists(file + ".bad"));
+        Assert.Contains(_service.Tray, n => n.Id == good);
+    }
+
     [Fact]
     public void The_device_keeps_its_ids_across_runs()
     {
