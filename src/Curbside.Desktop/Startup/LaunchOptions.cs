@@ -49,9 +49,10 @@ internal sealed record LaunchOptions
         {
             return "--press-gap must be at least 1";
         }
-        if (Autoplay && Level == null)
+        // In the window the autopilot may instead take every level started from the menu.
+        if (Autoplay && Level == null && Headless)
         {
-            return "--autoplay needs --level N";
+            return "--autoplay needs --level N (or a window, where it drives every level started from the menu)";
         }
         if (Screenshot != null)
         {
