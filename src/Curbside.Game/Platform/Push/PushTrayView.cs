@@ -110,8 +110,7 @@ public sealed class PushTrayView : Component
     protected override void Update()
     {
         // Not over another service's screen.
-        bool inMenu = Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene && (!SystemOverlay.IsOpen || _tray.ActiveSelf)
-            && FrontEnd.UIHandler.myScript?.GameState != FrontEnd.UIHandler.GameStates.LevelSelection;
+        bool inMenu = Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene && (!SystemOverlay.IsOpen || _tray.ActiveSelf) && MenuIsClear();
         if (_bell.ActiveSelf != inMenu)
         {
             _bell.SetActive(inMenu);
@@ -137,6 +136,19 @@ public sealed class PushTrayView : Component
         }
         AnimateBanner(Clock.UnscaledDeltaTime);
     }
+
+    /// <summary>The menu shows a page of its own: no greeting, title or bonus over it, and not the level list.</summary>
+    private static bool MenuIsClear()
+    {
+        var ui = FrontEnd.UIHandler.myScript;
+        if (ui == null || ui.GameState == FrontEnd.UIHandler.GameStates.LevelSelection)
+        {
+            return false;
+        }
+        return !Shown(ui.WelcomeBonus) && !Shown(FrontEnd.TitleLoading.myScript?.TitleObj) && !Shown(FrontEnd.DailyBonusManager.myScript?.DailyBonusObj);
+    }
+
+    private static bool Shown(SceneObject? obj) => obj != null && obj.ActiveInHierarchy;
 
     /// <summary>Shows the newest arrival at the top of the screen.</summary>
     public void SlideIn(PushNotification n)
