@@ -110,7 +110,9 @@ public sealed class PushTrayView : Component
     protected override void Update()
     {
         // Not over another service's screen.
-        bool inMenu = Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene && (!SystemOverlay.IsOpen || _tray.ActiveSelf) && MenuIsClear();
+        // Without a started app there is nothing to hand an opened notification to, so no bell either.
+        bool inMenu = _service.IsStarted && Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene
+            && (!SystemOverlay.IsOpen || _tray.ActiveSelf) && MenuIsClear();
         if (_bell.ActiveSelf != inMenu)
         {
             _bell.SetActive(inMenu);
@@ -153,6 +155,10 @@ public sealed class PushTrayView : Component
     /// <summary>Shows the newest arrival at the top of the screen.</summary>
     public void SlideIn(PushNotification n)
     {
+        if (!_service.IsStarted)
+        {
+            return;
+        }
         _bannerId = n.Id;
         _bannerTitle.Content = TitleOf(n);
         _bannerBody.Content = n.Body;
