@@ -20,6 +20,8 @@ internal static class Program
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds the game advances per frame of a --screenshot run (default 1/60; larger gets far into a level in few frames)", HelpName = "S" };
         var signInFails = new Option<bool>("--sign-in-fails") { Description = "The local game-services profile refuses every sign-in (to try the failure path)" };
+        var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, e.g. 1920x1080 (default: the size it had last time)", HelpName = "WxH" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter switches in the game)" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Curbside, a car-parking game");
@@ -36,10 +38,25 @@ internal static class Program
         root.Options.Add(pressGap);
         root.Options.Add(frameTime);
         root.Options.Add(signInFails);
+        root.Options.Add(windowSize);
+        root.Options.Add(fullscreen);
         root.SetAction(parse =>
         {
+            var sizeText = parse.GetValue(windowSize);
+            (int, int)? size = null;
+            if (sizeText != null)
+            {
+                size = ParseSize(sizeText);
+                if (size == null)
+                {
+                    Console.Error.WriteLine("--window-size must look like 1280x720, at least 640x360");
+                    return 2;
+                }
+            }
             var options = new LaunchOptions
             {
+                WindowSize = size,
+                Fullscreen = parse.GetValue(fullscreen),
                 DataDir = parse.GetValue(dataDir),
                 Screenshot = parse.GetValue(screenshot),
                 Frames = parse.GetValue(frames),
@@ -97,5 +114,18 @@ internal static class Program
             Output = new DroppingWriter(Console.Out),
             Error = new DroppingWriter(Console.Error),
         });
+    }
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            && Game.FrontEnd.GameSettings.IsUsableSize(w, h))
+        {
+            return (w, h);
+        }
+        return null;
     }
 }

@@ -16,6 +16,7 @@ public static class GameApp
     {
         RegisterScenes(runtime);
         Services.LocalPlatforms.Start(runtime, options);
+        FrontEnd.GameSettings.ApplyAll();
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }
 

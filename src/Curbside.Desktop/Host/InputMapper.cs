@@ -80,21 +80,34 @@ internal static class InputMapper
         {
             input.SetKey((Key)k, Raylib.IsKeyDown(Keys[k]));
         }
-        // The keypad Enter counts as Enter.
+        // A tap shorter than a frame is pressed and released between two polls; the key queue still
+        // has it, so it counts as down for this frame.
+        _fullscreenTapped = false;
+        bool alt = AltDown;
+        int queued;
+        while ((queued = Raylib.GetKeyPressed()) != 0)
+        {
+            var device = (KeyboardKey)queued;
+            // Alt may have come and gone within the frame too; the queue keeps the order.
+            alt |= device is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            if (device == KeyboardKey.F11 || (alt && device is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                _fullscreenTapped = true;
+                continue;
+            }
+            if (queued > 0 && queued < FromDevice.Length && FromDevice[queued] != Key.None)
+            {
+                input.SetKey(FromDevice[queued], true);
+            }
+        }
+        // The keypad Enter counts as Enter; Alt+Enter belongs to the window (fullscreen), not the game.
         if (Raylib.IsKeyDown(KeyboardKey.KpEnter))
         {
             input.SetKey(Key.Enter, true);
         }
-
-        // A key pressed and let go between two frames is only in the press queue: it counts as
-        // held for this one frame, so a quick tap still presses buttons.
-        int pressed;
-        while ((pressed = Raylib.GetKeyPressed()) != 0)
+        if (alt)
         {
-            if (pressed > 0 && pressed < FromDevice.Length && FromDevice[pressed] != Key.None)
-            {
-                input.SetKey(FromDevice[pressed], true);
-            }
+            input.SetKey(Key.Enter, false);
         }
 
         input.SetPointer(Raylib.GetMousePosition(), PointerDown());
@@ -122,6 +135,13 @@ internal static class InputMapper
             }
         }
     }
+
+    public static bool AltDown => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private static bool _fullscreenTapped;
+
+    /// <summary>F11, or Enter with Alt held, went down since the last frame: the window switches fullscreen.</summary>
+    public static bool FullscreenKeyPressed => _fullscreenTapped;
 
     /// <summary>
     /// The left button as the frame sees it. A click too short for the window library to notice

@@ -2,6 +2,9 @@ using Curbside.Desktop.Audio;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Rendering;
+using Curbside.Game.FrontEnd;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Host;
@@ -32,26 +35,91 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Called once after the first frame has been drawn.</summary>
     public Action? FirstFrameDrawn { get; set; }
 
-    /// <summary>Opens the window; false when none could be opened (no display), before anything touches it.</summary>
-    public bool Open()
+    /// <summary>
+    /// Opens the window at <paramref name="width"/> x <paramref name="height"/> (kept inside the
+    /// monitor), fullscreen when asked; false when none could be opened (no display), before anything touches it.
+    /// </summary>
+    public bool Open(int width = StartWidth, int height = StartHeight, bool fullscreen = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (RenderQuality.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Curbside");
         QuickClickWatcher.Start();
         if (!Raylib.IsWindowReady())
         {
             return false;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(GameSettings.MinWindowWidth, GameSettings.MinWindowHeight);
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game (back, pause); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
+        _windowed = (width, height);
+        FitInsideMonitor();
         _scene = new SceneRenderer();
         _ui = new UiRenderer();
         _audio.Open();
+        WindowMode.Fullscreen = fullscreen;
+        FollowWindowMode();
         return true;
+    }
+
+    private (int Width, int Height) _windowed;
+    private bool _fullscreen;
+    private int _stableFrames;
+
+    /// <summary>Store the windowed size for the next run (off for screenshot runs).</summary>
+    public bool RememberSize { get; set; } = true;
+
+    /// <summary>The windowed size in use (the one to remember), also while fullscreen.</summary>
+    public (int Width, int Height) WindowedSize => _windowed;
+
+    private static void FitInsideMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (mw > 0 && mh > 0 && (w > mw || h > mh))
+        {
+            Raylib.SetWindowSize(Math.Min(w, mw), Math.Min(h, mh));
+        }
+    }
+
+    /// <summary>F11 and Alt+Enter flip the mode (and store it); the window then follows the wanted mode.</summary>
+    private void FollowWindowMode()
+    {
+        if (InputMapper.FullscreenKeyPressed)
+        {
+            GameSettings.Fullscreen = !WindowMode.Fullscreen;
+        }
+        if (!_fullscreen && !Raylib.IsWindowMinimized())
+        {
+            var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _stableFrames = now == _windowed ? _stableFrames + 1 : 0;
+            _windowed = now;
+            // Kept once the player has stopped dragging the border, so a killed game still remembers it.
+            if (_stableFrames == 30 && RememberSize)
+            {
+                GameSettings.RememberWindowSize(now.Item1, now.Item2);
+            }
+        }
+        if (WindowMode.Fullscreen == _fullscreen)
+        {
+            return;
+        }
+        _fullscreen = WindowMode.Fullscreen;
+        // Borderless at the monitor's size: no video mode change, any aspect ratio.
+        Raylib.ToggleBorderlessWindowed();
+        if (!_fullscreen)
+        {
+            Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        }
+        Log.Info("Window", _fullscreen ? "fullscreen" : $"windowed {_windowed.Width}x{_windowed.Height}");
     }
 
     /// <summary>
@@ -73,11 +141,12 @@ internal sealed class RaylibHost : IDisposable
                 _runtime.SetApplicationPaused(paused);
             }
 
+            InputMapper.Read(_runtime.Input);
+            FollowWindowMode();
             int w = Raylib.GetScreenWidth();
             int h = Raylib.GetScreenHeight();
             _runtime.ScreenWidth = w;
             _runtime.ScreenHeight = h;
-            InputMapper.Read(_runtime.Input);
             _runtime.Input.BeginFrame(dt);
             _runtime.Tick(dt);
             _audio.Sync(_runtime);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine.Rendering;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;
@@ -36,6 +37,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 skyColor;
         uniform float fogDensity;
         uniform float unlit;
+        uniform float specScale;
         out vec4 finalColor;
         void main()
         {
@@ -47,7 +49,7 @@ internal sealed class LitShader : IDisposable
             vec3 ambient = mix(vec3(0.30, 0.29, 0.28), vec3(0.52, 0.58, 0.68), hemi);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(toSun + v);
-            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.14 * step(0.0, diff);
+            float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.14 * specScale * step(0.0, diff);
             vec3 lit = base * (ambient + vec3(1.0, 0.95, 0.86) * diff * 0.78) + vec3(spec);
             vec3 c = mix(lit, base, unlit);
             float d = length(fragPosition - viewPos) * fogDensity;
@@ -62,6 +64,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _skyLoc;
     private readonly int _fogLoc;
     private readonly int _unlitLoc;
+    private readonly int _specLoc;
+    private GraphicsLevel _appliedLevel = (GraphicsLevel)(-1);
     private float _lastUnlit = -1f;
 
     public LitShader()
@@ -72,6 +76,7 @@ internal sealed class LitShader : IDisposable
         _skyLoc = Raylib.GetShaderLocation(Shader, "skyColor");
         _fogLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
         _unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
+        _specLoc = Raylib.GetShaderLocation(Shader, "specScale");
         Raylib.SetShaderValue(Shader, _sunLoc, Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f)), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogLoc, 0.0065f, ShaderUniformDataType.Float);
     }
@@ -80,6 +85,13 @@ internal sealed class LitShader : IDisposable
 
     public void SetView(Vector3 cameraPosition, Color sky)
     {
+        if (_appliedLevel != RenderQuality.Level)
+        {
+            // The graphics setting: thicker fog hides the nearer far plane; no highlight on low.
+            _appliedLevel = RenderQuality.Level;
+            Raylib.SetShaderValue(Shader, _fogLoc, RenderQuality.FogDensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _specLoc, RenderQuality.Highlights ? 1f : 0f, ShaderUniformDataType.Float);
+        }
         Raylib.SetShaderValue(Shader, _viewLoc, cameraPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _skyLoc, new Vector3(sky.R / 255f, sky.G / 255f, sky.B / 255f), ShaderUniformDataType.Vec3);
     }

@@ -123,7 +123,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
         Rlgl.LoadIdentity();
         double top = cam.Near * Math.Tan(cam.FieldOfView * 0.5 * Math.PI / 180.0);
         double right = top * w / h;
-        Rlgl.Frustum(-right, right, -top, top, cam.Near, cam.Far);
+        Rlgl.Frustum(-right, right, -top, top, cam.Near, Math.Min(cam.Far, RenderQuality.DrawDistance));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         var t = cam.Transform;

@@ -24,7 +24,7 @@ internal sealed class TextLayout
     public bool Matches(string content, float wrapWidth, float glyphSize, bool wrap) =>
         wrap == Wrap && glyphSize == GlyphSize && (!wrap || wrapWidth == WrapWidth) && string.Equals(content, Content, StringComparison.Ordinal);
 
-    public void Build(Font font, string content, float wrapWidth, float glyphSize, bool wrap)
+    public void Build(Font font, string content, float wrapWidth, float glyphSize, bool wrap, float spacing)
     {
         Content = content;
         WrapWidth = wrapWidth;
@@ -32,7 +32,6 @@ internal sealed class TextLayout
         Wrap = wrap;
         _lines.Clear();
         _widths.Clear();
-        float spacing = TextMetrics.Spacing(glyphSize);
         var paragraphs = content.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         var line = new StringBuilder();
         for (int p = 0; p < paragraphs.Length; p++)

@@ -21,14 +21,11 @@ internal sealed unsafe class UiRenderer : IDisposable, IVisibleObjectVisitor
     private readonly List<Text> _staleTexts = new(16);
     private readonly TextureCache _textures = new();
     private readonly IconPainter _icons = new();
-    private readonly Font _font;
+    private readonly UiFont _fonts = new();
     private long _frame;
 
-    public UiRenderer()
-    {
-        _font = Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-    }
+    /// <summary>True when texts use the packaged font rather than the built-in fall-back.</summary>
+    public bool UsesPackagedFont => _fonts.IsPackaged;
 
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
@@ -152,7 +149,7 @@ internal sealed unsafe class UiRenderer : IDisposable, IVisibleObjectVisitor
                     color = targetButton.LookColor(color);
                 }
                 Push(matrix);
-                DrawText(text, rect, color.ToRaylib());
+                DrawText(text, rect, color.ToRaylib(), matrix);
                 Rlgl.PopMatrix();
             }
         }
@@ -339,14 +336,15 @@ internal sealed unsafe class UiRenderer : IDisposable, IVisibleObjectVisitor
         }
     }
 
-    private void DrawText(Text text, RectF r, Color color)
+    private void DrawText(Text text, RectF r, Color color, Matrix3x2 matrix)
     {
         if (color.A == 0 || text.Content.Length == 0 || text.FontSize <= 0f)
         {
             return;
         }
         float lineHeight = text.FontSize;
-        float glyph = TextMetrics.GlyphSize(lineHeight);
+        float glyph = _fonts.GlyphSize(lineHeight);
+        float spacing = _fonts.Spacing(glyph);
         if (!_layouts.TryGetValue(text, out var layout))
         {
             layout = new TextLayout();
@@ -354,8 +352,11 @@ internal sealed unsafe class UiRenderer : IDisposable, IVisibleObjectVisitor
         }
         if (!layout.Matches(text.Content, r.Width, glyph, text.WordWrap))
         {
-            layout.Build(_font, text.Content, r.Width, glyph, text.WordWrap);
+            layout.Build(_fonts.Layout(lineHeight), text.Content, r.Width, glyph, text.WordWrap, spacing);
         }
+        // The atlas nearest the size the glyphs reach on screen (canvas and element scale included).
+        float onScreen = glyph * MathF.Sqrt(MathF.Abs(matrix.M11 * matrix.M22 - matrix.M12 * matrix.M21));
+        var font = _fonts.ForPixels(lineHeight, onScreen);
 
         int align = (int)text.Alignment;
         int column = align % 3;
@@ -369,7 +370,6 @@ internal sealed unsafe class UiRenderer : IDisposable, IVisibleObjectVisitor
         };
         // Centre the glyphs inside their line box.
         y += (lineHeight - glyph) * 0.5f;
-        float spacing = TextMetrics.Spacing(glyph);
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.45f));
         float shadowOffset = MathF.Max(1.5f, lineHeight * 0.06f);
         for (int i = 0; i < layout.LineCount; i++)
@@ -385,9 +385,9 @@ internal sealed unsafe class UiRenderer : IDisposable, IVisibleObjectVisitor
             {
                 if (text.Shadow)
                 {
-                    Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x + shadowOffset, y + i * lineHeight + shadowOffset), glyph, spacing, shadow);
+                    Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x + shadowOffset, y + i * lineHeight + shadowOffset), glyph, spacing, shadow);
                 }
-                Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x, y + i * lineHeight), glyph, spacing, color);
+                Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, y + i * lineHeight), glyph, spacing, color);
             }
         }
     }
@@ -410,5 +410,9 @@ internal sealed unsafe class UiRenderer : IDisposable, IVisibleObjectVisitor
 
     private static Rectangle ToRec(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
 }

@@ -14,6 +14,12 @@ internal sealed record LaunchOptions
     public bool RenderTest { get; init; }
     public bool SignInFails { get; init; }
 
+    /// <summary>Windowed size asked for on the command line (instead of the remembered one).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Start fullscreen, whatever the setting says.</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Game seconds per frame of a screenshot run (default 1/60): a far moment of a level in few frames.</summary>
     public float? FrameTime { get; init; }
 

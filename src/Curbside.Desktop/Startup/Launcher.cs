@@ -7,6 +7,7 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
+using Curbside.Game.FrontEnd;
 
 namespace Curbside.Desktop.Startup;
 
@@ -127,7 +128,12 @@ internal static class Launcher
     private static int RunWindow(Runtime runtime, GameOptions options, LaunchOptions o)
     {
         using var host = new RaylibHost(runtime);
-        if (!host.Open())
+        var size = o.WindowSize ?? GameSettings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
+        bool fullscreen = o.Fullscreen || (o.WindowSize == null && GameSettings.Fullscreen);
+        // A size asked for on the command line or a screenshot run is not the player's window.
+        host.RememberSize = o.WindowSize == null && o.Screenshot == null;
+        using var remember = new WindowSizeOnExit(host);
+        if (!host.Open(size.Width, size.Height, fullscreen))
         {
             ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
             return 2;
@@ -159,5 +165,18 @@ internal static class Launcher
             Log.Info("Screenshot", $"wrote {Path.GetFullPath(o.Screenshot)}");
         }
         return saved ? 0 : 1;
+    }
+
+    /// <summary>Keeps the windowed size for the next run when the window closes.</summary>
+    private sealed class WindowSizeOnExit(RaylibHost host) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (host.RememberSize)
+            {
+                var (w, h) = host.WindowedSize;
+                GameSettings.RememberWindowSize(w, h);
+            }
+        }
     }
 }

@@ -51,6 +51,11 @@ public sealed class InputState
         }
     }
 
+    /// <summary>How fast the steering keys move the steer axis, in full locks per second (the steering setting).</summary>
+    public float KeySteerRate { get; set; } = DefaultKeySteerRate;
+
+    public const float DefaultKeySteerRate = 3f;
+
     /// <summary>Updates derived axes; the host calls it after writing the devices, before the frame.</summary>
     public void BeginFrame(float dt)
     {
@@ -64,8 +69,8 @@ public sealed class InputState
             _horizontal = target; // analogue sticks are read directly
             return;
         }
-        // Keys ramp in at 3/s and snap back at 3/s, as a digital axis should.
-        float step = 3f * dt;
+        // Keys ramp in and back at the steering rate, as a digital axis should.
+        float step = KeySteerRate * dt;
         if (target != 0f && MathF.Sign(target) != MathF.Sign(_horizontal) && _horizontal != 0f)
         {
             _horizontal = 0f;

@@ -5,7 +5,8 @@ namespace Curbside.Engine.UI;
 
 /// <summary>
 /// Root of a UI tree. The 1280 x 720 reference canvas is scaled uniformly to fit the window and
-/// centred (letterboxed), so layouts keep their aspect on any window.
+/// centred (letterboxed), so layouts keep their aspect on any window; elements that must reach the
+/// window's edges (dims, backdrops, the HUD) use <see cref="RectTransform.FillsWindow"/>.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -32,6 +33,18 @@ public sealed class Canvas : Component
     {
         float s = Scale(screenWidth, screenHeight);
         return new Vector2((screenWidth - ReferenceWidth * s) * 0.5f, (screenHeight - ReferenceHeight * s) * 0.5f);
+    }
+
+    /// <summary>The whole window in canvas units: the reference area plus the letterbox bands around it.</summary>
+    public static RectF WindowRect(int screenWidth, int screenHeight)
+    {
+        float s = Scale(screenWidth, screenHeight);
+        if (s <= 0f)
+        {
+            return new RectF(0, 0, ReferenceWidth, ReferenceHeight);
+        }
+        var o = Offset(screenWidth, screenHeight) / s;
+        return new RectF(-o.X, -o.Y, screenWidth / s, screenHeight / s);
     }
 
     public static Vector2 ScreenToCanvas(Vector2 screen, int screenWidth, int screenHeight)

@@ -46,8 +46,19 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// Covers the whole window whatever its aspect (dims, backdrops, the HUD's root), rather than the
+    /// parent's rectangle: the reference canvas is letterboxed, the window is not.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     public RectF Layout(RectF parentRect)
     {
+        if (FillsWindow)
+        {
+            return Runtime.HasCurrent ? Canvas.WindowRect(Runtime.Current.ScreenWidth, Runtime.Current.ScreenHeight)
+                : new RectF(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+        }
         var aMin = parentRect.Position + AnchorMin * parentRect.Size;
         var aMax = parentRect.Position + AnchorMax * parentRect.Size;
         var size = aMax - aMin + SizeDelta;

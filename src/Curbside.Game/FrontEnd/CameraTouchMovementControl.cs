@@ -70,10 +70,12 @@ public sealed class CameraTouchMovementControl : Component
 
     protected override void Update()
     {
-        if (!UIHandler.IsInGarage)
+        bool home = UIHandler.IsOnHome;
+        if (!UIHandler.IsInGarage && !home)
         {
             return;
         }
+        _uiFirst = home;
         var parent = Transform.Parent;
         if (_cameraObj != null && parent != null)
         {
@@ -107,7 +109,8 @@ public sealed class CameraTouchMovementControl : Component
             if (input.PointerPressed)
             {
                 initialPos = new Vector3(p.X, p.Y, 0f);
-                isSingleTouchEnabled = true;
+                // On the home page a press on the interface is the interface's, not a drag of the view.
+                isSingleTouchEnabled = !_uiFirst || !UiPointer.OverInterface(p);
             }
             else if (input.PointerReleased)
             {
@@ -137,4 +140,6 @@ public sealed class CameraTouchMovementControl : Component
     }
 
     internal float InitialFieldOfView => _initialFov;
+
+    private bool _uiFirst;
 }

@@ -74,9 +74,15 @@ public sealed class LevelSelectionHandler : Component
 
     private static Text TextOf(Transform t) => t.SceneObject.GetComponent<Text>() ?? t.SceneObject.AddComponent<Text>();
 
+    /// <summary>
+    /// The one lock rule both the painting and the choice use: level 1 is always playable, and a
+    /// stored count outside 1 to 20 is read as the nearest of them.
+    /// </summary>
+    public static int PlayableLevels => Math.Clamp(StaticVariables._iUnlockedLevels, 1, StaticVariables._iTotalLevels);
+
     public void CheckLocks()
     {
-        int unlocked = Math.Clamp(StaticVariables._iUnlockedLevels, 1, Math.Min(StaticVariables._iTotalLevels, mlist_Levels.Count));
+        int unlocked = Math.Min(PlayableLevels, mlist_Levels.Count);
         for (int i = 0; i < unlocked; i++)
         {
             mlist_LevelData[i].SetActive(true);
@@ -138,7 +144,7 @@ public sealed class LevelSelectionHandler : Component
     public void SelectLevel(int _val)
     {
         MenuSound.Button();
-        if (_val > StaticVariables._iUnlockedLevels)
+        if (_val > PlayableLevels)
         {
             UIHandler.myScript?.UnlockAllLevelsPageEnable();
             return;

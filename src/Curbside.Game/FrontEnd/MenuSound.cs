@@ -15,5 +15,8 @@ internal static class MenuSound
     /// <summary>The level-complete jingle doubles as the title's.</summary>
     public static void TitleJingle() => SoundManager.myScript?.PlaySound(SoundManager.myScript.Sound_LC);
 
+    /// <summary>The coin display's tick while it counts to a new balance.</summary>
+    public static void Tick() => SoundManager.myScript?.PlaySound(SoundManager.myScript.Sound_Collect);
+
     public static void StopAll() => SoundManager.myScript?.StopAll();
 }

@@ -75,6 +75,34 @@ public sealed class SoundManager : Component
         {
             AudioListener.Volume = 0f;
         }
+        ApplyMusic(GameSettings.Music);
+    }
+
+    private float _menuVolume = -1f, _gameVolume, _garageVolume;
+
+    /// <summary>The music setting: the three music loops go silent (effects and jingles keep playing) or come back.</summary>
+    public void ApplyMusic(bool on)
+    {
+        if (_menuVolume < 0f)
+        {
+            _menuVolume = Sound_Menu?.Volume ?? 0f;
+            _gameVolume = Sound_InGameBG?.Volume ?? 0f;
+            _garageVolume = Sound_LS?.Volume ?? 0f;
+        }
+        MusicOn = on;
+        SetVolume(Sound_Menu, on ? _menuVolume : 0f);
+        SetVolume(Sound_InGameBG, on ? _gameVolume : 0f);
+        SetVolume(Sound_LS, on ? _garageVolume : 0f);
+    }
+
+    public bool MusicOn { get; private set; } = true;
+
+    private static void SetVolume(AudioSource? source, float volume)
+    {
+        if (source != null)
+        {
+            source.Volume = volume;
+        }
     }
 
     protected override void OnDestroy()

@@ -102,10 +102,8 @@ public sealed partial class UIHandler
 
     private void MoreGamesCancel()
     {
-        ListOfTabButtonsDisable();
         Home();
         PlayPage(Pages.Home);
-        DimLabels("HomeOffTxt");
         GameState = GameStates.Menu;
     }
 

@@ -17,7 +17,8 @@ public sealed partial class UIHandler
         var text = PopUpText(UnlockAllCarsPage);
         if (text != null)
         {
-            text.Content = "Would You Like to Unlock \n The Car With " + Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            // A sentence with its price, in the same "$ " form as every coin display.
+            text.Content = "Would you like to unlock\nthis car for $ " + Coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + "?";
         }
     }
 

@@ -1,41 +1,101 @@
 using Curbside.Engine.Core;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.State;
 
 namespace Curbside.Game.FrontEnd;
 
-/// <summary>The settings page's switches (this run only) and the stored control side.</summary>
+/// <summary>
+/// The settings page: every switch acts at once and is stored (<see cref="GameSettings"/>). Graphics
+/// and steering are one choice of three each; the flags mirror the stored choices for this run.
+/// </summary>
 public sealed partial class UIHandler
 {
-    public void BtnAct_Music() => Is_Music = Flip(Is_Music, ImgMusic_On, ImgMusic_Off);
+    public static bool Is_Fullscreen;
+    public static GameSettings.SteeringResponse SteeringChoice = GameSettings.SteeringResponse.Normal;
 
-    public void BtnAct_GraphicsLow() => Is_GraphicsLow = Flip(Is_GraphicsLow, ImgGraphics_On, ImgGraphics_Off);
+    // Steering choice images (smooth, normal, quick) and the fullscreen switch.
+    public Image?[] ImgSteering_On = new Image?[3];
+    public Image?[] ImgSteering_Off = new Image?[3];
+    public Image? ImgFullscreen_Off, ImgFullscreen_On;
 
-    public void BtnAct_GraphicsMedium() => Is_GraphicsMedium = Flip(Is_GraphicsMedium, ImgGraphicsMedium_On, ImgGraphicsMedium_Off);
-
-    public void BtnAct_GraphicsHigh() => Is_GraphicsHigh = Flip(Is_GraphicsHigh, ImgGraphicsHigh_On, ImgGraphicsHigh_Off);
-
-    public void BtnAct_Tilt() => Is_Tilt = Flip(Is_Tilt, ImgTilt_On, ImgTilt_Off);
-
-    public void BtnAct_Button() => Is_Button = Flip(Is_Button, ImgButton_On, ImgButton_Off);
-
-    private static bool Flip(bool flag, Image? on, Image? off)
+    /// <summary>Reads the stored choices into the flags; the scene's switches then show them.</summary>
+    public static void LoadSettings()
     {
-        MenuSound.Button();
-        bool now = !flag;
-        ShowSwitch(now, on, off);
-        return now;
+        Is_Music = GameSettings.Music;
+        var level = GameSettings.Graphics;
+        Is_GraphicsLow = level == GraphicsLevel.Low;
+        Is_GraphicsMedium = level == GraphicsLevel.Medium;
+        Is_GraphicsHigh = level == GraphicsLevel.High;
+        SteeringChoice = GameSettings.Steering;
+        Is_Button = GameSettings.ArrowButtons;
+        Is_Fullscreen = GameSettings.Fullscreen;
     }
 
-    /// <summary>Shows the switch images for the flags as they stand (the scene starts with them on).</summary>
+    public void BtnAct_Music()
+    {
+        MenuSound.Button();
+        GameSettings.Music = !Is_Music;
+        RefreshSettings();
+    }
+
+    public void BtnAct_GraphicsLow() => ChooseGraphics(GraphicsLevel.Low);
+
+    public void BtnAct_GraphicsMedium() => ChooseGraphics(GraphicsLevel.Medium);
+
+    public void BtnAct_GraphicsHigh() => ChooseGraphics(GraphicsLevel.High);
+
+    private void ChooseGraphics(GraphicsLevel level)
+    {
+        MenuSound.Button();
+        GameSettings.Graphics = level;
+        RefreshSettings();
+    }
+
+    /// <summary>Steering response of the keys (the desktop's stand-in for the phone's tilt switch).</summary>
+    public void BtnAct_Steering(GameSettings.SteeringResponse response)
+    {
+        MenuSound.Button();
+        GameSettings.Steering = response;
+        RefreshSettings();
+    }
+
+    /// <summary>On-screen driving controls: arrow buttons when on, the steering wheel when off.</summary>
+    public void BtnAct_Button()
+    {
+        MenuSound.Button();
+        GameSettings.ArrowButtons = !Is_Button;
+        RefreshSettings();
+    }
+
+    public void BtnAct_Fullscreen()
+    {
+        MenuSound.Button();
+        GameSettings.Fullscreen = !Is_Fullscreen;
+        RefreshSettings();
+    }
+
+    /// <summary>Loads the stored choices and shows them on the switches.</summary>
+    public void RefreshSettings()
+    {
+        LoadSettings();
+        ApplySwitchImages();
+    }
+
+    /// <summary>Shows the switch images for the flags as they stand.</summary>
     public void ApplySwitchImages()
     {
         ShowSwitch(Is_Music, ImgMusic_On, ImgMusic_Off);
         ShowSwitch(Is_GraphicsLow, ImgGraphics_On, ImgGraphics_Off);
         ShowSwitch(Is_GraphicsMedium, ImgGraphicsMedium_On, ImgGraphicsMedium_Off);
         ShowSwitch(Is_GraphicsHigh, ImgGraphicsHigh_On, ImgGraphicsHigh_Off);
-        ShowSwitch(Is_Tilt, ImgTilt_On, ImgTilt_Off);
+        for (int i = 0; i < ImgSteering_On.Length; i++)
+        {
+            ShowSwitch((int)SteeringChoice == i, ImgSteering_On[i], ImgSteering_Off[i]);
+        }
         ShowSwitch(Is_Button, ImgButton_On, ImgButton_Off);
+        ShowSwitch(Is_Fullscreen, ImgFullscreen_On, ImgFullscreen_Off);
     }
 
     private static void ShowSwitch(bool isOn, Image? on, Image? off)

@@ -37,7 +37,8 @@ public sealed partial class UIHandler : Component
     /// <summary>The title has been shown in this run of the app.</summary>
     public static bool Is_AtInit;
 
-    public static bool Is_Music = true, Is_GraphicsLow = true, Is_GraphicsMedium = true, Is_GraphicsHigh = true, Is_Tilt = true, Is_Button = true;
+    /// <summary>The settings switches as stored (read when the menu is built; see <see cref="LoadSettings"/>).</summary>
+    public static bool Is_Music = true, Is_GraphicsLow, Is_GraphicsMedium, Is_GraphicsHigh = true, Is_Button;
 
     // Scene data.
     public Text? TotalCoins;
@@ -52,16 +53,20 @@ public sealed partial class UIHandler : Component
     public SceneObject? WelcomeBonus;
     public SceneObject? TtlCanvas;
     public Image? ImgMusic_Off, ImgMusic_On, ImgGraphics_Off, ImgGraphics_On, ImgGraphicsMedium_Off, ImgGraphicsMedium_On;
-    public Image? ImgGraphicsHigh_Off, ImgGraphicsHigh_On, ImgTilt_Off, ImgTilt_On, ImgButton_Off, ImgButton_On;
+    public Image? ImgGraphicsHigh_Off, ImgGraphicsHigh_On, ImgButton_Off, ImgButton_On;
 
     public GameStates GameState = GameStates.Menu;
     public int tempState;
+
+    /// <summary>The home page is up (the view of the car can be dragged there too).</summary>
+    public static bool IsOnHome => myScript != null && myScript.GameState == GameStates.Menu && Is_AtInit;
 
     public static bool IsInGarage => myScript != null && (myScript.GameState == GameStates.Garage || myScript.GameState == GameStates.Garage2);
 
     protected override void Awake()
     {
         myScript = this;
+        LoadSettings();
         Check_Controls();
     }
 
@@ -75,7 +80,7 @@ public sealed partial class UIHandler : Component
 
     protected override void Start()
     {
-        ShowCoins(" ");
+        ShowCoinsNow();
         int welcome = StaticVariables._iWelcomeBonus;
         if (welcome == 0)
         {
@@ -113,7 +118,7 @@ public sealed partial class UIHandler : Component
         {
             PlayPage(Pages.Home);
             SelectTab(Tab.Home);
-            ListOfTabButtonsDisable();
+            HomeTabs();
             MenuSound.StopAll();
             MenuSound.Menu();
         }
@@ -129,10 +134,19 @@ public sealed partial class UIHandler : Component
     {
         Invoke(HomeSound, 1f);
         PlayPage(Pages.Home);
-        DimLabels("HomeOffTxt");
         GameState = GameStates.Menu;
-        ListOfTabButtonsDisable();
+        HomeTabs();
         SelectTab(Tab.Home);
+    }
+
+    /// <summary>
+    /// The tab bar on the home page: usable, with the home tab marked like any other chosen tab (a
+    /// bar that looks ready but ignores clicks until another page was opened is a trap).
+    /// </summary>
+    private void HomeTabs()
+    {
+        ListOfTabButtonsEnable();
+        UITextColorHandler._this?.DimOnly(HomeOffTxt?.Name ?? "HomeOffTxt");
     }
 
     public void HomeSound()
@@ -149,14 +163,14 @@ public sealed partial class UIHandler : Component
         GameState = GameStates.Garage;
     }
 
-    /// <summary>Adds <paramref name="delta"/> (may be negative) to the balance and refreshes the display.</summary>
+    /// <summary>Adds <paramref name="delta"/> (may be negative) to the balance; the display counts to it.</summary>
     public void SetCoins(int delta)
     {
         if (delta != 0)
         {
             StaticVariables.AddCoins(delta);
         }
-        ShowCoins(" ");
+        CountCoins();
     }
 
     public void WelcomeBonusAction()
@@ -164,19 +178,12 @@ public sealed partial class UIHandler : Component
         MenuSound.Button();
         WelcomeBonus?.SetActive(false);
         PlayerProgress.CollectWelcomeBonus(WelcomeBonusCoins);
-        ShowCoins("");
+        // "$ " with the blank like every other coin display.
+        CountCoins();
         CheckMenu_In();
     }
 
     public const int WelcomeBonusCoins = 1000;
-
-    private void ShowCoins(string gap)
-    {
-        if (TotalCoins != null)
-        {
-            TotalCoins.Content = "$" + gap + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
 
     private void PlayPage(int page)
     {

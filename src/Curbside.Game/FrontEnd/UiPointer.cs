@@ -22,4 +22,12 @@ internal static class UiPointer
         }
         return false;
     }
+
+    /// <summary>Whether a window pixel lies on any shown interface element that takes the pointer (panels included).</summary>
+    public static bool OverInterface(Vector2 screen)
+    {
+        var rt = Runtime.Current;
+        var canvasPoint = Canvas.ScreenToCanvas(screen, rt.ScreenWidth, rt.ScreenHeight);
+        return UiEventSystem.For(rt).HitTest(canvasPoint) != null;
+    }
 }

@@ -66,6 +66,12 @@ public sealed partial class UpgradeManager : Component
 
     public void Upgrade_Out()
     {
+        // The home page shows the player's own car, not the last one paged to.
+        CurrentCarIndex = Math.Clamp(StaticVariables._iSelectedCar, 0, Math.Max(0, LastIndex));
+        for (int i = 0; i < Cars.Count; i++)
+        {
+            Cars[i].SetActive(i == CurrentCarIndex);
+        }
         ShowArrow(Btn_NextCar, false);
         ShowArrow(Btn_PrevCar, false);
     }

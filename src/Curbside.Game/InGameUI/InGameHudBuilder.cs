@@ -24,9 +24,12 @@ public static class InGameHudBuilder
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<Canvas>().SortOrder = 1;
         var ui = root.AddComponent<InGameUIHandler>();
+        root.AddComponent<InGameKeyboard>();
         Action<string> click = ui.OnBtnClick;
 
         var hud = UiFactory.Stretched(root, "HUD");
+        // Anchored to the window's own edges at every aspect ratio.
+        hud.GetComponent<RectTransform>()!.FillsWindow = true;
         ui.mg_IngameCanvas = hud;
 
         // Driving controls first, so the counters and buttons draw over them.
@@ -43,7 +46,9 @@ public static class InGameHudBuilder
         var timer = timerHost.AddComponent<TimerScript>();
         timer.Text_Timer = timerText;
 
-        var level = UiFactory.Caption(hud, "LevelTitle", "LEVEL 1", 26f, UiFactory.TopLeft, new Vector2(150f, 36f), new Vector2(260f, 40f), UiTheme.HudMuted, TextAlign.MiddleLeft);
+        // On its own plate: a bright sky must not swallow it.
+        var levelPlate = UiFactory.Plate(hud, "LevelTitlePanel", UiFactory.TopLeft, new Vector2(100f, 38f), new Vector2(160f, 44f), UiTheme.HudPanel, 16f);
+        var level = UiFactory.Caption(levelPlate.SceneObject, "LevelTitle", "LEVEL 1", 26f, UiFactory.Center, Vector2.Zero, new Vector2(150f, 40f), UiTheme.HudText);
 
         var hits = UiFactory.Plate(hud, "CollisionPanel", UiFactory.TopLeft, new Vector2(100f, 96f), new Vector2(160f, 56f), UiTheme.HudPanel, 18f);
         UiFactory.Icon(hits.SceneObject, "HitIcon", IconKind.Cross, UiFactory.Left, new Vector2(30f, 0f), 26f, UiTheme.HudBad);

@@ -14,22 +14,24 @@ internal static class InGamePages
     {
         var page = UiFactory.Stretched(root, "Help");
         UiFactory.Overlay(page, "Dim", UiTheme.HudDim);
-        var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, Vector2.Zero, new Vector2(720f, 430f), UiTheme.HudPanel, 18f).SceneObject;
-        UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 40f, UiFactory.Center, new Vector2(0f, -170f), new Vector2(600f, 50f), UiTheme.HudAccent);
+        var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, Vector2.Zero, new Vector2(760f, 490f), UiTheme.HudPanel, 18f).SceneObject;
+        UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 40f, UiFactory.Center, new Vector2(0f, -190f), new Vector2(600f, 50f), UiTheme.HudAccent);
         Line(panel, 0, IconKind.Flag, "Drive through the glowing gates, one after another.");
         Line(panel, 1, IconKind.ArrowUp, "The arrow on your car points to the next gate.");
         Line(panel, 2, IconKind.Tick, "Stop in the bay until the bar is full.");
         Line(panel, 3, IconKind.Cross, "Five hits or running out of time ends the level.");
-        UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 160f), new Vector2(240f, 64f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
+        Line(panel, 4, IconKind.Steering, "Arrows or WASD drive, Space brakes, R flips the gear, Esc pauses.");
+        UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 190f), new Vector2(280f, 64f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
+        UiFactory.Caption(panel, "HelpKeys", "Enter (pad A)", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 232f), new Vector2(300f, 24f), UiTheme.HudText);
         page.SetActive(false);
         return page;
     }
 
     private static void Line(SceneObject panel, int row, IconKind icon, string text)
     {
-        float y = -90f + row * 58f;
-        UiFactory.Icon(panel, "HelpIcon" + row, icon, UiFactory.Center, new Vector2(-300f, y), 34f, UiTheme.HudAccent);
-        UiFactory.Caption(panel, "HelpLine" + row, text, 24f, UiFactory.Center, new Vector2(30f, y), new Vector2(600f, 40f), UiTheme.HudText, TextAlign.MiddleLeft);
+        float y = -120f + row * 56f;
+        UiFactory.Icon(panel, "HelpIcon" + row, icon, UiFactory.Center, new Vector2(-320f, y), 34f, UiTheme.HudAccent);
+        UiFactory.Caption(panel, "HelpLine" + row, text, 24f, UiFactory.Center, new Vector2(30f, y), new Vector2(640f, 40f), UiTheme.HudText, TextAlign.MiddleLeft);
     }
 
     public static SceneObject Pause(SceneObject root, Action<string> click)
@@ -41,6 +43,13 @@ internal static class InGamePages
         UiFactory.PillButton(panel, "Btn_Resume", "RESUME", UiFactory.Center, new Vector2(0f, -40f), new Vector2(300f, 66f), UiTheme.HudAccent, () => click("Btn_Resume"), IconKind.Play, bounce: false);
         UiFactory.PillButton(panel, "Btn_PauseRetry", "RETRY", UiFactory.Center, new Vector2(0f, 45f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseRetry"), IconKind.Retry, bounce: false);
         UiFactory.PillButton(panel, "Btn_PauseHome", "MENU", UiFactory.Center, new Vector2(0f, 130f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseHome"), IconKind.Home, bounce: false);
+        // All audio on or off, remembered like the settings page's switch.
+        var sound = UiFactory.RoundButton(panel, "Btn_Sound", IconKind.SoundOn, UiFactory.TopRight, new Vector2(-52f, 52f), 64f, UiTheme.HudText, UiTheme.HudInk,
+            () => click("Btn_Sound"), "Btn_Sound_Icon", bounce: false);
+        var soundBtn = page.AddComponent<FrontEnd.SoundBtn>();
+        soundBtn.Btn_Sound = sound.SceneObject;
+        soundBtn.SoundString = State.PrefKeys.SoundOnOff;
+        UiFactory.Caption(panel, "PauseKeys", "Esc or pad Start: resume", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 182f), new Vector2(400f, 30f), UiTheme.HudText);
         page.SetActive(false);
         return page;
     }
@@ -68,7 +77,8 @@ internal static class InGamePages
         var (page, panel) = AnimatedPage(root, "LevelFail", new Vector2(620f, 480f), UiTheme.HudBad);
         ui.LevelFail = page.AddComponent<PageAnimHandler>();
         UiFactory.Caption(panel, "LFTitle", "LEVEL FAILED", 44f, UiFactory.Center, new Vector2(0f, -185f), new Vector2(560f, 60f), UiTheme.HudBad);
-        UiFactory.Icon(panel, "LFCross", IconKind.Cross, UiFactory.Center, new Vector2(0f, -122f), 54f, UiTheme.HudBad);
+        UiFactory.Icon(panel, "LFCross", IconKind.Cross, UiFactory.Center, new Vector2(-240f, -185f), 44f, UiTheme.HudBad);
+        ui.Text_FailReason = UiFactory.Caption(panel, "LFReason", "", 28f, UiFactory.Center, new Vector2(0f, -125f), new Vector2(560f, 40f), UiTheme.HudText);
         ui.LevelScoreLF = Row(panel, 0, "REWARD", IconKind.Coin);
         ui.LevelCollisionsLF = Row(panel, 1, "HITS", IconKind.Cross);
         ui.TotalScoreLF = Row(panel, 2, "COINS", IconKind.Star);

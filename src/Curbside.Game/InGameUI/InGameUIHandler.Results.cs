@@ -86,6 +86,10 @@ public sealed partial class InGameUIHandler
         {
             Revive.SceneObject.SetActive(false);
         }
+        if (Text_FailReason != null)
+        {
+            Text_FailReason.Content = FailReason();
+        }
         GameAudio.StopAll();
         GameAudio.LevelFail();
         SetState(GameManager.e_GameState.LF);
@@ -96,6 +100,24 @@ public sealed partial class InGameUIHandler
         Invoke(_showLF, DetailsDelay);
         PageIn(LevelFail);
         MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.LF, 1.5f, 0);
+    }
+
+    public const string FailedOnHits = "Too many hits: 5 of 5", FailedOnTime = "Time is up", FailedOnBarrier = "You drove into a barrier";
+
+    /// <summary>Hits first (the fifth hit fails at once), then the countdown, else a gate or the course's edge.</summary>
+    public static string FailReason()
+    {
+        var gm = GameManager._instance;
+        if (gm != null && gm.CollisionCount >= GameManager.CollisionLimit)
+        {
+            return FailedOnHits;
+        }
+        var timer = TimerScript.myScript;
+        if (timer != null && timer.TimeInSec <= 0f)
+        {
+            return FailedOnTime;
+        }
+        return FailedOnBarrier;
     }
 
     public void ShowLFProperties()

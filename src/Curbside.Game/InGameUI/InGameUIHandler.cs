@@ -2,6 +2,7 @@ using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
+using Curbside.Game.FrontEnd;
 using Curbside.Game.Gameplay;
 using Curbside.Game.State;
 using Curbside.Game.UIAnimation;
@@ -27,6 +28,9 @@ public sealed partial class InGameUIHandler : Component
     public Text? LevelScore;
     public Text? TotalScore;
     public Text? LevelScoreLF;
+
+    /// <summary>Why the level failed, under the fail page's title.</summary>
+    public Text? Text_FailReason;
     public Text? TotalScoreLF;
     public Text? LevelCollisionsLF;
     public int LevelFaildReward = 100;
@@ -143,6 +147,9 @@ public sealed partial class InGameUIHandler : Component
                 break;
             case "Btn_Controls":
                 ControlsChanger.Instance?.SwitchControls();
+                break;
+            case "Btn_Sound":
+                SoundBtn.myScript?.SoundBtnAct();
                 break;
         }
     }

@@ -41,6 +41,15 @@ public static class PrefKeys
     /// </summary>
     public const string ControlsMode = "ControlsMode";
 
+    // Desktop settings of the settings page (GameSettings): "On"/"Off"; "Low"/"Medium"/"High";
+    // "Smooth"/"Normal"/"Quick"; "On"/"Off"; the windowed size in pixels (integers).
+    public const string MusicOnOff = "MusicOnOff";
+    public const string GraphicsQuality = "GraphicsQuality";
+    public const string SteeringResponse = "SteeringResponse";
+    public const string Fullscreen = "Fullscreen";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+
     // Ad and promotion flags (MyAdsGamePrefs): "True" means ads-free; "Yes" once rated / shared.
     public const string IsNoAds = "IsNoAdsA";
     public const string IsRate = "IsRateA";

@@ -1,4 +1,6 @@
 using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.UI;
 
 namespace Curbside.Game.UIAnimation;
 
@@ -8,12 +10,37 @@ namespace Curbside.Game.UIAnimation;
 /// <para>
 /// A page that is out shows nothing, not even the parts that carry no tween of their own (tracks,
 /// frames, plain labels): the page object is hidden until the page is first brought in, and again
-/// once its out-animation has played. Keep controllers that must run while the page is out on
-/// another object.
+/// once its out-animation has played. Hiding the object also stops every step routine and deferred
+/// call of the components on it, so a page holds only its parts (<see cref="IsPagePart"/>): layout,
+/// graphics, buttons, fields, tweens and components marked <see cref="IPageBound"/>. Anything else
+/// found on a page is reported when the page wakes; put such a controller on another object.
 /// </para>
 /// </summary>
 public sealed class PageAnimHandler : Component
 {
+    private static readonly List<Component> Scratch = new();
+
+    /// <summary>Whether <paramref name="c"/> may live on a page (it needs nothing while the page is out).</summary>
+    public static bool IsPagePart(Component c) => c is RectTransform or Graphic or Button or InputField
+        or TweenHandler or PageAnimHandler or ButtonClickEffect or AlphaTween or IPageBound;
+
+    /// <summary>The components under <paramref name="page"/> that would stop when the page goes out.</summary>
+    public static List<Component> StrayControllers(SceneObject page)
+    {
+        var found = new List<Component>();
+        Scratch.Clear();
+        page.CollectComponentsInChildren(Scratch, includeInactive: true);
+        for (int i = 0; i < Scratch.Count; i++)
+        {
+            if (!IsPagePart(Scratch[i]))
+            {
+                found.Add(Scratch[i]);
+            }
+        }
+        Scratch.Clear();
+        return found;
+    }
+
     // Margin against float rounding between this deadline and the tweens' own end times.
     private const double HideMargin = 1e-4;
 
@@ -78,6 +105,11 @@ public sealed class PageAnimHandler : Component
         }
         _collected = true;
         SceneObject.CollectComponentsInChildren(Tween_Objs, includeInactive: true);
+        var strays = StrayControllers(SceneObject);
+        for (int i = 0; i < strays.Count; i++)
+        {
+            Log.Warn("Pages", $"{strays[i].GetType().Name} on \"{strays[i].SceneObject.Name}\" sits on page \"{SceneObject.Name}\" and stops whenever the page is out");
+        }
     }
 
     public void Call_TweenIn()

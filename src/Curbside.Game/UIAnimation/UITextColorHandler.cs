@@ -22,9 +22,13 @@ public sealed class UITextColorHandler : Component
         }
     }
 
-    public void UIText(string UITextName)
+    public void UIText(string UITextName) => Dim(UITextName, UITextName == "HomeOffTxt");
+
+    /// <summary>Dims only the label named <paramref name="labelName"/>, the home label included (the home page's tabs stay usable).</summary>
+    public void DimOnly(string labelName) => Dim(labelName, all: false);
+
+    private void Dim(string UITextName, bool all)
     {
-        bool all = UITextName == "HomeOffTxt";
         for (int i = 0; i < _ListOfText.Count; i++)
         {
             var label = _ListOfText[i];

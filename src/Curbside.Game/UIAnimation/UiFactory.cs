@@ -87,10 +87,11 @@ public static class UiFactory
         return img;
     }
 
-    /// <summary>A full-screen dimmer that also blocks the pointer from what lies behind a pop-up.</summary>
+    /// <summary>A dimmer over the whole window (letterbox bands included) that also blocks the pointer from what lies behind a pop-up.</summary>
     public static Image Overlay(SceneObject parent, string name, Rgba? color = null)
     {
         var obj = Stretched(parent, name);
+        obj.GetComponent<RectTransform>()!.FillsWindow = true;
         var img = obj.AddComponent<Image>();
         img.Color = color ?? UiTheme.Overlay;
         return img;

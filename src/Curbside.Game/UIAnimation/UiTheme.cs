@@ -24,7 +24,7 @@ public static class UiTheme
 
     // The front end's screens: a touch lighter base, a softer accent and warm white captions.
     public static readonly Rgba MenuBase = Rgba.FromHex(0x161a21);
-    public static readonly Rgba MenuPanel = Rgba.FromHex(0x232935, 240);
+    public static readonly Rgba MenuPanel = Rgba.FromHex(0x232935, 250);
     public static readonly Rgba MenuPanelLight = Rgba.FromHex(0x313949);
     public static readonly Rgba MenuAccent = Rgba.FromHex(0xffa62b);
     public static readonly Rgba MenuAccentDark = Rgba.FromHex(0xc97a12);
@@ -34,7 +34,7 @@ public static class UiTheme
     public static readonly Rgba MenuButtonEdge = new(255, 255, 255, 40);
 
     // The in-game interface: see-through panels over the level, a brighter accent.
-    public static readonly Rgba HudPanel = new(22, 26, 34, 215);
+    public static readonly Rgba HudPanel = new(22, 26, 34, 238);
     public static readonly Rgba HudToast = new(22, 26, 34, 235);
     public static readonly Rgba HudDim = new(8, 10, 14, 170);
     public static readonly Rgba HudAccent = new(255, 180, 0);

@@ -70,7 +70,7 @@ public class GarageTests
         f.Press("Btn_BuyCar");
         Assert.Equal(UIHandler.GameStates.UpGradePopUp, f.Ui.GameState);
         Assert.True(f.Shown("UnlockAllCarsPage"));
-        Assert.Equal("Would You Like to Unlock \n The Car With 2000", f.TextOf("Message"));
+        Assert.Equal("Would you like to unlock\nthis car for $ 2000?", f.TextOf("Message"));
         f.Press("Btn_ConfirmBuy");
         Assert.Equal(0, StaticVariables._iTotalCoins);
         Assert.Equal("$ 0", f.TextOf("TotalCoins"));
@@ -133,6 +133,9 @@ public class GarageTests
         f.Press("Btn_NextCar");
         f.Press("BackBtnUpgrade", 1f);
         Assert.Equal(UIHandler.GameStates.Menu, f.Ui.GameState);
+        // The home page shows the player's car, not the locked one last browsed.
+        Assert.True(f.Shown("Car_2"));
+        Assert.False(f.Shown("Car_4"));
         f.Press("Btn_HomePlay", 1f);
         Assert.Equal(2, Garage.CurrentCarIndex);
         Assert.True(f.Shown("Car_2"));

@@ -45,6 +45,21 @@ public class LevelSelectionTests
         _ = f;
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_stored_count_below_one_still_lets_level_one_be_played(int stored)
+    {
+        var f = AtLevelList(stored);
+        var list = LevelSelectionHandler.myScript!;
+        Assert.Equal("START", list.mlist_LevelLockStatus[0].Content);
+        Assert.True(list.mlist_Locks[1].ActiveSelf);
+        f.Press("Btn_Level1", 0.1f);
+        Assert.False(f.Shown("UnlockAllLevelsPage"));
+        Assert.Equal(1, StaticVariables._iSelectedLevel);
+        Assert.Equal(GameApp.GameplayScene, LoadingManager.SceneName);
+    }
+
     [Fact]
     public void Times_print_as_plain_digits()
     {

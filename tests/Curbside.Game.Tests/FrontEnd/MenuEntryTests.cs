@@ -15,7 +15,7 @@ public class MenuEntryTests
         Assert.Equal("$ 0", f.TextOf("TotalCoins"));
 
         f.Press("Btn_WelcomeCollect", 0.5f);
-        Assert.Equal("$1000", f.TextOf("TotalCoins"));
+        Assert.Equal("$ 1000", f.TextOf("TotalCoins"));
         Assert.Equal(1, StaticVariables._iWelcomeBonus);
         Assert.True(f.Shown("TtlCanvas"));
         Assert.True(UIHandler.Is_AtInit);
@@ -82,23 +82,35 @@ public class MenuEntryTests
         Assert.Equal(expected, f.Ui.GameState);
     }
 
-    [Fact]
-    public void More_games_cancel_dims_all_tab_labels_and_disables_the_tabs_like_home()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_home_tab_bar_works_at_once_with_only_the_home_label_marked(bool viaMoreGamesCancel)
     {
         var f = new MenuFixture();
         f.SeedReturningPlayer();
         UIHandler.Is_AtInit = true;
         f.OpenMenu();
-        f.Ui.Action("moregames");
-        f.Host.RunSeconds(0.5f);
-        Assert.True(Curbside.Engine.UI.UiTestDriver.FindButton("Btn_TabHome")!.Interactable);
-        f.Press("Btn_MoreGamesCancel");
+        if (viaMoreGamesCancel)
+        {
+            f.Ui.Action("moregames");
+            f.Host.RunSeconds(0.5f);
+            f.Press("Btn_MoreGamesCancel");
+        }
         Assert.Equal(UIHandler.GameStates.Menu, f.Ui.GameState);
-        Assert.False(Curbside.Engine.UI.UiTestDriver.FindButton("Btn_TabHome")!.Interactable);
+        foreach (var tab in new[] { "Btn_TabHome", "Btn_TabGarage", "Btn_TabSettings", "Btn_TabGoogle", "Btn_TabMore" })
+        {
+            Assert.True(Curbside.Engine.UI.UiTestDriver.FindButton(tab)!.Interactable, tab);
+        }
         foreach (var label in new[] { "HomeOffTxt", "SettingsOffTxt", "GoogleOfftxt", "MoreOffTxt" })
         {
-            Assert.Equal(0.2f, f.Find(label)!.GetComponent<Curbside.Engine.UI.Text>()!.Color.Alpha, 2);
+            float expected = label == "HomeOffTxt" ? 0.2f : 1f;
+            Assert.Equal(expected, f.Find(label)!.GetComponent<Curbside.Engine.UI.Text>()!.Color.Alpha, 2);
         }
+        // A tab is the first thing a player may click on the home page.
+        f.Press("Btn_TabSettings", 0.8f);
+        Assert.Equal(UIHandler.GameStates.Settings, f.Ui.GameState);
+        Assert.True(f.Shown("SettingsPage"));
     }
 
     [Theory]
@@ -118,24 +130,5 @@ public class MenuEntryTests
         f.Press("Btn_ControlSide");
         Assert.Equal(afterPress, StaticVariables._iSelectedControllsPosition);
         Assert.Equal(afterPress != "right", f.Shown("ImgLeft_On"));
-    }
-
-    [Fact]
-    public void Settings_switches_flip_only_their_images_and_last_for_the_run()
-    {
-        var f = new MenuFixture();
-        f.SeedReturningPlayer();
-        UIHandler.Is_AtInit = true;
-        UIHandler.Is_Music = true;
-        f.OpenMenu();
-        f.Ui.Action("settings");
-        f.Host.RunSeconds(0.6f);
-        f.Press("Btn_Music");
-        Assert.False(UIHandler.Is_Music);
-        Assert.False(f.Ui.ImgMusic_On!.SceneObject.ActiveSelf);
-        Assert.True(f.Ui.ImgMusic_Off!.SceneObject.ActiveSelf);
-        f.OpenMenu();
-        Assert.True(f.Ui.ImgMusic_Off!.SceneObject.ActiveSelf);
-        UIHandler.Is_Music = true;
     }
 }

@@ -1,3 +1,4 @@
+using Curbside.Game.InGameUI;
 using Curbside.Game.Gameplay;
 using Curbside.Game.State;
 using Curbside.Game.Tests.Gameplay;
@@ -59,6 +60,33 @@ public class ResultPageTests
         Assert.Equal("500", rig.Ui.TotalScoreLF!.Content);
         Assert.True(rig.Ui.LevelFail!.SceneObject.ActiveSelf);
         Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+    }
+
+    [Theory]
+    [InlineData("hits", InGameUIHandler.FailedOnHits)]
+    [InlineData("time", InGameUIHandler.FailedOnTime)]
+    [InlineData("gate", InGameUIHandler.FailedOnBarrier)]
+    public void The_fail_page_says_why(string cause, string expected)
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        switch (cause)
+        {
+            case "hits":
+                for (int i = 0; i < GameManager.CollisionLimit; i++)
+                {
+                    rig.Gm.CollisionCountCheck();
+                }
+                break;
+            case "time":
+                rig.Timer.TimeInSec = 0.01f;
+                rig.RunSeconds(0.2f);
+                break;
+            default:
+                rig.Ui.Call_LF();
+                break;
+        }
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+        Assert.Equal(expected, rig.Ui.Text_FailReason!.Content);
     }
 
     [Fact]

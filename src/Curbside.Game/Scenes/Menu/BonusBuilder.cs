@@ -40,7 +40,7 @@ internal static class BonusBuilder
             bonus.BtnCollect.Add(obj);
             bonus.Rewards1.Add(DailyRewards[i]);
         }
-        UiFactory.Label(panel, "DailyHint", "Tap today's tile to collect", 22, UiFactory.TopLeft, new Vector2(550, 370), new Vector2(700, 30), UiTheme.MenuMuted);
+        UiFactory.Label(panel, "DailyHint", "Click today's tile or press Enter (pad A) to collect", 22, UiFactory.TopLeft, new Vector2(550, 370), new Vector2(700, 30), UiTheme.MenuMuted);
         daily.SetActive(false);
         bonus.DailyBonusObj = daily;
 
@@ -50,7 +50,8 @@ internal static class BonusBuilder
         UiFactory.Label(wp, "WelcomeTitle", "WELCOME TO CURBSIDE", 40, UiFactory.TopLeft, new Vector2(350, 60), new Vector2(660, 56), UiTheme.MenuAccent, shadow: true);
         UiFactory.Icon(wp, "WelcomeCoin", IconKind.Coin, UiFactory.TopLeft, new Vector2(350, 160), 96, Rgba.Yellow);
         UiFactory.Label(wp, "WelcomeText", "Here are $ 1000 to start your collection", 26, UiFactory.TopLeft, new Vector2(350, 250), new Vector2(640, 40), UiTheme.MenuInk);
-        UiFactory.TintButton(wp, "Btn_WelcomeCollect", "COLLECT", UiFactory.TopLeft, new Vector2(350, 340), new Vector2(300, 80), UiTheme.MenuGood, ui.WelcomeBonusAction, IconKind.Gift, 36);
+        UiFactory.TintButton(wp, "Btn_WelcomeCollect", "COLLECT", UiFactory.TopLeft, new Vector2(350, 330), new Vector2(300, 80), UiTheme.MenuGood, ui.WelcomeBonusAction, IconKind.Gift, 36);
+        UiFactory.Label(wp, "WelcomeKeys", "or press Enter (pad A)", UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(350, 392), new Vector2(400, 26), UiTheme.MenuMuted);
         welcome.SetActive(false);
         ui.WelcomeBonus = welcome;
     }

@@ -29,6 +29,10 @@ internal static class GaragePageBuilder
         garage.Btn_NextCar = UiFactory.RoundButton(arrows, "Btn_NextCar", IconKind.Next, UiFactory.TopLeft, new Vector2(1190, 60), 96, UiTheme.MenuPanelLight, UiTheme.MenuInk, garage.BtnAct_NextCar).SceneObject.GetComponent<Image>();
         UiFactory.Animate(arrows, TweenHandler.e_EffectType.Scale, 0.35f);
 
+        var keys = UiFactory.Label(page, "GarageKeys", "Left / Right: other cars    Enter (pad A): play or unlock    Esc (pad B): back    drag: look around",
+            UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(640, 548), new Vector2(1100, 26), UiTheme.MenuMuted, shadow: true);
+        UiFactory.Animate(keys.SceneObject, TweenHandler.e_EffectType.Scale, 0.35f);
+
         var bottom = UiFactory.Node(page, "GarageBottom", UiFactory.TopLeft, new Vector2(640, 640), new Vector2(1280, 140));
         var buyPanel = UiFactory.Plate(bottom, "BuyPanel", UiFactory.TopLeft, new Vector2(640, 70), new Vector2(940, 120), UiTheme.MenuPanel, 26f);
         // Both captions change with the car shown, so their icons keep a slot of their own.

@@ -23,6 +23,8 @@ internal static class LevelSelectionPageBuilder
         UiFactory.Label(p, "LevelTitle", "SELECT LEVEL", 42, UiFactory.TopLeft, new Vector2(620, 40), new Vector2(600, 56), UiTheme.MenuAccent, shadow: true);
         UiFactory.TintButton(p, "Btn_BackLevels", "BACK", UiFactory.TopLeft, new Vector2(100, 40), new Vector2(160, 52), UiTheme.MenuPanelLight, ui.BackToGarage, IconKind.Prev, 26);
 
+        UiFactory.Label(p, "LevelKeys", "Enter (pad A): newest level\nEsc (pad B): back", UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(1070, 40), new Vector2(300, 52), UiTheme.MenuMuted, TextAlign.MiddleRight);
+
         var grid = UiFactory.Node(p, "LevelObj", UiFactory.TopLeft, new Vector2(620, 342), new Vector2(1200, 540));
         levels.mg_LevelObj = grid;
         levels.StartColor = UiTheme.MenuAccent;
@@ -49,19 +51,20 @@ internal static class LevelSelectionPageBuilder
         var c = card.SceneObject;
 
         // The number's rectangle starts at (104, 8); the map hangs on it so the lock, drawn later, covers it.
-        var num = UiFactory.Label(c, "LvlNum", "Level " + n, 26, UiFactory.TopLeft, new Vector2(164, 23), new Vector2(120, 30), UiTheme.MenuInk, TextAlign.MiddleLeft, shadow: true);
-        var thumb = UiFactory.Node(num.SceneObject, "Thumb", UiFactory.TopLeft, new Vector2(-50, 40), new Vector2(88, 66)).AddComponent<Image>();
+        var num = UiFactory.Label(c, "LvlNum", "Level " + n, 24, UiFactory.TopLeft, new Vector2(158, 23), new Vector2(132, 30), UiTheme.MenuInk, TextAlign.MiddleLeft, shadow: true);
+        var thumb = UiFactory.Node(num.SceneObject, "Thumb", UiFactory.TopLeft, new Vector2(-56, 40), new Vector2(76, 58)).AddComponent<Image>();
         thumb.Picture = LevelThumbnail.For(level);
         thumb.Color = Rgba.White;
         thumb.RaycastTarget = false;
 
         var data = UiFactory.Node(c, "LevelData", UiFactory.TopLeft, new Vector2(114, 63), new Vector2(228, 126));
-        var status = UiFactory.Label(data, "ParkingStatus", LevelSelectionHandler.Uncompleted, 14, UiFactory.TopLeft, new Vector2(154, 53), new Vector2(100, 30), UiTheme.MenuMuted, TextAlign.MiddleLeft);
-        UiFactory.Icon(status.SceneObject, "ImgStatus", IconKind.Flag, UiFactory.TopLeft, new Vector2(108, 15), 22, Rgba.Yellow);
-        var time = UiFactory.Label(data, "LvlTime", "0", 18, UiFactory.TopLeft, new Vector2(135, 82), new Vector2(34, 24), UiTheme.MenuInk, TextAlign.MiddleRight);
+        var status = UiFactory.Label(data, "ParkingStatus", LevelSelectionHandler.Uncompleted, UiTheme.SmallSize * 0.9f, UiFactory.TopLeft, new Vector2(158, 53), new Vector2(132, 36), UiTheme.MenuMuted, TextAlign.MiddleLeft);
+        // The completion mark sits in the card's top-right corner.
+        UiFactory.Icon(status.SceneObject, "ImgStatus", IconKind.Flag, UiFactory.TopLeft, new Vector2(120, -19), 22, Rgba.Yellow);
+        var time = UiFactory.Label(data, "LvlTime", "0", UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(132, 84), new Vector2(40, 24), UiTheme.MenuInk, TextAlign.MiddleRight);
         UiFactory.Icon(time.SceneObject, "ClockIcon", IconKind.Clock, UiFactory.TopLeft, new Vector2(-8, 12), 16, UiTheme.MenuMuted);
-        UiFactory.Label(time.SceneObject, "TimeUnit", "s", 18, UiFactory.TopLeft, new Vector2(47, 12), new Vector2(16, 24), UiTheme.MenuMuted, TextAlign.MiddleLeft);
-        UiFactory.Label(data, "LvlReward", "$ " + (200 * level).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, UiFactory.TopLeft, new Vector2(193, 82), new Vector2(58, 24), Rgba.Yellow, TextAlign.MiddleRight);
+        UiFactory.Label(time.SceneObject, "TimeUnit", "s", UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(50, 12), new Vector2(16, 24), UiTheme.MenuMuted, TextAlign.MiddleLeft);
+        UiFactory.Label(data, "LvlReward", "$ " + (200 * level).ToString(System.Globalization.CultureInfo.InvariantCulture), UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(190, 84), new Vector2(66, 24), Rgba.Yellow, TextAlign.MiddleRight);
         data.SetActive(false);
 
         var lockObj = UiFactory.Node(c, "Lock", UiFactory.TopLeft, new Vector2(114, 63), new Vector2(228, 126));
@@ -74,7 +77,7 @@ internal static class LevelSelectionPageBuilder
         UiFactory.Icon(badge.SceneObject, "LockIcon", IconKind.Lock, UiFactory.TopLeft, new Vector2(23, 23), 30, UiTheme.MenuInk);
 
         // Grey and marked with a padlock while locked; the list paints the playable ones warm.
-        UiFactory.TintButton(c, "Btn_Level" + n, "LOCKED", UiFactory.TopLeft, new Vector2(114, 106), new Vector2(208, 30), LockedButton, () => levels.SelectLevel(level), IconKind.Lock, 20);
+        UiFactory.TintButton(c, "Btn_Level" + n, "LOCKED", UiFactory.TopLeft, new Vector2(114, 108), new Vector2(208, 30), LockedButton, () => levels.SelectLevel(level), IconKind.Lock, UiTheme.SmallSize);
     }
 
     private static readonly Rgba LockedButton = Rgba.FromHex(0x4a5262);

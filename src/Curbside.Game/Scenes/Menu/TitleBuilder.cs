@@ -7,7 +7,7 @@ using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.Scenes.Menu;
 
-/// <summary>The title canvas: a dark backdrop, the block-letter "CURBSIDE" that fills in, and the tap prompt.</summary>
+/// <summary>The title canvas: a dark backdrop, the block-letter "CURBSIDE" that fills in, and the continue prompt.</summary>
 internal static class TitleBuilder
 {
     public static void Build(UIHandler ui)
@@ -30,11 +30,12 @@ internal static class TitleBuilder
         title.TitleImage = image;
         UiFactory.Label(obj, "TitleStrap", "a parking game", 28, UiFactory.TopLeft, new Vector2(640, 430), new Vector2(600, 40), UiTheme.MenuMuted);
 
-        var tap = UiFactory.Label(obj, "TapToCnt", "TAP TO CONTINUE", 32, UiFactory.TopLeft, new Vector2(640, 600), new Vector2(600, 50), UiTheme.MenuInk, shadow: true);
+        var tap = UiFactory.Label(obj, "TapToCnt", "CLICK OR PRESS ENTER TO CONTINUE", 32, UiFactory.TopLeft, new Vector2(640, 600), new Vector2(900, 50), UiTheme.MenuInk, shadow: true);
         tap.SceneObject.SetActive(false);
         title.TapToCnt = tap.SceneObject;
 
         var buttonObj = UiFactory.Stretched(obj, "Btn_Title");
+        buttonObj.GetComponent<RectTransform>()!.FillsWindow = true;
         var hit = buttonObj.AddComponent<Image>();
         hit.Color = Rgba.Clear;
         var button = buttonObj.AddComponent<Button>();

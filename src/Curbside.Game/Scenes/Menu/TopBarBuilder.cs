@@ -21,7 +21,10 @@ internal static class TopBarBuilder
 
     public static void Build(SceneObject canvas, UIHandler ui, UIAnimationHandler animator, UITextColorHandler labels)
     {
-        var tabBar = UiFactory.Plate(canvas, "UITabButtonsObj", UiFactory.TopLeft, new Vector2(440, 44), new Vector2(860, 64), UiTheme.MenuPanel, 20f).SceneObject;
+        // The bar and the coins hug the window's top edge at every aspect ratio.
+        var edges = UiFactory.Stretched(canvas, "TopEdge");
+        edges.GetComponent<RectTransform>()!.FillsWindow = true;
+        var tabBar = UiFactory.Plate(edges, "UITabButtonsObj", UiFactory.TopLeft, new Vector2(440, 44), new Vector2(860, 64), UiTheme.MenuPanel, 20f).SceneObject;
         ui.UITabButtonsObj = tabBar;
 
         for (int i = 0; i < Tabs.Length; i++)
@@ -48,8 +51,10 @@ internal static class TopBarBuilder
             }
         }
         animator._delay = 0.15f;
+        // Until the menu opens a page, only the home tab is marked (not every underline under a pop-up).
+        ui.SelectTab(UIHandler.Tab.Home);
 
-        var coins = UiFactory.Plate(canvas, "CoinPanel", UiFactory.TopLeft, new Vector2(1140, 44), new Vector2(230, 60), UiTheme.MenuPanel, 22f);
+        var coins = UiFactory.Plate(edges, "CoinPanel", UiFactory.TopRight, new Vector2(-140, 44), new Vector2(230, 60), UiTheme.MenuPanel, 22f);
         UiFactory.Icon(coins.SceneObject, "CoinIcon", IconKind.Coin, UiFactory.TopLeft, new Vector2(34, 30), 38, Rgba.Yellow);
         ui.TotalCoins = UiFactory.Label(coins.SceneObject, "TotalCoins", "$ 0", 32, UiFactory.TopLeft, new Vector2(145, 30), new Vector2(150, 50), UiTheme.MenuInk, TextAlign.MiddleLeft, shadow: true);
         ui.TotalCoins.Content = "$ 0";

@@ -1,0 +1,119 @@
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Rendering;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>
+/// The interface font: Inter from the font package beside the game, rasterised at a ladder of pixel
+/// sizes on first use so every text is drawn from an atlas at (or just above) its size on screen.
+/// Large captions take the bold cut. Without the package file the built-in pixel font is used.
+/// </summary>
+internal sealed class UiFont : IDisposable
+{
+    public const string PackageFile = "Fonts/Avalonia.Fonts.Inter.dll";
+    public const float BoldFromLineHeight = 40f;
+
+    private static readonly int[] Ladder = { 12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128 };
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly byte[]? _regular;
+    private readonly byte[]? _bold;
+    private readonly Font?[] _regularAtlas = new Font?[Ladder.Length];
+    private readonly Font?[] _boldAtlas = new Font?[Ladder.Length];
+    private readonly Font _fallback;
+
+    public UiFont()
+    {
+        _fallback = Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(_fallback.Texture, TextureFilter.Bilinear);
+        var path = Path.Combine(AppContext.BaseDirectory, PackageFile);
+        if (File.Exists(path))
+        {
+            _regular = PackagedFont.ReadFromAssembly(path, "/Assets/Inter-SemiBold.ttf");
+            _bold = PackagedFont.ReadFromAssembly(path, "/Assets/Inter-Bold.ttf") ?? _regular;
+        }
+        else
+        {
+            Log.Warn("Font", $"{path} is missing; texts use the built-in font");
+        }
+        IsPackaged = _regular != null;
+    }
+
+    /// <summary>True when the packaged font is in use (false: the built-in fall-back).</summary>
+    public bool IsPackaged { get; private set; }
+
+    /// <summary>Glyph size (Raylib's font size) for a line of <paramref name="lineHeight"/> canvas units.</summary>
+    public float GlyphSize(float lineHeight) => IsPackaged ? lineHeight * 0.9f : TextMetrics.GlyphSize(lineHeight);
+
+    public float Spacing(float glyphSize) => IsPackaged ? 0f : TextMetrics.Spacing(glyphSize);
+
+    /// <summary>The font that lays text out: one fixed atlas, so wrapping does not change with the window size.</summary>
+    public Font Layout(float lineHeight) => Atlas(lineHeight >= BoldFromLineHeight, 32);
+
+    /// <summary>The atlas to draw a glyph of <paramref name="pixelSize"/> pixels on screen with.</summary>
+    public Font ForPixels(float lineHeight, float pixelSize) => Atlas(lineHeight >= BoldFromLineHeight, pixelSize);
+
+    private Font Atlas(bool bold, float pixelSize)
+    {
+        if (!IsPackaged)
+        {
+            return _fallback;
+        }
+        int step = Ladder.Length - 1;
+        for (int i = 0; i < Ladder.Length; i++)
+        {
+            if (Ladder[i] >= pixelSize)
+            {
+                step = i;
+                break;
+            }
+        }
+        var atlases = bold ? _boldAtlas : _regularAtlas;
+        if (atlases[step] is { } ready)
+        {
+            return ready;
+        }
+        var font = Raylib.LoadFontFromMemory(".ttf", bold ? _bold! : _regular!, Ladder[step], Codepoints, Codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Log.Warn("Font", $"the packaged font did not load at {Ladder[step]} px; texts use the built-in font");
+            IsPackaged = false;
+            return _fallback;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        atlases[step] = font;
+        return font;
+    }
+
+    // Printable ASCII, Latin-1 and the few typographic marks texts use.
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+        for (int c = 160; c < 256; c++)
+        {
+            list.Add(c);
+        }
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x00D7 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < Ladder.Length; i++)
+        {
+            if (_regularAtlas[i] is { } r)
+            {
+                Raylib.UnloadFont(r);
+            }
+            if (_boldAtlas[i] is { } b)
+            {
+                Raylib.UnloadFont(b);
+            }
+        }
+    }
+}

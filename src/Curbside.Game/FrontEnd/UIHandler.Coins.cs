@@ -1,0 +1,73 @@
+using Curbside.Engine.Hosting;
+using Curbside.Game.InGameUI;
+using Curbside.Game.State;
+
+namespace Curbside.Game.FrontEnd;
+
+/// <summary>The coin display: "$ " and the balance, counting up (or down) to a new balance with a tick.</summary>
+public sealed partial class UIHandler
+{
+    public const float CoinCountSeconds = 0.45f;
+
+    private int _shownCoins;
+    private int _countFrom;
+    private int _countTo;
+    private double _countStart;
+    private bool _counting;
+
+    private void ShowCoinsNow()
+    {
+        _counting = false;
+        _shownCoins = StaticVariables._iTotalCoins;
+        WriteCoins(_shownCoins);
+    }
+
+    private void CountCoins()
+    {
+        int target = StaticVariables._iTotalCoins;
+        if (target == _shownCoins && !_counting)
+        {
+            return;
+        }
+        _countFrom = _shownCoins;
+        _countTo = target;
+        _countStart = Clock.TimeAsDouble;
+        _counting = true;
+        MenuSound.Tick();
+    }
+
+    private void StepCoins()
+    {
+        if (!_counting)
+        {
+            return;
+        }
+        double t = (Clock.TimeAsDouble - _countStart) / CoinCountSeconds;
+        int value = t >= 1.0 ? _countTo : _countFrom + (int)((_countTo - _countFrom) * t);
+        _counting = t < 1.0;
+        if (value != _shownCoins)
+        {
+            _shownCoins = value;
+            WriteCoins(value);
+        }
+    }
+
+    private void WriteCoins(int value)
+    {
+        if (TotalCoins != null)
+        {
+            TotalCoins.Content = "$ " + NumberText.Of(value);
+        }
+    }
+
+    // F11 and Alt+Enter change the window mode behind the settings page's back; its switch follows.
+    protected override void Update()
+    {
+        StepCoins();
+        if (Is_Fullscreen != WindowMode.Fullscreen)
+        {
+            Is_Fullscreen = WindowMode.Fullscreen;
+            ShowSwitch(Is_Fullscreen, ImgFullscreen_On, ImgFullscreen_Off);
+        }
+    }
+}
