@@ -64,6 +64,7 @@ public sealed class PushTrayViewTests : IDisposable
         int before = StaticVariables._iTotalCoins;
         _menu.Press("PushTrayItem0", 0.2f);
         Assert.Equal(before + 120, StaticVariables._iTotalCoins);
+        _menu.Host.RunSeconds(2f);
         Assert.Equal($"$ {before + 120}", _menu.TextOf("TotalCoins"));
         Assert.False(_menu.Shown("PushTrayPanel"));
         Assert.False(_menu.Shown("PushBellBadge"));

@@ -39,6 +39,16 @@ public sealed class SocialRewardTests
     }
 
     [Fact]
+    public void Leaving_the_page_during_the_wait_still_pays()
+    {
+        using var s = new ServicesMenu();
+        s.OpenServicesPage();
+        s.Menu.Press("Btn_TwitterFollow", 0.1f);
+        s.Menu.Press("Btn_TabHome", SocialMediaHandler.RewardDelay + 1f);
+        Assert.True(s.Menu.Store.HasKey("TwiiterFollow_SocailSuccess"));
+    }
+
+    [Fact]
     public void The_wait_counts_game_time()
     {
         using var s = new ServicesMenu();

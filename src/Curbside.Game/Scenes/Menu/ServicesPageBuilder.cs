@@ -29,7 +29,8 @@ internal static class ServicesPageBuilder
         UiFactory.TintButton(p, "Btn_Achievements", "ACHIEVEMENTS", UiFactory.TopLeft, new Vector2(320, 340), new Vector2(420, 72), UiTheme.MenuPanelLight,
             () => Press(ui, "achievement", GPGSManager.BtnAct_Ach), IconKind.Trophy);
 
-        var social = p.AddComponent<SocialMediaHandler>();
+        // Not on the page: its reward waits two seconds and must not stop when the player leaves the page.
+        var social = new SceneObject("SocialMediaHandler").AddComponent<SocialMediaHandler>();
         UiFactory.Label(p, "SocialNote", $"Follow us: {SocialMediaHandler.SocialReward} coins for each page, once", 22, UiFactory.TopLeft,
             new Vector2(320, 414), new Vector2(580, 30), UiTheme.MenuMuted);
         social.Btn_FBLike = Social(p, "Btn_FBLike", "LIKE", IconKind.Heart, 0, social.BtnAct_FbLike);
