@@ -8,6 +8,30 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Clips, level data and the database library warm up on workers while the command line is read.
+        StartupWarmers.Begin();
+        if (EarlyWindow.Wanted(args))
+        {
+            // The command line is read and the game set up on a worker while this thread opens the
+            // window; the worker hands the window loop back to this thread.
+            MainThread.Claim();
+            var invocation = Task.Run(() => Execute(args));
+            try
+            {
+                EarlyWindow.Open();
+                MainThread.Pump(invocation);
+            }
+            finally
+            {
+                EarlyWindow.CloseIfUnused();
+            }
+            return invocation.GetAwaiter().GetResult();
+        }
+        return Execute(args);
+    }
+
+    private static int Execute(string[] args)
+    {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, cache and log (default: the per-user app data folder)", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Draw --frames frames, save the last one as a PNG here and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run (screenshot default 30)", HelpName = "N" };
@@ -15,6 +39,7 @@ internal static class Program
         var level = new Option<int?>("--level") { Description = "Start straight in this level (1-20)", HelpName = "N" };
         var car = new Option<int?>("--car") { Description = "Car for --level (0-10)", HelpName = "C" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot drive the level" };
+        var human = new Option<int?>("--human") { Description = "With --autoplay: drive like a person (off-centre, a little crooked, loose speeds), seeded", HelpName = "SEED" };
         var showcase = new Option<bool>("--showcase") { Description = "Show the UI kit showcase instead of the game" };
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
@@ -32,6 +57,7 @@ internal static class Program
         root.Options.Add(level);
         root.Options.Add(car);
         root.Options.Add(autoplay);
+        root.Options.Add(human);
         root.Options.Add(showcase);
         root.Options.Add(renderTest);
         root.Options.Add(press);
@@ -64,6 +90,7 @@ internal static class Program
                 Level = parse.GetValue(level),
                 Car = parse.GetValue(car),
                 Autoplay = parse.GetValue(autoplay),
+                HumanSeed = parse.GetValue(human),
                 Showcase = parse.GetValue(showcase),
                 RenderTest = parse.GetValue(renderTest),
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
@@ -89,11 +116,13 @@ internal static class Program
             }
         });
 
+        var benchParts = new Argument<string[]>("part") { Description = "Run only these parts (" + BenchSuite.PartNames + "); all when none", Arity = ArgumentArity.ZeroOrMore };
         var bench = new Command("bench", "Headless benchmarks; prints \"bench name value unit\" lines and \"bench done\"");
-        bench.SetAction(_ =>
+        bench.Arguments.Add(benchParts);
+        bench.SetAction(parse =>
         {
-            BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)));
-            return 0;
+            var parts = parse.GetValue(benchParts) ?? Array.Empty<string>();
+            return BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)), parts) ? 0 : 2;
         });
         root.Subcommands.Add(bench);
         root.Subcommands.Add(PushSendCommand.Create());

@@ -16,6 +16,7 @@ internal sealed unsafe class Voice : IDisposable
     private bool _active;
     private bool _paused;
     private float _volume = -1f;
+    private float _pitch = -1f;
 
     public Voice(AudioClip clip, PcmBlob blob, bool loop)
     {
@@ -73,6 +74,19 @@ internal sealed unsafe class Voice : IDisposable
                 Raylib.SetSoundVolume(_sound, volume);
             }
         }
+        float pitch = Math.Clamp(source.Pitch, 0.5f, 3f);
+        if (MathF.Abs(pitch - _pitch) > 0.005f)
+        {
+            _pitch = pitch;
+            if (_stream)
+            {
+                Raylib.SetMusicPitch(_music, pitch);
+            }
+            else
+            {
+                Raylib.SetSoundPitch(_sound, pitch);
+            }
+        }
         if (listenerPaused != _paused)
         {
             _paused = listenerPaused;
@@ -96,6 +110,7 @@ internal sealed unsafe class Voice : IDisposable
         _active = true;
         _paused = false;
         _volume = -1f;
+        _pitch = -1f;
         if (_stream)
         {
             Raylib.StopMusicStream(_music);

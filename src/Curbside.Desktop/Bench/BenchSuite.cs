@@ -16,20 +16,52 @@ public static class BenchSuite
     private const int WarmupFrames = 120;
     private const int MeasuredFrames = 600;
 
-    public static void Run(BenchReport report)
+    private static readonly (string Name, Action<BenchReport> Run)[] Parts =
     {
-        StartupToFirstFrame(report);
-        FrameCost(report, "showcase", static rt => GameApp.Start(rt, new GameOptions { Showcase = true, Headless = true }));
-        FrameCost(report, "render_test", static rt =>
+        ("startup", StartupToFirstFrame),
+        ("frames", static r =>
         {
-            RenderTestScene.Register(rt);
-            rt.Scenes.LoadSceneNow(RenderTestScene.Name);
-        });
-        FrameBench.Run(report);
-        GameplayBench.Run(report);
-        ClipSynthesis(report);
-        StoreBench.Run(report, Path.Combine(Path.GetTempPath(), "curbside-bench"));
+            FrameCost(r, "showcase", static rt => GameApp.Start(rt, new GameOptions { Showcase = true, Headless = true }));
+            FrameCost(r, "render_test", static rt =>
+            {
+                RenderTestScene.Register(rt);
+                rt.Scenes.LoadSceneNow(RenderTestScene.Name);
+            });
+            FrameBench.Run(r);
+        }),
+        ("gameplay", GameplayBench.Run),
+        ("ceiling", static r =>
+        {
+            PhysicsCeilingBench.Run(r, 16, "");
+            PhysicsCeilingBench.Run(r, 1, "_level1");
+        }),
+        ("render", RenderBench.Run),
+        ("clips", ClipSynthesis),
+        ("store", static r => StoreBench.Run(r, Path.Combine(Path.GetTempPath(), "curbside-bench"))),
+    };
+
+    public static string PartNames => string.Join(", ", Array.ConvertAll(Parts, static p => p.Name));
+
+    /// <summary>Runs the named parts (all when none are named); false when a name is unknown.</summary>
+    public static bool Run(BenchReport report, IReadOnlyCollection<string> only)
+    {
+        foreach (var name in only)
+        {
+            if (Array.FindIndex(Parts, p => p.Name == name) < 0)
+            {
+                Console.Error.WriteLine($"unknown bench part '{name}'; parts: {PartNames}");
+                return false;
+            }
+        }
+        foreach (var (name, run) in Parts)
+        {
+            if (only.Count == 0 || only.Contains(name))
+            {
+                run(report);
+            }
+        }
         report.Done();
+        return true;
     }
 
     private static void StartupToFirstFrame(BenchReport report)
@@ -51,7 +83,7 @@ public static class BenchSuite
         var runtime = new Runtime();
         load(runtime);
         var host = new HeadlessHost(runtime);
-        host.Run(WarmupFrames);
+        JitSettle.Run(() => host.Run(WarmupFrames));
         var samples = new double[MeasuredFrames];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)

@@ -25,7 +25,7 @@ internal static class FrameBench
         var host = new HeadlessHost(runtime, 1f / 60f);
         runtime.Scenes.Register("FrameBench", Build);
         runtime.Scenes.LoadSceneNow("FrameBench");
-        host.Run(WarmupFrames);
+        JitSettle.Run(() => host.Run(WarmupFrames));
 
         var samples = new double[MeasuredFrames];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();

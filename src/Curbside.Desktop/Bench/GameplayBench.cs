@@ -29,24 +29,10 @@ internal static class GameplayBench
         {
             return;
         }
-        // A first, untimed pass over the levels warms the code paths; the figure is the slowest level of the second.
+        // Untimed passes over the levels until the JIT has settled; the figure is the slowest level of the next pass.
         var clock = Stopwatch.StartNew();
-        double slowest = double.MaxValue;
-        for (int pass = 0; pass < 2; pass++)
-        {
-            for (int n = 1; n <= LevelCatalog.LevelCount; n++)
-            {
-                if (LevelCatalog.Get(n) == null)
-                {
-                    continue;
-                }
-                var result = AutoplayRunner.Run(n, 0, () => clock.Elapsed.TotalSeconds);
-                if (pass == 1)
-                {
-                    slowest = Math.Min(slowest, result.SimSpeed);
-                }
-            }
-        }
+        JitSettle.Run(() => DriveAll(clock), minRounds: 1);
+        double slowest = DriveAll(clock);
         report.Add("gameplay_autoplay_sim_speed", slowest, "x");
 
         var (buildMs, host) = BuildScene(LevelCatalog.Get(DrivingLevel) != null ? DrivingLevel : level);
@@ -70,6 +56,20 @@ internal static class GameplayBench
         report.Add("gameplay_alloc_per_frame", measured == 0 ? 0 : (double)allocated / measured, "bytes");
         report.Add("gameplay_frames_measured", measured, "frames");
         report.Add("gameplay_scene_build", buildMs, "ms");
+    }
+
+    /// <summary>Drives every level once; returns the slowest simulation speed.</summary>
+    private static double DriveAll(Stopwatch clock)
+    {
+        double slowest = double.MaxValue;
+        for (int n = 1; n <= LevelCatalog.LevelCount; n++)
+        {
+            if (LevelCatalog.Get(n) != null)
+            {
+                slowest = Math.Min(slowest, AutoplayRunner.Run(n, 0, () => clock.Elapsed.TotalSeconds).SimSpeed);
+            }
+        }
+        return slowest;
     }
 
     private static int FirstLevel()

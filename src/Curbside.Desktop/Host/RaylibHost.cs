@@ -18,13 +18,20 @@ internal sealed class RaylibHost : IDisposable
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
-    private readonly Runtime _runtime;
+    private Runtime? _runtime;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private readonly AudioOutput _audio = new();
     private bool _open;
 
-    public RaylibHost(Runtime runtime) => _runtime = runtime;
+    /// <param name="runtime">The engine to run; may be given later through <see cref="Runtime"/>, so the window can open while the game is still being set up.</param>
+    public RaylibHost(Runtime? runtime = null) => _runtime = runtime;
+
+    public Runtime Runtime
+    {
+        get => _runtime ?? throw new InvalidOperationException("The window has no engine to run yet.");
+        set => _runtime = value;
+    }
 
     /// <summary>Pause on focus loss (off for captures, where no window manager gives focus).</summary>
     /// <summary>When set, every frame advances the game by this much, whatever the display managed (repeatable screenshots).</summary>
@@ -43,7 +50,8 @@ internal sealed class RaylibHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (RenderQuality.Multisampling)
+        Multisampled = RenderQuality.Multisampling;
+        if (Multisampled)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -71,6 +79,25 @@ internal sealed class RaylibHost : IDisposable
 
     private (int Width, int Height) _windowed;
     private bool _fullscreen;
+
+    /// <summary>Whether the window was opened with multisampling (fixed for a window's life).</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>
+    /// Takes the size and mode the stored settings ask for, on a window opened before they were known
+    /// (nothing has been drawn yet).
+    /// </summary>
+    public void Adopt(int width, int height, bool fullscreen)
+    {
+        if (!_fullscreen && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != (width, height))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+        _windowed = (width, height);
+        FitInsideMonitor();
+        WindowMode.Fullscreen = fullscreen;
+        FollowWindowMode();
+    }
     private int _stableFrames;
 
     /// <summary>Store the windowed size for the next run (off for screenshot runs).</summary>
@@ -129,6 +156,7 @@ internal sealed class RaylibHost : IDisposable
     /// </summary>
     public void Run(int? maxFrames, Func<bool>? stop = null, Action<int>? beforePresent = null)
     {
+        var runtime = Runtime;
         int frame = 0;
         bool paused = false;
         while (!Raylib.WindowShouldClose())
@@ -138,24 +166,24 @@ internal sealed class RaylibHost : IDisposable
             if (nowPaused != paused)
             {
                 paused = nowPaused;
-                _runtime.SetApplicationPaused(paused);
+                runtime.SetApplicationPaused(paused);
             }
 
-            InputMapper.Read(_runtime.Input);
+            InputMapper.Read(runtime.Input);
             FollowWindowMode();
             int w = Raylib.GetScreenWidth();
             int h = Raylib.GetScreenHeight();
-            _runtime.ScreenWidth = w;
-            _runtime.ScreenHeight = h;
-            _runtime.Input.BeginFrame(dt);
-            _runtime.Tick(dt);
-            _audio.Sync(_runtime);
+            runtime.ScreenWidth = w;
+            runtime.ScreenHeight = h;
+            runtime.Input.BeginFrame(dt);
+            runtime.Tick(dt);
+            _audio.Sync(runtime);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(20, 24, 32, 255));
             Rlgl.EnableBackfaceCulling();
-            _scene!.Draw(_runtime, w, h);
-            _ui!.Draw(_runtime, w, h);
+            _scene!.Draw(runtime, w, h);
+            _ui!.Draw(runtime, w, h);
             frame++;
             beforePresent?.Invoke(frame);
             Raylib.EndDrawing();

@@ -14,13 +14,16 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -31,6 +34,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 sunDir;
         uniform vec3 viewPos;
@@ -41,7 +45,8 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 base = colDiffuse.rgb;
+            // Single meshes carry their colour in the material (vertex colour white), merged ones per vertex.
+            vec3 base = colDiffuse.rgb * fragColor.rgb;
             vec3 n = normalize(fragNormal);
             vec3 toSun = -sunDir;
             float diff = max(dot(n, toSun), 0.0);

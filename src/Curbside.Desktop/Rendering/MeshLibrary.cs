@@ -33,6 +33,9 @@ internal sealed class MeshLibrary : IDisposable
 
     public Mesh Get(MeshShape shape) => _meshes[(int)shape];
 
+    /// <summary>Model matrix of this shape at <paramref name="world"/>, row-vector like System.Numerics.</summary>
+    public Matrix4x4 Model(MeshShape shape, in Matrix4x4 world) => _corrections[(int)shape] * world;
+
     /// <summary>Raylib's matrix for drawing this shape at <paramref name="world"/> (System.Numerics is row-vector, raylib column-vector).</summary>
     public Matrix4x4 DrawMatrix(MeshShape shape, in Matrix4x4 world) => Matrix4x4.Transpose(_corrections[(int)shape] * world);
 

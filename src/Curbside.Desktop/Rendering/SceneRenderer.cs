@@ -10,13 +10,13 @@ namespace Curbside.Desktop.Rendering;
 /// Draws the 3D world once per active camera, in camera depth order, each into its viewport:
 /// opaque surfaces first, then translucent ones back to front without writing depth.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
+internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly List<Camera> _cameras = new(4);
-    private readonly List<MeshRenderer> _opaque = new(512);
-    private readonly List<MeshRenderer> _translucentSource = new(64);
+    private readonly DrawList _list = new();
     private readonly List<Translucent> _translucent = new(64);
+    private readonly List<Opaque> _nearFirst = new(1024);
     private readonly MeshLibrary _meshes = new();
+    private readonly BatchMeshes _batchMeshes;
     private readonly LitShader _shader = new();
     private readonly Material _material;
 
@@ -24,6 +24,19 @@ internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
     {
         public MeshRenderer Renderer;
         public float DistanceSq;
+    }
+
+    private struct Opaque
+    {
+        public StaticBatch? Batch;
+        public MeshRenderer? Renderer;
+        public float DistanceSq;
+    }
+
+    private sealed class NearFirst : IComparer<Opaque>
+    {
+        public static readonly NearFirst Instance = new();
+        public int Compare(Opaque a, Opaque b) => a.DistanceSq.CompareTo(b.DistanceSq);
     }
 
     private sealed class FarFirst : IComparer<Translucent>
@@ -36,63 +49,23 @@ internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
     {
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _batchMeshes = new BatchMeshes(_meshes);
     }
 
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>The frame's draw decisions and counters.</summary>
+    internal DrawList List => _list;
+
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
-        Collect(runtime.Scenes);
-        SortCamerasByDepth();
+        _list.Collect(runtime.Scenes);
+        _batchMeshes.Release(_list.Batcher.Dissolved);
         DrawnLastFrame = 0;
-        for (int i = 0; i < _cameras.Count; i++)
+        var cameras = _list.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(_cameras[i], screenWidth, screenHeight);
-        }
-    }
-
-    private void Collect(SceneManager scenes)
-    {
-        _cameras.Clear();
-        _opaque.Clear();
-        _translucentSource.Clear();
-        VisibleTree.Walk(scenes, this);
-    }
-
-    void IVisibleObjectVisitor.Visit(SceneObject obj)
-    {
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.Enabled || c.IsDestroyed)
-            {
-                continue;
-            }
-            if (c is MeshRenderer mr)
-            {
-                (mr.Color.A < 255 ? _translucentSource : _opaque).Add(mr);
-            }
-            else if (c is Camera cam)
-            {
-                _cameras.Add(cam);
-            }
-        }
-    }
-
-    private void SortCamerasByDepth()
-    {
-        // Insertion sort: stable, tiny lists, no allocation.
-        for (int i = 1; i < _cameras.Count; i++)
-        {
-            var cam = _cameras[i];
-            int j = i - 1;
-            while (j >= 0 && _cameras[j].Depth > cam.Depth)
-            {
-                _cameras[j + 1] = _cameras[j];
-                j--;
-            }
-            _cameras[j + 1] = cam;
+            DrawCamera(cameras[i], screenWidth, screenHeight);
         }
     }
 
@@ -134,15 +107,14 @@ internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
         Rlgl.EnableDepthTest();
 
         _shader.SetView(eye, sky);
-        for (int i = 0; i < _opaque.Count; i++)
-        {
-            DrawOne(_opaque[i]);
-        }
+        _list.Cull(cam, w / (float)h);
+        DrawOpaqueNearFirst(eye);
 
         _translucent.Clear();
-        for (int i = 0; i < _translucentSource.Count; i++)
+        var translucentSource = _list.Translucent;
+        for (int i = 0; i < translucentSource.Count; i++)
         {
-            var r = _translucentSource[i];
+            var r = translucentSource[i];
             _translucent.Add(new Translucent { Renderer = r, DistanceSq = Vector3.DistanceSquared(r.Transform.Position, eye) });
         }
         if (_translucent.Count > 0)
@@ -171,6 +143,42 @@ internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
         }
     }
 
+    /// <summary>
+    /// Opaque batches and meshes nearest first: what is hidden behind them then fails the depth test before
+    /// it is shaded, which is most of a frame's cost on a software rasteriser. Depth decides what shows,
+    /// so the order does not change the picture.
+    /// </summary>
+    private void DrawOpaqueNearFirst(Vector3 eye)
+    {
+        _nearFirst.Clear();
+        var batches = _list.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            _nearFirst.Add(new Opaque { Batch = batches[i], DistanceSq = Vector3.DistanceSquared(batches[i].Center, eye) });
+        }
+        var opaque = _list.Opaque;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            _nearFirst.Add(new Opaque { Renderer = opaque[i], DistanceSq = Vector3.DistanceSquared(opaque[i].Transform.LocalToWorld.Translation, eye) });
+        }
+        _nearFirst.Sort(NearFirst.Instance);
+        for (int i = 0; i < _nearFirst.Count; i++)
+        {
+            var item = _nearFirst[i];
+            if (item.Batch != null)
+            {
+                _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+                _shader.SetUnlit(item.Batch.Unlit);
+                Raylib.DrawMesh(_batchMeshes.Get(item.Batch), _material, Matrix4x4.Identity);
+                DrawnLastFrame++;
+            }
+            else
+            {
+                DrawOne(item.Renderer!);
+            }
+        }
+    }
+
     private void DrawOne(MeshRenderer r)
     {
         var world = r.Transform.LocalToWorld;
@@ -182,6 +190,7 @@ internal sealed unsafe class SceneRenderer : IDisposable, IVisibleObjectVisitor
 
     public void Dispose()
     {
+        _batchMeshes.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -10,6 +10,9 @@ internal sealed record LaunchOptions
     public int? Level { get; init; }
     public int? Car { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: drive like a person, with this seed.</summary>
+    public int? HumanSeed { get; init; }
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
     public bool SignInFails { get; init; }

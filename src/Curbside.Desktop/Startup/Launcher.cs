@@ -4,6 +4,7 @@ using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
@@ -17,6 +18,8 @@ internal static class Launcher
     public static int Run(LaunchOptions o)
     {
         Log.AddSink(new StderrLogSink());
+        // Usually begun already: clips, level data and the database library warm up on workers.
+        StartupWarmers.Begin();
         try
         {
             if (!o.Headless && !Display.Available(out string why))
@@ -36,10 +39,32 @@ internal static class Launcher
             }
             using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
             Log.AddSink(fileLog);
-            var store = StoreFactory.Open(paths);
+            // The store opens and the first scenes build on a worker; the window opens here as soon as the
+            // stored window settings are known, while the worker carries on with the game.
+            var windowPlan = new TaskCompletionSource<WindowPlan>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var prepare = Task.Run(() => Prepare(o, paths, windowPlan));
+            RaylibHost? window = null;
+            Prepared? game = null;
             try
             {
-                return RunWithStore(o, paths, store);
+                if (!o.Headless)
+                {
+                    var plan = windowPlan.Task.GetAwaiter().GetResult();
+                    window = MainThread.Run(() => OpenWindow(plan, o));
+                    if (window == null)
+                    {
+                        ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
+                        return 2;
+                    }
+                    game = prepare.GetAwaiter().GetResult();
+                    // Applying the stored settings on the worker must not undo the window's own choice.
+                    WindowMode.Fullscreen = plan.Fullscreen;
+                    var ready = game;
+                    return MainThread.Run(() => RunWindow(window, ready.Runtime!, ready.Options!, o));
+                }
+                MainThread.Run(EarlyWindow.CloseIfUnused);
+                game = prepare.GetAwaiter().GetResult();
+                return game.Runtime == null || game.Options == null ? RunAutoplay(o) : RunHeadless(game.Runtime, game.Options, o);
             }
             catch (Exception ex)
             {
@@ -50,7 +75,23 @@ internal static class Launcher
             }
             finally
             {
-                (store as IDisposable)?.Dispose();
+                if (window != null)
+                {
+                    MainThread.Run(window.Dispose);
+                }
+                if (game == null)
+                {
+                    // A failed or abandoned start still closes the store once the worker lets go of it.
+                    try
+                    {
+                        game = prepare.GetAwaiter().GetResult();
+                    }
+                    catch (Exception)
+                    {
+                        // Reported above.
+                    }
+                }
+                (game?.Store as IDisposable)?.Dispose();
             }
         }
         finally
@@ -59,42 +100,95 @@ internal static class Launcher
         }
     }
 
-    private static int RunWithStore(LaunchOptions o, DataPaths paths, IPreferenceStore store)
+    /// <summary>
+    /// On the first thread: the window opened while the command line was read when it suits the plan
+    /// (its size and mode are adjusted; multisampling cannot be, so a mismatch opens a new one), else a
+    /// new window; null when none can be opened.
+    /// </summary>
+    private static RaylibHost? OpenWindow(WindowPlan plan, LaunchOptions o)
     {
-        if (o.Autoplay && o.Headless)
+        // A size asked for on the command line or a screenshot run is not the player's window.
+        bool remember = o.WindowSize == null && o.Screenshot == null;
+        var early = EarlyWindow.Take();
+        if (early != null && early.Multisampled == RenderQuality.Multisampling)
         {
-            return RunAutoplay(o);
+            early.RememberSize = remember;
+            early.Adopt(plan.Width, plan.Height, plan.Fullscreen);
+            return early;
         }
-        // The music takes a moment to synthesize; do it while the first scenes build.
-        _ = Task.Run(ClipSynth.Prewarm);
-        var runtime = new Runtime(store);
-        var options = new GameOptions
+        early?.Dispose();
+        var window = new RaylibHost { RememberSize = remember };
+        if (window.Open(plan.Width, plan.Height, plan.Fullscreen))
         {
-            DataDir = paths.Root,
-            Level = o.Level,
-            Car = o.Car,
-            Showcase = o.Showcase,
-            Autoplay = o.Autoplay,
-            Headless = o.Headless,
-            SignInFails = o.SignInFails,
-        };
-        GameApp.Start(runtime, options);
-        if (o.Autoplay && o.Level != null)
-        {
-            // In the window the autopilot takes the wheel once the level has been set up.
-            new HeadlessHost(runtime).Step();
-            Game.Autoplay.RouteDriver.Attach();
+            return window;
         }
-        else if (o.Autoplay && !o.Headless)
+        window.Dispose();
+        return null;
+    }
+
+    private sealed record Prepared(IPreferenceStore Store, Runtime? Runtime, GameOptions? Options);
+
+    /// <summary>The window's size and mode, from the command line or the stored settings.</summary>
+    private readonly record struct WindowPlan(int Width, int Height, bool Fullscreen);
+
+    /// <summary>
+    /// Store, engine and game up to the first frame, on a worker: no window calls. The window plan is
+    /// handed over as soon as the store can tell it.
+    /// </summary>
+    private static Prepared Prepare(LaunchOptions o, DataPaths paths, TaskCompletionSource<WindowPlan> windowPlan)
+    {
+        try
         {
-            AutopilotEveryLevel.Install();
+            var store = StoreFactory.Open(paths);
+            if (o.Autoplay && o.Headless)
+            {
+                windowPlan.TrySetCanceled();
+                return new Prepared(store, null, null);
+            }
+            var runtime = new Runtime(store);
+            // What the window is opened with: multisampling follows the graphics setting.
+            RenderQuality.Level = GameSettings.Graphics;
+            var size = o.WindowSize ?? GameSettings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
+            windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && GameSettings.Fullscreen)));
+            var options = new GameOptions
+            {
+                DataDir = paths.Root,
+                Level = o.Level,
+                Car = o.Car,
+                Showcase = o.Showcase,
+                Autoplay = o.Autoplay,
+                Headless = o.Headless,
+                SignInFails = o.SignInFails,
+            };
+            GameApp.Start(runtime, options);
+            if (o.Autoplay && o.Level != null)
+            {
+                // In the window the autopilot takes the wheel once the level has been set up.
+                new HeadlessHost(runtime).Step();
+                Game.Autoplay.RouteDriver.Attach(Style(o));
+            }
+            else if (o.Autoplay && !o.Headless)
+            {
+                AutopilotEveryLevel.Install();
+            }
+            if (o.RenderTest)
+            {
+                RenderTestScene.Register(runtime);
+                runtime.Scenes.LoadSceneNow(RenderTestScene.Name);
+            }
+            else if (!o.Headless && o.Level == null && !o.Showcase)
+            {
+                // The start scene hands over to the menu in its first frame: build the menu here too, so the
+                // window's first frame can show it.
+                new HeadlessHost(runtime).Step();
+            }
+            return new Prepared(store, runtime, options);
         }
-        if (o.RenderTest)
+        catch (Exception ex)
         {
-            RenderTestScene.Register(runtime);
-            runtime.Scenes.LoadSceneNow(RenderTestScene.Name);
+            windowPlan.TrySetException(ex);
+            throw;
         }
-        return o.Headless ? RunHeadless(runtime, options, o) : RunWindow(runtime, options, o);
     }
 
     /// <summary>The autopilot drives the level on its own runtime and store, so the player's progress is untouched.</summary>
@@ -106,11 +200,14 @@ internal static class Launcher
             return 2;
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0,
+        var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0, Style(o),
             () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
         ConsoleText.Out(result.ToLine());
         return result.Complete ? 0 : 1;
     }
+
+    private static Game.Autoplay.DriverStyle Style(LaunchOptions o) =>
+        o.HumanSeed is int seed ? Game.Autoplay.DriverStyle.HumanLike(seed) : Game.Autoplay.DriverStyle.Exact;
 
     private static int RunHeadless(Runtime runtime, GameOptions options, LaunchOptions o)
     {
@@ -125,19 +222,10 @@ internal static class Launcher
         return options.Exit.Code;
     }
 
-    private static int RunWindow(Runtime runtime, GameOptions options, LaunchOptions o)
+    private static int RunWindow(RaylibHost host, Runtime runtime, GameOptions options, LaunchOptions o)
     {
-        using var host = new RaylibHost(runtime);
-        var size = o.WindowSize ?? GameSettings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
-        bool fullscreen = o.Fullscreen || (o.WindowSize == null && GameSettings.Fullscreen);
-        // A size asked for on the command line or a screenshot run is not the player's window.
-        host.RememberSize = o.WindowSize == null && o.Screenshot == null;
+        host.Runtime = runtime;
         using var remember = new WindowSizeOnExit(host);
-        if (!host.Open(size.Width, size.Height, fullscreen))
-        {
-            ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
-            return 2;
-        }
         if (o.Screenshot == null)
         {
             var firstMenuFrame = new FirstMenuFrame(runtime);

@@ -12,6 +12,9 @@ public sealed class AudioSource : Component
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }
 
+    /// <summary>Playback rate: 1 plays the clip as made, 2 an octave up (the host clamps to 0.5..3).</summary>
+    public float Pitch { get; set; } = 1f;
+
     /// <summary>Seconds into the clip; advanced on wall time unless the listener is paused.</summary>
     public float PlaybackTime { get; internal set; }
 
@@ -44,7 +47,7 @@ public sealed class AudioSource : Component
         {
             return;
         }
-        PlaybackTime += dt;
+        PlaybackTime += dt * Math.Clamp(Pitch, 0.5f, 3f);
         if (PlaybackTime >= Clip.Length)
         {
             if (Loop && Clip.Length > 0f)

@@ -11,6 +11,18 @@ public static class ClipSynth
     public const float Peak = 0.8f;
 
     private static readonly AudioClip?[] Cache = new AudioClip?[Enum.GetValues<SynthClip>().Length];
+    // One lock per clip: asking for one clip never waits for another one being made.
+    private static readonly object[] Gates = MakeGates(Cache.Length);
+
+    private static object[] MakeGates(int count)
+    {
+        var gates = new object[count];
+        for (int i = 0; i < count; i++)
+        {
+            gates[i] = new object();
+        }
+        return gates;
+    }
 
     public static AudioClip MenuLoop => Get(SynthClip.MenuLoop);
     public static AudioClip ButtonClick => Get(SynthClip.ButtonClick);
@@ -20,23 +32,31 @@ public static class ClipSynth
     public static AudioClip GarageLoop => Get(SynthClip.GarageLoop);
     public static AudioClip Hit => Get(SynthClip.Hit);
     public static AudioClip Collect => Get(SynthClip.Collect);
+    public static AudioClip EngineLoop => Get(SynthClip.EngineLoop);
 
     /// <summary>The shared clip of this kind, made on first use.</summary>
     public static AudioClip Get(SynthClip kind)
     {
-        lock (Cache)
+        int i = (int)kind;
+        var made = Volatile.Read(ref Cache[i]);
+        if (made != null)
         {
-            return Cache[(int)kind] ??= Create(kind);
+            return made;
+        }
+        lock (Gates[i])
+        {
+            made = Cache[i] ?? Create(kind);
+            Volatile.Write(ref Cache[i], made);
+            return made;
         }
     }
 
     /// <summary>Makes every clip ahead of first use (hosts call it off the main thread at start-up).</summary>
     public static void Prewarm()
     {
-        foreach (var kind in Enum.GetValues<SynthClip>())
-        {
-            Get(kind);
-        }
+        // Each clip on its own worker: start-up waits for the longest clip, not for all of them in turn.
+        var kinds = Enum.GetValues<SynthClip>();
+        Parallel.For(0, kinds.Length, i => Get(kinds[i]));
     }
 
     /// <summary>Makes a fresh clip (same samples every time).</summary>
@@ -50,6 +70,7 @@ public static class ClipSynth
         SynthClip.GarageLoop => MakeGarageLoop(),
         SynthClip.Hit => MakeHit(),
         SynthClip.Collect => MakeCollect(),
+        SynthClip.EngineLoop => MakeEngine(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -200,6 +221,36 @@ public static class ClipSynth
         s.Note(0f, 0.12f, Midi(88), 0.3f, Bell, 0.002f, 8f, 0.05f);
         s.Note(0.08f, 0.3f, Midi(95), 0.3f, Bell, 0.002f, 5f, 0.12f);
         return s.ToClip("collect");
+    }
+
+    /// <summary>
+    /// A low engine hum at idle: a 50 Hz tone with its harmonics, throbbing with the firing beat.
+    /// Every partial fits a whole number of cycles in the half second, so the loop has no seam; the
+    /// game raises the pitch with speed.
+    /// </summary>
+    private static AudioClip MakeEngine()
+    {
+        const float seconds = 0.5f;
+        int n = (int)(seconds * SampleRate);
+        var samples = new float[n];
+        float peak = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)SampleRate;
+            float beat = 0.75f + 0.25f * MathF.Sin(MathF.Tau * 25f * t);
+            float v = 0.6f * MathF.Sin(MathF.Tau * 50f * t)
+                + 0.35f * MathF.Sin(MathF.Tau * 100f * t + 0.6f)
+                + 0.2f * MathF.Sin(MathF.Tau * 150f * t + 1.1f)
+                + 0.1f * MathF.Sin(MathF.Tau * 300f * t);
+            samples[i] = v * beat;
+            peak = MathF.Max(peak, MathF.Abs(samples[i]));
+        }
+        float gain = peak > 0f ? 0.6f / peak : 0f;
+        for (int i = 0; i < n; i++)
+        {
+            samples[i] *= gain;
+        }
+        return new AudioClip("engine", samples, SampleRate);
     }
 
     private static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);

@@ -11,4 +11,5 @@ public enum SynthClip
     GarageLoop,
     Hit,
     Collect,
+    EngineLoop,
 }

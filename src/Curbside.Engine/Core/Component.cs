@@ -17,8 +17,11 @@ public abstract class Component
 
     internal bool AwakeCalled;
     internal bool StartCalled;
+    internal bool StartQueued;
     internal bool EnabledCallbackState;
     internal int HookMask;
+    /// <summary>Which contact hooks the component's type overrides (bit per event kind); -1 until first asked.</summary>
+    internal int ContactMask = -1;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => SceneObject.Transform;
@@ -71,11 +74,15 @@ public abstract class Component
             return;
         }
         EnabledCallbackState = shouldBe;
+        if (HookMask != 0)
+        {
+            Runtime.Current.MarkHooksDirty();
+        }
         if (shouldBe)
         {
             if (!StartCalled)
             {
-                Runtime.Current.MarkStartDirty();
+                Runtime.Current.QueueStart(this);
             }
             OnEnable();
         }

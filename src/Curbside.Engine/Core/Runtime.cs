@@ -18,7 +18,14 @@ public sealed class Runtime
     private readonly List<Component> _updaters = new(256);
     private readonly List<Component> _fixedUpdaters = new(64);
     private readonly List<Component> _lateUpdaters = new(32);
+    // The started, shown and enabled part of each list above, in the same order; rebuilt after a change.
+    // Scenes keep many hidden objects (every level of the course), so the frame loops walk only these.
+    private readonly List<Component> _liveUpdaters = new(256);
+    private readonly List<Component> _liveFixedUpdaters = new(64);
+    private readonly List<Component> _liveLateUpdaters = new(32);
+    private bool _liveDirty;
     private readonly List<Component> _pendingAdd = new(64);
+    // Only components that became active and enabled wait here; hidden ones join when they are shown.
     private readonly List<Component> _pendingStart = new(64);
     private readonly List<Component> _startScratch = new(64);
     private readonly List<Component> _all = new(512);
@@ -28,9 +35,7 @@ public sealed class Runtime
     private static readonly Dictionary<Type, int> HookCache = new();
     private double _fixedAccumulator;
     private bool _appPaused;
-    // Components waiting for Start are only worth another look after something became active or was added;
-    // scenes keep many hidden objects, and walking them every frame would cost more than the frame itself.
-    private bool _startDirty;
+    private int _destroyedSinceCompact;
 
     private const int HookUpdate = 1, HookFixed = 2, HookLate = 4;
     private const int MaxFixedStepsPerFrame = 8;
@@ -108,13 +113,13 @@ public sealed class Runtime
         {
             _systems[i].PreUpdate();
         }
-        RunHook(_updaters, HookUpdate);
+        RunHook(LiveList(_liveUpdaters), HookUpdate);
         Scheduler.Process();
         for (int i = 0; i < _systems.Count; i++)
         {
             _systems[i].PostUpdate();
         }
-        RunHook(_lateUpdaters, HookLate);
+        RunHook(LiveList(_liveLateUpdaters), HookLate);
 
         ProcessDestroys();
         Scenes.EndOfFrame();
@@ -131,7 +136,7 @@ public sealed class Runtime
         Clock.InFixedStep = true;
         try
         {
-            RunHook(_fixedUpdaters, HookFixed);
+            RunHook(LiveList(_liveFixedUpdaters), HookFixed);
             for (int i = 0; i < _systems.Count; i++)
             {
                 _systems[i].FixedStep(GameClock.FixedDeltaTime);
@@ -143,13 +148,42 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>A component with frame hooks was shown, hidden, enabled, disabled, added or started.</summary>
+    internal void MarkHooksDirty() => _liveDirty = true;
+
+    private List<Component> LiveList(List<Component> live)
+    {
+        if (_liveDirty)
+        {
+            _liveDirty = false;
+            Rebuild(_updaters, _liveUpdaters);
+            Rebuild(_fixedUpdaters, _liveFixedUpdaters);
+            Rebuild(_lateUpdaters, _liveLateUpdaters);
+        }
+        return live;
+    }
+
+    private static void Rebuild(List<Component> all, List<Component> live)
+    {
+        live.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsDestroyed && c.StartCalled && c.EnabledCallbackState)
+            {
+                live.Add(c);
+            }
+        }
+    }
+
     private static void RunHook(List<Component> list, int hook)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.IsDestroyed || !c.StartCalled || !c.IsActiveAndEnabled)
+            // The enable callbacks keep this flag in step with the hierarchy, without a walk up the parents.
+            if (c.IsDestroyed || !c.StartCalled || !c.EnabledCallbackState)
             {
                 continue;
             }
@@ -187,34 +221,29 @@ public sealed class Runtime
                 if ((mask & HookLate) != 0) _lateUpdaters.Add(c);
             }
             _pendingAdd.Clear();
+            _liveDirty = true;
         }
-        // Start may add components or start more; loop until settled.
+        // Start may add components or show more; loop until settled. What is left after the guard waits for the next flush.
         int guard = 0;
-        if (!_startDirty)
-        {
-            return;
-        }
-        _startDirty = false;
         while (_pendingStart.Count > 0 && guard++ < 16)
         {
             _startScratch.Clear();
             _startScratch.AddRange(_pendingStart);
             _pendingStart.Clear();
-            bool anyStarted = false;
             for (int i = 0; i < _startScratch.Count; i++)
             {
                 var c = _startScratch[i];
-                if (c.IsDestroyed || c.StartCalled)
+                c.StartQueued = false;
+                // Hidden again before its turn: it queues anew when it is next shown.
+                if (c.IsDestroyed || c.StartCalled || !c.EnabledCallbackState)
                 {
-                    continue;
-                }
-                if (!c.IsActiveAndEnabled)
-                {
-                    _pendingStart.Add(c);
                     continue;
                 }
                 c.StartCalled = true;
-                anyStarted = true;
+                if (c.HookMask != 0)
+                {
+                    _liveDirty = true;
+                }
                 try
                 {
                     c.Start();
@@ -224,24 +253,18 @@ public sealed class Runtime
                     Log.Error("Start", $"{c}: {ex}");
                 }
             }
-            if (!anyStarted)
-            {
-                break;
-            }
         }
-        if (guard > 16)
-        {
-            _startDirty = true;
-        }
+        _startScratch.Clear();
     }
+
+    /// <summary>Components waiting for their first Start (shown and enabled, not yet started).</summary>
+    internal int PendingStartCount => _pendingStart.Count;
 
     internal void OnComponentAdded(Component c)
     {
         c.HookMask = HooksOf(c.GetType());
         _all.Add(c);
         _pendingAdd.Add(c);
-        _pendingStart.Add(c);
-        _startDirty = true;
         if (c.SceneObject.ActiveInHierarchy)
         {
             EnsureAwake(c);
@@ -249,8 +272,16 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>Something became active and enabled: components waiting to start get another look.</summary>
-    internal void MarkStartDirty() => _startDirty = true;
+    /// <summary>A component became active and enabled before its first Start: it starts at the next flush.</summary>
+    internal void QueueStart(Component c)
+    {
+        if (c.StartQueued || c.StartCalled || c.IsDestroyed)
+        {
+            return;
+        }
+        c.StartQueued = true;
+        _pendingStart.Add(c);
+    }
 
     internal void EnsureAwake(Component c)
     {
@@ -284,9 +315,7 @@ public sealed class Runtime
             c.HookMask = HooksOf(c.GetType());
             _all.Add(c);
             _pendingAdd.Add(c);
-            _pendingStart.Add(c);
         }
-        _startDirty = true;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].SceneObject.ActiveInHierarchy)
@@ -365,7 +394,12 @@ public sealed class Runtime
             DestroyImmediate(_destroyQueue[i]);
         }
         _destroyQueue.Clear();
-        CompactLists();
+        // The frame lists hold every component of the loaded scenes, hidden ones too: sweeping them for each
+        // small destroy would cost more than the frame. The loops skip destroyed entries until the sweep.
+        if (_destroyedSinceCompact * 8 > _all.Count)
+        {
+            CompactLists();
+        }
     }
 
     /// <summary>Destroys an object and its subtree now: OnDisable, then OnDestroy, children first.</summary>
@@ -398,6 +432,7 @@ public sealed class Runtime
                 try { c.OnDestroy(); } catch (Exception ex) { Log.Error("OnDestroy", $"{c}: {ex}"); }
             }
             c.IsDestroyed = true;
+            _destroyedSinceCompact++;
             Scheduler.Forget(c);
         }
         obj.IsDestroyed = true;
@@ -415,6 +450,8 @@ public sealed class Runtime
     /// <summary>Drops destroyed components from the frame lists; the hook loops skip them until then.</summary>
     internal void CompactLists()
     {
+        _destroyedSinceCompact = 0;
+        _liveDirty = true;
         _updaters.RemoveAll(static c => c.IsDestroyed);
         _fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
         _lateUpdaters.RemoveAll(static c => c.IsDestroyed);

@@ -14,12 +14,33 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private float _yaw;
     private bool _worldDirty = true;
+    private bool _yawDirty = true;
+    private int _changeCount;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
+
+    /// <summary>
+    /// Grows whenever this transform's world pose may have changed (its own or an ancestor's local values).
+    /// Equal counts mean the same world pose, so a reader can skip re-reading it. Reading it brings the
+    /// world pose up to date, so the next change is sure to count.
+    /// </summary>
+    public int ChangeCount
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                Recompute();
+            }
+            return _changeCount;
+        }
+    }
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -55,12 +76,26 @@ public sealed class Transform
         {
             if (_worldDirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _worldMatrix = Parent == null ? local : local * Parent.LocalToWorld;
-                _worldDirty = false;
+                Recompute();
             }
             return _worldMatrix;
         }
+    }
+
+    private void Recompute()
+    {
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent == null)
+        {
+            _worldMatrix = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _worldMatrix = local * Parent.LocalToWorld;
+            _worldRotation = Quaternion.Concatenate(_localRotation, Parent._worldRotation);
+        }
+        _worldDirty = false;
     }
 
     public Vector3 Position
@@ -82,7 +117,14 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
+        get
+        {
+            if (_worldDirty)
+            {
+                Recompute();
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -104,8 +146,13 @@ public sealed class Transform
     {
         get
         {
-            var f = Forward;
-            return MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+            if (_worldDirty || _yawDirty)
+            {
+                var f = Forward;
+                _yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+                _yawDirty = false;
+            }
+            return _yaw;
         }
     }
 
@@ -147,6 +194,7 @@ public sealed class Transform
         var worldRot = Rotation;
         var lossy = LossyScale;
         var owner = SceneObject;
+        bool wasActive = owner.ActiveInHierarchy;
         if (Parent != null)
         {
             Parent._children.Remove(this);
@@ -176,6 +224,12 @@ public sealed class Transform
             LocalScale = new Vector3(lossy.X / ps.X, lossy.Y / ps.Y, lossy.Z / ps.Z);
         }
         MarkDirty();
+        // Moving under a hidden parent hides the subtree (and out from under one shows it), with the usual callbacks.
+        bool isActive = owner.ActiveInHierarchy;
+        if (wasActive != isActive && owner.Scene is { IsLoaded: true })
+        {
+            owner.PropagateActiveChange(isActive);
+        }
     }
 
     private void SetSceneRecursive(Scenes.Scene scene)
@@ -197,6 +251,8 @@ public sealed class Transform
             return;
         }
         _worldDirty = true;
+        _yawDirty = true;
+        _changeCount++;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

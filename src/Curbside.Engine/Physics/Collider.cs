@@ -34,6 +34,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Layer 0..31 for ray filtering: a ray cast with a layer mask sees only colliders whose layer bit
+    /// is in the mask. Contacts ignore layers.
+    /// </summary>
+    public int Layer { get; set; }
+
     public string Tag => SceneObject.Tag;
     public string Name => SceneObject.Name;
 

@@ -32,7 +32,11 @@ internal sealed class PhysicsBody
     public readonly List<Collider> Colliders = new(2);
     public AVector2 LastPosition;
     public float LastAngle;
+
+    /// <summary>The owner's change count when this world last read or wrote its pose; equal means untouched since.</summary>
+    public int SeenChange = -1;
     public AVector2 PreStepVelocity;
+    public float PreStepAngularVelocity;
 
     /// <summary>The pose at the start of the last step; drawing blends from it to the current pose.</summary>
     public AVector2 PrevPosition;

@@ -265,6 +265,41 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static readonly Dictionary<Type, int> ContactHookCache = new();
+
+    private static int ContactHooks(Component c)
+    {
+        if (c.ContactMask >= 0)
+        {
+            return c.ContactMask;
+        }
+        var type = c.GetType();
+        int mask;
+        lock (ContactHookCache)
+        {
+            if (!ContactHookCache.TryGetValue(type, out mask))
+            {
+                // Colliders and rigidbodies carry the events; they never handle them.
+                if (c is not Collider && c is not Rigidbody)
+                {
+                    if (Overrides(type, nameof(Component.OnTriggerEnter), typeof(Collider))) mask |= 1 << (int)PhysicsEventKind.TriggerEnter;
+                    if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) mask |= 1 << (int)PhysicsEventKind.TriggerStay;
+                    if (Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))) mask |= 1 << (int)PhysicsEventKind.TriggerExit;
+                    if (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))) mask |= 1 << (int)PhysicsEventKind.CollisionEnter;
+                }
+                ContactHookCache[type] = mask;
+            }
+        }
+        c.ContactMask = mask;
+        return mask;
+    }
+
+    private static bool Overrides(Type type, string method, Type parameter)
+    {
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, new[] { parameter });
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
     private static void DeliverTo(SceneObject target, PhysicsEventKind kind, Collider other, Collision record)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
@@ -272,10 +307,12 @@ public sealed partial class PhysicsWorld
             return;
         }
         var comps = target.Components;
+        int bit = 1 << (int)kind;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsDestroyed || c is Collider || c is Rigidbody)
+            // Most components listen to none of these; skip them without a call.
+            if (c.IsDestroyed || (ContactHooks(c) & bit) == 0)
             {
                 continue;
             }

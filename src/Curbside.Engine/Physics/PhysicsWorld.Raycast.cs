@@ -10,12 +10,13 @@ public sealed partial class PhysicsWorld
 {
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private SceneObject? _rayIgnore;
+    private int _rayMask = Physics.AllLayers;
     private Fixture? _rayBest;
     private float _rayFraction;
     private AVector2 _rayPoint;
     private AVector2 _rayNormal;
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, SceneObject? ignore = null)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, SceneObject? ignore = null, int layerMask = Physics.AllLayers)
     {
         hit = default;
         float len = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
@@ -27,10 +28,12 @@ public sealed partial class PhysicsWorld
         var from = new AVector2(origin.X, origin.Z);
         var to = new AVector2(origin.X + direction.X / len * maxDistance, origin.Z + direction.Z / len * maxDistance);
         _rayIgnore = ignore;
+        _rayMask = layerMask;
         _rayBest = null;
         _rayFraction = 2f;
         _world.RayCast(_rayCallback, from, to);
         _rayIgnore = null;
+        _rayMask = Physics.AllLayers;
         if (_rayBest == null)
         {
             return false;
@@ -45,7 +48,8 @@ public sealed partial class PhysicsWorld
 
     private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
-        if (fixture.Tag is not Collider collider || (_rayIgnore != null && IsUnder(collider.Transform, _rayIgnore.Transform)))
+        if (fixture.Tag is not Collider collider || (_rayMask & (1 << (collider.Layer & 31))) == 0
+            || (_rayIgnore != null && IsUnder(collider.Transform, _rayIgnore.Transform)))
         {
             return -1f; // skip this fixture, keep the ray as it is
         }

@@ -50,6 +50,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>The simulated bodies, for the bench's bare-world comparison.</summary>
+    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
+
+    /// <summary>The solver's contact filter, so a bare copy of this world pairs the same fixtures.</summary>
+    internal static bool FixturesContact(Fixture a, Fixture b) => ShouldContact(a, b);
+
     /// <summary>Aether's own contact count (pairs whose bounds overlap), for the bench.</summary>
     public int ContactCount => _world.ContactCount;
 
@@ -283,6 +289,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     // ---- poses ----
 
+    /// <summary>
+    /// Gives the solver the poses game code set. Only transforms that changed since this world last read
+    /// or wrote them are read (static scenery is read once); MovePosition targets always apply.
+    /// </summary>
     private void SyncFromTransforms(float dt)
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -297,30 +307,40 @@ public sealed partial class PhysicsWorld : IEngineSystem
             else
             {
                 body.HasMoveTarget = false;
-                ReadPose(body.Owner, out var position, out float angle);
-                if (MovedByCode(body, position, angle))
+                var owner = body.Owner;
+                if (owner.ChangeCount != body.SeenChange)
                 {
-                    bool kinematic = aether.BodyType == AetherBodyType.Kinematic;
-                    if (kinematic && IsSweep(aether, position, angle))
+                    ReadPose(owner, out var position, out float angle);
+                    body.SeenChange = owner.ChangeCount;
+                    if (MovedByCode(body, position, angle))
                     {
-                        // A mover setting positions every frame (traffic): drive the body there over the
-                        // step so it pushes what it meets and its hits carry its speed.
-                        SweepKinematic(aether, position, angle, dt);
-                    }
-                    else
-                    {
-                        aether.SetTransform(position, angle);
-                        if (kinematic)
+                        bool kinematic = aether.BodyType == AetherBodyType.Kinematic;
+                        if (kinematic && IsSweep(aether, position, angle))
                         {
-                            aether.LinearVelocity = AVector2.Zero;
-                            aether.AngularVelocity = 0f;
+                            // A mover setting positions every frame (traffic): drive the body there over the
+                            // step so it pushes what it meets and its hits carry its speed.
+                            SweepKinematic(aether, position, angle, dt);
                         }
+                        else
+                        {
+                            aether.SetTransform(position, angle);
+                            if (kinematic)
+                            {
+                                aether.LinearVelocity = AVector2.Zero;
+                                aether.AngularVelocity = 0f;
+                            }
+                        }
+                        body.LastPosition = position;
+                        body.LastAngle = angle;
                     }
-                    body.LastPosition = position;
-                    body.LastAngle = angle;
                 }
             }
+            if (body.IsStatic)
+            {
+                continue;
+            }
             body.PreStepVelocity = aether.LinearVelocity;
+            body.PreStepAngularVelocity = aether.AngularVelocity;
             body.PrevPosition = aether.Position;
             body.PrevAngle = aether.Rotation;
         }
@@ -372,6 +392,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             t.Rotation = MathUtil.FromYawDegrees(-angle * MathUtil.Rad2Deg);
             body.LastPosition = p;
             body.LastAngle = angle;
+            // The write-back is not a move by code; the exact pose is compared, as before, when something else moves it.
+            body.SeenChange = t.ChangeCount;
             body.HasStepPose = true;
             if (aether.BodyType == AetherBodyType.Kinematic)
             {
@@ -396,10 +418,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 continue;
             }
             var t = body.Owner;
-            ReadPose(t, out var shown, out float shownAngle);
-            if (MovedByCode(body, shown, shownAngle))
+            if (t.ChangeCount != body.SeenChange)
             {
-                continue;
+                ReadPose(t, out var shown, out float shownAngle);
+                if (MovedByCode(body, shown, shownAngle))
+                {
+                    continue;
+                }
             }
             var to = body.Aether.Position;
             var from = body.PrevPosition;
@@ -427,6 +452,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         t.Rotation = MathUtil.FromYawDegrees(-angle * MathUtil.Rad2Deg);
         // Remember what was shown, read back the way the next step reads it, so it is not taken for a teleport.
         ReadPose(t, out body.LastPosition, out body.LastAngle);
+        body.SeenChange = t.ChangeCount;
     }
 
     internal static void ReadPose(Transform t, out AVector2 position, out float angle)

@@ -471,6 +471,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 throw new SqliteException("injected open failure", injected);
             }
             OpenConnection(builder.ToString());
+            // Until the file has passed the checks, closing must not play its log into it (and delete the
+            // log): a file that is moved aside keeps the bytes it had, its log beside it.
+            SetCheckpointOnClose(false);
             // SQLite opens a write-protected file read-only without saying so, and a WAL file opened
             // that way fails its first read; such a save is kept, not replaced, and read separately.
             if (File.Exists(Path) && raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
@@ -504,6 +507,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 CreateSchema();
             }
             Prepare();
+            SetCheckpointOnClose(true);
             IsVolatile = false;
             return null;
         }
@@ -511,6 +515,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             CloseConnection();
             return ex;
+        }
+    }
+
+    private void SetCheckpointOnClose(bool on)
+    {
+        int rc = raw.sqlite3_db_config(_connection.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _);
+        if (rc != raw.SQLITE_OK)
+        {
+            throw new SqliteException("setting the checkpoint on close failed", rc);
         }
     }
 
@@ -721,7 +734,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             ? _wallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)
             : "1";
         string target = Path + ".broken-" + stamp;
-        for (int n = 2; Exists(target) || Exists(target + "-wal"); n++)
+        // Every name of the set must be free: a log left from an earlier move must not block this one.
+        for (int n = 2; Exists(target) || Exists(target + "-wal") || Exists(target + "-shm") || Exists(target + "-journal"); n++)
         {
             target = Path + ".broken-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }

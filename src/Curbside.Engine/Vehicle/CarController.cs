@@ -19,8 +19,13 @@ public sealed class CarController : Component
 
     private Rigidbody? _body;
     private ICarInput? _defaultInput;
+    private const float SteerSpeedFalloff = 9f;
+
     private bool _engineOff;
     private bool _togglePrev;
+    private float _throttle;
+    private float _brake;
+    private float _steer;
 
     /// <summary>The enabled player car, or null.</summary>
     public static CarController? Instance { get; private set; }
@@ -32,6 +37,12 @@ public sealed class CarController : Component
 
     /// <summary>Player cars read the keyboard, pad and touch controls and become <see cref="Instance"/>.</summary>
     public bool IsPlayer { get; set; } = true;
+
+    /// <summary>
+    /// False while the game holds the driver's input back (help, pop-ups, result pages): the car then
+    /// gets no pedals, steering or gear changes from any input source.
+    /// </summary>
+    public bool InputEnabled { get; set; } = true;
 
     /// <summary>Raised with true when the gear enters reverse, false when it leaves it.</summary>
     public Action<bool>? ReverseChanged { get; set; }
@@ -65,7 +76,7 @@ public sealed class CarController : Component
 
     public Rigidbody? Body => _body;
 
-    /// <summary>Cuts the drive and holds the brakes until the controller is enabled again.</summary>
+    /// <summary>Cuts the drive and holds the car still, in either gear, until the controller is enabled again.</summary>
     public void EngineOff() => _engineOff = true;
 
     public void EngineOn() => _engineOff = false;
@@ -83,6 +94,9 @@ public sealed class CarController : Component
     {
         _engineOff = false;
         _togglePrev = false;
+        _throttle = 0f;
+        _brake = 0f;
+        _steer = 0f;
         if (_body != null)
         {
             // The controller does its own resistance; solver damping would cap the top speed.
@@ -121,7 +135,7 @@ public sealed class CarController : Component
         var input = InputOverride ?? (IsPlayer ? _defaultInput : null);
         float throttle = 0f, brake = 0f, steer = 0f;
         bool hand = false, toggle = false;
-        if (input != null)
+        if (input != null && InputEnabled)
         {
             throttle = MathUtil.Clamp01(input.Throttle);
             brake = MathUtil.Clamp01(input.Brake);
@@ -132,10 +146,13 @@ public sealed class CarController : Component
         if (_engineOff)
         {
             throttle = 0f;
-            brake = 1f;
+            brake = 0f;
             toggle = false;
         }
-        Drive(throttle, brake, steer, hand, toggle, Curbside.Engine.Time.GameClock.FixedDeltaTime);
+        float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;
+        _throttle = Pedal(_throttle, throttle, dt);
+        _brake = Pedal(_brake, brake, dt);
+        Drive(_throttle, _brake, steer, hand, toggle, dt);
     }
 
     private void Drive(float throttle, float brake, float steer, bool hand, bool toggle, float dt)
@@ -158,6 +175,12 @@ public sealed class CarController : Component
 
         float drive = IsReversing ? brake : throttle;
         float stop = IsReversing ? throttle : brake;
+        if (_engineOff)
+        {
+            // Engine off: no drive in either gear, full brakes.
+            drive = 0f;
+            stop = 1f;
+        }
         if (!_engineOff && stop > 0.1f && drive < 0.1f && MathF.Abs(along) < StandstillSpeed)
         {
             SetGear(IsReversing ? CarGear.Forward : CarGear.Reverse);
@@ -180,7 +203,8 @@ public sealed class CarController : Component
         }
         else
         {
-            speed = MathUtil.MoveTowards(speed, 0f, h.RollingResistance * dt);
+            float hold = h.RollingResistance + (_engineOff ? 0f : h.EngineBraking);
+            speed = MathUtil.MoveTowards(speed, 0f, hold * dt);
         }
         if (stop > 0f)
         {
@@ -199,20 +223,33 @@ public sealed class CarController : Component
         float grip = MathUtil.Clamp01(hand ? h.Grip * 0.25f : h.Grip);
         side *= 1f - grip;
 
+        // The wheel turns at a rate that falls with speed, and the usable lock falls once full lock
+        // would ask more sideways grip than the tyres have: calm at speed, tight when parking.
+        float absSpeed = MathF.Abs(along);
+        float rate = h.SteerRate / (1f + absSpeed / SteerSpeedFalloff);
+        _steer = MathUtil.MoveTowards(_steer, steer, rate * dt);
+        float radius = MathF.Max(MathF.Max(0.5f, h.TurnRadius), absSpeed * absSpeed / MathF.Max(0.5f, h.MaxLateralAccel));
         // Bicycle model: turning right lowers the yaw.
-        float yawRate = -along / MathF.Max(0.5f, h.TurnRadius) * steer;
+        float yawRate = -along / radius * _steer;
         var nv = forward * along + right * side;
         body.Velocity = new Vector3(nv.X, 0f, nv.Y);
         body.AngularVelocity = yawRate * MathUtil.Rad2Deg;
 
         SpeedMps = along;
-        SteerAngle = steer * h.MaxSteerAngle;
+        SteerAngle = _steer * MathF.Atan(h.WheelBase / radius) * MathUtil.Rad2Deg;
         AppliedThrottle = drive;
         IsBraking = stop > 0.05f || hand || _engineOff;
         float spin = WheelSpin + along * dt / MathF.Max(0.05f, h.WheelRadius) * MathUtil.Rad2Deg;
         spin %= 360f;
         WheelSpin = spin < 0f ? spin + 360f : spin;
     }
+
+    /// <summary>Steering input as the wheel has it now, -1..1 (it follows the input at the steering rate).</summary>
+    public float SteerInput => _steer;
+
+    /// <summary>A pressed pedal ramps in; a released one lets go at once.</summary>
+    private float Pedal(float current, float wanted, float dt) =>
+        wanted > current ? MathUtil.MoveTowards(current, wanted, Handling.PedalRate * dt) : wanted;
 
     private void SetGear(CarGear gear)
     {

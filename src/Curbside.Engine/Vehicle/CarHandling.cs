@@ -24,6 +24,18 @@ public sealed record CarHandling
     /// <summary>m/s² lost when neither driving nor braking.</summary>
     public float RollingResistance { get; init; } = 1.2f;
 
+    /// <summary>m/s² the engine holds back with the pedals released (in gear, engine on).</summary>
+    public float EngineBraking { get; init; } = 2.2f;
+
+    /// <summary>m/s² of sideways grip: above the speed where full lock would need more, the lock falls off.</summary>
+    public float MaxLateralAccel { get; init; } = 5f;
+
+    /// <summary>Full locks per second the wheel turns at a standstill; it turns slower with speed.</summary>
+    public float SteerRate { get; init; } = 3.2f;
+
+    /// <summary>Pedal travel per second on the way down (a key press ramps in); release is quicker.</summary>
+    public float PedalRate { get; init; } = 3f;
+
     /// <summary>Largest front-wheel angle in degrees, from the bicycle model.</summary>
     public float MaxSteerAngle => MathF.Atan(WheelBase / MathF.Max(0.5f, TurnRadius)) * (180f / MathF.PI);
 }

@@ -25,9 +25,11 @@ public sealed class FollowCamera : Component
     /// <summary>Height above the car's origin that the camera looks at.</summary>
     public float LookHeight = 0.9f;
 
-    /// <summary>Easing rates (1/s) of position and of the angle round the car; higher is stiffer.</summary>
-    public float PositionSmoothing = 6f;
-    public float RotationSmoothing = 3.5f;
+    /// <summary>
+    /// Easing rate (1/s) of the angle round the car; higher is stiffer. The camera stays on its circle
+    /// round the car at all times, so the car never drifts off the middle of the view in a turn.
+    /// </summary>
+    public float RotationSmoothing = 5f;
 
     /// <summary>The child that carries the camera: shake this one.</summary>
     public SceneObject? CameraObject { get; private set; }
@@ -90,8 +92,7 @@ public sealed class FollowCamera : Component
         float rotT = 1f - MathF.Exp(-RotationSmoothing * dt);
         _yaw += MathUtil.WrapAngle(car.Yaw - _yaw) * rotT;
         var target = car.Position;
-        float posT = 1f - MathF.Exp(-PositionSmoothing * dt);
-        Transform.Position = Vector3.Lerp(Transform.Position, Desired(target, _yaw), posT);
+        Transform.Position = Desired(target, _yaw);
         Transform.LookAt(target + new Vector3(0f, LookHeight, 0f));
     }
 

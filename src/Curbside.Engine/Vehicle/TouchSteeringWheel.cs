@@ -7,6 +7,8 @@ namespace Curbside.Engine.Vehicle;
 /// <summary>
 /// An on-screen steering wheel: dragging around its centre turns it (clockwise = right) up to
 /// <see cref="MaxAngle"/>; released, it springs back to straight. Steer is the angle over the lock.
+/// While it is not held, the wheel is drawn turned as far as the player car's wheel is, so steering
+/// with keys or a pad turns it too (the drawn turn never feeds back into <see cref="Steer"/>).
 /// </summary>
 public sealed class TouchSteeringWheel : Component, IPointerHandler
 {
@@ -60,13 +62,16 @@ public sealed class TouchSteeringWheel : Component, IPointerHandler
         }
     }
 
+    /// <summary>Degrees the wheel is drawn turned.</summary>
+    public float ShownAngle { get; private set; }
+
     protected internal override void Update()
     {
         if (!IsHeld && Angle != 0f)
         {
             Angle = MathUtil.MoveTowards(Angle, 0f, ReturnSpeed * Clock.UnscaledDeltaTime);
-            ApplyLook();
         }
+        ApplyLook();
     }
 
     private float PointerAngle(Vector2 canvasPosition)
@@ -78,5 +83,14 @@ public sealed class TouchSteeringWheel : Component, IPointerHandler
         return MathF.Atan2(d.Y, d.X) * MathUtil.Rad2Deg;
     }
 
-    private void ApplyLook() => Transform.LocalEulerAngles = new Vector3(0f, 0f, Angle);
+    private void ApplyLook()
+    {
+        var car = CarController.Instance;
+        float shown = IsHeld || car == null ? Angle : (MathF.Abs(Angle) > 0.5f ? Angle : car.SteerInput * MaxAngle);
+        if (shown != ShownAngle || IsHeld)
+        {
+            ShownAngle = shown;
+            Transform.LocalEulerAngles = new Vector3(0f, 0f, shown);
+        }
+    }
 }

@@ -16,7 +16,9 @@ public static class AutoplayRunner
     public const float FrameTime = 1f / 60f;
 
     /// <param name="elapsedSeconds">A wall clock in seconds for the speed figure; the runtime's wall clock when absent.</param>
-    public static AutoplayResult Run(int level, int car, Func<double>? elapsedSeconds = null)
+    public static AutoplayResult Run(int level, int car, Func<double>? elapsedSeconds = null) => Run(level, car, DriverStyle.Exact, elapsedSeconds);
+
+    public static AutoplayResult Run(int level, int car, DriverStyle style, Func<double>? elapsedSeconds = null)
     {
         var data = LevelCatalog.Get(level);
         if (data == null)
@@ -28,11 +30,15 @@ public static class AutoplayRunner
         {
             levels[i] = LevelCatalog.Get(i + 1);
         }
-        return Run(levels, level, car, elapsedSeconds);
+        return Run(levels, level, car, style, elapsedSeconds);
     }
 
     /// <summary>Drives level <paramref name="level"/> of a given level list (element n - 1 is level n).</summary>
-    public static AutoplayResult Run(IReadOnlyList<LevelData?> levels, int level, int car, Func<double>? elapsedSeconds = null)
+    public static AutoplayResult Run(IReadOnlyList<LevelData?> levels, int level, int car, Func<double>? elapsedSeconds = null) =>
+        Run(levels, level, car, DriverStyle.Exact, elapsedSeconds);
+
+    /// <summary>Drives level <paramref name="level"/> of a given level list in a given style.</summary>
+    public static AutoplayResult Run(IReadOnlyList<LevelData?> levels, int level, int car, DriverStyle style, Func<double>? elapsedSeconds = null)
     {
         var data = level >= 1 && level <= levels.Count ? levels[level - 1] : null;
         if (data == null)
@@ -52,7 +58,7 @@ public static class AutoplayRunner
         double wallStart = clock();
 
         var gm = GameManager._instance;
-        var driver = RouteDriver.Attach();
+        var driver = RouteDriver.Attach(style);
         if (gm == null || driver == null)
         {
             return new AutoplayResult(level, car, false, 0f, 0, 0, "no-scene");
@@ -91,7 +97,10 @@ public static class AutoplayRunner
         }
         if (TimerScript.myScript != null && TimerScript.myScript.TimeInSec <= 0f)
         {
-            return "time-out";
+            var parking = ParkingController._instance;
+            return parking != null && parking.Hint != ParkHint.None
+                ? "time-out-in-bay-" + parking.Hint + "-angle-" + parking.Fit.Angle.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                : "time-out-at-route-point-" + driver.RouteIndex;
         }
         return gm.CollisionCount >= GameManager.CollisionLimit ? "collision-limit" : "fail-contact";
     }

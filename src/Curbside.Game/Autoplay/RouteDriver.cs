@@ -1,15 +1,19 @@
 using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Physics;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Content;
 using Curbside.Game.Gameplay;
+using Curbside.Game.InGameUI;
 
 namespace Curbside.Game.Autoplay;
 
 /// <summary>
 /// The autopilot: follows a level's reference route with the car's own controls (through
 /// <see cref="CarController.InputOverride"/>), line-following each leg, slowing to the leg's end speed,
-/// changing gear at standstill and waiting at stop points until the slot there is done.
+/// changing gear at standstill and waiting at stop points until the slot there is done. In a human
+/// <see cref="DriverStyle"/> it aims each stop at a seeded spot off the bay's centre (inside the
+/// lines), comes in on a slightly turned line, and holds each leg's speed only roughly.
 /// </summary>
 public sealed class RouteDriver : Component, ICarInput
 {
@@ -23,6 +27,19 @@ public sealed class RouteDriver : Component, ICarInput
     private int _index;
     private bool _waiting;
     private int _doneAtArrival;
+    private int _doneAtLegStart;
+    private DriverStyle _style;
+    private Random? _random;
+    private Vector2 _goalShift;
+    private float _lineTurn;
+    private float _speedFactor = 1f;
+    private float _decelFactor = 1f;
+    private bool _legPlanned;
+    private int _waitedSteps;
+    private float _correctWay;
+
+    /// <summary>A human waits this long (physics steps) for the bar before reading the hint and correcting.</summary>
+    private const int CorrectAfterSteps = 60;
 
     public float Throttle { get; private set; }
     public float Brake { get; private set; }
@@ -33,7 +50,9 @@ public sealed class RouteDriver : Component, ICarInput
     public int RouteIndex => _index;
 
     /// <summary>Puts the autopilot on the car of the level being played; null before the level is set up.</summary>
-    public static RouteDriver? Attach()
+    public static RouteDriver? Attach() => Attach(DriverStyle.Exact);
+
+    public static RouteDriver? Attach(DriverStyle style)
     {
         var gm = GameManager._instance;
         var car = gm?.CurrentCar?.GetComponent<CarController>();
@@ -43,6 +62,8 @@ public sealed class RouteDriver : Component, ICarInput
             return null;
         }
         var driver = new SceneObject("Autopilot").AddComponent<RouteDriver>();
+        driver._style = style;
+        driver._random = style.Human ? new Random(style.Seed) : null;
         driver.Drive(car, level.Route);
         return driver;
     }
@@ -53,6 +74,8 @@ public sealed class RouteDriver : Component, ICarInput
         _route = route;
         _index = 0;
         _waiting = false;
+        _legPlanned = false;
+        _doneAtLegStart = GameManager._instance?.CurrentLevel?._iParkingDoneCount ?? 0;
         var p = car.Transform.Position;
         _legStart = new Vector2(p.X, p.Z);
         car.InputOverride = this;
@@ -69,6 +92,13 @@ public sealed class RouteDriver : Component, ICarInput
         Brake = 0f;
         Steer = 0f;
         HandBrake = false;
+        // Like a player, it reads the level-1 help and presses its button before driving.
+        var ui = InGameUIHandler._instance;
+        if (ui?.mg_Help != null && ui.mg_Help.ActiveSelf)
+        {
+            ui.OnBtnClick("Btn_Help");
+            return;
+        }
         var level = GameManager._instance?.CurrentLevel;
         if (_waiting)
         {
@@ -77,6 +107,12 @@ public sealed class RouteDriver : Component, ICarInput
             {
                 _waiting = false;
                 NextLeg();
+                return;
+            }
+            _waitedSteps++;
+            if (_random != null && level != null && _waitedSteps > CorrectAfterSteps)
+            {
+                Correct(car, level);
             }
             return;
         }
@@ -87,11 +123,23 @@ public sealed class RouteDriver : Component, ICarInput
         }
 
         var target = _route[_index];
+        if (!_legPlanned)
+        {
+            PlanLeg(car, target, level);
+        }
         var t = car.Transform;
         var p3 = t.Position;
         var p = new Vector2(p3.X, p3.Z);
-        var goal = new Vector2(target.X, target.Z);
-        var leg = goal - _legStart;
+        var goal = new Vector2(target.X, target.Z) + _goalShift;
+        var legStart = _legStart + _goalShift;
+        if (_lineTurn != 0f)
+        {
+            // The last stretch comes in on a line turned a little about the goal.
+            float c = MathF.Cos(_lineTurn), sn = MathF.Sin(_lineTurn);
+            var back = legStart - goal;
+            legStart = goal + new Vector2(back.X * c - back.Y * sn, back.X * sn + back.Y * c);
+        }
+        var leg = goal - legStart;
         var dir = leg.LengthSquared() > 1e-6f ? Vector2.Normalize(leg) : new Vector2(MathF.Sin(t.Yaw * MathUtil.Deg2Rad), MathF.Cos(t.Yaw * MathUtil.Deg2Rad));
         float ahead = Vector2.Dot(goal - p, dir);
         float speed = MathF.Abs(car.SpeedMps);
@@ -102,7 +150,10 @@ public sealed class RouteDriver : Component, ICarInput
             if (target.Stop)
             {
                 _waiting = true;
-                _doneAtArrival = level?._iParkingDoneCount ?? 0;
+                _waitedSteps = 0;
+                _correctWay = 0f;
+                // A slot can fill while the car still creeps onto the stop: count from the leg's start.
+                _doneAtArrival = _doneAtLegStart;
                 HandBrake = true;
             }
             else
@@ -112,14 +163,17 @@ public sealed class RouteDriver : Component, ICarInput
             return;
         }
 
-        float endSpeed = halts ? 0f : MathF.Min(target.Speed, _route[_index + 1].Speed);
-        float want = MathF.Min(target.Speed, MathF.Sqrt(endSpeed * endSpeed + 2f * Decel * MathF.Max(0f, ahead - 0.15f)));
-        Steer = SteerToward(car, p, dir, speed, target.Reverse);
+        float top = target.Speed * _speedFactor;
+        float endSpeed = halts ? 0f : MathF.Min(top, _route[_index + 1].Speed * _speedFactor);
+        float want = MathF.Min(top, MathF.Sqrt(endSpeed * endSpeed + 2f * Decel * _decelFactor * MathF.Max(0f, ahead - 0.15f)));
+        Steer = SteerToward(car, p, legStart, dir, speed, target.Reverse);
         Pedals(car, target.Reverse, want, speed);
     }
 
     private void NextLeg()
     {
+        _legPlanned = false;
+        _doneAtLegStart = GameManager._instance?.CurrentLevel?._iParkingDoneCount ?? 0;
         if (_index < _route.Count)
         {
             _legStart = new Vector2(_route[_index].X, _route[_index].Z);
@@ -127,10 +181,90 @@ public sealed class RouteDriver : Component, ICarInput
         _index++;
     }
 
-    /// <summary>Pure pursuit on the leg's line: aim a speed-dependent distance ahead of the car's foot point.</summary>
-    private float SteerToward(CarController car, Vector2 p, Vector2 dir, float speed, bool reverse)
+    /// <summary>
+    /// A human style picks this leg's speed feel and, for a stop in a bay, a spot inside the lines:
+    /// up to half the room the car has each way, and a line turned by up to 3 degrees.
+    /// </summary>
+    private void PlanLeg(CarController car, RoutePoint target, LevelInfo? level)
     {
-        var foot = _legStart + dir * Vector2.Dot(p - _legStart, dir);
+        _legPlanned = true;
+        _goalShift = Vector2.Zero;
+        _lineTurn = 0f;
+        _speedFactor = 1f;
+        _decelFactor = 1f;
+        var rng = _random;
+        if (rng == null)
+        {
+            return;
+        }
+        _speedFactor = Range(rng, 0.8f, 1.12f);
+        _decelFactor = Range(rng, 0.9f, 1.15f);
+        if (!target.Stop || level == null || level._iCurrentSlot >= level.m_SlotInfo.Length)
+        {
+            return;
+        }
+        var place = level.m_SlotInfo[level._iCurrentSlot].mg_ParkingPlace;
+        var middle = place?.FindChild("Middle")?.GetComponent<BoxCollider>();
+        var body = car.GetComponent<BoxCollider>();
+        if (place == null || middle == null || body == null)
+        {
+            return;
+        }
+        float roomX = MathF.Max(0f, (middle.Size.X - body.Size.X) * 0.5f);
+        float roomZ = MathF.Max(0f, (middle.Size.Z - body.Size.Z) * 0.5f);
+        float across = Range(rng, -0.5f, 0.5f) * roomX;
+        float along = Range(rng, -0.4f, 0.4f) * roomZ;
+        float yaw = place.Transform.Yaw * MathUtil.Deg2Rad;
+        var bayLeft = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
+        var bayForward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        _goalShift = bayLeft * across + bayForward * along;
+        // A turned line only shows on a long straight run-in; on a short or curved one it would just twist the car.
+        var runIn = new Vector2(target.X, target.Z) - _legStart;
+        float straight = MathUtil.Clamp01((runIn.Length() - 4f) / 6f);
+        _lineTurn = Range(rng, -3f, 3f) * straight * MathUtil.Deg2Rad;
+    }
+
+    /// <summary>
+    /// What a person does when the bar will not fill: creep along the bay's centre line toward its
+    /// middle, straightening up on the way, until the car stands right, turning back at the ends.
+    /// </summary>
+    private void Correct(CarController car, LevelInfo level)
+    {
+        var parking = ParkingController._instance;
+        if (parking == null || parking.Hint == ParkHint.Hold || level._iCurrentSlot >= level.m_SlotInfo.Length)
+        {
+            return;
+        }
+        var place = level.m_SlotInfo[level._iCurrentSlot].mg_ParkingPlace;
+        if (place == null)
+        {
+            return;
+        }
+        HandBrake = false;
+        float yaw = place.Transform.Yaw * MathUtil.Deg2Rad;
+        var axis = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var c3 = place.Transform.Position;
+        var centre = new Vector2(c3.X, c3.Z);
+        var p3 = car.Transform.Position;
+        var p = new Vector2(p3.X, p3.Z);
+        float along = Vector2.Dot(p - centre, axis);
+        if (_correctWay == 0f || along * _correctWay > 0.6f)
+        {
+            // Head for the middle; once past it by a little, come back.
+            _correctWay = along > 0f ? -1f : 1f;
+        }
+        bool reverse = _correctWay < 0f;
+        float speed = MathF.Abs(car.SpeedMps);
+        Steer = SteerToward(car, p, centre, reverse ? -axis : axis, speed, reverse);
+        Pedals(car, reverse, 0.8f, speed);
+    }
+
+    private static float Range(Random rng, float min, float max) => min + (float)rng.NextDouble() * (max - min);
+
+    /// <summary>Pure pursuit on the leg's line: aim a speed-dependent distance ahead of the car's foot point.</summary>
+    private float SteerToward(CarController car, Vector2 p, Vector2 legStart, Vector2 dir, float speed, bool reverse)
+    {
+        var foot = legStart + dir * Vector2.Dot(p - legStart, dir);
         float look = Math.Clamp(2.5f + speed * 0.7f, 2.5f, 7f);
         var aim = foot + dir * look;
         float yaw = car.Transform.Yaw * MathUtil.Deg2Rad + (reverse ? MathF.PI : 0f);

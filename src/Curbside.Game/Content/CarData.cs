@@ -63,5 +63,10 @@ public sealed record CarData
         Length = Length,
         Width = Width,
         WheelRadius = WheelRadius,
+        // Grippier cars corner harder at speed; long ones turn the wheel slower and hold back more
+        // off the throttle, so each car keeps its own feel.
+        MaxLateralAccel = 6f * Grip,
+        SteerRate = MathF.Max(2.4f, 3.6f - 0.3f * (Length - 3.7f)),
+        EngineBraking = 2f + 0.15f * (Length - 3.7f),
     };
 }

@@ -26,11 +26,23 @@ public static class CarRigBuilder
         var controller = root.AddComponent<CarController>();
         controller.Handling = car.ToHandling();
         CarModelBuilder.Build(root, car);
+        root.AddComponent<EngineSound>();
         var parking = root.AddComponent<ParkingController>();
         parking.Marker = Arrow(root, car.Height + 0.55f);
         parking.mg_RevCam = RearViewCamera.Create(root, car.Length);
+        // The burst lives beside the cars, not on one, so it stays where the hit was.
+        parking.Puff = HitPuff.Create(parent);
+        Shadow(root, car);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>A soft dark patch on the ground under the car, a little larger than its footprint.</summary>
+    private static void Shadow(SceneObject car, CarData data)
+    {
+        var shadow = new SceneObject("Shadow", car);
+        Primitives.Part(shadow, "Core", MeshShape.Plane, new Vector3(0f, 0.035f, 0f), new Vector3(data.Width + 0.15f, 1f, data.Length + 0.1f), new Rgba(0, 0, 0, 120), unlit: true);
+        Primitives.Part(shadow, "Soft", MeshShape.Plane, new Vector3(0f, 0.03f, 0f), new Vector3(data.Width + 0.5f, 1f, data.Length + 0.45f), new Rgba(0, 0, 0, 55), unlit: true);
     }
 
     /// <summary>A flat chevron floating over the roof, in the checkpoints' colour.</summary>

@@ -7,6 +7,8 @@ internal static class GameAudio
 {
     public static void Collect() => Play(SoundManager.myScript?.Sound_Collect);
 
+    public static void Hit() => Play(SoundManager.myScript?.Sound_Hit);
+
     public static void Button() => Play(SoundManager.myScript?.Sound_Button);
 
     public static void StopAll() => SoundManager.myScript?.StopAll();

@@ -5,10 +5,13 @@ using Curbside.Engine.Rendering;
 
 namespace Curbside.Game.Gameplay;
 
-/// <summary>On a gate's trigger: anything entering opens the gate; leaving switches the trigger's own mark off.</summary>
+/// <summary>On a gate's trigger: anything entering opens the gate; leaving stops the gate being drawn.</summary>
 public sealed class GateAnimation : Component
 {
     public Animator? _animator;
+
+    /// <summary>The gate's drawn parts (post and arm); the animator's object when not set.</summary>
+    public SceneObject? mg_Gate;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -21,10 +24,15 @@ public sealed class GateAnimation : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        var renderer = GetComponent<MeshRenderer>();
-        if (renderer != null)
+        var gate = mg_Gate ?? _animator?.SceneObject;
+        if (gate == null)
         {
-            renderer.Enabled = false;
+            return;
+        }
+        var renderers = gate.GetComponentsInChildren<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            renderers[i].Enabled = false;
         }
     }
 }

@@ -6,8 +6,9 @@ using Curbside.Engine.Physics;
 namespace Curbside.Game.Gameplay;
 
 /// <summary>
-/// The look of a barrier gate: reads its animator's "Open" parameter, lifts the arm over a second and
-/// stops the barrier being solid once it is up, so an opened gate can be driven through.
+/// The look of a barrier gate: reads its animator's "Open" parameter and lifts the arm over a second.
+/// The barrier stops being solid the moment the gate opens, so a car that took the trigger at full
+/// speed never meets a half-lifted arm; closing makes it solid again once the arm is half down.
 /// </summary>
 public sealed class GateArm : Component
 {
@@ -25,6 +26,14 @@ public sealed class GateArm : Component
     {
         bool open = _animator != null && _animator.GetInteger("Open") == 1;
         float target = open ? 1f : 0f;
+        if (Barrier != null)
+        {
+            bool solid = !open && _lift < 0.5f;
+            if (Barrier.Enabled != solid)
+            {
+                Barrier.Enabled = solid;
+            }
+        }
         if (_lift == target)
         {
             return;
@@ -33,10 +42,6 @@ public sealed class GateArm : Component
         if (Arm != null)
         {
             Arm.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -_lift * 80f * MathUtil.Deg2Rad);
-        }
-        if (Barrier != null)
-        {
-            Barrier.Enabled = _lift < 0.5f;
         }
     }
 }

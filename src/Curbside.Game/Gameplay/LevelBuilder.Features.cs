@@ -51,7 +51,9 @@ public static partial class LevelBuilder
             mark.Shape = MeshShape.Plane;
             mark.Color = new Rgba(255, 209, 56, 90);
             mark.Unlit = true;
-            trigger.AddComponent<GateAnimation>()._animator = animator;
+            var opener = trigger.AddComponent<GateAnimation>();
+            opener._animator = animator;
+            opener.mg_Gate = gate;
         }
     }
 
@@ -65,8 +67,8 @@ public static partial class LevelBuilder
             Place(frame.Transform, d.X, d.Z, d.Yaw);
             float half = d.Width * 0.5f;
             var frameColor = new Rgba(90, 96, 104);
-            Primitives.Part(frame, "JambL", MeshShape.Box, new Vector3(half + 0.2f, 1.6f, 0f), new Vector3(0.4f, 3.2f, 0.4f), frameColor);
-            Primitives.Part(frame, "JambR", MeshShape.Box, new Vector3(-half - 0.2f, 1.6f, 0f), new Vector3(0.4f, 3.2f, 0.4f), frameColor);
+            Solid(Primitives.Part(frame, "JambL", MeshShape.Box, new Vector3(half + 0.2f, 1.6f, 0f), new Vector3(0.4f, 3.2f, 0.4f), frameColor).SceneObject);
+            Solid(Primitives.Part(frame, "JambR", MeshShape.Box, new Vector3(-half - 0.2f, 1.6f, 0f), new Vector3(0.4f, 3.2f, 0.4f), frameColor).SceneObject);
             Primitives.Part(frame, "Lintel", MeshShape.Box, new Vector3(0f, 3.3f, 0f), new Vector3(d.Width + 0.8f, 0.3f, 0.4f), frameColor);
             var left = Leaf(frame, "LeafL", half, half);
             var right = Leaf(frame, "LeafR", -half, half);
@@ -96,10 +98,19 @@ public static partial class LevelBuilder
         float toMiddle = hingeX > 0f ? -length * 0.5f : length * 0.5f;
         panel.Transform.LocalPosition = new Vector3(toMiddle, 0f, 0f);
         Primitives.Part(panel, "Face", MeshShape.Box, new Vector3(0f, 1.5f, 0f), new Vector3(length - 0.05f, 3f, 0.12f), new Rgba(176, 140, 92));
+        // A door leaf is something to hit, like any other obstacle.
+        panel.Tag = "Obstacle";
         var box = panel.AddComponent<BoxCollider>();
         box.Size = new Vector3(length - 0.05f, 3f, 0.12f);
         box.Center = new Vector3(0f, 1.5f, 0f);
         return hinge;
+    }
+
+    /// <summary>Makes a drawn part solid and an obstacle; its box is the part's own (unit box scaled by the part).</summary>
+    private static void Solid(SceneObject part)
+    {
+        part.Tag = "Obstacle";
+        part.AddComponent<BoxCollider>();
     }
 
     private static void Traffic(SceneObject root, LevelData level)

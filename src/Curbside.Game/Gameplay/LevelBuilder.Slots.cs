@@ -12,8 +12,8 @@ public static partial class LevelBuilder
     /// <summary>How far a marker stands outside the bay's side line.</summary>
     public const float MarkerOffset = 0.12f;
 
-    /// <summary>Along-the-bay size of the middle volume and of the markers: how exactly the car must stop.</summary>
-    public const float MarkerLength = 1.0f;
+    /// <summary>Width of the painted bay lines; the middle volume is the bay inside them.</summary>
+    public const float LineWidth = 0.15f;
 
     private static readonly Rgba OutlineIdle = new(255, 209, 56);
 
@@ -76,12 +76,15 @@ public static partial class LevelBuilder
         Place(place.Transform, p.X, p.Z, p.Yaw);
         float hw = p.Width * 0.5f, hl = p.Length * 0.5f;
 
+        // The car counts when its whole footprint stands inside the painted lines.
         var middle = new SceneObject("Middle", place);
-        Trigger(middle, 0.8f, MarkerLength, 2f);
+        Trigger(middle, p.Width - LineWidth, p.Length - LineWidth, 2f);
 
-        // The car's left is its local +x: the left marker stands on the bay's +x side.
-        Marker(place, "Left_Marker", new Vector3(hw + MarkerOffset, 0f, 0f), theme.Accent);
-        Marker(place, "Right_Marker", new Vector3(-hw - MarkerOffset, 0f, 0f), theme.Accent);
+        // The car's left is its local +x: the left marker stands on the bay's +x side. Each runs the
+        // bay's whole length so that where along the bay the car stops does not matter to the rays.
+        float reach = MarkerReach(hw);
+        var left = Marker(place, "Left_Marker", new Vector3(hw + MarkerOffset, 0f, 0f), reach, p.Length, theme.Accent);
+        var right = Marker(place, "Right_Marker", new Vector3(-hw - MarkerOffset, 0f, 0f), -reach, p.Length, theme.Accent);
 
         // Three painted sides; the open side is where the car comes in (behind it when backing in).
         float closed = p.Reverse ? -hl : hl;
@@ -91,6 +94,8 @@ public static partial class LevelBuilder
         var look = place.AddComponent<ParkingPlaceLook>();
         look.Outline = new[] { sideL, sideR, end };
         look.Idle = OutlineIdle;
+        look.LeftCap = left;
+        look.RightCap = right;
 
         Primitives.Part(place, "Floor", MeshShape.Plane, new Vector3(0f, 0.008f, 0f), new Vector3(p.Width, 1f, p.Length), new Rgba(255, 209, 56, 40), unlit: true);
         s.ParkingLine = Stripe(place, "ParkingLine", new Vector3(0f, 0f, -closed), new Vector3(p.Width, 1f, 0.1f), theme.Accent.WithAlpha(0.7f));
@@ -111,13 +116,35 @@ public static partial class LevelBuilder
         place.SetActive(false);
     }
 
-    private static void Marker(SceneObject place, string name, Vector3 at, Rgba color)
+    /// <summary>Narrowest half width of any car, for sizing the markers' reach.</summary>
+    private const float NarrowestHalfCar = 0.8f;
+
+    /// <summary>
+    /// How far from the bay's centre line the markers' volumes begin. Just past the paint where the
+    /// side rays can reach both from anywhere a car fits; in a bay too wide for that, nearer the middle
+    /// (under the lines, where no car's centre can stand), so both rays reach whatever the offset.
+    /// </summary>
+    internal static float MarkerReach(float halfWidth)
+    {
+        float insideHalf = halfWidth - LineWidth * 0.5f;
+        float offset = MathF.Max(0f, insideHalf - NarrowestHalfCar);
+        float longest = ParkingController.RayLength * MathF.Cos(BayFit.MaxAngle * MathUtil.Deg2Rad) - 0.05f;
+        return MathF.Max(offset + 0.05f, MathF.Min(halfWidth + 0.02f, longest - offset));
+    }
+
+    /// <summary>
+    /// A side marker: a post at the line whose cap lights up, and a volume on the marker layer along
+    /// the bay whose inner face lies <paramref name="reach"/> from the bay's centre line (signed).
+    /// </summary>
+    private static MeshRenderer Marker(SceneObject place, string name, Vector3 at, float reach, float length, Rgba color)
     {
         var marker = new SceneObject(name, place);
         marker.Transform.LocalPosition = at;
-        Trigger(marker, 0.2f, MarkerLength, 1f);
+        var volume = Trigger(marker, 0.2f, length, 1f);
+        volume.Layer = ParkingController.MarkerLayer;
+        volume.Center = new Vector3(reach + MathF.Sign(reach) * 0.1f - at.X, volume.Center.Y, 0f);
         Primitives.Part(marker, "Post", MeshShape.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.16f, 0.7f, 0.16f), color);
-        Primitives.Part(marker, "Cap", MeshShape.Sphere, new Vector3(0f, 0.75f, 0f), new Vector3(0.22f, 0.22f, 0.22f), Rgba.White, unlit: true);
+        return Primitives.Part(marker, "Cap", MeshShape.Sphere, new Vector3(0f, 0.75f, 0f), new Vector3(0.26f, 0.26f, 0.26f), Rgba.White, unlit: true);
     }
 
     /// <summary>A painted chevron in the bay pointing the way the car drives in.</summary>

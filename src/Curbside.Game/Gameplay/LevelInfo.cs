@@ -134,6 +134,16 @@ public sealed class LevelInfo : Component
             timer.TimerCanRun = true;
             timer.ShowRemaining();
         }
+        // The new slot's beacon shows at once with its flash; the routine puts the flash out after a second.
+        if (_val >= 0 && _val < NumberOfSlots.Length)
+        {
+            var beacon = NumberOfSlots[_val];
+            beacon.SetActive(true);
+            if (beacon.Transform.ChildCount > 1)
+            {
+                beacon.Transform.GetChild(1).SceneObject.SetActive(true);
+            }
+        }
         StartRoutine(SlotsTrueFalse(_val));
     }
 
@@ -235,22 +245,15 @@ public sealed class LevelInfo : Component
         {
             s.ParkingLine.Color = Rgba.White;
         }
-        // A done place keeps its paint but no longer counts, so parking in it again cannot finish a later slot.
+        // A done place keeps its paint but no longer counts, so parking in it again cannot finish a
+        // later slot, and its markers cannot stand in for a neighbouring bay's.
         var place = s.mg_ParkingPlace;
         if (place != null)
         {
-            var children = place.Transform.Children;
-            for (int i = 0; i < children.Count; i++)
+            var volumes = place.GetComponentsInChildren<Collider>(includeInactive: true);
+            for (int i = 0; i < volumes.Count; i++)
             {
-                var child = children[i].SceneObject;
-                if (child.Name.Contains("Middle", StringComparison.Ordinal))
-                {
-                    var volume = child.GetComponent<Collider>();
-                    if (volume != null)
-                    {
-                        volume.Enabled = false;
-                    }
-                }
+                volumes[i].Enabled = false;
             }
         }
     }

@@ -17,6 +17,11 @@ public sealed class ParkingController : Component
     public const float RayLength = 3f;
     public const float SpeedTriggerValue = 200f;
 
+    /// <summary>The layer of the bays' side markers: the only thing the side rays see.</summary>
+    public const int MarkerLayer = 8;
+
+    private static readonly float CosMaxAngle = MathF.Cos(BayFit.MaxAngle * MathF.PI / 180f);
+
     public static ParkingController? _instance;
 
     public SceneObject? mg_RevCam;
@@ -27,7 +32,20 @@ public sealed class ParkingController : Component
     public bool mb_Right;
     public bool mb_ParkDone;
 
+    /// <summary>The burst shown where the car hits an obstacle.</summary>
+    public HitPuff? Puff;
+
     private CarController? _car;
+    private BoxCollider? _footprint;
+
+    /// <summary>What the driver should correct in the bay the car is in; <see cref="ParkHint.None"/> outside one.</summary>
+    public ParkHint Hint { get; private set; }
+
+    /// <summary>The last measure of the car in a bay's middle volume.</summary>
+    public BayFit Fit { get; private set; }
+
+    /// <summary>The parking place whose middle volume the car is in, or null.</summary>
+    public Transform? BayTransform { get; private set; }
 
     /// <summary>True while both side rays reach their markers (drawn as the green outline).</summary>
     public bool BothMarkersInReach => mb_Left && mb_Right;
@@ -36,6 +54,7 @@ public sealed class ParkingController : Component
     {
         _instance = this;
         _car = GetComponent<CarController>();
+        _footprint = GetComponent<BoxCollider>();
         if (_car != null)
         {
             _car.ReverseChanged = RevCamEnable;
@@ -89,6 +108,8 @@ public sealed class ParkingController : Component
         {
             GameManager._instance?.CollisionCountCheck();
             GameManager._instance?.ShakeCam();
+            GameAudio.Hit();
+            Puff?.Play(collision.Point, Transform.Position - collision.Point);
         }
         if (tag.Contains("Gate", StringComparison.Ordinal))
         {
@@ -106,10 +127,19 @@ public sealed class ParkingController : Component
         {
             return;
         }
+        var fit = MeasureFit(other);
+        Fit = fit;
+        BayTransform = other.Transform.Parent;
+        bool inside = fit.Inside;
+        Hint = fit.Hint;
+        ShowBar();
+
+        // The rays see only the markers, so the bay's own volumes and the checkpoints never block them.
         var t = Transform;
         var origin = t.Position;
         var right = t.Right;
-        if (Physics.Raycast(origin, -right, RayLength, out hitL, SceneObject) && hitL.SceneObject!.Name.Contains("Left_", StringComparison.Ordinal))
+        int mask = Physics.LayerMask(MarkerLayer);
+        if (Physics.Raycast(origin, -right, RayLength, out hitL, mask, SceneObject) && hitL.SceneObject!.Name.Contains("Left_", StringComparison.Ordinal) && inside && Square(hitL, -right))
         {
             mb_Left = true;
         }
@@ -118,7 +148,7 @@ public sealed class ParkingController : Component
             mb_Left = false;
             StopBar();
         }
-        if (Physics.Raycast(origin, right, RayLength, out hitR, SceneObject) && hitR.SceneObject!.Name.Contains("Right_", StringComparison.Ordinal))
+        if (Physics.Raycast(origin, right, RayLength, out hitR, mask, SceneObject) && hitR.SceneObject!.Name.Contains("Right_", StringComparison.Ordinal) && inside && Square(hitR, right))
         {
             mb_Right = true;
         }
@@ -134,6 +164,46 @@ public sealed class ParkingController : Component
         }
     }
 
+    /// <summary>The car's footprint against the middle volume it is in.</summary>
+    private BayFit MeasureFit(Collider middle)
+    {
+        var t = Transform;
+        var half = new Vector2(0.9f, 2.1f);
+        if (_footprint != null)
+        {
+            half = new Vector2(_footprint.Size.X * 0.5f, _footprint.Size.Z * 0.5f);
+        }
+        var bayHalf = Vector2.Zero;
+        var bayCentre = middle.Transform.Position;
+        if (middle is BoxCollider box)
+        {
+            bayHalf = new Vector2(box.Size.X * 0.5f, box.Size.Z * 0.5f);
+            bayCentre = middle.Transform.TransformPoint(box.Center);
+        }
+        return BayFit.Measure(t.Position, t.Yaw, half, bayCentre, middle.Transform.Yaw, bayHalf);
+    }
+
+    /// <summary>A ray meets its marker square on, within the parking angle.</summary>
+    private static bool Square(in RaycastHit hit, Vector3 direction)
+    {
+        float len = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+        if (len < 1e-6f)
+        {
+            return false;
+        }
+        float cos = -(hit.Normal.X * direction.X + hit.Normal.Z * direction.Z) / len;
+        return cos >= CosMaxAngle;
+    }
+
+    private void ShowBar()
+    {
+        var bar = GameManager._instance?.im_ParkingBar;
+        if (bar != null && !bar.SceneObject.ActiveSelf)
+        {
+            bar.SceneObject.SetActive(true);
+        }
+    }
+
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.Name.Contains("Middle", StringComparison.Ordinal))
@@ -143,6 +213,8 @@ public sealed class ParkingController : Component
         mb_ParkDone = false;
         mb_Left = false;
         mb_Right = false;
+        Hint = ParkHint.None;
+        BayTransform = null;
         var bar = GameManager._instance?.im_ParkingBar;
         if (bar != null)
         {

@@ -60,6 +60,13 @@ public static class InGameHudBuilder
         ui.Txt_NoOfParkings = UiFactory.Caption(slots.SceneObject, "Txt_NoOfParkings", "1", 32f, UiFactory.Center, new Vector2(4f, 0f), new Vector2(50f, 50f), UiTheme.HudText);
         UiFactory.Caption(slots.SceneObject, "SlotsLabel", "LEFT", 18f, UiFactory.Center, new Vector2(52f, 2f), new Vector2(60f, 50f), UiTheme.HudMuted, TextAlign.MiddleLeft);
 
+        // Speed and gear, bottom middle between the wheel and the pedals.
+        var speedPanel = UiFactory.Plate(hud, "SpeedPanel", UiFactory.Bottom, new Vector2(0f, -40f), new Vector2(190f, 56f), UiTheme.HudPanel, 18f);
+        var readout = speedPanel.SceneObject.AddComponent<SpeedReadout>();
+        readout.Speed = UiFactory.Caption(speedPanel.SceneObject, "Txt_Speed", "0", 32f, UiFactory.Center, new Vector2(-44f, 0f), new Vector2(70f, 50f), UiTheme.HudText, TextAlign.MiddleRight);
+        UiFactory.Caption(speedPanel.SceneObject, "Txt_SpeedUnit", "km/h", 18f, UiFactory.Center, new Vector2(30f, 4f), new Vector2(50f, 40f), UiTheme.HudMuted, TextAlign.MiddleLeft);
+        readout.Gear = UiFactory.Caption(speedPanel.SceneObject, "Txt_Gear", "D", 30f, UiFactory.Center, new Vector2(70f, 0f), new Vector2(40f, 50f), UiTheme.HudAccent);
+
         UiFactory.RoundButton(hud, "Btn_Pause", IconKind.Pause, UiFactory.TopRight, new Vector2(-56f, 56f), 76f, UiTheme.HudPanel, UiTheme.HudText, () => click("Btn_Pause"), "Btn_Pause_Icon", bounce: false);
         var switchButton = UiFactory.RoundButton(hud, "Btn_Controls", IconKind.Steering, UiFactory.TopRight, new Vector2(-146f, 56f), 76f, UiTheme.HudPanel, UiTheme.HudText, () => click("Btn_Controls"), "Btn_Controls_Icon", bounce: false);
         var changer = switchButton.SceneObject.AddComponent<ControlsChanger>();
@@ -84,7 +91,9 @@ public static class InGameHudBuilder
         frame.Outline = UiTheme.HudText;
         frame.OutlineWidth = 3f;
         frame.RaycastTarget = false;
-        UiFactory.Caption(barObj, "ParkingBarLabel", "HOLD STILL", 22f, UiFactory.Center, new Vector2(0f, 36f), new Vector2(300f, 30f), UiTheme.HudText);
+        var label = UiFactory.Caption(barObj, "ParkingBarLabel", ParkingHintText.HoldStill, 24f, UiFactory.Center, new Vector2(0f, 38f), new Vector2(420f, 32f), UiTheme.HudText);
+        label.Shadow = true;
+        label.SceneObject.AddComponent<ParkingHintText>();
         barObj.SetActive(false);
 
         var ticket = UiFactory.Caption(hud, "TicketText", "", 30f, UiFactory.Center, new Vector2(0f, -170f), new Vector2(900f, 40f), UiTheme.HudAccent);

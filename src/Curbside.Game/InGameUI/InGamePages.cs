@@ -9,36 +9,40 @@ namespace Curbside.Game.InGameUI;
 /// <summary>The full-screen pages of the gameplay canvas: help, pause, complete, fail and revive.</summary>
 internal static class InGamePages
 {
+    /// <summary>Pages that stop play sit left of the car and dim the road lightly, so the car stays in view.</summary>
+    private static readonly Rgba LightDim = UiTheme.HudDim.WithAlpha(0.35f);
+
+    private const float SideX = -360f;
 
     public static SceneObject Help(SceneObject root, Action<string> click)
     {
         var page = UiFactory.Stretched(root, "Help");
-        UiFactory.Overlay(page, "Dim", UiTheme.HudDim);
-        var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, Vector2.Zero, new Vector2(760f, 490f), UiTheme.HudPanel, 18f).SceneObject;
-        UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 40f, UiFactory.Center, new Vector2(0f, -190f), new Vector2(600f, 50f), UiTheme.HudAccent);
+        UiFactory.Overlay(page, "Dim", LightDim);
+        var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, new Vector2(SideX + 30f, 76f), new Vector2(520f, 500f), UiTheme.HudPanel, 18f).SceneObject;
+        UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 38f, UiFactory.Center, new Vector2(0f, -205f), new Vector2(480f, 50f), UiTheme.HudAccent);
         Line(panel, 0, IconKind.Flag, "Drive through the glowing gates, one after another.");
         Line(panel, 1, IconKind.ArrowUp, "The arrow on your car points to the next gate.");
         Line(panel, 2, IconKind.Tick, "Stop in the bay until the bar is full.");
         Line(panel, 3, IconKind.Cross, "Five hits or running out of time ends the level.");
         Line(panel, 4, IconKind.Steering, "Arrows or WASD drive, Space brakes, R flips the gear, Esc pauses.");
-        UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 190f), new Vector2(280f, 64f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
-        UiFactory.Caption(panel, "HelpKeys", "Enter (pad A)", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 232f), new Vector2(300f, 24f), UiTheme.HudText);
+        UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 172f), new Vector2(240f, 64f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
+        UiFactory.Caption(panel, "HelpKeys", "Enter (pad A)", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 220f), new Vector2(300f, 24f), UiTheme.HudText);
         page.SetActive(false);
         return page;
     }
 
     private static void Line(SceneObject panel, int row, IconKind icon, string text)
     {
-        float y = -120f + row * 56f;
-        UiFactory.Icon(panel, "HelpIcon" + row, icon, UiFactory.Center, new Vector2(-320f, y), 34f, UiTheme.HudAccent);
-        UiFactory.Caption(panel, "HelpLine" + row, text, 24f, UiFactory.Center, new Vector2(30f, y), new Vector2(640f, 40f), UiTheme.HudText, TextAlign.MiddleLeft);
+        float y = -140f + row * 60f;
+        UiFactory.Icon(panel, "HelpIcon" + row, icon, UiFactory.Center, new Vector2(-215f, y), 30f, UiTheme.HudAccent);
+        UiFactory.Caption(panel, "HelpLine" + row, text, 21f, UiFactory.Center, new Vector2(25f, y), new Vector2(420f, 56f), UiTheme.HudText, TextAlign.MiddleLeft);
     }
 
     public static SceneObject Pause(SceneObject root, Action<string> click)
     {
         var page = UiFactory.Stretched(root, "Pause");
-        UiFactory.Overlay(page, "Dim", UiTheme.HudDim);
-        var panel = UiFactory.Plate(page, "PausePanel", UiFactory.Center, Vector2.Zero, new Vector2(440f, 400f), UiTheme.HudPanel, 18f).SceneObject;
+        UiFactory.Overlay(page, "Dim", LightDim);
+        var panel = UiFactory.Plate(page, "PausePanel", UiFactory.Center, new Vector2(SideX, 0f), new Vector2(440f, 400f), UiTheme.HudPanel, 18f).SceneObject;
         UiFactory.Caption(panel, "PauseTitle", "PAUSED", 48f, UiFactory.Center, new Vector2(0f, -140f), new Vector2(400f, 60f), UiTheme.HudAccent);
         UiFactory.PillButton(panel, "Btn_Resume", "RESUME", UiFactory.Center, new Vector2(0f, -40f), new Vector2(300f, 66f), UiTheme.HudAccent, () => click("Btn_Resume"), IconKind.Play, bounce: false);
         UiFactory.PillButton(panel, "Btn_PauseRetry", "RETRY", UiFactory.Center, new Vector2(0f, 45f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseRetry"), IconKind.Retry, bounce: false);
@@ -91,24 +95,25 @@ internal static class InGamePages
 
     public static void Revive(SceneObject root, InGameUIHandler ui)
     {
-        var (page, panel) = AnimatedPage(root, "Revive", new Vector2(560f, 380f), UiTheme.HudAccent);
+        var (page, panel) = AnimatedPage(root, "Revive", new Vector2(500f, 380f), UiTheme.HudAccent, SideX, LightDim);
         ui.Revive = page.AddComponent<PageAnimHandler>();
-        UiFactory.Caption(panel, "ReviveTitle", "CONTINUE?", 46f, UiFactory.Center, new Vector2(0f, -130f), new Vector2(500f, 60f), UiTheme.HudAccent);
-        UiFactory.Caption(panel, "ReviveText", "Watch a video and keep driving.", 26f, UiFactory.Center, new Vector2(0f, -60f), new Vector2(500f, 40f), UiTheme.HudText);
+        UiFactory.Caption(panel, "ReviveTitle", "CONTINUE?", 46f, UiFactory.Center, new Vector2(0f, -130f), new Vector2(460f, 60f), UiTheme.HudAccent);
+        UiFactory.Caption(panel, "ReviveText", "Watch a video and keep driving.", 24f, UiFactory.Center, new Vector2(0f, -60f), new Vector2(460f, 40f), UiTheme.HudText);
         UiFactory.PillButton(panel, "Btn_ReviveVideo", "WATCH", UiFactory.Center, new Vector2(0f, 30f), new Vector2(300f, 70f), UiTheme.Success, ui.WatchReviveVideo, IconKind.Video, bounce: false);
-        UiFactory.PillButton(panel, "Btn_ReviveNo", "NO, THANKS", UiFactory.Center, new Vector2(0f, 120f), new Vector2(300f, 60f), UiTheme.HudText, ui.Call_LF, IconKind.Cross, bounce: false);
+        UiFactory.PillButton(panel, "Btn_ReviveNo", "NO, THANKS", UiFactory.Center, new Vector2(0f, 120f), new Vector2(300f, 60f), UiTheme.HudText, ui.DeclineRevive, IconKind.Cross, bounce: false);
         page.SetActive(false);
     }
 
-    private static (SceneObject Page, SceneObject Panel) AnimatedPage(SceneObject root, string name, Vector2 size, Rgba edge)
+    private static (SceneObject Page, SceneObject Panel) AnimatedPage(SceneObject root, string name, Vector2 size, Rgba edge, float x = 0f, Rgba? dimColor = null)
     {
         var page = UiFactory.Stretched(root, name);
-        var dim = UiFactory.Overlay(page, "Dim", UiTheme.HudDim).SceneObject;
+        var dimRgba = dimColor ?? UiTheme.HudDim;
+        var dim = UiFactory.Overlay(page, "Dim", dimRgba).SceneObject;
         var dimTween = dim.AddComponent<TweenHandler>();
         dimTween.m_EffectType = TweenHandler.e_EffectType.AlphaFade;
-        dimTween.mf_AlphaVal = UiTheme.HudDim.Alpha;
+        dimTween.mf_AlphaVal = dimRgba.Alpha;
         dimTween.mf_Time = 0.35f;
-        var panel = UiFactory.Pill(page, name + "Panel", UiFactory.Center, Vector2.Zero, size, UiTheme.HudPanel, edge, 18f);
+        var panel = UiFactory.Pill(page, name + "Panel", UiFactory.Center, new Vector2(x, 0f), size, UiTheme.HudPanel, edge, 18f);
         UiFactory.Animate(panel.SceneObject, TweenHandler.e_EffectType.Scale, 0.45f, 0.05f);
         return (page, panel.SceneObject);
     }

@@ -48,7 +48,7 @@ public sealed partial class InGameUIHandler
         {
             MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.ReachedLevel, done.NewlyUnlocked);
         }
-        CarController.Instance?.EngineOff();
+        EndDriving();
         Invoke(_showLC, DetailsDelay);
         PageIn(LevelComplete);
     }
@@ -94,7 +94,7 @@ public sealed partial class InGameUIHandler
         GameAudio.LevelFail();
         SetState(GameManager.e_GameState.LF);
         mg_IngameCanvas?.SetActive(false);
-        CarController.Instance?.EngineOff();
+        EndDriving();
         // Paid at once, so leaving during the page's entrance keeps it.
         _lfBalance = PlayerProgress.PayFailReward(LevelFaildReward);
         Invoke(_showLF, DetailsDelay);
@@ -142,6 +142,20 @@ public sealed partial class InGameUIHandler
         Revive.SceneObject.SetActive(true);
         SetState(GameManager.e_GameState.Revive);
         Revive.Call_TweenIn();
+    }
+
+    /// <summary>Engine off, and the rear view goes with the driving it served.</summary>
+    private static void EndDriving()
+    {
+        CarController.Instance?.EngineOff();
+        ParkingController._instance?.RevCamEnable(false);
+    }
+
+    /// <summary>The revive page's decline button.</summary>
+    public void DeclineRevive()
+    {
+        GameAudio.Button();
+        Call_LF();
     }
 
     /// <summary>The revive page's video button.</summary>

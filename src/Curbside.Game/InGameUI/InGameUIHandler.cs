@@ -1,6 +1,7 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Engine.Vehicle;
 using Curbside.Game.Ads;
 using Curbside.Game.FrontEnd;
 using Curbside.Game.Gameplay;
@@ -98,6 +99,27 @@ public sealed partial class InGameUIHandler : Component
         if (gm != null)
         {
             ShowCollisionCount(gm.CollisionCount);
+        }
+        var car = CarController.Instance;
+        if (car != null)
+        {
+            car.InputEnabled = DrivingAllowed;
+        }
+    }
+
+    /// <summary>Keys, pad and on-screen controls drive only in play with no help or page over the road.</summary>
+    public bool DrivingAllowed =>
+        State == GameManager.e_GameState.GamePlay
+        && (mg_Help == null || !mg_Help.ActiveSelf)
+        && (Revive == null || !Revive.SceneObject.ActiveSelf);
+
+    /// <summary>Switching away from the window or minimising it during play opens the pause page.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && State == GameManager.e_GameState.GamePlay)
+        {
+            SetState(GameManager.e_GameState.Pause);
+            Call_Pause(true);
         }
     }
 

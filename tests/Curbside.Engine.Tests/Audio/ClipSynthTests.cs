@@ -37,6 +37,7 @@ public sealed class ClipSynthTests
     [InlineData(SynthClip.MenuLoop, true)]
     [InlineData(SynthClip.InGameLoop, true)]
     [InlineData(SynthClip.GarageLoop, true)]
+    [InlineData(SynthClip.EngineLoop, true)]
     [InlineData(SynthClip.ButtonClick, false)]
     [InlineData(SynthClip.LevelComplete, false)]
     [InlineData(SynthClip.LevelFail, false)]

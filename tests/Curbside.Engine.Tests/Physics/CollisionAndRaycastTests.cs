@@ -109,4 +109,64 @@ public sealed class CollisionAndRaycastTests
         Assert.Equal(4.5f, hit.Distance, 3);
         Assert.False(PhysicsQuery.Raycast(new Vector3(3.5f, 0, 0), Vector3.UnitZ, 10f, out _));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_static_collider_follows_its_parent_when_only_the_parent_moves_or_turns(bool turn)
+    {
+        // The world reads only transforms that changed; a parent's move must count as the child's.
+        var scene = new PhysicsScene();
+        var gateRoot = new SceneObject("GateRoot");
+        PhysicsScene.Box("Arm", new Vector3(0, 0, 5), new Vector3(1, 1, 1), parent: gateRoot);
+        scene.Host.Run(3);
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out _));
+        if (turn)
+        {
+            // Half a turn about the root's origin puts the arm behind the ray's start.
+            gateRoot.Transform.LocalRotation = MathUtil.FromYawDegrees(180f);
+        }
+        else
+        {
+            gateRoot.Transform.LocalPosition = new Vector3(20, 0, 0);
+        }
+        scene.Host.Step();
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out _));
+        var from = turn ? new Vector3(0, 0, -10) : new Vector3(20, 0, 0);
+        Assert.True(PhysicsQuery.Raycast(from, Vector3.UnitZ, 10f, out var hit));
+        Assert.Equal("Arm", hit.Collider!.Name);
+    }
+
+    [Fact]
+    public void A_body_teleported_by_code_right_after_a_step_lands_where_it_was_put()
+    {
+        var scene = new PhysicsScene();
+        var (obj, body, _) = PhysicsScene.Mover("Car", new Vector3(0, 0, 0), new Vector3(0, 0, 1));
+        scene.Host.Run(5);
+        // Two writes with no read between them, after the step wrote the pose back.
+        obj.Transform.Position = new Vector3(7, 0, 3);
+        obj.Transform.Position = new Vector3(9, 0, 3);
+        body.Velocity = Vector3.Zero;
+        scene.Host.Step();
+        Assert.Equal(9f, body.Position.X, 3);
+        Assert.Equal(3f, body.Position.Z, 3);
+    }
+
+    [Fact]
+    public void Masked_ray_sees_only_its_layer_past_nearer_triggers_and_walls()
+    {
+        var scene = new PhysicsScene();
+        PhysicsScene.Box("Middle", new Vector3(0, 0, 2), new Vector3(4, 1, 1), trigger: true);
+        PhysicsScene.Box("Wall", new Vector3(0, 0, 4), new Vector3(4, 1, 0.5f));
+        var marker = PhysicsScene.Box("Left_Marker", new Vector3(0, 0, 6), new Vector3(4, 1, 0.2f), trigger: true);
+        marker.GetComponent<BoxCollider>()!.Layer = 8;
+        scene.Host.Step();
+
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var any));
+        Assert.Equal("Middle", any.SceneObject!.Name);
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var masked, PhysicsQuery.LayerMask(8)));
+        Assert.Equal("Left_Marker", masked.SceneObject!.Name);
+        Assert.Equal(5.9f, masked.Distance, 3);
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, out _, PhysicsQuery.LayerMask(8)));
+    }
 }

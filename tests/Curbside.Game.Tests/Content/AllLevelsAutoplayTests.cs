@@ -43,4 +43,30 @@ public class AllLevelsAutoplayTests
         Assert.True(result.Collisions == 0, who + result.Collisions.ToString(CultureInfo.InvariantCulture) + " obstacle hit(s) | " + result.ToLine());
         Assert.True(result.Time <= allowed, who + "took " + result.Time.ToString("0.0", CultureInfo.InvariantCulture) + " s of " + allowed.ToString(CultureInfo.InvariantCulture) + " s");
     }
+
+    public static TheoryData<int, int> LevelsForHumanDrive()
+    {
+        var data = new TheoryData<int, int>();
+        for (int level = 1; level <= LevelCatalog.LevelCount; level++)
+        {
+            data.Add(level, 0);
+            data.Add(level, 10);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// A driver who stops off-centre and a little crooked, keeps speeds loosely and corrects from the
+    /// bay's hint still completes every level with the smallest and the longest car. The seed is fixed
+    /// per level and car, so a failure replays with --autoplay --human SEED.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelsForHumanDrive))]
+    public void Human_like_drive_completes_every_level(int level, int car)
+    {
+        int seed = level * 100 + car;
+        var result = AutoplayRunner.Run(level, car, DriverStyle.HumanLike(seed));
+        Assert.True(result.Complete, "level " + level.ToString(CultureInfo.InvariantCulture) + ", car " + car.ToString(CultureInfo.InvariantCulture)
+            + ", --human " + seed.ToString(CultureInfo.InvariantCulture) + ": " + result.ToLine());
+    }
 }

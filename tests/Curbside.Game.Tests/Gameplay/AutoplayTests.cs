@@ -16,4 +16,15 @@ public class AutoplayTests
         Assert.True(result.Complete, result.ToLine());
         Assert.Equal(0, result.Collisions);
     }
+
+    [Fact]
+    public void Human_like_drive_replays_from_its_seed_and_differs_between_seeds()
+    {
+        var a = AutoplayRunner.Run(3, 0, DriverStyle.HumanLike(41));
+        var b = AutoplayRunner.Run(3, 0, DriverStyle.HumanLike(41));
+        var c = AutoplayRunner.Run(3, 0, DriverStyle.HumanLike(42));
+        Assert.True(a.Complete, a.ToLine());
+        Assert.Equal(a.Time, b.Time);
+        Assert.NotEqual(a.Time, c.Time);
+    }
 }

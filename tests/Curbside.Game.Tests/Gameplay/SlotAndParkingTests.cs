@@ -48,10 +48,9 @@ public class SlotAndParkingTests
         rig.PassCheckpoints();
         var bar = rig.Gm.im_ParkingBar!;
 
-        // Shifted to the left: only the left marker is within the ray's 3 units.
+        // Shifted to the left over the line: no fill starts.
         rig.Teleport(1.2f, 60f, 0f, 30);
-        Assert.True(rig.Parking.mb_Left);
-        Assert.False(rig.Parking.mb_Right);
+        Assert.False(rig.Parking.mb_Left && rig.Parking.mb_Right);
         Assert.Equal(0f, bar.FillAmount);
         Assert.False(rig.Parking.mb_ParkDone);
 
@@ -62,8 +61,8 @@ public class SlotAndParkingTests
         rig.RunSeconds(0.4f);
         Assert.InRange(bar.FillAmount, 0.05f, 0.5f);
 
-        // Rolled forward: still in the middle volume, but the rays pass the markers.
-        rig.Teleport(0f, 60.8f, 0f, 3);
+        // Rolled forward over the end line: still touching the middle volume, but no longer inside the lines.
+        rig.Teleport(0f, 61.5f, 0f, 3);
         Assert.False(rig.Parking.mb_ParkDone);
         Assert.Equal(0f, bar.FillAmount);
         Assert.True(bar.SceneObject.ActiveSelf);

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Physics;
+using Curbside.Game;
+using Curbside.Game.Autoplay;
+using Curbside.Game.Content;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
+using Curbside.Game.State;
+
+namespace Curbside.Desktop.Bench;
+
+/// <summary>
+/// How close the game's autoplay comes to the physics engine's own speed: physics steps per second of
+/// the whole game (every component, system and event) against a bare solver world holding copies of the
+/// same bodies at the level's start, stepped with the same fixed step and fed, step by step, the
+/// velocities the game gave its moving bodies (the car's inputs, the traffic). 1 would mean the game
+/// costs nothing beyond the solver.
+/// </summary>
+internal static class PhysicsCeilingBench
+{
+    private const int Runs = 5;
+
+    public static void Run(BenchReport report, int level, string suffix)
+    {
+        if (LevelCatalog.Get(level) == null)
+        {
+            return;
+        }
+        var recording = Record(level);
+        var clock = Stopwatch.StartNew();
+        var game = new double[Runs];
+        var bare = new double[Runs];
+        // Warm both sides until the JIT has settled, then alternate them so drift on a shared machine hits both alike.
+        JitSettle.Run(() =>
+        {
+            _ = AutoplayRunner.Run(level, 0, () => clock.Elapsed.TotalSeconds);
+            _ = recording.Replay(() => clock.Elapsed.TotalSeconds);
+        });
+        for (int i = 0; i < Runs; i++)
+        {
+            var result = AutoplayRunner.Run(level, 0, () => clock.Elapsed.TotalSeconds);
+            game[i] = result.SimSpeed / GameClockStep;
+            bare[i] = recording.Replay(() => clock.Elapsed.TotalSeconds);
+        }
+        double gameRate = Median(game);
+        double bareRate = Median(bare);
+        report.Add($"gameplay_steps_per_s{suffix}", gameRate, "steps/s");
+        report.Add($"bare_physics_steps_per_s{suffix}", bareRate, "steps/s");
+        report.Add($"bare_physics_alloc_per_step{suffix}", recording.AllocatedPerStep, "bytes");
+        report.Add($"gameplay_physics_ceiling_ratio{suffix}", bareRate > 0 ? gameRate / bareRate : 0, "ratio");
+    }
+
+    private const double GameClockStep = Engine.Time.GameClock.FixedDeltaTime;
+
+    private static double Median(double[] values)
+    {
+        var copy = (double[])values.Clone();
+        Array.Sort(copy);
+        return copy[copy.Length / 2];
+    }
+
+    /// <summary>Drives the level once as the autoplay does, copying its bodies at the start and logging every step's velocities.</summary>
+    private static PhysicsReplay Record(int level)
+    {
+        var runtime = new Runtime();
+        var host = new HeadlessHost(runtime, AutoplayRunner.FrameTime);
+        StaticVariables._iSelectedLevel = level;
+        StaticVariables._iSelectedCar = 0;
+        StaticVariables._iHelpDone = 1;
+        runtime.Scenes.Register(GameApp.GameplayScene, GameplayScene.Build);
+        runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
+        host.Step();
+        RouteDriver.Attach();
+        var recording = PhysicsReplay.StartRecording(runtime);
+        var gm = GameManager._instance;
+        var data = LevelCatalog.Get(level)!;
+        float budget = 10f;
+        for (int i = 0; i < data.Slots.Count; i++)
+        {
+            budget += data.Slots[i].TargetTime;
+        }
+        float start = runtime.Clock.Time;
+        while (runtime.Clock.Time - start < budget && gm != null
+            && gm.m_GameState != GameManager.e_GameState.LC && gm.m_GameState != GameManager.e_GameState.LF)
+        {
+            host.Step();
+        }
+        recording.Stop();
+        return recording;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Curbside.Game.Gameplay;
+
+/// <summary>What keeps a car in a bay from counting as parked, from the driver's seat; <see cref="Hold"/> when nothing does.</summary>
+public enum ParkHint
+{
+    None = 0,
+    Hold,
+    MoveLeft,
+    MoveRight,
+    MoveForward,
+    MoveBack,
+    Straighten,
+    WrongWay,
+}

@@ -1,0 +1,107 @@
+using Curbside.Engine.Vehicle;
+
+namespace Curbside.Engine.Tests.Vehicle;
+
+/// <summary>How the car feels at the keys: it slows by itself off the throttle, steers calmly at speed and tightly when slow, and engine off holds it.</summary>
+public sealed class HandlingFeelTests
+{
+    private static readonly CarHandling Hatch = new() { Acceleration = 3.8f, TopSpeed = 15f, TurnRadius = 4.6f, Length = 3.7f, Width = 1.7f };
+
+    [Fact]
+    public void Lifting_off_at_ten_metres_a_second_stops_the_car_within_about_twenty_metres()
+    {
+        var rig = new CarRig(Hatch);
+        rig.Controller.CurrentSpeed = 36f;
+        rig.Seconds(0.02f);
+        float z0 = rig.Car.Transform.Position.Z;
+        rig.Seconds(6f);
+        Assert.Equal(0f, rig.Controller.SpeedMps, 2);
+        float rolled = rig.Car.Transform.Position.Z - z0;
+        Assert.InRange(rolled, 8f, 22f);
+    }
+
+    [Theory]
+    // speed m/s, most degrees turned by 0.6 s of full steering
+    [InlineData(8f, 30f)]
+    [InlineData(13f, 22f)]
+    public void Full_steering_at_speed_turns_calmly(float speed, float maxDegrees)
+    {
+        var rig = new CarRig(Hatch);
+        rig.Controller.CurrentSpeed = speed * 3.6f;
+        rig.Input.Throttle = 0.3f;
+        rig.Input.Steer = 1f;
+        rig.Seconds(0.6f);
+        float turned = MathF.Abs(rig.Car.Transform.Yaw);
+        Assert.True(turned < maxDegrees, $"turned {turned:0.0} degrees at {speed} m/s");
+        Assert.True(turned > 3f, $"hardly turned ({turned:0.0} degrees)");
+    }
+
+    [Fact]
+    public void Slow_car_turns_on_its_full_lock_once_the_wheel_is_round()
+    {
+        var rig = new CarRig(Hatch);
+        rig.Controller.CurrentSpeed = 2f * 3.6f;
+        rig.Input.Throttle = 0.15f;
+        rig.Input.Steer = 1f;
+        rig.Seconds(1f);
+        float before = rig.Car.Transform.Yaw;
+        float speed = rig.Controller.SpeedMps;
+        rig.Seconds(0.5f);
+        float rate = MathF.Abs(rig.Car.Transform.Yaw - before) / 0.5f;
+        float lockRate = speed / Hatch.TurnRadius * 180f / MathF.PI;
+        Assert.InRange(rate, lockRate * 0.8f, lockRate * 1.2f);
+    }
+
+    [Fact]
+    public void Keyboard_throttle_ramps_in_and_lets_go_at_once()
+    {
+        var rig = new CarRig(Hatch);
+        rig.Input.Throttle = 1f;
+        rig.Seconds(0.1f);
+        Assert.InRange(rig.Controller.AppliedThrottle, 0.2f, 0.45f);
+        rig.Seconds(0.5f);
+        Assert.Equal(1f, rig.Controller.AppliedThrottle);
+        rig.Input.Throttle = 0f;
+        rig.Seconds(0.02f);
+        Assert.Equal(0f, rig.Controller.AppliedThrottle);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Engine_off_stops_and_holds_the_car_in_either_gear(bool reverse)
+    {
+        var rig = new CarRig(Hatch);
+        if (reverse)
+        {
+            rig.Input.Brake = 1f;
+        }
+        else
+        {
+            rig.Input.Throttle = 1f;
+        }
+        rig.Seconds(3f);
+        Assert.Equal(reverse ? CarGear.Reverse : CarGear.Forward, rig.Controller.Gear);
+        rig.Controller.EngineOff();
+        rig.Seconds(1.5f);
+        var at = rig.Car.Transform.Position;
+        // The driver's pedal is still down: engine off wins in either gear.
+        rig.Seconds(3f);
+        Assert.Equal(0f, rig.Controller.SpeedMps, 2);
+        Assert.True(System.Numerics.Vector3.Distance(at, rig.Car.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void Input_held_back_leaves_the_pedals_and_wheel_alone()
+    {
+        var rig = new CarRig(Hatch);
+        rig.Controller.InputEnabled = false;
+        rig.Input.Throttle = 1f;
+        rig.Input.Steer = 1f;
+        rig.Input.ReverseToggle = true;
+        rig.Seconds(1f);
+        Assert.Equal(0f, rig.Controller.SpeedMps, 3);
+        Assert.Equal(0f, rig.Controller.SteerInput);
+        Assert.Equal(CarGear.Forward, rig.Controller.Gear);
+    }
+}

@@ -1,0 +1,212 @@
+using Curbside.Engine.Tweening;
+using Curbside.Game.Content;
+using Curbside.Game.Gameplay;
+
+namespace Curbside.Game.Tests.Gameplay;
+
+/// <summary>What hitting things does to the game, the fail reason a revive acts on, and where a level starts.</summary>
+public class HazardAndReviveTests
+{
+    /// <summary>Three lanes driven north from z = 2: a cone at x = 12, a closed gate at x = -12, a fail edge at x = 0.</summary>
+    private const string Hazards = """
+    {
+      "number": 1, "name": "Fixture Hazards", "timeFormat": "MM_SS",
+      "area": { "minX": -45, "maxX": 25, "minZ": -10, "maxZ": 90 },
+      "start": { "x": 0, "z": -5, "yaw": 0 },
+      "slots": [ { "targetTime": 60,
+        "checkpoints": [ { "x": 0, "z": 40, "width": 7 } ],
+        "place": { "x": 0, "z": 70, "yaw": 0, "width": 3.6, "length": 6 } } ],
+      "props": [ { "kind": "cone", "x": 12, "z": 10, "obstacle": true } ],
+      "gates": [ { "x": -12, "z": 10, "yaw": 0, "width": 5, "trigger": { "x": -38, "z": 10, "w": 4, "l": 4 } } ],
+      "failColliders": [ { "x": 0, "z": 10, "yaw": 0, "w": 4, "l": 1 } ],
+      "route": [ { "x": 0, "z": 70, "dir": "forward", "speed": 4, "stop": true } ]
+    }
+    """;
+
+    public enum Hazard { Cone, ClosedGate, OpenedGate, FailEdge }
+
+    [Theory]
+    [InlineData(Hazard.Cone, GameManager.e_GameState.GamePlay, 1)]
+    [InlineData(Hazard.ClosedGate, GameManager.e_GameState.LF, 0)]
+    [InlineData(Hazard.OpenedGate, GameManager.e_GameState.GamePlay, 0)]
+    [InlineData(Hazard.FailEdge, GameManager.e_GameState.LF, 0)]
+    public void Driving_into_a_hazard_counts_it_or_fails_the_level(Hazard hazard, GameManager.e_GameState state, int hits)
+    {
+        var rig = new GameplayRig(Fixtures.Level(Hazards));
+        if (hazard == Hazard.OpenedGate)
+        {
+            rig.Teleport(-38f, 10f, 0f, 3); // the gate's trigger
+            rig.RunSeconds(GateArm.LiftSeconds + 0.2f);
+        }
+        float lane = hazard switch { Hazard.Cone => 12f, Hazard.FailEdge => 0f, _ => -12f };
+        rig.Teleport(lane, 5f, 0f, 2);
+        rig.Controller.CurrentSpeed = 20f;
+        int shaking = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            if (hazard == Hazard.OpenedGate && i % 20 == 19)
+            {
+                rig.Controller.CurrentSpeed = 20f; // keeps driving on through the open gate
+            }
+            rig.Run(1);
+            shaking += Tween.IsTweening(rig.Gm.mg_Camera!) ? 1 : 0;
+        }
+        Assert.True(rig.Car.Transform.Position.Z > 7f, "the car never reached the hazard");
+
+        Assert.Equal(state, rig.Gm.m_GameState);
+        Assert.Equal(hits, rig.Gm.CollisionCount);
+        Assert.Equal(hits > 0, shaking > 0); // an obstacle hit shakes the camera; a fail does not
+        if (state == GameManager.e_GameState.LF)
+        {
+            rig.RunSeconds(1f);
+            Assert.True(rig.Ui.LevelFail!.SceneObject.ActiveSelf);
+        }
+        if (hazard == Hazard.OpenedGate)
+        {
+            Assert.True(rig.Car.Transform.Position.Z > 10.5f, $"the opened gate held the car back at z = {rig.Car.Transform.Position.Z}");
+        }
+    }
+
+    public enum Fail { Collisions, TimeOut }
+
+    private static void FailBy(GameplayRig rig, Fail fail)
+    {
+        if (fail == Fail.Collisions)
+        {
+            while (rig.Gm.CollisionCount < GameManager.CollisionLimit)
+            {
+                rig.Gm.CollisionCountCheck();
+            }
+        }
+        else
+        {
+            rig.Timer.TimeInSec = 0.01f;
+            rig.Run(3);
+        }
+        Assert.NotEqual(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
+    }
+
+    // The revive acts on the reason of the fail it follows, not on an earlier one.
+    [Theory]
+    [InlineData(Fail.Collisions, Fail.TimeOut)]
+    [InlineData(Fail.TimeOut, Fail.Collisions)]
+    [InlineData(Fail.TimeOut, Fail.TimeOut)]
+    [InlineData(Fail.Collisions, Fail.Collisions)]
+    public void A_second_revive_acts_on_the_second_fail(Fail first, Fail second)
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        FailBy(rig, first);
+        rig.Gm.Call_VideoSuccessEvent();
+        Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
+
+        rig.RunSeconds(2f);
+        rig.Gm.CollisionCountCheck();
+        rig.Gm.CollisionCountCheck();
+        FailBy(rig, second);
+        int hits = rig.Gm.CollisionCount;
+        float left = rig.Timer.TimeInSec;
+        rig.Gm.Call_VideoSuccessEvent();
+
+        Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
+        if (second == Fail.TimeOut)
+        {
+            Assert.Equal(GameManager.ReviveSeconds, rig.Timer.TimeInSec);
+            Assert.True(rig.Timer.TimerCanRun);
+            Assert.Equal(hits, rig.Gm.CollisionCount);
+            Assert.Equal(hits.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Ui.CollisionCountTxt!.Content);
+        }
+        else
+        {
+            Assert.Equal(0, rig.Gm.CollisionCount);
+            Assert.Equal("0", rig.Ui.CollisionCountTxt!.Content);
+            Assert.Equal(left, rig.Timer.TimeInSec);
+        }
+        rig.RunSeconds(1f);
+        Assert.True(rig.Timer.TimeInSec < (second == Fail.TimeOut ? GameManager.ReviveSeconds : left), "the timer did not run after the revive");
+    }
+
+    // The time-out comes once, whether the countdown lands above, on or below zero.
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    public void The_countdown_times_out_once_wherever_it_lands(float left)
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        rig.Timer.TimeInSec = left;
+        rig.Run(3);
+        Assert.False(rig.Timer.TimerCanRun);
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+        Assert.Equal(0, rig.Gm._iFailType);
+        string shown = rig.Timer.Text_Timer!.Content;
+        rig.RunSeconds(2f);
+        Assert.Equal(shown, rig.Timer.Text_Timer.Content);
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+    }
+
+    [Theory]
+    [InlineData(Fail.Collisions)]
+    [InlineData(Fail.TimeOut)]
+    public void The_revive_page_closes_after_a_watched_video(Fail fail)
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        FailBy(rig, fail);
+        // As the ad manager does when a video is ready: the offer, then the watched video.
+        rig.Ui.LevelFail!.SceneObject.SetActive(false);
+        rig.Ui.Call_Revive();
+        rig.RunSeconds(1f);
+        Assert.True(rig.Ui.Revive!.SceneObject.ActiveInHierarchy);
+        rig.Gm.Call_VideoSuccessEvent();
+        rig.RunSeconds(1.5f);
+        Assert.False(rig.Ui.Revive.SceneObject.ActiveInHierarchy);
+        Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
+    }
+
+    [Theory]
+    [InlineData(8f, -4f, 90f)]
+    [InlineData(-12f, 30f, 180f)]
+    [InlineData(15f, 75f, 270f)]
+    [InlineData(-3.5f, 2f, 35f)]
+    public void The_car_starts_on_the_levels_start_pose(float x, float z, float yaw)
+    {
+        string json = Fixtures.OneSlot.Replace(
+            "\"start\": { \"x\": 0, \"z\": 0, \"yaw\": 0 }",
+            "\"start\": { \"x\": " + F(x) + ", \"z\": " + F(z) + ", \"yaw\": " + F(yaw) + " }");
+        var rig = new GameplayRig(Fixtures.Level(json));
+        AssertPose(rig, x, z, yaw);
+    }
+
+    public static TheoryData<int> LevelNumbers()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= LevelCatalog.LevelCount; n++)
+        {
+            data.Add(n);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_shipped_level_puts_the_car_on_its_own_start(int number)
+    {
+        var level = LevelCatalog.Get(number)!;
+        var rig = new GameplayRig(number, number % 11, level);
+        AssertPose(rig, level.Start.X, level.Start.Z, level.Start.Yaw);
+    }
+
+    /// <summary>On the pose at once, and still there once the physics has run: the body took the pose too.</summary>
+    private static void AssertPose(GameplayRig rig, float x, float z, float yaw)
+    {
+        for (int check = 0; check < 2; check++)
+        {
+            var p = rig.Car.Transform.Position;
+            Assert.True(MathF.Abs(p.X - x) < 0.15f && MathF.Abs(p.Z - z) < 0.15f, $"car at ({p.X}, {p.Z}), start is ({x}, {z})");
+            float off = MathF.Abs(((rig.Car.Transform.Yaw - yaw) % 360f + 540f) % 360f - 180f);
+            Assert.True(off < 1f, $"car faces {rig.Car.Transform.Yaw}, start faces {yaw}");
+            rig.Run(30);
+        }
+    }
+
+    private static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
