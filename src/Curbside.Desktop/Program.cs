@@ -47,6 +47,7 @@ internal static class Program
         var configUrl = new Option<string?>("--config-url") { Description = "Fetch the configuration documents from BASE (also the CURBSIDE_CONFIG_URL environment variable)", HelpName = "BASE" };
         var configReport = new Option<bool>("--config-report") { Description = "Print where each configuration field came from (server or built-in copy)" };
         var ads = new Option<string?>("--ads") { Description = "Simulated ad networks, e.g. \"display=off,video=fill:0.5,mediation=latency:4,seed=7\" (on top of ads.txt in the data folder)", HelpName = "SPEC" };
+        var signInFails = new Option<bool>("--sign-in-fails") { Description = "The local game-services profile refuses every sign-in (to try the failure path)" };
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, e.g. 1920x1080 (default: the size it had last time)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter switches in the game)" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
@@ -68,6 +69,7 @@ internal static class Program
         root.Options.Add(configUrl);
         root.Options.Add(configReport);
         root.Options.Add(ads);
+        root.Options.Add(signInFails);
         root.Options.Add(windowSize);
         root.Options.Add(fullscreen);
         root.SetAction(parse =>
@@ -102,6 +104,7 @@ internal static class Program
                 FrameTime = parse.GetValue(frameTime),
                 ConfigUrl = parse.GetValue(configUrl),
                 ConfigReport = parse.GetValue(configReport),
+                SignInFails = parse.GetValue(signInFails),
             };
             string? error = options.Validate();
             if (error == null)
@@ -145,6 +148,7 @@ internal static class Program
         root.Subcommands.Add(bench);
         root.Subcommands.Add(ConfigCheckCommand.Create());
         root.Subcommands.Add(AdsSim.AdsSimCommand.Create());
+        root.Subcommands.Add(PushSendCommand.Create());
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

@@ -18,6 +18,7 @@ public static class GameApp
         RemoteConfig.ConfigSettings.Apply(options);
         RemoteConfig.ToastOverlay.Create();
         Ads.AdsSetup.Install(runtime, options);
+        Services.LocalPlatforms.Start(runtime, options);
         FrontEnd.GameSettings.ApplyAll();
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }

@@ -30,6 +30,9 @@ public sealed record GameOptions
     /// <summary>How the simulated ad networks behave (default: all present, filling, quick).</summary>
     public Platform.Ads.AdNetworkSettings? AdNetworks { get; init; }
 
+    /// <summary>The local game-services profile refuses every sign-in (to try the failure path).</summary>
+    public bool SignInFails { get; init; }
+
     /// <summary>Lets the game end the run (the autopilot when its drive is over); hosts poll it each frame.</summary>
     public ExitRequest Exit { get; init; } = new();
 

@@ -15,6 +15,7 @@ internal sealed record LaunchOptions
     public int? HumanSeed { get; init; }
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
+    public bool SignInFails { get; init; }
 
     /// <summary>Base link of the configuration documents (--config-url); null for the environment or the maker's server.</summary>
     public string? ConfigUrl { get; init; }
@@ -63,10 +64,10 @@ internal sealed record LaunchOptions
         {
             return "--press-gap must be at least 1";
         }
-        // In the window the autopilot may also wait for levels started from the menu.
+        // In the window the autopilot may also take every level started from the menu.
         if (Autoplay && Level == null && Headless)
         {
-            return "--autoplay needs --level N with --headless";
+            return "--autoplay needs --level N (or a window, where it drives every level started from the menu)";
         }
         if (ConfigUrl != null && Game.RemoteConfig.HttpFetch.WebLink(ConfigUrl) == null)
         {

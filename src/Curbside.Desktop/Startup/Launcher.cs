@@ -162,6 +162,7 @@ internal static class Launcher
                 ConfigUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable),
                 ConfigReport = o.ConfigReport,
                 AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(paths.Root, o.Ads),
+                SignInFails = o.SignInFails,
             };
             PlatformSetup.Install(options);
             Game.Platform.Links.Opener ??= new Platform.BrowserLinkOpener();

@@ -69,5 +69,9 @@ public sealed partial class MyAdsManager : Component
 
     public void CheckFor_Share(int _levelnum, float _delay) => RemoteConfig.PromotionActions.CheckFor_Share(this, _levelnum, _delay);
 
-    public void Check_AchUnlock() { }
+    public void Check_AchUnlock() => Services.GameServicesIds.Check_AchUnlock();
+
+    public void UnlockAch(int _id) => Services.GameServicesIds.UnlockAch(_id);
+
+    public void PushLeaderboard(int _value) => Services.GameServicesIds.PushLeaderboard(_value);
 }

@@ -33,6 +33,10 @@ public sealed class MenuKeyboard : Component
 
     protected override void Update()
     {
+        if (Platform.SystemOverlay.IsOpen)
+        {
+            return;
+        }
         var input = Runtime.Current.Input;
         // Keys typed into a text field are the field's, also in the frame its edit ends.
         bool typing = UiEventSystem.For(Runtime.Current).FocusedField != null;

@@ -62,6 +62,7 @@ public static class GameplayScene
         {
             output.Booths[i]._txtTicket = ui.TicketText;
         }
+        new SceneObject("AchievementUnlockHandler").AddComponent<Services.AchievementUnlockHandler>();
         yield return 1f;
     }
 }

@@ -32,7 +32,7 @@ public static class StartScene
         var framework = new SceneObject("MyAdsReadXML");
         framework.AddComponent<MyAdsUtils>();
         framework.AddComponent<MyAdsReadXML>();
-        new SceneObject("OneSignalHandler").AddComponent<OneSignalHandler>();
+        Push.PushStartHook.Build();
 
         new SceneObject("StartCamera").AddComponent<Camera>().Background = UiTheme.MenuBase;
         var canvas = UiFactory.Canvas("StartCanvas", 0);

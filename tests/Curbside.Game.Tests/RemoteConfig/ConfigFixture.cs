@@ -94,7 +94,7 @@ internal sealed class ConfigFixture : IDisposable
     /// <summary>The accessors cache their instance; a new engine must not see the last test's.</summary>
     public static void ForgetCachedInstances()
     {
-        foreach (var type in new[] { typeof(MyAdsManager), typeof(MyAdsReadXML), typeof(MyAdsUtils), typeof(Push.OneSignalHandler),
+        foreach (var type in new[] { typeof(MyAdsManager), typeof(MyAdsReadXML), typeof(MyAdsUtils), typeof(Curbside.Game.Push.OneSignalHandler),
                      typeof(RateSharePages), typeof(PromoCodeHandler), typeof(UpdateGameHandler), typeof(MiniMoreGamesHandler) })
         {
             type.GetField("_myScript", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, null);
