@@ -15,7 +15,7 @@ namespace Curbside.Game.Platform.Push;
 /// </summary>
 public sealed class PushTrayView : Component
 {
-    public const int SortOrder = 900;
+    public const int SortOrder = 800;
     public const int Rows = 4;
     public const float ShowSeconds = 4.5f;
     private const float SlideSeconds = 0.35f;
