@@ -18,6 +18,7 @@ public sealed class SimulatedNetworkTests
 
         public SimFixture(string ads, int[] reward, int[]? interstitial = null)
         {
+            SceneInstances.Forget();
             Runtime = new Curbside.Engine.Core.Runtime(new Curbside.Engine.Storage.InMemoryPreferenceStore());
             Host = new Curbside.Engine.Hosting.HeadlessHost(Runtime, 1f / 60f);
             UiEventSystem.For(Runtime);
