@@ -44,6 +44,7 @@ internal static class Program
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds the game advances per frame of a --screenshot run (default 1/60; larger gets far into a level in few frames)", HelpName = "S" };
+        var ads = new Option<string?>("--ads") { Description = "Simulated ad networks, e.g. \"display=off,video=fill:0.5,mediation=latency:4,seed=7\" (on top of ads.txt in the data folder)", HelpName = "SPEC" };
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, e.g. 1920x1080 (default: the size it had last time)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter switches in the game)" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
@@ -62,6 +63,7 @@ internal static class Program
         root.Options.Add(press);
         root.Options.Add(pressGap);
         root.Options.Add(frameTime);
+        root.Options.Add(ads);
         root.Options.Add(windowSize);
         root.Options.Add(fullscreen);
         root.SetAction(parse =>
@@ -96,6 +98,19 @@ internal static class Program
                 FrameTime = parse.GetValue(frameTime),
             };
             string? error = options.Validate();
+            if (error == null)
+            {
+                try
+                {
+                    string? spec = parse.GetValue(ads);
+                    _ = Game.Platform.Ads.AdNetworkSettings.Parse(spec ?? "");
+                    options = options with { Ads = spec };
+                }
+                catch (FormatException ex)
+                {
+                    error = "--ads: " + ex.Message;
+                }
+            }
             if (error != null)
             {
                 ConsoleText.Error("curbside: " + error);
@@ -122,6 +137,7 @@ internal static class Program
             return BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)), parts) ? 0 : 2;
         });
         root.Subcommands.Add(bench);
+        root.Subcommands.Add(AdsSim.AdsSimCommand.Create());
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

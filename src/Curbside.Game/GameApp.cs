@@ -15,6 +15,7 @@ public static class GameApp
     public static void Start(Runtime runtime, GameOptions options)
     {
         RegisterScenes(runtime);
+        Ads.AdsSetup.Install(runtime, options);
         FrontEnd.GameSettings.ApplyAll();
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }

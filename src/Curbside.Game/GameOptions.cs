@@ -21,6 +21,9 @@ public sealed record GameOptions
     /// <summary>No window: frames are stepped by the headless host.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>How the simulated ad networks behave (default: all present, filling, quick).</summary>
+    public Platform.Ads.AdNetworkSettings? AdNetworks { get; init; }
+
     /// <summary>Lets the game end the run (the autopilot when its drive is over); hosts poll it each frame.</summary>
     public ExitRequest Exit { get; init; } = new();
 

@@ -15,6 +15,9 @@ public sealed class CommandLineTests : IDisposable
     {
         Directory.CreateDirectory(_root);
         File.WriteAllText(Path.Combine(_root, "afile"), "a file, not a folder");
+        File.WriteAllText(Path.Combine(_root, "dtd.xml"), "<?xml version=\"1.0\"?><!DOCTYPE x [<!ENTITY a \"b\">]><myadscontroler/>");
+        File.WriteAllText(Path.Combine(_root, "game.xml"), "<myadscontroler><adcanshow showpages=\"1_4_5\"/>"
+            + "<adrotation adrotationorder_interstitial=\"02\" adrotationorder_rewardvideo=\"012\"/><addelay adtoaddelay=\"10\" addelay_lc=\"0.5\" addelay_lf=\"0.5\"/></myadscontroler>");
     }
 
     public void Dispose()
@@ -47,7 +50,23 @@ public sealed class CommandLineTests : IDisposable
         { new[] { "--headless", "--data-dir", "ROOT/afile" }, "is a file, not a folder" },
         { new[] { "--headless", "--data-dir", "ROOT/afile/below" }, "--data-dir" },
         { new[] { "--no-such-option" }, "no-such-option" },
+        { new[] { "--headless", "--ads", "display=sometimes" }, "--ads" },
+        { new[] { "ads-sim", "--game-xml", "ROOT/missing.xml" }, "no such file" },
+        { new[] { "ads-sim", "--game-xml", "ROOT/afile" }, "curbside: " },
+        { new[] { "ads-sim", "--game-xml", "ROOT/dtd.xml" }, "DTD" },
+        { new[] { "ads-sim", "--game-xml", "ROOT/game.xml", "--script", "menu,fly" }, "unknown step \"fly\"" },
+        { new[] { "ads-sim", "--game-xml", "ROOT/game.xml", "--ads", "video=fill:3" }, "--ads" },
     };
+
+    [Fact]
+    public void The_ad_simulator_prints_who_showed_what_for_a_document()
+    {
+        var run = Run(new[] { "ads-sim", "--game-xml", Path.Combine(_root, "game.xml"), "--seed", "4", "--script", "menu,complete,revive" }, display: null);
+        Assert.Equal(0, run.Code);
+        Assert.Contains("interstitial shown by the", run.Output, StringComparison.Ordinal);
+        Assert.Contains("paid GameResume", run.Output, StringComparison.Ordinal);
+        Assert.Equal(run.Output, Run(new[] { "ads-sim", "--game-xml", Path.Combine(_root, "game.xml"), "--seed", "4", "--script", "menu,complete,revive" }, display: null).Output);
+    }
 
     [Theory]
     [MemberData(nameof(BadInput))]
@@ -80,7 +99,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, Run(new[] { "--headless", "--frames", "0" }, null, closeError: true).Code);
     }
 
-    private static (int Code, string Error) Run(string[] args, string? display, bool closeError = false)
+    private static (int Code, string Error, string Output) Run(string[] args, string? display, bool closeError = false)
     {
         string game = Path.GetFullPath(typeof(CommandLineTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .First(a => a.Key == "GamePath").Value!);
@@ -116,8 +135,7 @@ public sealed class CommandLineTests : IDisposable
         var stdout = process.StandardOutput.ReadToEndAsync();
         string stderr = process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(60_000), "the game did not exit");
-        _ = stdout.Result;
-        return (process.ExitCode, stderr.Trim());
+        return (process.ExitCode, stderr.Trim(), stdout.Result);
     }
 
     private static string DotnetHost()

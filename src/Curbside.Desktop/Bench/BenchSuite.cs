@@ -30,6 +30,7 @@ public static class BenchSuite
             FrameBench.Run(r);
         }),
         ("gameplay", GameplayBench.Run),
+        ("ads", AdBench.Run),
         ("ceiling", static r =>
         {
             PhysicsCeilingBench.Run(r, 16, "");

@@ -16,6 +16,8 @@ internal sealed record LaunchOptions
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
 
+    /// <summary>The --ads option: the simulated networks, on top of the data folder's ads.txt.</summary>
+    public string? Ads { get; init; }
     /// <summary>Windowed size asked for on the command line (instead of the remembered one).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 

@@ -158,7 +158,9 @@ internal static class Launcher
                 Showcase = o.Showcase,
                 Autoplay = o.Autoplay,
                 Headless = o.Headless,
+                AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(paths.Root, o.Ads),
             };
+            Game.Platform.Links.Opener ??= new Platform.BrowserLinkOpener();
             GameApp.Start(runtime, options);
             if (o.Autoplay && o.Level != null)
             {

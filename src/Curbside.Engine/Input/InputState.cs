@@ -15,13 +15,17 @@ public sealed class InputState
     private readonly float[] _axes = new float[(int)PadAxis.Count];
     private readonly char[] _typed = new char[32];
     private int _typedCount;
+    private readonly bool[] _keysSwallowed = new bool[(int)Key.Count];
+    private readonly bool[] _padSwallowed = new bool[(int)PadButton.Count];
     private bool _pointerPrev;
+    private bool _pointerDown;
+    private bool _swallowedFrame;
     private float _horizontal;
 
     public Vector2 PointerPosition { get; private set; }
-    public bool PointerDown { get; private set; }
+    public bool PointerDown => _pointerDown && !_swallowedFrame;
     public bool PointerPressed => PointerDown && !_pointerPrev;
-    public bool PointerReleased => !PointerDown && _pointerPrev;
+    public bool PointerReleased => !PointerDown && _pointerPrev && !_swallowedFrame;
     public float ScrollDelta { get; private set; }
     public bool GamepadConnected { get; set; }
 
@@ -31,14 +35,29 @@ public sealed class InputState
     public ReadOnlySpan<char> TypedChars => _typed.AsSpan(0, _typedCount);
 
     // Host side.
-    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
-    public void SetPadButton(PadButton b, bool down) => _pad[(int)b] = down;
+    public void SetKey(Key key, bool down)
+    {
+        _keys[(int)key] = down;
+        if (!down)
+        {
+            _keysSwallowed[(int)key] = false;
+        }
+    }
+
+    public void SetPadButton(PadButton b, bool down)
+    {
+        _pad[(int)b] = down;
+        if (!down)
+        {
+            _padSwallowed[(int)b] = false;
+        }
+    }
     public void SetPadAxis(PadAxis a, float value) => _axes[(int)a] = value;
 
     public void SetPointer(Vector2 position, bool down)
     {
         PointerPosition = position;
-        PointerDown = down;
+        _pointerDown = down;
     }
 
     public void SetScroll(float delta) => ScrollDelta = delta;
@@ -78,22 +97,43 @@ public sealed class InputState
         _horizontal = MoveTowards(_horizontal, target, step);
     }
 
+    /// <summary>
+    /// Something in front of the game (a full-screen ad) has taken this frame's input: for the rest of
+    /// the frame the pointer, the axes and every key and button read as up, and a key or button held
+    /// now stays up until it is released, so it cannot press anything behind when the cover goes.
+    /// Systems that ran earlier in the frame (UI events) already saw the devices.
+    /// </summary>
+    public void Swallow()
+    {
+        _swallowedFrame = true;
+        _horizontal = 0f;
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            _keysSwallowed[i] |= _keys[i];
+        }
+        for (int i = 0; i < _pad.Length; i++)
+        {
+            _padSwallowed[i] |= _pad[i];
+        }
+    }
+
     /// <summary>Called by the runtime after the frame: this frame's state becomes the previous one.</summary>
     public void EndFrame()
     {
+        _swallowedFrame = false;
         Array.Copy(_keys, _keysPrev, _keys.Length);
         Array.Copy(_pad, _padPrev, _pad.Length);
-        _pointerPrev = PointerDown;
+        _pointerPrev = _pointerDown;
         _typedCount = 0;
         ScrollDelta = 0f;
     }
 
-    public bool IsDown(Key key) => _keys[(int)key];
-    public bool WasPressed(Key key) => _keys[(int)key] && !_keysPrev[(int)key];
-    public bool WasReleased(Key key) => !_keys[(int)key] && _keysPrev[(int)key];
-    public bool IsDown(PadButton b) => _pad[(int)b];
-    public bool WasPressed(PadButton b) => _pad[(int)b] && !_padPrev[(int)b];
-    public float Axis(PadAxis a) => _axes[(int)a];
+    public bool IsDown(Key key) => _keys[(int)key] && !_keysSwallowed[(int)key];
+    public bool WasPressed(Key key) => IsDown(key) && !_keysPrev[(int)key];
+    public bool WasReleased(Key key) => !_keys[(int)key] && _keysPrev[(int)key] && !_swallowedFrame;
+    public bool IsDown(PadButton b) => _pad[(int)b] && !_padSwallowed[(int)b];
+    public bool WasPressed(PadButton b) => IsDown(b) && !_padPrev[(int)b];
+    public float Axis(PadAxis a) => _swallowedFrame ? 0f : _axes[(int)a];
 
     /// <summary>Named axes: "Horizontal" (steer), "Vertical" (throttle/brake), "Jump" (hand brake: space or pad A).</summary>
     public float GetAxis(string name) => name switch
@@ -111,8 +151,8 @@ public sealed class InputState
             float v = 0f;
             if (IsDown(Key.Up) || IsDown(Key.W)) v += 1f;
             if (IsDown(Key.Down) || IsDown(Key.S)) v -= 1f;
-            v += _axes[(int)PadAxis.RightTrigger] - _axes[(int)PadAxis.LeftTrigger];
-            float stickY = -_axes[(int)PadAxis.LeftY];
+            v += Axis(PadAxis.RightTrigger) - Axis(PadAxis.LeftTrigger);
+            float stickY = -Axis(PadAxis.LeftY);
             if (MathF.Abs(stickY) > 0.2f && v == 0f)
             {
                 v = stickY;

@@ -3,11 +3,13 @@ using Curbside.Engine.Core;
 namespace Curbside.Game.Ads;
 
 /// <summary>
-/// The ad manager as the screens see it. It lives in the start scene; when the game starts without
-/// that scene there is none, and <see cref="myScript"/> returns null, so callers must test for it.
-/// The ad framework fills in the behaviour; the screens' calls are already in place.
+/// The ad manager: screens report ad pages and start rewarded videos here; it decides from the
+/// configuration record whether, when and through which network an ad shows, and pays rewards. It
+/// lives in the start scene and survives scene changes; when the game starts without that scene there
+/// is none, and <see cref="myScript"/> returns null, so callers must test for it. The partial files
+/// hold the interstitial rotation, rewarded videos, the banner, links and tracking.
 /// </summary>
-public sealed class MyAdsManager : Component
+public sealed partial class MyAdsManager : Component
 {
     private static MyAdsManager? _myScript;
 
@@ -51,7 +53,7 @@ public sealed class MyAdsManager : Component
     {
         get
         {
-            if (_myScript == null || _myScript.IsDestroyed)
+            if (!AdsLive.In(_myScript))
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MyAdsManager>() : null;
             }
@@ -62,43 +64,6 @@ public sealed class MyAdsManager : Component
     public enum GameCategories { Other = 0, Simulation = 1, Action = 2, Match3 = 3, Racing = 4, Word = 5, Educational = 6, TapGame = 7, Casual = 8 }
 
     public enum GameOrientations { Landscape = 0, Portrait = 1 }
-
-    public RewardVideoTypes RewardVideoType { get; set; }
-
-    /// <summary>The ad-to-ad delay; the configuration reader overwrites it with the configured value.</summary>
-    public float AdDelay_Interstitial { get; set; } = 10f;
-
-    /// <summary>The push-service app id, written by the configuration reader.</summary>
-    public string? ID_OneSignal { get; set; }
-
-    public GameCategories GameCategorie { get; set; } = GameCategories.Racing;
-
-    public GameOrientations GameOrientation { get; set; } = GameOrientations.Landscape;
-
-    public string MenuSceneName { get; set; } = "Menu";
-
-    public void Request_Iterstitial() { }
-
-    public void Request_RewardVideo() { }
-
-    public void LoadMenu() { }
-
-    public bool IsVideoAdsReady() => false;
-
-    public void Call_Interistial(GameStates _currentstate, float _delay, int _levelNo = 0)
-    {
-        _ = _currentstate;
-        _ = _delay;
-        _ = _levelNo;
-    }
-
-    public void Request_RewardVideo(RewardVideoTypes type) => RewardVideoType = type;
-
-    public void SendKochavaEvents(TrackingEvents _event, int _level)
-    {
-        _ = _event;
-        _ = _level;
-    }
 
     public void CheckFor_Rate(int _levelnum, float _delay)
     {
@@ -113,10 +78,4 @@ public sealed class MyAdsManager : Component
     }
 
     public void Check_AchUnlock() { }
-
-    public void Set_Coins(int _coins, bool _istoastneed = false)
-    {
-        _ = _istoastneed;
-        _ = _coins;
-    }
 }

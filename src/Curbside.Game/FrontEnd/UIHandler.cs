@@ -91,6 +91,7 @@ public sealed partial class UIHandler : Component
             WelcomeBonus?.SetActive(false);
             CheckMenu_In();
         }
+        MyAdsManager.myScript?.ShowBannerAd(true);
     }
 
     /// <summary>The entry decision; runs again when the title, the welcome bonus and the daily bonus finish.</summary>

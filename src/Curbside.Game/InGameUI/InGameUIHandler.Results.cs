@@ -159,11 +159,7 @@ public sealed partial class InGameUIHandler
     }
 
     /// <summary>The revive page's video button.</summary>
-    public void WatchReviveVideo()
-    {
-        GameAudio.Button();
-        MyAdsManager.myScript?.Request_RewardVideo(MyAdsManager.RewardVideoTypes.GameResume);
-    }
+    public void WatchReviveVideo() => BtnAct_AdsRelated.CallRewardVideo(2);
 
     public void SetCoins(int _tempcoins)
     {

@@ -14,6 +14,7 @@ public static class StartScene
         _ = scene;
         new SceneObject("Utility").AddComponent<State.Utility>();
         FrontEnd.SoundManager.Create();
+        Ads.AdsSetup.CreateManager();
         new SceneObject("StartUp").AddComponent<StartHandOver>();
     }
 

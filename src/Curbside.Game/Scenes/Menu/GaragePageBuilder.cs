@@ -38,7 +38,7 @@ internal static class GaragePageBuilder
         // Both captions change with the car shown, so their icons keep a slot of their own.
         var buy = UiFactory.TintButton(buyPanel.SceneObject, "Btn_BuyCar", "0", UiFactory.TopLeft, new Vector2(170, 60), new Vector2(300, 84), UiTheme.MenuAccent, garage.BtnAct_Buy, IconKind.Coin, 38, iconAtLeft: true);
         garage.Btn_BuyCar = buy.SceneObject;
-        var video = UiFactory.TintButton(buyPanel.SceneObject, "Btn_BuyCarVideo", "", UiFactory.TopLeft, new Vector2(630, 60), new Vector2(580, 84), UiTheme.MenuPanelLight, NoVideoYet, IconKind.Video, 24, iconAtLeft: true);
+        var video = UiFactory.TintButton(buyPanel.SceneObject, "Btn_BuyCarVideo", "", UiFactory.TopLeft, new Vector2(630, 60), new Vector2(580, 84), UiTheme.MenuPanelLight, AdButtonsBuilder.CarVideo, IconKind.Video, 24, iconAtLeft: true);
         garage.Btn_BuyCarVideo = video.SceneObject;
 
         var play = UiFactory.TintButton(bottom, "Btn_Play", "PLAY", UiFactory.TopLeft, new Vector2(640, 70), new Vector2(360, 96), UiTheme.MenuGood, () =>
@@ -63,6 +63,4 @@ internal static class GaragePageBuilder
         return mark;
     }
 
-    // The video button starts a rewarded video once the ad framework is in; until then it only clicks.
-    private static void NoVideoYet() => MenuSound.Button();
 }

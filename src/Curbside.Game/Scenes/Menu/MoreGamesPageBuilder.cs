@@ -25,6 +25,7 @@ internal static class MoreGamesPageBuilder
             UiFactory.Label(tile.SceneObject, "TileText", "SOON", 20, UiFactory.TopLeft, new Vector2(95, 112), new Vector2(170, 30), UiTheme.MenuMuted);
         }
         UiFactory.TintButton(p, "Btn_MoreGamesCancel", "BACK", UiFactory.TopLeft, new Vector2(450, 462), new Vector2(260, 64), UiTheme.MenuPanelLight, () => ui.Action("moregamescancel"), IconKind.Prev);
+        AdButtonsBuilder.MoreGamesRow(p);
         UiFactory.SlideIn(p, TweenHandler.e_SlideFrom.Right);
         return UiFactory.MakePage(page);
     }

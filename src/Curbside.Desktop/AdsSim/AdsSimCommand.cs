@@ -1,0 +1,93 @@
+using System.CommandLine;
+using Curbside.Engine.Diagnostics;
+using Curbside.Game.Platform.Ads;
+
+namespace Curbside.Desktop.AdsSim;
+
+/// <summary>
+/// "ads-sim": how often, and from which network, a player sees ads with a given game configuration
+/// document, before it is published.
+/// </summary>
+internal static class AdsSimCommand
+{
+    public const string DefaultScript = "menu,garage,levels,complete,complete,fail,revive";
+
+    public static Command Create()
+    {
+        var gameXml = new Option<string?>("--game-xml") { Description = "Game configuration document (default: the built-in copy)", HelpName = "FILE" };
+        var mainXml = new Option<string?>("--main-xml") { Description = "Main configuration document (checked; it holds no ad settings)", HelpName = "FILE" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the networks' random source", HelpName = "N" };
+        var script = new Option<string>("--script") { Description = "Comma-separated steps: " + string.Join(", ", AdSimulation.Steps), DefaultValueFactory = _ => DefaultScript, HelpName = "STEPS" };
+        var ads = new Option<string?>("--ads") { Description = "Simulated networks, as the game's --ads option", HelpName = "SPEC" };
+        var gap = new Option<float>("--gap") { Description = "Seconds of play after each step", DefaultValueFactory = _ => 20f, HelpName = "S" };
+
+        var command = new Command("ads-sim", "Run the ad manager and the simulated networks headless over a script of screens and print the timeline");
+        command.Options.Add(gameXml);
+        command.Options.Add(mainXml);
+        command.Options.Add(seed);
+        command.Options.Add(script);
+        command.Options.Add(ads);
+        command.Options.Add(gap);
+        command.SetAction(parse =>
+        {
+            try
+            {
+                AdNetworkSettings networks;
+                try
+                {
+                    networks = AdNetworkSettings.Parse(parse.GetValue(ads) ?? "");
+                }
+                catch (FormatException ex)
+                {
+                    Startup.ConsoleText.Error("curbside: --ads: " + ex.Message);
+                    return 2;
+                }
+                if (parse.GetValue(seed) is int s)
+                {
+                    networks = networks with { Seed = s };
+                }
+                string? main = parse.GetValue(mainXml);
+                if (main != null)
+                {
+                    AdSimDocument.Load(main);
+                }
+                var doc = parse.GetValue(gameXml) is { } path ? AdSimDocument.Load(path) : BuiltIn();
+                var settings = AdSimDocument.Read(doc);
+                float g = parse.GetValue(gap);
+                if (!float.IsFinite(g) || g < 0f || g > 3600f)
+                {
+                    Startup.ConsoleText.Error("curbside: --gap must be between 0 and 3600 seconds");
+                    return 2;
+                }
+                var steps = (parse.GetValue(script) ?? DefaultScript).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                string? bad = steps.FirstOrDefault(static st => !AdSimulation.IsStep(st));
+                if (bad != null || steps.Length == 0)
+                {
+                    Startup.ConsoleText.Error($"curbside: --script: unknown step \"{bad}\"; steps are {string.Join(", ", AdSimulation.Steps)}");
+                    return 2;
+                }
+                Log.MinimumLevel = LogLevel.Warn;
+                return new AdSimulation(new Startup.DroppingWriter(Console.Out), settings, networks).Run(steps, g) ? 0 : 2;
+            }
+            catch (Exception ex) when (ex is FormatException or IOException or InvalidDataException or System.Xml.XmlException)
+            {
+                Startup.ConsoleText.Error("curbside: " + ex.Message);
+                return 2;
+            }
+        });
+        return command;
+    }
+
+    /// <summary>The game's built-in game configuration document, when the build carries one.</summary>
+    private static System.Xml.Linq.XDocument BuiltIn()
+    {
+        var assembly = typeof(Game.GameApp).Assembly;
+        string? name = assembly.GetManifestResourceNames().FirstOrDefault(static n => n.EndsWith("_game.xml", StringComparison.OrdinalIgnoreCase));
+        if (name == null)
+        {
+            throw new FileNotFoundException("no built-in game configuration document in this build; pass --game-xml FILE");
+        }
+        using var stream = assembly.GetManifestResourceStream(name)!;
+        return AdSimDocument.Load(stream);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Curbside.Game.Ads;
+
+/// <summary>
+/// The ad session's timeline: pages, preparations, requests, readiness checks, skips, gates, shows
+/// and rewards. The simulator listens; in the game nobody does and nothing is written.
+/// </summary>
+public static class AdTrace
+{
+    public static Action<string, string>? Sink { get; set; }
+
+    public static bool On => Sink != null;
+
+    public static void Write(string kind, string what) => Sink?.Invoke(kind, what);
+}

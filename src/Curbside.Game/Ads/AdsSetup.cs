@@ -1,0 +1,42 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Platform.Analytics;
+using Curbside.Game.Services;
+
+namespace Curbside.Game.Ads;
+
+/// <summary>Puts the ad framework into a run: the simulated networks with their overlay, analytics, and the manager's object.</summary>
+public static class AdsSetup
+{
+    /// <summary>The networks as <paramref name="options"/> chose them, shown by a window overlay; analytics log into the data folder.</summary>
+    public static void Install(Runtime runtime, GameOptions options)
+    {
+        MyAdsManager.ResetRunState();
+        var settings = options.AdNetworks ?? AdNetworkSettings.Defaults;
+        var overlay = AdOverlay.Create();
+        var platform = AdPlatform.CreateSimulated(settings, overlay);
+        platform.Install(runtime);
+        runtime.AddSystem(new AdInputGate(runtime, overlay));
+        if (!string.IsNullOrEmpty(options.DataDir))
+        {
+            AnalyticsServices.InstallLocal(options.DataDir, runtime.WallClock);
+        }
+        Log.Info("Ads", "simulated ad networks: " + settings);
+    }
+
+    /// <summary>The start scene's ad object: manager, the three adapters, the mediation start-up, the analytics senders, the ad buttons.</summary>
+    public static MyAdsManager CreateManager()
+    {
+        var obj = new SceneObject("MyAdsManager");
+        var manager = obj.AddComponent<MyAdsManager>();
+        obj.AddComponent<GoogleMobileAdsDemoScript>();
+        obj.AddComponent<AdsInit_VideoNet>();
+        obj.AddComponent<AdsInit_IronSource>();
+        obj.AddComponent<MyAppStart>();
+        obj.AddComponent<KochavaHandler>();
+        obj.AddComponent<FabricAppInit>();
+        obj.AddComponent<BtnAct_AdsRelated>();
+        return manager;
+    }
+}

@@ -1,0 +1,194 @@
+using System.Globalization;
+using Curbside.Engine.Diagnostics;
+using Curbside.Game.FrontEnd;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.RemoteConfig;
+using Curbside.Game.State;
+
+namespace Curbside.Game.Ads;
+
+/// <summary>
+/// Rewarded videos: a rotation of their own without delays or gates, a fall-back chain per network,
+/// and the benefit paid when a network reports a video watched to the end. A video pays at most
+/// once: the payment is armed when a video goes on screen and spent by the first completion.
+/// </summary>
+public sealed partial class MyAdsManager
+{
+    public const int FreeCoinsReward = 1000;
+    public const string FreeCoinsToast = "Reward Video Success, 1000 Coins are added Successfully";
+    public const string CoinsToastSuffix = " Coins are added Successfully";
+
+    private bool _rewardArmed;
+
+    private static bool NetworkAvailable => AdPlatform.Current?.IsNetworkAvailable ?? true;
+
+    /// <summary>Steps the rewarded-video rotation and prepares the network at the new position.</summary>
+    public void Request_RewardVideo()
+    {
+        RewardVideoCountIncreament();
+        if (TryCode(Record?.AdRotaionOrder_RewardVideo, RewardVideoCount, out int code))
+        {
+            Check_RewardVideoRequest(code);
+        }
+    }
+
+    public void RewardVideoCountIncreament() => RewardVideoCount = Step(RewardVideoCount, Record?.AdRotaionOrder_RewardVideo);
+
+    public void Check_RewardVideoRequest(int _order)
+    {
+        switch (_order)
+        {
+            case 0:
+                AdTrace.Write("prepare", $"reward rotation {RewardVideoCount} -> display");
+                AdMob_RequestRewardVideo();
+                break;
+            case 1:
+            case 2:
+                AdTrace.Write("prepare", $"reward rotation {RewardVideoCount} -> {(_order == 1 ? "video" : "mediation")} (loads by itself)");
+                break;
+            default:
+                AdTrace.Write("prepare", $"reward rotation {RewardVideoCount} -> code {_order} names no network");
+                break;
+        }
+    }
+
+    public void AdMob_RequestRewardVideo()
+    {
+        if (Is_AdMobVideoRequest)
+        {
+            return;
+        }
+        var display = GoogleMobileAdsDemoScript.myScript;
+        if (display == null)
+        {
+            Log.Warn("Ads", "no display adapter; rewarded video not requested");
+            return;
+        }
+        AdTrace.Write("request", "display rewarded video");
+        display.RequestRewardBasedVideo();
+        Is_AdMobVideoRequest = true;
+    }
+
+    /// <summary>Shows a rewarded video through the chain of the current position.</summary>
+    public void ShowRewardVideo()
+    {
+        if (!TryCode(Record?.AdRotaionOrder_RewardVideo, RewardVideoCount, out int code))
+        {
+            AdTrace.Write("reward", "no reward rotation position: no video");
+            return;
+        }
+        Show_RewardVideo(code);
+    }
+
+    public void Show_RewardVideo(int _order)
+    {
+        bool shown = _order switch
+        {
+            0 => RewardDisplay() || RewardVideo() || RewardMediation(),
+            1 => RewardVideo() || RewardMediation() || RewardDisplay(),
+            2 => RewardMediation() || RewardDisplay() || RewardVideo(),
+            _ => false,
+        };
+        if (!shown)
+        {
+            Log.Info("Ads", $"no rewarded video shown (code {_order})");
+            AdTrace.Write("reward", $"no rewarded video anywhere (code {_order})");
+        }
+    }
+
+    private static bool RewardDisplay() => RewardShown("display", GoogleMobileAdsDemoScript.myScript?.ShowRewardBasedVideo() ?? false);
+
+    private static bool RewardVideo() => RewardShown("video", AdsInit_VideoNet.myScript?.ShowRewardedVideo() ?? false);
+
+    private static bool RewardMediation() => RewardShown("mediation", AdsInit_IronSource.myScript?.Show_RewardVideo() ?? false);
+
+    private static bool RewardShown(string network, bool shown)
+    {
+        if (shown)
+        {
+            AdTrace.Write("reward", $"rewarded video shown by the {network} network");
+        }
+        return shown;
+    }
+
+    /// <summary>An adapter has put a rewarded video on screen: its first completion may pay.</summary>
+    internal void ArmReward() => _rewardArmed = true;
+
+    /// <summary>The video was left (closed, skipped, failed): a completion that arrives later pays nothing.</summary>
+    internal void DisarmReward() => _rewardArmed = false;
+
+    /// <summary>Whether any network could show a rewarded video now.</summary>
+    public bool IsVideoAdsReady()
+    {
+        if (!NetworkAvailable)
+        {
+            return false;
+        }
+        if ((GoogleMobileAdsDemoScript.myScript?.IsRewardVideoReady() ?? false) || (AdsInit_VideoNet.myScript?.IsRewardVideoReady() ?? false))
+        {
+            return true;
+        }
+        return AdsInit_IronSource.myScript?.IsRewardVideoReady() ?? false;
+    }
+
+    /// <summary>A network reports a video watched to the end: pay <see cref="RewardVideoType"/>, once per show.</summary>
+    public void RewardVideoSuccess()
+    {
+        if (!_rewardArmed)
+        {
+            Log.Warn("Ads", "completion reported for a video already paid (or never shown); nothing paid");
+            AdTrace.Write("reward", "repeated completion: nothing paid");
+            return;
+        }
+        _rewardArmed = false;
+        switch (RewardVideoType)
+        {
+            case RewardVideoTypes.FreeCoins:
+                Set_Coins(FreeCoinsReward);
+                SendKochavaEvents(TrackingEvents.RewardVideo_Coins, 0);
+                ToastMessage.showToast(FreeCoinsToast);
+                break;
+            case RewardVideoTypes.Upgrade:
+                // Without the garage (the video ended elsewhere) there is no car on show to unlock.
+                AdsLive.Live(UpgradeManager.myScript)?.VideoSuccess_CarUnlock();
+                SendKochavaEvents(TrackingEvents.RewardVideo_Upgrade, 0);
+                break;
+            case RewardVideoTypes.GameResume:
+                AdsLive.Live(GameManager._instance)?.Call_VideoSuccessEvent();
+                SendKochavaEvents(TrackingEvents.RewardVideo_Revive, 0);
+                break;
+            case RewardVideoTypes.DoubleReward:
+                SendKochavaEvents(TrackingEvents.RewardVideo_Double, 0);
+                break;
+            default:
+                AdTrace.Write("reward", $"type {RewardVideoType}: nothing paid");
+                return;
+        }
+        AdTrace.Write("reward", $"paid {RewardVideoType}");
+    }
+
+    /// <summary>
+    /// Credits coins: through the menu's display when the menu is open, else straight into the stored
+    /// balance; the store holds the new balance before the toast says so.
+    /// </summary>
+    public void Set_Coins(int _coins, bool _istoastneed = false)
+    {
+        // A balance near the limit must not wrap round to a negative one.
+        int balance = StaticVariables._iTotalCoins;
+        int delta = (int)(Math.Clamp((long)balance + _coins, int.MinValue, int.MaxValue) - balance);
+        var menu = UIHandler.myScript;
+        if (AdsLive.In(menu))
+        {
+            menu.SetCoins(delta);
+        }
+        else
+        {
+            StaticVariables._iTotalCoins = balance + delta;
+        }
+        if (_istoastneed)
+        {
+            ToastMessage.showToast(_coins.ToString(CultureInfo.InvariantCulture) + CoinsToastSuffix);
+        }
+    }
+}
