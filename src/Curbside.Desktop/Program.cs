@@ -44,7 +44,10 @@ internal static class Program
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
         var frameTime = new Option<float?>("--frame-time") { Description = "Seconds the game advances per frame of a --screenshot run (default 1/60; larger gets far into a level in few frames)", HelpName = "S" };
+        var configUrl = new Option<string?>("--config-url") { Description = "Fetch the configuration documents from BASE (also the CURBSIDE_CONFIG_URL environment variable)", HelpName = "BASE" };
+        var configReport = new Option<bool>("--config-report") { Description = "Print where each configuration field came from (server or built-in copy)" };
         var ads = new Option<string?>("--ads") { Description = "Simulated ad networks, e.g. \"display=off,video=fill:0.5,mediation=latency:4,seed=7\" (on top of ads.txt in the data folder)", HelpName = "SPEC" };
+        var signInFails = new Option<bool>("--sign-in-fails") { Description = "The local game-services profile refuses every sign-in (to try the failure path)" };
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, e.g. 1920x1080 (default: the size it had last time)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter switches in the game)" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
@@ -63,7 +66,10 @@ internal static class Program
         root.Options.Add(press);
         root.Options.Add(pressGap);
         root.Options.Add(frameTime);
+        root.Options.Add(configUrl);
+        root.Options.Add(configReport);
         root.Options.Add(ads);
+        root.Options.Add(signInFails);
         root.Options.Add(windowSize);
         root.Options.Add(fullscreen);
         root.SetAction(parse =>
@@ -96,6 +102,9 @@ internal static class Program
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),
                 PressGap = parse.GetValue(pressGap),
                 FrameTime = parse.GetValue(frameTime),
+                ConfigUrl = parse.GetValue(configUrl),
+                ConfigReport = parse.GetValue(configReport),
+                SignInFails = parse.GetValue(signInFails),
             };
             string? error = options.Validate();
             if (error == null)
@@ -137,7 +146,9 @@ internal static class Program
             return BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)), parts) ? 0 : 2;
         });
         root.Subcommands.Add(bench);
+        root.Subcommands.Add(ConfigCheckCommand.Create());
         root.Subcommands.Add(AdsSim.AdsSimCommand.Create());
+        root.Subcommands.Add(PushSendCommand.Create());
 
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)

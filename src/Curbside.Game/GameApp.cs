@@ -15,7 +15,10 @@ public static class GameApp
     public static void Start(Runtime runtime, GameOptions options)
     {
         RegisterScenes(runtime);
+        RemoteConfig.ConfigSettings.Apply(options);
+        RemoteConfig.ToastOverlay.Create();
         Ads.AdsSetup.Install(runtime, options);
+        Services.LocalPlatforms.Start(runtime, options);
         FrontEnd.GameSettings.ApplyAll();
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }

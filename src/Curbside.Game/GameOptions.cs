@@ -21,8 +21,17 @@ public sealed record GameOptions
     /// <summary>No window: frames are stepped by the headless host.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>Base link of the configuration documents; null for the maker's server.</summary>
+    public string? ConfigUrl { get; init; }
+
+    /// <summary>Print where each configuration field came from once start-up has read the documents.</summary>
+    public bool ConfigReport { get; init; }
+
     /// <summary>How the simulated ad networks behave (default: all present, filling, quick).</summary>
     public Platform.Ads.AdNetworkSettings? AdNetworks { get; init; }
+
+    /// <summary>The local game-services profile refuses every sign-in (to try the failure path).</summary>
+    public bool SignInFails { get; init; }
 
     /// <summary>Lets the game end the run (the autopilot when its drive is over); hosts poll it each frame.</summary>
     public ExitRequest Exit { get; init; } = new();

@@ -50,6 +50,8 @@ public sealed class CommandLineTests : IDisposable
         { new[] { "--headless", "--data-dir", "ROOT/afile" }, "is a file, not a folder" },
         { new[] { "--headless", "--data-dir", "ROOT/afile/below" }, "--data-dir" },
         { new[] { "--no-such-option" }, "no-such-option" },
+        { new[] { "--headless", "--config-url", "ftp://127.0.0.1/x" }, "--config-url" },
+        { new[] { "--headless", "--config-url", "not a link" }, "--config-url" },
         { new[] { "--headless", "--ads", "display=sometimes" }, "--ads" },
         { new[] { "ads-sim", "--game-xml", "ROOT/missing.xml" }, "no such file" },
         { new[] { "ads-sim", "--game-xml", "ROOT/afile" }, "curbside: " },

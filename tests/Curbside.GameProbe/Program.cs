@@ -7,12 +7,16 @@ namespace Curbside.GameProbe;
 /// <summary>
 /// Plays the seeded progress script on the real store file and prints "ack N" after action N has
 /// returned, so a test that kills this process knows which actions must have survived.
-/// Usage: Curbside.GameProbe STORE-FILE SEED COUNT
+/// Usage: Curbside.GameProbe STORE-FILE SEED COUNT (or: Curbside.GameProbe push DATA-DIR, see PushOpenScript)
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "push")
+        {
+            return PushOpenScript.Run(args[1]);
+        }
         if (args.Length != 3
             || !int.TryParse(args[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
             || !int.TryParse(args[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int count))

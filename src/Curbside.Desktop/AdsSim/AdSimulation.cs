@@ -38,7 +38,7 @@ internal sealed class AdSimulation
         AdPlatform.CreateSimulated(networks, _viewer).Install(_runtime);
 
         var recordObj = new SceneObject("MyAdsReadXML");
-        var record = recordObj.AddComponent<MyAdsReadXML>();
+        var record = recordObj.AddComponent(new MyAdsReadXML { DryRun = true });
         recordObj.DontDestroyOnLoad();
         AdSimDocument.Fill(record, ads);
         _manager = AdsSetup.CreateManager();

@@ -19,6 +19,7 @@ public static class BenchSuite
     private static readonly (string Name, Action<BenchReport> Run)[] Parts =
     {
         ("startup", StartupToFirstFrame),
+        ("config", ConfigBench.Run),
         ("frames", static r =>
         {
             FrameCost(r, "showcase", static rt => GameApp.Start(rt, new GameOptions { Showcase = true, Headless = true }));

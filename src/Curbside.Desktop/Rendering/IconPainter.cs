@@ -61,6 +61,7 @@ internal sealed class IconPainter
             case IconKind.Menu: Rounded(0.12f, 0.18f, 0.76f, 0.13f, 1f, _c); Rounded(0.12f, 0.44f, 0.76f, 0.13f, 1f, _c); Rounded(0.12f, 0.7f, 0.76f, 0.13f, 1f, _c); break;
             case IconKind.Question: Question(); break;
             case IconKind.Camera: PhotoCamera(); break;
+            case IconKind.Bell: Dot(0.5f, 0.12f, 0.07f, _c); Dot(0.5f, 0.42f, 0.28f, _c); Rect(0.22f, 0.42f, 0.56f, 0.3f); Rounded(0.1f, 0.66f, 0.8f, 0.12f, 1f, _c); Dot(0.5f, 0.86f, 0.09f, _c); break;
             default: Dot(0.5f, 0.5f, 0.3f, _c); break;
         }
     }

@@ -15,6 +15,11 @@ internal sealed record LaunchOptions
     public int? HumanSeed { get; init; }
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
+    public bool SignInFails { get; init; }
+
+    /// <summary>Base link of the configuration documents (--config-url); null for the environment or the maker's server.</summary>
+    public string? ConfigUrl { get; init; }
+    public bool ConfigReport { get; init; }
 
     /// <summary>The --ads option: the simulated networks, on top of the data folder's ads.txt.</summary>
     public string? Ads { get; init; }
@@ -59,9 +64,14 @@ internal sealed record LaunchOptions
         {
             return "--press-gap must be at least 1";
         }
-        if (Autoplay && Level == null)
+        // In the window the autopilot may also take every level started from the menu.
+        if (Autoplay && Level == null && Headless)
         {
-            return "--autoplay needs --level N";
+            return "--autoplay needs --level N (or a window, where it drives every level started from the menu)";
+        }
+        if (ConfigUrl != null && Game.RemoteConfig.HttpFetch.WebLink(ConfigUrl) == null)
+        {
+            return "--config-url must be an absolute http or https link, e.g. http://127.0.0.1:8765";
         }
         if (Screenshot != null)
         {

@@ -9,6 +9,7 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.RemoteConfig;
 
 namespace Curbside.Desktop.Startup;
 
@@ -158,8 +159,12 @@ internal static class Launcher
                 Showcase = o.Showcase,
                 Autoplay = o.Autoplay,
                 Headless = o.Headless,
+                ConfigUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable),
+                ConfigReport = o.ConfigReport,
                 AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(paths.Root, o.Ads),
+                SignInFails = o.SignInFails,
             };
+            PlatformSetup.Install(options);
             Game.Platform.Links.Opener ??= new Platform.BrowserLinkOpener();
             GameApp.Start(runtime, options);
             if (o.Autoplay && o.Level != null)
@@ -168,6 +173,10 @@ internal static class Launcher
                 new HeadlessHost(runtime).Step();
                 Game.Autoplay.RouteDriver.Attach(Style(o));
             }
+            else if (o.Autoplay)
+            {
+                MenuAutopilot.Install(runtime, Style(o));
+            }
             if (o.RenderTest)
             {
                 RenderTestScene.Register(runtime);
@@ -175,8 +184,8 @@ internal static class Launcher
             }
             else if (!o.Headless && o.Level == null && !o.Showcase)
             {
-                // The start scene hands over to the menu in its first frame: build the menu here too, so the
-                // window's first frame can show it.
+                // The start scene's first frame (offline it reads the built-in configuration at once) runs
+                // here too, so the window's first frame already shows where start-up stands.
                 new HeadlessHost(runtime).Step();
             }
             return new Prepared(store, runtime, options);

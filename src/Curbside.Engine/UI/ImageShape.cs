@@ -15,7 +15,7 @@ public enum IconKind
 {
     None, Pause, Play, Home, Retry, Next, Prev, Lock, Unlock, Tick, Cross, Star, SoundOn, SoundOff,
     Settings, Car, Coin, Trophy, Leaderboard, Controller, Gift, Video, Info, Flag, Clock, Garage, Steering,
-    ArrowUp, ArrowDown, ArrowLeft, ArrowRight, Pedal, Brake, Share, Heart, Menu, Question, Camera,
+    ArrowUp, ArrowDown, ArrowLeft, ArrowRight, Pedal, Brake, Share, Heart, Menu, Question, Camera, Bell,
 }
 
 /// <summary>Fill direction of a partially filled image.</summary>

@@ -38,7 +38,7 @@ public sealed partial class MyAdsManager
     public string URL_YouTube { get; set; } = "https://social.curbside.example/youtube";
 
     /// <summary>The app's own package id, for its store page.</summary>
-    public string PackageName { get; set; } = "com.curbside.parking";
+    public string PackageName { get; set; } = Platform.AppInfo.PackageId;
 
     /// <summary>The maker's developer page on the store (a complete link).</summary>
     public string URL_DeveloperPage { get; set; } = "https://store.curbside.example/store/apps/developer?id=Curbside+Games";

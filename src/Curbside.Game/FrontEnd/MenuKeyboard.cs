@@ -15,6 +15,7 @@ public sealed class MenuKeyboard : Component
 {
     private Button? _welcomeCollect, _homePlay, _homeTab, _moreGamesBack, _garageBack, _levelsBack;
     private Button? _confirmBuy, _closeUnlock, _closeNoCoins, _closeLockedLevel;
+    private bool _typing;
 
     protected override void Start()
     {
@@ -32,7 +33,19 @@ public sealed class MenuKeyboard : Component
 
     protected override void Update()
     {
+        if (Platform.SystemOverlay.IsOpen)
+        {
+            return;
+        }
         var input = Runtime.Current.Input;
+        // Keys typed into a text field are the field's, also in the frame its edit ends.
+        bool typing = UiEventSystem.For(Runtime.Current).FocusedField != null;
+        bool wasTyping = _typing;
+        _typing = typing;
+        if (typing || wasTyping)
+        {
+            return;
+        }
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.A))
         {
             ConfirmTarget()?.Press();
@@ -59,6 +72,7 @@ public sealed class MenuKeyboard : Component
         {
             return null;
         }
+        if (RemoteConfig.UpdateGameHandler.myScript is { IsShown: true } update) return update.Btn_Update;
         if (Shown(ui.UnlockAllCarsPage)) return _confirmBuy;
         if (Shown(ui.UnlockAllCarsPageWithOutCoins)) return _closeNoCoins;
         if (Shown(ui.UnlockAllLevelsPage)) return _closeLockedLevel;
@@ -88,6 +102,7 @@ public sealed class MenuKeyboard : Component
         {
             return null;
         }
+        if (RemoteConfig.UpdateGameHandler.myScript is { IsShown: true } update) return update.Btn_Later;
         if (Shown(ui.UnlockAllCarsPage)) return _closeUnlock;
         if (Shown(ui.UnlockAllCarsPageWithOutCoins)) return _closeNoCoins;
         if (Shown(ui.UnlockAllLevelsPage)) return _closeLockedLevel;

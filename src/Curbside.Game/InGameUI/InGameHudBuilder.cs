@@ -61,7 +61,7 @@ public static class InGameHudBuilder
         UiFactory.Caption(slots.SceneObject, "SlotsLabel", "LEFT", 18f, UiFactory.Center, new Vector2(52f, 2f), new Vector2(60f, 50f), UiTheme.HudMuted, TextAlign.MiddleLeft);
 
         // Speed and gear, bottom middle between the wheel and the pedals.
-        var speedPanel = UiFactory.Plate(hud, "SpeedPanel", UiFactory.Bottom, new Vector2(0f, -40f), new Vector2(190f, 56f), UiTheme.HudPanel, 18f);
+        var speedPanel = UiFactory.Plate(hud, "SpeedPanel", UiFactory.Bottom, new Vector2(0f, -74f), new Vector2(190f, 56f), UiTheme.HudPanel, 18f);
         var readout = speedPanel.SceneObject.AddComponent<SpeedReadout>();
         readout.Speed = UiFactory.Caption(speedPanel.SceneObject, "Txt_Speed", "0", 32f, UiFactory.Center, new Vector2(-44f, 0f), new Vector2(70f, 50f), UiTheme.HudText, TextAlign.MiddleRight);
         UiFactory.Caption(speedPanel.SceneObject, "Txt_SpeedUnit", "km/h", 18f, UiFactory.Center, new Vector2(30f, 4f), new Vector2(50f, 40f), UiTheme.HudMuted, TextAlign.MiddleLeft);

@@ -6,9 +6,10 @@ namespace Curbside.Game.RemoteConfig;
 /// <summary>
 /// The configuration record filled once per run from the game and main documents. Before reading,
 /// flags are off, numbers 0, texts and lists null (absent); readers treat an absent list as empty.
-/// It lives on an object that survives scene changes, beside the ad manager.
+/// It lives on an object that survives scene changes, beside the ad manager. The start-up sequence,
+/// the two readings and the cross-promotion caching are in the partial files beside this one.
 /// </summary>
-public sealed class MyAdsReadXML : Component
+public sealed partial class MyAdsReadXML : Component
 {
     private static MyAdsReadXML? _myScript;
 
@@ -16,7 +17,7 @@ public sealed class MyAdsReadXML : Component
     {
         get
         {
-            if (_myScript == null || _myScript.IsDestroyed)
+            if (!Live.In(_myScript))
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MyAdsReadXML>() : null;
             }

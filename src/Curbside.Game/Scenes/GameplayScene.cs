@@ -55,12 +55,14 @@ public static class GameplayScene
         gm.mg_Camera = rig.CameraObject;
 
         var ui = InGameHudBuilder.Build(timerHost);
+        PromotionUiBuilder.BuildRateShare();
         gm.im_ParkingBar = ui.ParkingBar;
         ui.Handler.Txt_LevelTitle = ui.LevelTitle;
         for (int i = 0; i < output.Booths.Count; i++)
         {
             output.Booths[i]._txtTicket = ui.TicketText;
         }
+        new SceneObject("AchievementUnlockHandler").AddComponent<Services.AchievementUnlockHandler>();
         yield return 1f;
     }
 }

@@ -45,6 +45,7 @@ public static class MenuScene
         BonusBuilder.Build(ui);
         TitleBuilder.Build(ui);
         StoreNoticeBuilder.Build();
+        PromotionUiBuilder.BuildUpdatePrompt();
         new SceneObject("MenuKeyboard").AddComponent<MenuKeyboard>();
     }
 }

@@ -33,7 +33,8 @@ internal sealed class AdsFixture : IDisposable
         Runtime.Scenes.Register("ads", static (Scene _) => { });
         Runtime.Scenes.LoadSceneNow("ads");
         var recordObj = new SceneObject("MyAdsReadXML");
-        Record = recordObj.AddComponent<MyAdsReadXML>();
+        // A record filled by the test: the reader does not run its start-up sequence.
+        Record = recordObj.AddComponent(new MyAdsReadXML { DryRun = true });
         Record.AdCanShowPages = pages?.ToList() ?? new List<int> { 1, 2, 3, 4, 5 };
         Record.AdRotaionOrder_Interstitial = interstitial?.ToList() ?? new List<int> { 0 };
         Record.AdRotaionOrder_RewardVideo = reward?.ToList() ?? new List<int> { 0 };

@@ -20,7 +20,7 @@ public sealed class ReviveTests : IDisposable
         MyAdsManager.ResetRunState();
         new AdPlatform(_display, new ScriptedVideo(), new ScriptedMediation(), new NullAdPresenter()).Install(Runtime.Current);
         var recordObj = new SceneObject("MyAdsReadXML");
-        var record = recordObj.AddComponent<MyAdsReadXML>();
+        var record = recordObj.AddComponent(new MyAdsReadXML { DryRun = true });
         recordObj.DontDestroyOnLoad();
         record.AdCanShowPages = new List<int>();
         record.AdRotaionOrder_Interstitial = new List<int> { 0 };

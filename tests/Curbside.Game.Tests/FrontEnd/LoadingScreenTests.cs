@@ -102,7 +102,10 @@ public class LoadingScreenTests
     {
         var f = new MenuFixture();
         f.Runtime.Scenes.LoadSceneNow(GameApp.StartScene);
-        f.Host.Run(3);
+        // Offline the built-in documents are read at once; the menu follows 0.25 s later.
+        f.Host.RunSeconds(0.2f);
+        Assert.Equal(GameApp.StartScene, f.ActiveScene);
+        f.Host.RunSeconds(0.15f);
         Assert.Equal(GameApp.MenuScene, f.ActiveScene);
     }
 }

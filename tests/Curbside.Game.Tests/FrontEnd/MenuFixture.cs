@@ -11,9 +11,10 @@ using Curbside.Game.Scenes;
 namespace Curbside.Game.Tests.FrontEnd;
 
 /// <summary>
-/// A fresh engine with the front end's scenes, a settable wall clock and the run's static flags
-/// back at their process-start values. The gameplay scene is a stand-in unless a test registers
-/// its own: it has the level's "Next" and "Home" buttons and nothing else.
+/// A fresh engine with the front end's scenes, a settable wall clock, no scene-wide instance left
+/// from an earlier test and the run's static flags back at their process-start values. The gameplay
+/// scene is a stand-in unless a test registers its own: it has the level's "Next" and "Home"
+/// buttons and nothing else.
 /// </summary>
 internal sealed class MenuFixture
 {
@@ -21,6 +22,7 @@ internal sealed class MenuFixture
 
     public MenuFixture(InMemoryPreferenceStore? store = null, bool registerStandInLevel = true)
     {
+        SceneInstances.Forget();
         Store = store ?? new InMemoryPreferenceStore();
         Clock = new ManualWallClock(Start);
         Runtime = new Runtime(Store, Clock);

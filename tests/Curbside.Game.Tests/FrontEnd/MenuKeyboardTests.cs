@@ -154,6 +154,22 @@ public class MenuKeyboardTests
     }
 
     [Fact]
+    public void A_title_left_on_screen_by_an_earlier_engine_does_not_take_the_keys()
+    {
+        // An earlier test's engine is dropped without unloading its scenes, title up and waiting for a tap.
+        var earlier = new MenuFixture();
+        earlier.Store.SetInt("WelcomeBonus", 1);
+        earlier.OpenMenu(3f);
+        Assert.True(earlier.Shown("TitleObj"));
+
+        var f = ReturningPlayer(5000);
+        Tap(f, Act.Confirm, thenSeconds: 1f);
+        Assert.Equal(States.Garage2, f.Ui.GameState);
+        Tap(f, Act.Right, thenSeconds: 0.3f);
+        Assert.Equal(1, UpgradeManager.myScript!.CurrentCarIndex);
+    }
+
+    [Fact]
     public void Confirm_in_the_level_list_starts_the_highest_unlocked_level()
     {
         var f = ReturningPlayer(unlockedLevels: 5);

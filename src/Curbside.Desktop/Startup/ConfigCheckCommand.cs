@@ -1,0 +1,95 @@
+using System.CommandLine;
+using System.Xml.Linq;
+using Curbside.Game.RemoteConfig;
+
+namespace Curbside.Desktop.Startup;
+
+/// <summary>
+/// "config check FILE...": reads configuration documents with the game's own reader and prints what
+/// every field of the record becomes, with warnings for what the reader drops or misreads. A file is
+/// taken as the main document when it has "promocode" or "OneSignalIds", else as the game document.
+/// Exit status 1 when a document is not usable, 2 for a wrong call.
+/// </summary>
+internal static class ConfigCheckCommand
+{
+    public static Command Create()
+    {
+        var files = new Argument<string[]>("FILE") { Description = "Configuration documents (game and/or main)", Arity = ArgumentArity.OneOrMore };
+        var check = new Command("check", "Read configuration documents as the game would and print every field of the record");
+        check.Arguments.Add(files);
+        check.SetAction(parse => Run(parse.GetValue(files) ?? Array.Empty<string>(), Console.Out));
+        var config = new Command("config", "Tools for the people who write the configuration documents");
+        config.Subcommands.Add(check);
+        return config;
+    }
+
+    public static int Run(IReadOnlyList<string> paths, TextWriter output)
+    {
+        XDocument? game = null, main = null;
+        bool usable = true;
+        foreach (var path in paths)
+        {
+            if (!TryRead(path, output, out var doc))
+            {
+                usable = false;
+                continue;
+            }
+            bool isMain = doc!.Root!.Element("promocode") != null || doc.Root.Element("OneSignalIds") != null;
+            output.WriteLine($"{path}: {(isMain ? "main" : "game")} document");
+            if (isMain ? main != null : game != null)
+            {
+                output.WriteLine($"{path}: error: a second {(isMain ? "main" : "game")} document; give one of each");
+                return 2;
+            }
+            if (isMain)
+            {
+                main = doc;
+            }
+            else
+            {
+                game = doc;
+            }
+        }
+        var warnings = new List<string>();
+        var reader = new MyAdsReadXML { DryRun = true, Warn = warnings.Add };
+        reader.ReadDocuments(game, main);
+        output.WriteLine("record (landscape orientation, category Racing):");
+        foreach (var line in ConfigReport.Lines(reader))
+        {
+            output.WriteLine("  " + line);
+        }
+        foreach (var warning in warnings)
+        {
+            output.WriteLine("warning: " + warning);
+        }
+        output.WriteLine(usable ? $"ok: {warnings.Count} warning(s)" : "not usable: the game would read its built-in copy instead");
+        return usable ? 0 : 1;
+    }
+
+    private static bool TryRead(string path, TextWriter output, out XDocument? doc)
+    {
+        doc = null;
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > ConfigSettings.MaxDocumentBytes)
+            {
+                output.WriteLine($"{path}: error: {info.Length} bytes, over the game's cap of {ConfigSettings.MaxDocumentBytes}");
+                return false;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            output.WriteLine($"{path}: error: {ex.Message}");
+            return false;
+        }
+        if (!SafeXml.TryParse(text, ConfigSettings.MaxDocumentBytes, out doc, out string error))
+        {
+            output.WriteLine($"{path}: error: {error}");
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,83 @@
+namespace Curbside.Game.RemoteConfig;
+
+/// <summary>
+/// Where the configuration documents come from and the limits on what is fetched. The links default
+/// to the maker's server; <c>--config-url BASE</c> or <see cref="EnvironmentVariable"/> point the game
+/// at another one, e.g. a folder served on this machine.
+/// </summary>
+public static class ConfigSettings
+{
+    public const string DefaultBaseUrl = "https://config.pebblecourt.example/curbside";
+    public const string EnvironmentVariable = "CURBSIDE_CONFIG_URL";
+    public const string GameDocumentFile = "curbside_game.xml";
+    public const string MainDocumentFile = "pebblecourt_main.xml";
+
+    /// <summary>Built-in copies (embedded resources); a trailing ".xml" is dropped before the look-up.</summary>
+    public const string GameDocumentResource = "curbside_game.xml";
+    public const string MainDocumentResource = "pebblecourt_main.xml";
+
+    public const string CacheFolderName = "imagecache";
+
+    public static string BaseUrl { get; set; } = DefaultBaseUrl;
+
+    /// <summary>Time limit of each document's request, headers and body together.</summary>
+    public static TimeSpan DocumentTimeout { get; set; } = TimeSpan.FromSeconds(3);
+
+    public static long MaxDocumentBytes { get; set; } = 256 * 1024;
+
+    /// <summary>Time limit of the menu-ad image download; afterwards start-up goes on without it.</summary>
+    public static TimeSpan MenuAdTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    public static TimeSpan ImageTimeout { get; set; } = TimeSpan.FromSeconds(15);
+
+    public static long MaxImageBytes { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>Most mini more-games entries kept (and downloaded); a longer list is cut with a warning.</summary>
+    public const int MaxMiniMoreGames = 16;
+
+    /// <summary>An image claiming more pixels per side than this is treated as missing.</summary>
+    public const int MaxImageSide = 4096;
+
+    /// <summary>Folder of the cached cross-promotion images; null keeps the game from caching any.</summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>Print where each field of the record came from once start-up has read both documents.</summary>
+    public static bool Report { get; set; }
+
+    /// <summary>Takes the run's choices: the server, the cache folder under the data folder, the report.</summary>
+    public static void Apply(GameOptions options)
+    {
+        BaseUrl = string.IsNullOrWhiteSpace(options.ConfigUrl) ? DefaultBaseUrl : options.ConfigUrl;
+        CacheFolder = string.IsNullOrEmpty(options.DataDir) ? null : Path.Combine(options.DataDir, CacheFolderName);
+        Report = options.ConfigReport;
+    }
+
+    /// <summary>Back to the start-of-process values (tests).</summary>
+    internal static void ResetToDefaults()
+    {
+        BaseUrl = DefaultBaseUrl;
+        DocumentTimeout = TimeSpan.FromSeconds(3);
+        MaxDocumentBytes = 256 * 1024;
+        MenuAdTimeout = TimeSpan.FromSeconds(5);
+        ImageTimeout = TimeSpan.FromSeconds(15);
+        MaxImageBytes = 4 * 1024 * 1024;
+        CacheFolder = null;
+        Report = false;
+    }
+
+    public static string GameLink => Join(BaseUrl, GameDocumentFile);
+    public static string MainLink => Join(BaseUrl, MainDocumentFile);
+
+    /// <summary>The base from the command line, else the environment, else the maker's server.</summary>
+    public static string ChooseBase(string? commandLine, Func<string, string?> environment)
+    {
+        if (!string.IsNullOrWhiteSpace(commandLine))
+        {
+            return commandLine;
+        }
+        string? env = environment(EnvironmentVariable);
+        return string.IsNullOrWhiteSpace(env) ? DefaultBaseUrl : env;
+    }
+
+    private static string Join(string baseUrl, string file) => baseUrl.TrimEnd('/') + "/" + file;
+}

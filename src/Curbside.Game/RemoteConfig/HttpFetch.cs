@@ -1,0 +1,156 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Curbside.Game.RemoteConfig;
+
+/// <summary>How one request ended. <see cref="ReachedServer"/> tells reachability: any HTTP answer counts.</summary>
+public sealed record FetchResult(bool Ok, string Text, string Error, bool ReachedServer)
+{
+    public static FetchResult Fail(string error, bool reachedServer) => new(false, "", error, reachedServer);
+}
+
+/// <summary>
+/// HTTP GET for documents and images: only absolute http/https links, the scheme as given (redirects
+/// never downgrade https), a time limit on the whole request and a size cap enforced while the body
+/// streams. Runs on worker threads; callers poll the task from the main thread.
+/// </summary>
+public static class HttpFetch
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = true,
+        MaxAutomaticRedirections = 3,
+        ConnectTimeout = TimeSpan.FromSeconds(10),
+        AutomaticDecompression = DecompressionMethods.None,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    // 0 no request yet, 1 the last one reached a server, 2 it did not.
+    private static int _last;
+
+    /// <summary>Whether the last request reached a server; null before any request.</summary>
+    public static bool? LastReachedServer => Volatile.Read(ref _last) switch { 1 => true, 2 => false, _ => null };
+
+    /// <summary>Forgets the last outcome (tests, a new run).</summary>
+    public static void ResetReachability() => Volatile.Write(ref _last, 0);
+
+    public static Task<FetchResult> GetTextAsync(string? url, TimeSpan timeout, long maxBytes) =>
+        Task.Run(async () =>
+        {
+            var bytes = await GetBytesCore(url, timeout, maxBytes).ConfigureAwait(false);
+            if (!bytes.Ok)
+            {
+                return FetchResult.Fail(bytes.Error, bytes.ReachedServer);
+            }
+            using var reader = new StreamReader(new MemoryStream(bytes.Body!), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return new FetchResult(true, await reader.ReadToEndAsync().ConfigureAwait(false), "", true);
+        });
+
+    /// <summary>Downloads into <paramref name="path"/>; on any failure the partial file is removed.</summary>
+    public static Task<FetchResult> DownloadFileAsync(string? url, string path, TimeSpan timeout, long maxBytes) =>
+        Task.Run(async () =>
+        {
+            var bytes = await GetBytesCore(url, timeout, maxBytes).ConfigureAwait(false);
+            if (!bytes.Ok)
+            {
+                return FetchResult.Fail(bytes.Error, bytes.ReachedServer);
+            }
+            // Written aside and moved in whole, so a reader never meets half a file.
+            string part = path + ".part";
+            try
+            {
+                await File.WriteAllBytesAsync(part, bytes.Body!).ConfigureAwait(false);
+                File.Move(part, path, overwrite: true);
+                return new FetchResult(true, "", "", true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                TryDelete(part);
+                return FetchResult.Fail("cannot write the file: " + ex.Message, true);
+            }
+        });
+
+    /// <summary>An absolute http or https link, or null.</summary>
+    public static Uri? WebLink(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? uri
+            : null;
+
+    private sealed record Bytes(bool Ok, byte[]? Body, string Error, bool ReachedServer);
+
+    private static async Task<Bytes> GetBytesCore(string? url, TimeSpan timeout, long maxBytes)
+    {
+        var uri = WebLink(url);
+        if (uri == null)
+        {
+            return new Bytes(false, null, $"not an http or https link: \"{url}\"", false);
+        }
+        using var cts = new CancellationTokenSource(timeout);
+        bool reached = false;
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            reached = true;
+            Remember(true);
+            if (!response.IsSuccessStatusCode)
+            {
+                return new Bytes(false, null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}", true);
+            }
+            if (response.Content.Headers.ContentLength is long announced && announced > maxBytes)
+            {
+                return new Bytes(false, null, $"body of {announced} bytes is over the cap of {maxBytes}", true);
+            }
+            await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            var into = new MemoryStream();
+            var buffer = new byte[16 * 1024];
+            while (true)
+            {
+                int n = await stream.ReadAsync(buffer, cts.Token).ConfigureAwait(false);
+                if (n == 0)
+                {
+                    break;
+                }
+                if (into.Length + n > maxBytes)
+                {
+                    return new Bytes(false, null, $"body is over the cap of {maxBytes} bytes", true);
+                }
+                into.Write(buffer, 0, n);
+            }
+            return new Bytes(true, into.ToArray(), "", true);
+        }
+        catch (OperationCanceledException)
+        {
+            Remember(reached);
+            return new Bytes(false, null, $"no complete answer within {timeout.TotalSeconds:0.##} s", reached);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or SocketException or IOException)
+        {
+            Remember(reached);
+            return new Bytes(false, null, ex.Message, reached);
+        }
+        catch (Exception ex)
+        {
+            // Whatever else goes wrong is a failed request too: start-up must still reach the menu.
+            Remember(reached);
+            return new Bytes(false, null, ex.GetType().Name + ": " + ex.Message, reached);
+        }
+    }
+
+    private static void Remember(bool reached) => Volatile.Write(ref _last, reached ? 1 : 2);
+
+    internal static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Engine.Diagnostics.Log.Warn("Config", $"cannot delete {path}: {ex.Message}");
+        }
+    }
+}

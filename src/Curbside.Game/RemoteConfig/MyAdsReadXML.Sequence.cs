@@ -1,0 +1,176 @@
+using System.Xml.Linq;
+using Curbside.Engine.Core;
+using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Time;
+using Curbside.Game.Ads;
+
+namespace Curbside.Game.RemoteConfig;
+
+/// <summary>
+/// The start-up sequence: game document (fetch, read), main document (fetch, read), the menu-ad
+/// step, then the menu 0.25 s later. Fetches run on worker threads and are polled once per frame, so
+/// the record is only written on the main thread. Every failure ends in the built-in copy.
+/// </summary>
+public sealed partial class MyAdsReadXML
+{
+    /// <summary>Where a document's text came from.</summary>
+    public enum Origin { None, Server, BuiltIn, File }
+
+    public Origin GameOrigin { get; private set; }
+    public Origin MainOrigin { get; private set; }
+
+    /// <summary>Reading only (the check command): no ads, downloads, push, scene changes.</summary>
+    public bool DryRun { get; init; }
+
+    /// <summary>Where the reader's warnings go; the log unless a tool collects them.</summary>
+    public Action<string> Warn { get; init; } = static w => Log.Warn("Config", w);
+
+    /// <summary>A document request is under way (the start screen says it is connecting).</summary>
+    public bool IsConnecting { get; private set; }
+
+    /// <summary>The menu has been asked for.</summary>
+    public bool IsSequenceDone { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!DryRun)
+        {
+            // The menu's components read the record for the rest of the run.
+            SceneObject.DontDestroyOnLoad();
+        }
+    }
+
+    protected override void Start()
+    {
+        if (!DryRun)
+        {
+            StartRoutine(Load_GameXMLData());
+        }
+    }
+
+    /// <summary>Reads documents given by a tool (the check command) instead of fetching them.</summary>
+    public void ReadDocuments(XDocument? game, XDocument? main)
+    {
+        MyGameXML = game;
+        GameOrigin = game != null ? Origin.File : Origin.None;
+        ReadData_GameXML();
+        MyMainXML = main;
+        MainOrigin = main != null ? Origin.File : Origin.None;
+        ReadData_MainXML();
+    }
+
+    public IEnumerator<Wait> Load_GameXMLData()
+    {
+        var ads = MyAdsManager.myScript;
+        return Fetch(ads?.GameXMLLink ?? ConfigSettings.GameLink, "game", (doc, origin) =>
+        {
+            MyGameXML = doc;
+            GameOrigin = origin;
+            ReadData_GameXML();
+        }, LoadLocal_GameXMLData);
+    }
+
+    public IEnumerator<Wait> Load_MainXMLData()
+    {
+        var ads = MyAdsManager.myScript;
+        return Fetch(ads?.MainXMLLink ?? ConfigSettings.MainLink, "main", (doc, origin) =>
+        {
+            MyMainXML = doc;
+            MainOrigin = origin;
+            ReadData_MainXML();
+        }, LoadLocal_MainXMLData);
+    }
+
+    private IEnumerator<Wait> Fetch(string link, string which, Action<XDocument, Origin> read, Action fallBack)
+    {
+        if (!MyAdsUtils.Is_NetworkAvail())
+        {
+            Log.Info("Config", $"{which} document: no network; using the built-in copy");
+            fallBack();
+            yield break;
+        }
+        IsConnecting = true;
+        var task = HttpFetch.GetTextAsync(link, ConfigSettings.DocumentTimeout, ConfigSettings.MaxDocumentBytes);
+        while (!task.IsCompleted)
+        {
+            yield return Wait.NextFrame;
+        }
+        IsConnecting = false;
+        var result = task.IsCompletedSuccessfully ? task.Result : FetchResult.Fail("the request failed", reachedServer: false);
+        string error = result.Error;
+        if (result.Ok && SafeXml.TryParse(result.Text, ConfigSettings.MaxDocumentBytes, out var doc, out error))
+        {
+            read(doc!, Origin.Server);
+            yield break;
+        }
+        Log.Warn("Config", $"{which} document from {link}: {error}; using the built-in copy");
+        fallBack();
+    }
+
+    public void LoadLocal_GameXMLData()
+    {
+        var ads = MyAdsManager.myScript;
+        string name = DropXmlSuffix(ads?.GameXMLName ?? ConfigSettings.GameDocumentResource);
+        if (ads != null)
+        {
+            ads.GameXMLName = name;
+        }
+        MyGameXML = BuiltInDocuments.Load(name);
+        GameOrigin = MyGameXML != null ? Origin.BuiltIn : Origin.None;
+        ReadData_GameXML();
+    }
+
+    public void LoadLocal_MainXMLData()
+    {
+        var ads = MyAdsManager.myScript;
+        string name = DropXmlSuffix(ads?.MainXMLName ?? ConfigSettings.MainDocumentResource);
+        if (ads != null)
+        {
+            ads.MainXMLName = name;
+        }
+        MyMainXML = BuiltInDocuments.Load(name);
+        MainOrigin = MyMainXML != null ? Origin.BuiltIn : Origin.None;
+        ReadData_MainXML();
+    }
+
+    /// <summary>The static half of the record back to its initial state (tests; a process reads once).</summary>
+    internal static void ResetStatics()
+    {
+        MyMainXML = null;
+        MyGameXML = null;
+        MenuAdVersion = null;
+        MenuAdDisabledGames = null;
+        MiniMoreGamesVer = null;
+        AdtoAddelay = 0f;
+        AdDelay_LC = 0f;
+        AdDelay_LF = 0f;
+        LiveVersion = null;
+    }
+
+    public static string DropXmlSuffix(string name) =>
+        name.EndsWith(".xml", StringComparison.Ordinal) ? name[..^4] : name;
+
+    /// <summary>Ends the start-up sequence: hides the menu ad and opens the menu 0.25 s later.</summary>
+    public void LoadNextScene()
+    {
+        if (DryRun || IsSequenceDone)
+        {
+            return;
+        }
+        IsSequenceDone = true;
+        MenuAdHandler.myScript?.Hide();
+        if (ConfigSettings.Report)
+        {
+            ConfigReport.Print(this);
+        }
+        var ads = MyAdsManager.myScript;
+        if (ads != null)
+        {
+            ads.Invoke(ads.LoadMenu, 0.25f);
+        }
+        else
+        {
+            Invoke(static () => Runtime.Current.Scenes.LoadScene(GameApp.MenuScene), 0.25f);
+        }
+    }
+}

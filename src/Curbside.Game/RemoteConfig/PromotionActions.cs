@@ -1,0 +1,120 @@
+using System.Globalization;
+using Curbside.Engine.Core;
+using Curbside.Engine.Storage;
+using Curbside.Engine.Time;
+using Curbside.Game.Ads;
+using Curbside.Game.Platform;
+using Curbside.Game.State;
+
+namespace Curbside.Game.RemoteConfig;
+
+/// <summary>
+/// The ad manager's promotion operations: promo codes, the rate and share offers and answers, and
+/// the update check. Each answer's key and its coins are written in one batch.
+/// </summary>
+public static class PromotionActions
+{
+    public const string CodeWrong = "PromoCode Entered Incorrect";
+    public const string CodeUsed = "PromoCode Used Already";
+    public const string RewardToastTail = " Coins are Successfully Added";
+
+    public static void CheckFor_PromoCode(MyAdsManager ads, string _promocode)
+    {
+        string entered = (_promocode ?? "").ToLowerInvariant();
+        var record = MyAdsReadXML.myScript;
+        var codes = record?.Promocodes;
+        int index = codes?.IndexOf(entered) ?? -1;
+        if (index < 0)
+        {
+            ToastMessage.showToast(CodeWrong);
+            return;
+        }
+        string code = codes![index];
+        if (Prefs.HasKey(PrefKeys.PromoCode(code)))
+        {
+            ToastMessage.showToast(CodeUsed);
+            return;
+        }
+        var rewards = record!.PromoRewards;
+        if (rewards == null || index >= rewards.Count
+            || !int.TryParse(rewards[index], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int coins))
+        {
+            // A code without a usable reward stays unredeemed, so a corrected document can still pay it.
+            Engine.Diagnostics.Log.Warn("Config", $"promo code \"{code}\" has no integer reward; nothing paid");
+            ToastMessage.showToast(CodeWrong);
+            return;
+        }
+        Runtime.Current.Store.Batch(_ =>
+        {
+            Prefs.SetString(PrefKeys.PromoCode(code), PrefKeys.PromoCodeValue(code));
+            ads.Set_Coins(coins, true);
+        });
+        ads.SendKochavaEvents(MyAdsManager.TrackingEvents.PromoCodeUsed, 0);
+    }
+
+    public static void CheckFor_Rate(MyAdsManager ads, int _levelnum, float _delay)
+    {
+        if (Prefs.HasKey(MyAdsGamePrefs.IsRate))
+        {
+            return;
+        }
+        ads.StartRoutine(OfferAfter(_levelnum, _delay, share: false));
+    }
+
+    public static void CheckFor_Share(MyAdsManager ads, int _levelnum, float _delay)
+    {
+        if (Prefs.HasKey(MyAdsGamePrefs.IsShare))
+        {
+            return;
+        }
+        ads.StartRoutine(OfferAfter(_levelnum, _delay, share: true));
+    }
+
+    private static IEnumerator<Wait> OfferAfter(int level, float delay, bool share)
+    {
+        yield return Wait.Seconds(delay);
+        var record = MyAdsReadXML.myScript;
+        var levels = share ? record?.ShareLevels : record?.RateLevels;
+        if (levels == null || !levels.Contains(level))
+        {
+            yield break;
+        }
+        // The player may have left the level meanwhile: then there is no pop-up to show.
+        var pages = RateSharePages.myScript;
+        if (share)
+        {
+            pages?.Share_In();
+        }
+        else
+        {
+            pages?.Rate_In();
+        }
+    }
+
+    public static void Rate_Success(MyAdsManager ads) =>
+        Answer(ads, MyAdsGamePrefs.IsRate, MyAdsReadXML.myScript?.RateReward ?? 0, MyAdsManager.TrackingEvents.Click_Rate);
+
+    public static void Share_Success(MyAdsManager ads) =>
+        Answer(ads, MyAdsGamePrefs.IsShare, MyAdsReadXML.myScript?.ShareReward ?? 0, MyAdsManager.TrackingEvents.Click_Share);
+
+    private static void Answer(MyAdsManager ads, string key, int reward, MyAdsManager.TrackingEvents tracking)
+    {
+        Links.Open(AppInfo.MarketLink);
+        Runtime.Current.Store.Batch(_ =>
+        {
+            Prefs.SetString(key, "Yes");
+            if (reward >= 1)
+            {
+                ads.Set_Coins(reward);
+            }
+        });
+        if (reward >= 1)
+        {
+            ToastMessage.showToast(reward.ToString(CultureInfo.InvariantCulture) + RewardToastTail);
+        }
+        ads.SendKochavaEvents(tracking, 0);
+    }
+
+    /// <summary>True when this app's version text equals the published one (text equality only).</summary>
+    public static bool Check_GameUpdate() => AppInfo.Version == MyAdsReadXML.LiveVersion;
+}

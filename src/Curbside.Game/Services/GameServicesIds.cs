@@ -1,0 +1,59 @@
+using Curbside.Engine.Core;
+using Curbside.Game.Platform.GameServices;
+using Curbside.Game.State;
+
+namespace Curbside.Game.Services;
+
+/// <summary>
+/// The ad manager's game-services settings and its three wrappers; the manager hands its calls here.
+/// </summary>
+public static class GameServicesIds
+{
+    /// <summary>Preference key of the best score handed to <see cref="PushLeaderboard"/>.</summary>
+    public const string LeaderBoardScore = "LeaderBoardScore";
+
+    public static readonly List<string> IDs_Achievements = AchievementCatalog.All.Select(a => a.Id).ToList();
+
+    public static string ID_Leaderboard = AchievementCatalog.LeaderboardId;
+
+    /// <summary>Points per completed level on the leaderboard.</summary>
+    public const int PointsPerLevel = 1000;
+
+    /// <summary>
+    /// At a level completion: runs the achievement rules on the level scene's handler and offers the
+    /// player's progress (completed levels) to the leaderboard, so the board has the player on it.
+    /// </summary>
+    public static void Check_AchUnlock()
+    {
+        AchievementUnlockHandler._instance?.Unlock_Ach();
+        PushLeaderboard(ProgressScore(StaticVariables._iUnlockedLevels));
+    }
+
+    /// <summary>The leaderboard score of a player with <paramref name="unlockedLevels"/> unlocked levels.</summary>
+    public static int ProgressScore(int unlockedLevels) => Math.Max(0, unlockedLevels - 1) * PointsPerLevel;
+
+    /// <summary>Unlocks achievement <paramref name="_id"/> of <see cref="IDs_Achievements"/>; an index outside the list is ignored.</summary>
+    public static void UnlockAch(int _id)
+    {
+        if (_id < 0 || _id >= IDs_Achievements.Count)
+        {
+            return;
+        }
+        GPGSManager.myScript?.UnlockAchievement(IDs_Achievements[_id]);
+    }
+
+    /// <summary>Posts <paramref name="_value"/> when it beats the stored best.</summary>
+    public static void PushLeaderboard(int _value)
+    {
+        var prefs = Runtime.Current.Store;
+        if (!prefs.HasKey(LeaderBoardScore))
+        {
+            prefs.SetInt(LeaderBoardScore, 0);
+        }
+        if (prefs.GetInt(LeaderBoardScore, 0) < _value)
+        {
+            prefs.SetInt(LeaderBoardScore, _value);
+            GPGSManager.myScript?.PostToLeaderboard(_value);
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Storage;
+using Curbside.Engine.Time;
+using Curbside.Game.Ads;
+using Curbside.Game.Platform;
+
+namespace Curbside.Game.Services;
+
+/// <summary>
+/// The four buttons that open the maker's social pages. Each pays a one-time reward two seconds after
+/// its press and is then hidden for good; the paid state is the presence of its preference key.
+/// </summary>
+public sealed class SocialMediaHandler : Component
+{
+    public enum SocialButtons
+    {
+        None = 0,
+        FbLike = 1,
+        InstaFollow = 2,
+        YouTubeSubscribe = 3,
+        TwiiterFollow = 4,
+    }
+
+    public const string SuccessSuffix = "_SocailSuccess";
+    public const float RewardDelay = 2f;
+
+    // Settings of the maker (the ad manager's social settings).
+    public static string URL_FBLink = "https://social.curbside.example/like";
+    public static string URL_InstaLink = "https://photos.curbside.example/curbside";
+    public static string URL_YouTube = "https://video.curbside.example/curbside";
+    public static string URL_TwitLink = "https://news.curbside.example/curbside";
+    public static int SocialReward = 500;
+
+    private static SocialMediaHandler? _myScript;
+
+    // Scene data.
+    public SceneObject? Btn_FBLike, Btn_InstaFollow, Btn_YouTubeSub, Btn_TwitterFollow;
+
+    public static SocialMediaHandler? myScript
+    {
+        get
+        {
+            if (_myScript == null || _myScript.IsDestroyed)
+            {
+                _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<SocialMediaHandler>() : null;
+            }
+            return _myScript;
+        }
+    }
+
+    private static IPreferenceStore Prefs => Runtime.Current.Store;
+
+    public static string KeyOf(SocialButtons button) => button + SuccessSuffix;
+
+    protected override void Start() => Check_Btns();
+
+    /// <summary>Hides the buttons whose reward has been paid.</summary>
+    public void Check_Btns()
+    {
+        HideIfPaid(SocialButtons.InstaFollow);
+        HideIfPaid(SocialButtons.YouTubeSubscribe);
+        HideIfPaid(SocialButtons.FbLike);
+        HideIfPaid(SocialButtons.TwiiterFollow);
+    }
+
+    public void BtnAct_FbLike() => Press(SocialButtons.FbLike);
+
+    public void BtnAct_Insta() => Press(SocialButtons.InstaFollow);
+
+    public void BtnAct_YouTube() => Press(SocialButtons.YouTubeSubscribe);
+
+    public void BtnAct_Twitter() => Press(SocialButtons.TwiiterFollow);
+
+    /// <summary>Pays one button's reward after the wait, unless it has been paid already.</summary>
+    public IEnumerator<Wait> Give_Reward(SocialButtons _socialbutton)
+    {
+        yield return Wait.Seconds(RewardDelay);
+        if (_socialbutton is < SocialButtons.FbLike or > SocialButtons.TwiiterFollow)
+        {
+            yield break;
+        }
+        string key = KeyOf(_socialbutton);
+        var manager = MyAdsManager.myScript;
+        if (Prefs.HasKey(key) || manager == null)
+        {
+            yield break;
+        }
+        Prefs.Batch(s =>
+        {
+            manager.Set_Coins(SocialReward, true);
+            s.SetString(key, "True");
+        });
+        ButtonOf(_socialbutton)?.SetActive(false);
+    }
+
+    private void Press(SocialButtons button)
+    {
+        FrontEnd.MenuSound.Button();
+        if (MyAdsManager.myScript == null)
+        {
+            return;
+        }
+        Links.Open(LinkOf(button));
+        StartRoutine(Give_Reward(button));
+    }
+
+    private void HideIfPaid(SocialButtons button)
+    {
+        if (Prefs.HasKey(KeyOf(button)))
+        {
+            ButtonOf(button)?.SetActive(false);
+        }
+    }
+
+    private SceneObject? ButtonOf(SocialButtons button) => button switch
+    {
+        SocialButtons.FbLike => Btn_FBLike,
+        SocialButtons.InstaFollow => Btn_InstaFollow,
+        SocialButtons.YouTubeSubscribe => Btn_YouTubeSub,
+        SocialButtons.TwiiterFollow => Btn_TwitterFollow,
+        _ => null,
+    };
+
+    private static string LinkOf(SocialButtons button) => button switch
+    {
+        SocialButtons.FbLike => URL_FBLink,
+        SocialButtons.InstaFollow => URL_InstaLink,
+        SocialButtons.YouTubeSubscribe => URL_YouTube,
+        _ => URL_TwitLink,
+    };
+}

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Curbside.Engine.Core;
+using Curbside.Engine.Hosting;
+using Curbside.Engine.Scenes;
+using Curbside.Engine.Storage;
+using Curbside.Engine.UI;
+using Curbside.Game.Ads;
+using Curbside.Game.RemoteConfig;
+using Curbside.Game.Scenes;
+
+namespace Curbside.Game.Tests.RemoteConfig;
+
+/// <summary>
+/// An engine with the real start scene, a stand-in menu (or the real one), a loopback server for the
+/// documents and a private cache folder. Short timeouts keep the failure cases quick. Everything
+/// global goes back to its defaults on dispose, so other tests never reach for the network.
+/// </summary>
+internal sealed class ConfigFixture : IDisposable
+{
+    public ConfigFixture(bool network = true, bool realMenu = false, bool forgetInstances = true)
+    {
+        ConfigSettings.ResetToDefaults();
+        MyAdsReadXML.ResetStatics();
+        HttpFetch.ResetReachability();
+        ToastMessage.Clear();
+        if (forgetInstances)
+        {
+            ForgetCachedInstances();
+        }
+        Root = Path.Combine(Path.GetTempPath(), "curbside-config-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        ConfigSettings.CacheFolder = Path.Combine(Root, "data", ConfigSettings.CacheFolderName);
+        ConfigSettings.BaseUrl = Server.BaseUrl;
+        ConfigSettings.DocumentTimeout = TimeSpan.FromSeconds(0.6);
+        ConfigSettings.MenuAdTimeout = TimeSpan.FromSeconds(0.6);
+        MyAdsUtils.OsView = network ? static () => true : static () => false;
+
+        Runtime = new Runtime(Store);
+        Host = new HeadlessHost(Runtime, 1f / 60f);
+        UiEventSystem.For(Runtime);
+        Runtime.Scenes.Register(GameApp.StartScene, StartScene.Build);
+        if (realMenu)
+        {
+            Runtime.Scenes.Register(GameApp.MenuScene, MenuScene.Build);
+        }
+        else
+        {
+            Runtime.Scenes.Register(GameApp.MenuScene, static (Scene _) => new SceneObject("StandInMenu"));
+        }
+        ToastOverlay.Create();
+    }
+
+    public LoopbackServer Server { get; } = new();
+    public InMemoryPreferenceStore Store { get; } = new();
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public string Root { get; }
+
+    public MyAdsReadXML Reader => MyAdsReadXML.myScript ?? throw new InvalidOperationException("no reader");
+    public MyAdsManager Ads => MyAdsManager.myScript ?? throw new InvalidOperationException("no ad manager");
+    public string ActiveScene => Runtime.Scenes.ActiveSceneName;
+
+    public LoopbackServer ServeGame(string xml) => Server.Serve("/" + ConfigSettings.GameDocumentFile, xml);
+    public LoopbackServer ServeMain(string xml) => Server.Serve("/" + ConfigSettings.MainDocumentFile, xml);
+
+    /// <summary>Opens the start scene and steps frames (with real time passing) until the menu is active.</summary>
+    public TimeSpan StartUntilMenu(double wallSeconds = 5)
+    {
+        Runtime.Scenes.LoadSceneNow(GameApp.StartScene);
+        var elapsed = StepUntil(() => ActiveScene == GameApp.MenuScene, wallSeconds);
+        Assert.Equal(GameApp.MenuScene, ActiveScene);
+        return elapsed;
+    }
+
+    /// <summary>Steps frames until the condition holds or the wall-clock budget is spent.</summary>
+    public TimeSpan StepUntil(Func<bool> condition, double wallSeconds)
+    {
+        long start = Stopwatch.GetTimestamp();
+        while (!condition() && Stopwatch.GetElapsedTime(start).TotalSeconds < wallSeconds)
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return Stopwatch.GetElapsedTime(start);
+    }
+
+    /// <summary>Every file under the fixture's root, relative, sorted.</summary>
+    public List<string> Tree() =>
+        Directory.GetFileSystemEntries(Root, "*", SearchOption.AllDirectories)
+            .Select(p => Path.GetRelativePath(Root, p).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+    /// <summary>The accessors cache their instance; a new engine must not see the last test's.</summary>
+    public static void ForgetCachedInstances()
+    {
+        foreach (var type in new[] { typeof(MyAdsManager), typeof(MyAdsReadXML), typeof(MyAdsUtils), typeof(Curbside.Game.Push.OneSignalHandler),
+                     typeof(RateSharePages), typeof(PromoCodeHandler), typeof(UpdateGameHandler), typeof(MiniMoreGamesHandler) })
+        {
+            type.GetField("_myScript", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, null);
+        }
+    }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        ConfigSettings.ResetToDefaults();
+        MyAdsReadXML.ResetStatics();
+        HttpFetch.ResetReachability();
+        ToastMessage.Clear();
+        MyAdsUtils.OsView = static () => false;
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,128 @@
+using Curbside.Engine.Storage;
+using Curbside.Engine.UI;
+using Curbside.Game.RemoteConfig;
+
+namespace Curbside.Game.Tests.RemoteConfig;
+
+/// <summary>The menu ad of the start scene: choice, cache by version, download and its failures.</summary>
+public class MenuAdTests
+{
+    private const string Tow = "com.pebblecourt.towtruck";
+    private const string Taxi = "com.pebblecourt.nighttaxi";
+
+    private static void Serve(ConfigFixture f, string version, params string[] games)
+    {
+        f.ServeGame(Docs.Game());
+        f.ServeMain(Docs.MainDoc(menuad: Docs.MenuAd(f.Server.BaseUrl, version, "", games)));
+    }
+
+    private static string ImagePath(string game) => "/img/" + new string(game.Where(char.IsLetterOrDigit).ToArray()) + "_land.jpg";
+
+    private static void WaitForAd(ConfigFixture f)
+    {
+        f.Runtime.Scenes.LoadSceneNow(GameApp.StartScene);
+        f.StepUntil(() => MenuAdHandler.myScript is { IsShown: true, MenuAdTexture: not null }, 5);
+        Assert.True(MenuAdHandler.myScript!.IsShown);
+    }
+
+    [Fact]
+    public void The_ad_is_downloaded_shown_and_closing_it_opens_the_menu_a_quarter_second_later()
+    {
+        using var f = new ConfigFixture();
+        Serve(f, "1", Docs.Own, Tow);
+        f.Server.Serve(ImagePath(Tow), LoopbackServer.Jpeg);
+        WaitForAd(f);
+
+        // This app's own entry is skipped: the second game is advertised.
+        Assert.Equal("market://details?id=" + Tow, f.Reader.URL_MenuAdLinkto);
+        Assert.Equal("towtruck.jpg", f.Reader.MenuAdImgPackageName);
+        Assert.NotNull(MenuAdHandler.myScript!.Img_MenuAd!.Picture);
+        f.StepUntil(() => false, 0.3);
+        Assert.Equal(GameApp.StartScene, f.ActiveScene);
+
+        Assert.True(UiTestDriver.Press("Btn_CloseMenuAd"));
+        f.Host.RunSeconds(0.2f);
+        Assert.Equal(GameApp.StartScene, f.ActiveScene);
+        f.Host.RunSeconds(0.1f);
+        Assert.Equal(GameApp.MenuScene, f.ActiveScene);
+    }
+
+    [Fact]
+    public void An_unchanged_version_shows_the_cached_image_without_a_download()
+    {
+        using var f = new ConfigFixture();
+        Serve(f, "7", Taxi);
+        Directory.CreateDirectory(ConfigSettings.CacheFolder!);
+        File.WriteAllBytes(Path.Combine(ConfigSettings.CacheFolder!, "nighttaxi.jpg"), LoopbackServer.Jpeg);
+        f.Store.SetString(MyAdsReadXML.MenuAdVersionprefs, "7");
+        WaitForAd(f);
+        Assert.Equal(0, f.Server.CountOf(ImagePath(Taxi)));
+    }
+
+    [Fact]
+    public void A_changed_version_deletes_the_old_file_and_stores_the_version_before_downloading()
+    {
+        using var f = new ConfigFixture();
+        Serve(f, "8", Taxi);
+        Directory.CreateDirectory(ConfigSettings.CacheFolder!);
+        string cached = Path.Combine(ConfigSettings.CacheFolder!, "nighttaxi.jpg");
+        File.WriteAllBytes(cached, LoopbackServer.Jpeg);
+        f.Store.SetString(MyAdsReadXML.MenuAdVersionprefs, "7");
+        // The new image never arrives: the old file must be gone all the same.
+        f.Server.Serve(ImagePath(Taxi), "missing", status: 404);
+        f.StartUntilMenu();
+
+        Assert.False(File.Exists(cached));
+        Assert.Equal("8", f.Store.GetString(MyAdsReadXML.MenuAdVersionprefs));
+        Assert.Equal(1, f.Server.CountOf(ImagePath(Taxi)));
+    }
+
+    public static TheoryData<string, byte[]> BadImages => new()
+    {
+        { "empty", Array.Empty<byte>() },
+        { "truncated", LoopbackServer.Jpeg[..(LoopbackServer.Jpeg.Length / 2)] },
+        { "not an image", System.Text.Encoding.ASCII.GetBytes("<html>sorry</html>") },
+        { "absurd size", AbsurdJpeg() },
+    };
+
+    /// <summary>A downloaded file that cannot be shown is dropped from the cache and the menu opens.</summary>
+    [Theory]
+    [MemberData(nameof(BadImages))]
+    public void An_image_that_cannot_be_shown_counts_as_missing(string why, byte[] body)
+    {
+        using var f = new ConfigFixture();
+        Serve(f, "1", Taxi);
+        f.Server.Serve(ImagePath(Taxi), body);
+        f.StartUntilMenu();
+        Assert.False(File.Exists(Path.Combine(ConfigSettings.CacheFolder!, "nighttaxi.jpg")), why);
+        Assert.Null(MenuAdHandler.myScript?.MenuAdTexture);
+    }
+
+    [Fact]
+    public void An_image_server_that_never_answers_gives_up_after_the_time_limit()
+    {
+        using var f = new ConfigFixture();
+        Serve(f, "1", Taxi);
+        f.Server.Hang(ImagePath(Taxi));
+        var elapsed = f.StartUntilMenu();
+        Assert.True(elapsed < ConfigSettings.MenuAdTimeout + TimeSpan.FromSeconds(1), $"took {elapsed.TotalSeconds:0.00} s");
+    }
+
+    /// <summary>The fixture JPEG with its frame header claiming 60000 x 60000 pixels.</summary>
+    private static byte[] AbsurdJpeg()
+    {
+        var bytes = (byte[])LoopbackServer.Jpeg.Clone();
+        for (int i = 2; i + 8 < bytes.Length; i++)
+        {
+            if (bytes[i] == 0xFF && bytes[i + 1] is 0xC0 or 0xC1 or 0xC2)
+            {
+                bytes[i + 5] = 0xEA;
+                bytes[i + 6] = 0x60;
+                bytes[i + 7] = 0xEA;
+                bytes[i + 8] = 0x60;
+                return bytes;
+            }
+        }
+        throw new InvalidOperationException("no frame header in the fixture");
+    }
+}

@@ -1,0 +1,190 @@
+using Curbside.Game.RemoteConfig;
+using Origin = Curbside.Game.RemoteConfig.MyAdsReadXML.Origin;
+
+namespace Curbside.Game.Tests.RemoteConfig;
+
+/// <summary>The start-up sequence against a server on the loopback address: what is read from where, and that the menu always opens.</summary>
+public class StartupSequenceTests
+{
+    private static readonly string GameFile = "/" + ConfigSettings.GameDocumentFile;
+    private static readonly string MainFile = "/" + ConfigSettings.MainDocumentFile;
+
+    [Fact]
+    public void Both_documents_served_fill_the_record_from_the_server()
+    {
+        using var f = new ConfigFixture();
+        f.ServeGame(Docs.Game(appver: "9.9", showpages: "1_4_5", rotation: "201"));
+        f.ServeMain(Docs.MainDoc(racingId: "server-push-id"));
+        f.StartUntilMenu();
+
+        var r = f.Reader;
+        Assert.Equal((Origin.Server, Origin.Server), (r.GameOrigin, r.MainOrigin));
+        Assert.Equal("9.9", MyAdsReadXML.LiveVersion);
+        Assert.Equal(new[] { 1, 4, 5 }, r.AdCanShowPages);
+        Assert.Equal(new[] { 2, 0, 1 }, r.AdRotaionOrder_Interstitial);
+        Assert.Equal(new[] { 1, 0 }, r.AdRotaionOrder_RewardVideo);
+        Assert.Equal(12.5f, f.Ads.AdDelay_Interstitial);
+        Assert.Equal((0.5f, 2f), (MyAdsReadXML.AdDelay_LC, MyAdsReadXML.AdDelay_LF));
+        Assert.Equal("server-push-id", f.Ads.ID_OneSignal);
+        Assert.Equal(new[] { "gift100", "x2" }, r.Promocodes);
+        Assert.Equal(Origin.Server, r.FieldOrigins[nameof(MyAdsReadXML.Promocodes)]);
+        // The main document is fetched only after the game document.
+        Assert.Equal(new[] { GameFile, MainFile }, f.Server.Requests.ToArray());
+    }
+
+    [Fact]
+    public void Without_network_both_built_in_copies_are_read_and_nothing_is_requested()
+    {
+        using var f = new ConfigFixture(network: false);
+        f.ServeGame(Docs.Game());
+        f.ServeMain(Docs.MainDoc());
+        f.StartUntilMenu(wallSeconds: 2);
+
+        var r = f.Reader;
+        Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (r.GameOrigin, r.MainOrigin));
+        Assert.Empty(f.Server.Requests);
+        // The ad manager still gets its rotation and delays from the built-in copy.
+        Assert.NotEmpty(r.AdRotaionOrder_Interstitial!);
+        Assert.Equal(30f, f.Ads.AdDelay_Interstitial);
+        // The ".xml" suffix of the resource name is dropped, and the setting rewritten without it.
+        Assert.Equal("curbside_game", f.Ads.GameXMLName);
+        Assert.Equal("pebblecourt_main", f.Ads.MainXMLName);
+        Assert.Equal(Platform.AppInfo.Version, MyAdsReadXML.LiveVersion);
+    }
+
+    public static TheoryData<string, Action<LoopbackServer>> BrokenGameDocuments => new()
+    {
+        { "HTTP error", s => s.Serve(GameFile, "gone", status: 500) },
+        { "not XML", s => s.Serve(GameFile, "this is { not xml") },
+        { "wrong root", s => s.Serve(GameFile, "<config><update appver=\"7\" /></config>") },
+        { "oversized with a length", s => s.Serve(GameFile, Docs.Game() + new string(' ', 300_000)) },
+        { "oversized streamed", s => s.Serve(GameFile, System.Text.Encoding.UTF8.GetBytes(Docs.Game() + new string(' ', 300_000)), announceLength: false) },
+        { "endless body", s => s.Endless(GameFile) },
+        { "a DTD", s => s.Serve(GameFile, "<!DOCTYPE myadscontroler [<!ENTITY v \"7\">]><myadscontroler><update appver=\"&v;\" /></myadscontroler>") },
+    };
+
+    /// <summary>Any broken game document falls back to the built-in copy; the main one still comes from the server.</summary>
+    [Theory]
+    [MemberData(nameof(BrokenGameDocuments))]
+    public void A_broken_game_document_falls_back_to_the_built_in_copy(string why, Action<LoopbackServer> serve)
+    {
+        using var f = new ConfigFixture();
+        serve(f.Server);
+        f.ServeMain(Docs.MainDoc(racingId: "from-server"));
+        f.StartUntilMenu();
+
+        Assert.True(f.Reader.GameOrigin == Origin.BuiltIn, why);
+        Assert.Equal(Origin.Server, f.Reader.MainOrigin);
+        Assert.Equal(Platform.AppInfo.Version, MyAdsReadXML.LiveVersion);
+        Assert.Equal("from-server", f.Ads.ID_OneSignal);
+    }
+
+    [Fact]
+    public void An_external_entity_is_refused_and_its_address_never_fetched()
+    {
+        using var f = new ConfigFixture();
+        string evil = $"<?xml version=\"1.0\"?><!DOCTYPE myadscontroler [<!ENTITY x SYSTEM \"{f.Server.BaseUrl}/secret\">]>"
+            + "<myadscontroler><update appver=\"&x;\" /></myadscontroler>";
+        f.ServeGame(evil);
+        f.Server.Serve("/secret", "6.6");
+        f.ServeMain(evil);
+        f.StartUntilMenu();
+
+        Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (f.Reader.GameOrigin, f.Reader.MainOrigin));
+        Assert.Equal(0, f.Server.CountOf("/secret"));
+        Assert.Equal(Platform.AppInfo.Version, MyAdsReadXML.LiveVersion);
+    }
+
+    /// <summary>A server that accepts and never answers: the screen says it is connecting, and the menu opens within both timeouts and a second.</summary>
+    [Fact]
+    public void A_silent_server_still_leads_to_the_menu_within_the_timeouts()
+    {
+        using var f = new ConfigFixture();
+        f.Server.Hang(GameFile).Hang(MainFile);
+        f.Runtime.Scenes.LoadSceneNow(GameApp.StartScene);
+        f.StepUntil(() => false, 0.2);
+        Assert.True(f.Reader.IsConnecting);
+        Assert.StartsWith("Connecting", FindText(f, "StartStatus"));
+
+        var elapsed = f.StepUntil(() => f.ActiveScene == GameApp.MenuScene, 5);
+        Assert.Equal(GameApp.MenuScene, f.ActiveScene);
+        Assert.True(elapsed.TotalSeconds + 0.2 < 2 * ConfigSettings.DocumentTimeout.TotalSeconds + 1, $"took {elapsed.TotalSeconds:0.00} s");
+        Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (f.Reader.GameOrigin, f.Reader.MainOrigin));
+    }
+
+    /// <summary>A second engine in the same process (bench, tests) starts with its own managers, not the first one's.</summary>
+    [Fact]
+    public void A_second_engine_does_not_reach_the_first_ones_managers()
+    {
+        using (var first = new ConfigFixture(network: false))
+        {
+            first.StartUntilMenu();
+        }
+        var stale = MyAdsReadXML.myScript;
+        using var f = new ConfigFixture(forgetInstances: false);
+        Assert.Null(MyAdsReadXML.myScript);
+        f.ServeGame(Docs.Game());
+        f.ServeMain(Docs.MainDoc());
+        f.StartUntilMenu();
+        Assert.NotSame(stale, f.Reader);
+        Assert.Equal(Origin.Server, f.Reader.GameOrigin);
+    }
+
+    [Fact]
+    public void A_refused_connection_falls_back_and_reachability_follows_the_outcome()
+    {
+        using var f = new ConfigFixture();
+        ConfigSettings.BaseUrl = "http://127.0.0.1:1";
+        f.StartUntilMenu();
+        Assert.Equal(Origin.BuiltIn, f.Reader.GameOrigin);
+        // After a request that reached no server the game counts as offline.
+        Assert.False(MyAdsUtils.Is_NetworkAvail());
+    }
+
+    /// <summary>A menu ad in the game document wins; the main document's list of games without menu ad still counts.</summary>
+    [Fact]
+    public void The_game_documents_menu_ad_takes_precedence_over_the_main_one()
+    {
+        using var f = new ConfigFixture();
+        string b = f.Server.BaseUrl;
+        f.ServeGame(Docs.Game(menuad: Docs.MenuAd(b, "1", "", "com.other.fromgame")));
+        f.ServeMain(Docs.MainDoc(menuad: Docs.MenuAd(b, "2", Docs.Own, "com.other.frommain")));
+        f.StartUntilMenu();
+
+        var r = f.Reader;
+        Assert.True(r.Is_GameMenuAd);
+        Assert.False(r.Is_MainMenuAd);
+        Assert.Equal("market://details?id=com.other.fromgame", r.URL_MenuAdLinkto);
+        Assert.Equal("1", MyAdsReadXML.MenuAdVersion);
+        Assert.Equal(new[] { Docs.Own }, MyAdsReadXML.MenuAdDisabledGames);
+        // Our own id is listed, so no menu ad and no image download happen.
+        Assert.DoesNotContain(f.Server.Requests, p => p.StartsWith("/img/", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Empty_push_id_and_switched_off_pop_ups_leave_their_fields_initial()
+    {
+        using var f = new ConfigFixture();
+        f.ServeGame(Docs.Game(rate: "<popup_rate isneed=\"0\" ratelevels=\"1_2\" ratetext=\"x\" raterreward=\"9\" />"));
+        f.ServeMain(Docs.MainDoc(racingId: ""));
+        f.StartUntilMenu();
+
+        Assert.Equal("", f.Ads.ID_OneSignal);
+        Assert.False(f.Reader.IsNeedRatePopUp);
+        Assert.Null(f.Reader.RateLevels);
+        Assert.Null(f.Reader.RateText);
+        Assert.Equal(0, f.Reader.RateReward);
+    }
+
+    private static string? FindText(ConfigFixture f, string name)
+    {
+        foreach (var text in f.Runtime.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<Engine.UI.Text>(includeInactive: true)))
+        {
+            if (text.SceneObject.Name == name)
+            {
+                return text.Content;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,98 @@
+using Curbside.Engine.Storage;
+using Curbside.Game.Platform;
+using Curbside.Game.Services;
+
+namespace Curbside.Game.Tests.Services;
+
+public sealed class SocialRewardTests
+{
+    private sealed class RecordingOpener : ILinkOpener
+    {
+        public List<Uri> Opened { get; } = new();
+
+        public bool Open(Uri link)
+        {
+            Opened.Add(link);
+            return true;
+        }
+    }
+
+    private static readonly string[] Buttons = { "Btn_FBLike", "Btn_InstaFollow", "Btn_YouTubeSub", "Btn_TwitterFollow" };
+
+    [Fact]
+    public void Like_pressed_twice_opens_two_links_and_rewards_once()
+    {
+        using var s = new ServicesMenu();
+        var opener = new RecordingOpener();
+        Links.Opener = opener;
+        s.OpenServicesPage();
+
+        s.Menu.Press("Btn_FBLike", 0.5f);
+        s.Menu.Press("Btn_FBLike", 0.5f);
+        Assert.False(s.Menu.Store.HasKey("FbLike_SocailSuccess"));
+        s.Menu.Host.RunSeconds(SocialMediaHandler.RewardDelay);
+
+        Assert.Equal(new[] { SocialMediaHandler.URL_FBLink, SocialMediaHandler.URL_FBLink }, opener.Opened.Select(u => u.ToString()));
+        Assert.Equal("True", s.Menu.Store.GetString("FbLike_SocailSuccess"));
+        Assert.False(s.Menu.Shown("Btn_FBLike"));
+        Assert.True(s.Menu.Shown("Btn_InstaFollow"));
+    }
+
+    [Fact]
+    public void Leaving_the_page_during_the_wait_still_pays()
+    {
+        using var s = new ServicesMenu();
+        s.OpenServicesPage();
+        s.Menu.Press("Btn_TwitterFollow", 0.1f);
+        s.Menu.Press("Btn_TabHome", SocialMediaHandler.RewardDelay + 1f);
+        Assert.True(s.Menu.Store.HasKey("TwiiterFollow_SocailSuccess"));
+    }
+
+    [Fact]
+    public void The_wait_counts_game_time()
+    {
+        using var s = new ServicesMenu();
+        s.OpenServicesPage();
+        s.Menu.Press("Btn_YouTubeSub", 0.1f);
+        s.Menu.Runtime.Clock.TimeScale = 0f;
+        s.Menu.Host.RunSeconds(5f);
+        Assert.False(s.Menu.Store.HasKey("YouTubeSubscribe_SocailSuccess"));
+        s.Menu.Runtime.Clock.TimeScale = 1f;
+        s.Menu.Host.RunSeconds(SocialMediaHandler.RewardDelay);
+        Assert.True(s.Menu.Store.HasKey("YouTubeSubscribe_SocailSuccess"));
+    }
+
+    [Fact]
+    public void Without_the_ad_manager_a_press_does_nothing()
+    {
+        using var s = new ServicesMenu(withAdManager: false);
+        var opener = new RecordingOpener();
+        Links.Opener = opener;
+        s.OpenServicesPage();
+        s.Menu.Press("Btn_InstaFollow", SocialMediaHandler.RewardDelay + 0.5f);
+        Assert.Empty(opener.Opened);
+        Assert.False(s.Menu.Store.HasKey("InstaFollow_SocailSuccess"));
+        Assert.True(s.Menu.Shown("Btn_InstaFollow"));
+    }
+
+    [Fact]
+    public void After_all_four_rewards_no_social_button_is_offered_again()
+    {
+        var store = new InMemoryPreferenceStore();
+        using (var first = new ServicesMenu(store: store))
+        {
+            first.OpenServicesPage();
+            foreach (var b in Buttons)
+            {
+                first.Menu.Press(b, 0.1f);
+            }
+            first.Menu.Host.RunSeconds(SocialMediaHandler.RewardDelay + 0.2f);
+            Assert.Equal(new[] { "True", "True", "True", "True" },
+                new[] { "FbLike", "InstaFollow", "YouTubeSubscribe", "TwiiterFollow" }.Select(k => store.GetString(k + "_SocailSuccess")));
+        }
+
+        using var again = new ServicesMenu(store: store);
+        again.OpenServicesPage();
+        Assert.All(Buttons, b => Assert.False(again.Menu.Shown(b)));
+    }
+}
