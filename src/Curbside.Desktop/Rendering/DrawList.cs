@@ -77,7 +77,7 @@ internal sealed class DrawList : IVisibleObjectVisitor
         {
             var b = ready[i];
             MeshesConsidered += b.Members.Count;
-            if (frustum.Intersects(b.Center, b.Radius))
+            if (frustum.Intersects(b.BoxMin, b.BoxMax))
             {
                 Batches.Add(b);
             }

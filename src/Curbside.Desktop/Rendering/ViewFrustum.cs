@@ -52,6 +52,18 @@ internal struct ViewFrustum
         && Distance(_near, center) >= -radius
         && Distance(_far, center) >= -radius;
 
+    /// <summary>False only when the box lies entirely outside one plane (its corner furthest along the plane's normal is behind it).</summary>
+    public readonly bool Intersects(Vector3 min, Vector3 max) =>
+        Reaches(_left, min, max)
+        && Reaches(_right, min, max)
+        && Reaches(_bottom, min, max)
+        && Reaches(_top, min, max)
+        && Reaches(_near, min, max)
+        && Reaches(_far, min, max);
+
+    private static bool Reaches(Vector4 plane, Vector3 min, Vector3 max) =>
+        Distance(plane, new Vector3(plane.X >= 0f ? max.X : min.X, plane.Y >= 0f ? max.Y : min.Y, plane.Z >= 0f ? max.Z : min.Z)) >= 0f;
+
     private static float Distance(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W;
 
     private static Vector4 Normalize(Vector4 plane)

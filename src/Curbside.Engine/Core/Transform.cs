@@ -84,7 +84,18 @@ public sealed class Transform
 
     private void Recompute()
     {
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // Scale * rotation * translation, written out: the rows of the rotation scaled, the position as the last row.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        if (s.X != 1f || s.Y != 1f || s.Z != 1f)
+        {
+            local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+            local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+            local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        }
+        local.M41 = _localPosition.X;
+        local.M42 = _localPosition.Y;
+        local.M43 = _localPosition.Z;
         if (Parent == null)
         {
             _worldMatrix = local;

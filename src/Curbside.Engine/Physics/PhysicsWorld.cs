@@ -97,6 +97,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (collider.Fixture != null)
         {
             body.Aether.Remove(collider.Fixture);
+            FixturesChanged();
         }
         collider.Fixture = null;
         collider.Body = null;
@@ -191,6 +192,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     private void RemoveBody(PhysicsBody body)
     {
+        FixturesChanged();
         _bodies.Remove(body);
         _world.Remove(body.Aether);
     }
@@ -229,6 +231,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         collider.Body = body;
         collider.ShapeDirty = false;
         body.Colliders.Add(collider);
+        body.World.FixturesChanged();
         body.World.RefreshMass(body);
     }
 

@@ -34,6 +34,7 @@ public sealed class Rigidbody : Component
             if (Body != null)
             {
                 Body.Aether.BodyType = ToAether(value);
+                Body.World.FixturesChanged();
                 Body.World.RefreshMass(Body);
             }
         }

@@ -135,11 +135,12 @@ public sealed class ParkingController : Component
         ShowBar();
 
         // The rays see only the markers, so the bay's own volumes and the checkpoints never block them.
+        // Outside the lines neither side can count, so the rays are not cast (hitL/hitR are read only while a side counts).
         var t = Transform;
         var origin = t.Position;
         var right = t.Right;
         int mask = Physics.LayerMask(MarkerLayer);
-        if (Physics.Raycast(origin, -right, RayLength, out hitL, mask, SceneObject) && hitL.SceneObject!.Name.Contains("Left_", StringComparison.Ordinal) && inside && Square(hitL, -right))
+        if (inside && Physics.Raycast(origin, -right, RayLength, out hitL, mask, SceneObject) && hitL.SceneObject!.Name.Contains("Left_", StringComparison.Ordinal) && Square(hitL, -right))
         {
             mb_Left = true;
         }
@@ -148,7 +149,7 @@ public sealed class ParkingController : Component
             mb_Left = false;
             StopBar();
         }
-        if (Physics.Raycast(origin, right, RayLength, out hitR, mask, SceneObject) && hitR.SceneObject!.Name.Contains("Right_", StringComparison.Ordinal) && inside && Square(hitR, right))
+        if (inside && Physics.Raycast(origin, right, RayLength, out hitR, mask, SceneObject) && hitR.SceneObject!.Name.Contains("Right_", StringComparison.Ordinal) && Square(hitR, right))
         {
             mb_Right = true;
         }
