@@ -24,6 +24,9 @@ internal static class SceneInstances
         // The run-long singletons pair their instance with a "created" flag.
         SoundManager.Is_Created = false;
         Utility.Is_Created = false;
+        // The listener is process-wide too: a page left paused by an earlier test must not carry over.
+        Curbside.Engine.Audio.AudioListener.Pause = false;
+        Curbside.Engine.Audio.AudioListener.Volume = 1f;
     }
 
     private static FieldInfo[] Collect(params Assembly[] assemblies)
