@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Game;
@@ -26,18 +25,6 @@ internal static class AdBench
             return;
         }
         host.Run(WarmupFrames);
-        var samples = new double[MeasuredFrames];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step();
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        var (median, p99) = BenchReport.Percentiles(samples);
-        report.Add("ad_on_screen_frame_median_us", median, "us");
-        report.Add("ad_on_screen_frame_p99_us", p99, "us");
-        report.Add("ad_on_screen_frame_alloc_bytes", allocated / (double)MeasuredFrames, "bytes");
+        BenchSuite.ReportFrames(report, "ad_on_screen", host, MeasuredFrames);
     }
 }

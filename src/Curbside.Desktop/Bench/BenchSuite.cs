@@ -86,9 +86,15 @@ public static class BenchSuite
         load(runtime);
         var host = new HeadlessHost(runtime);
         JitSettle.Run(() => host.Run(WarmupFrames));
-        var samples = new double[MeasuredFrames];
+        ReportFrames(report, name, host, MeasuredFrames);
+    }
+
+    /// <summary>Times <paramref name="frames"/> warm frames one by one and reports their median, p99 and allocation per frame.</summary>
+    internal static void ReportFrames(BenchReport report, string name, HeadlessHost host, int frames)
+    {
+        var samples = new double[frames];
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
+        for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
@@ -98,7 +104,7 @@ public static class BenchSuite
         var (median, p99) = BenchReport.Percentiles(samples);
         report.Add($"{name}_frame_median_us", median, "us");
         report.Add($"{name}_frame_p99_us", p99, "us");
-        report.Add($"{name}_frame_alloc_bytes", allocated / (double)MeasuredFrames, "bytes");
+        report.Add($"{name}_frame_alloc_bytes", allocated / (double)frames, "bytes");
     }
 
     /// <summary>First run includes compiling the synth (what start-up pays); the second is the steady cost.</summary>
