@@ -54,7 +54,10 @@ public static class AutoplayRunner
         Func<double> clock = elapsedSeconds ?? (() => (runtime.WallClock.UtcNow - DateTime.UnixEpoch).TotalSeconds);
         runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
         host.Step();
-        // The speed figure is about driving; building the scene is measured on its own.
+        // The speed figure is about driving; building the scene is measured on its own. Its garbage is
+        // collected first, or a collection of the whole built scene lands inside the drive.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         double wallStart = clock();
 
         var gm = GameManager._instance;
