@@ -50,7 +50,14 @@ internal sealed unsafe class BatchMeshes : IDisposable
         var mesh = Get(batch);
         if (_covers.TryGetValue(batch, out var cover) && cover.HiddenFrom(eye))
         {
-            mesh.VertexCount -= PatchVertices;
+            if (mesh.Indices != null)
+            {
+                mesh.TriangleCount -= PatchVertices / 3;
+            }
+            else
+            {
+                mesh.VertexCount -= PatchVertices;
+            }
         }
         return mesh;
     }
@@ -64,7 +71,6 @@ internal sealed unsafe class BatchMeshes : IDisposable
             var src = _library.Get(batch.Members[i].Shape);
             vertexCount += i == holed ? RingVertices + PatchVertices : src.Indices != null ? src.TriangleCount * 3 : src.VertexCount;
         }
-        // Non-indexed, so a batch is not held to 16-bit indices.
         var mesh = new Mesh(vertexCount, vertexCount / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -99,7 +105,35 @@ internal sealed unsafe class BatchMeshes : IDisposable
             WritePatch(ref w, src, m, n, r.Color, cover);
             _covers[batch] = cover;
         }
+        mesh = Welded(mesh);
         Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>
+    /// The mesh indexed with its repeated corners joined (each is then transformed once, not once per
+    /// triangle), or as it is when 16-bit indices cannot reach all its corners.
+    /// </summary>
+    private static Mesh Welded(Mesh flat)
+    {
+        int count = flat.VertexCount;
+        var positions = new Span<float>(flat.Vertices, count * 3).ToArray();
+        var normals = new Span<float>(flat.Normals, count * 3).ToArray();
+        var colors = new Span<byte>(flat.Colors, count * 4).ToArray();
+        if (!VertexWeld.TryWeld(positions, normals, colors, out var p, out var n, out var c, out var indices))
+        {
+            return flat;
+        }
+        Raylib.UnloadMesh(flat);
+        var mesh = new Mesh(p.Length / 3, indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        p.CopyTo(new Span<float>(mesh.Vertices, p.Length));
+        n.CopyTo(new Span<float>(mesh.Normals, n.Length));
+        c.CopyTo(new Span<byte>(mesh.Colors, c.Length));
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
         return mesh;
     }
 
