@@ -9,7 +9,9 @@ namespace Curbside.Desktop.Bench;
 internal static class AdBench
 {
     private const int WarmupFrames = 120;
-    private const int MeasuredFrames = 2000;
+    // Frames of well under a microsecond: enough of them that a window lasts tens of milliseconds,
+    // not one that a single interruption can fill.
+    private const int MeasuredFrames = 50_000;
 
     /// <summary>One timed window per step, each from a fresh start of the game to its menu with the ad shown.</summary>
     public static IEnumerable<int> Run(BenchReport report)
