@@ -37,16 +37,16 @@ internal static class RenderBench
         var churn = new double[BenchTiming.Repeats];
         var allocs = new double[BenchTiming.Repeats];
         var samples = new double[MeasuredFrames];
-        DrawList list = null!;
-        Runtime runtime = null!;
+        // The last window's counters, taken before other parts' windows run and change shared game state.
+        int drawCalls = 0, shown = 0, cameras = 0, batches = 0;
+        double culledShare = 0, outsideShare = 0;
         for (int r = 0; r < BenchTiming.Repeats; r++)
         {
             // A fresh scene settled for a fixed number of frames: every window covers the same frames of
             // the level, however long the warm-up took, so the counters agree from run to run.
             BenchTiming.Quiesce();
-            list = new DrawList();
-            var (host, scene) = Settle(list);
-            runtime = scene;
+            var list = new DrawList();
+            var (host, runtime) = Settle(list);
             BenchTiming.Quiesce();
             int formed = list.Batcher.FormedCount, dissolved = list.Batcher.DissolvedCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -60,14 +60,20 @@ internal static class RenderBench
             allocs[r] = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
             churn[r] = list.Batcher.FormedCount - formed + list.Batcher.DissolvedCount - dissolved;
             (medians[r], _) = BenchReport.Percentiles(samples);
+            drawCalls = list.DrawCalls;
+            shown = list.MeshesConsidered;
+            culledShare = shown == 0 ? 0 : list.MeshesCulled / (double)shown;
+            outsideShare = OutsideShare(list, runtime);
+            cameras = list.Cameras.Count;
+            batches = list.Batcher.Ready.Count;
             yield return r;
         }
-        report.Add("render_draw_calls", list.DrawCalls, "calls");
-        report.Add("render_meshes_shown", list.MeshesConsidered, "meshes");
-        report.Add("render_culled_share", list.MeshesConsidered == 0 ? 0 : list.MeshesCulled / (double)list.MeshesConsidered, "share");
-        report.Add("render_outside_share", OutsideShare(list, runtime), "share");
-        report.Add("render_cameras", list.Cameras.Count, "cameras");
-        report.Add("render_batches", list.Batcher.Ready.Count, "batches");
+        report.Add("render_draw_calls", drawCalls, "calls");
+        report.Add("render_meshes_shown", shown, "meshes");
+        report.Add("render_culled_share", culledShare, "share");
+        report.Add("render_outside_share", outsideShare, "share");
+        report.Add("render_cameras", cameras, "cameras");
+        report.Add("render_batches", batches, "batches");
         report.Add("render_batch_churn", BenchTiming.Median(churn), "batches");
         report.Add("render_plan_median_us", BenchTiming.Median(medians), "us");
         report.Add("render_plan_alloc_bytes", BenchTiming.Median(allocs), "bytes");
