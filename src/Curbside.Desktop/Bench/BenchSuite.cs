@@ -13,9 +13,8 @@ namespace Curbside.Desktop.Bench;
 /// paced configuration runs, the physics ceiling with its own interleaving) run first, in order. The
 /// other parts take turns, one timed window each, until each has its <see cref="BenchTiming.Repeats"/>:
 /// every figure is then a median over windows spread across the whole run, so a few busy seconds on a
-/// shared machine move one window of each figure instead of every window of one figure. A fixed
-/// yardstick takes its turns with them and says how fast the machine ran. Figures print as each part
-/// finishes; "bench done" is last.
+/// shared machine move one window of each figure instead of every window of one figure. Figures print
+/// as each part finishes; "bench done" is last.
 /// </summary>
 public static class BenchSuite
 {
@@ -76,10 +75,6 @@ public static class BenchSuite
                     windowed.AddRange(part.Windows(report));
                 }
             }
-        }
-        if (windowed.Count > 0)
-        {
-            windowed.Add(Yardstick.Run(report));
         }
         TakeTurns(windowed);
         report.Done();
