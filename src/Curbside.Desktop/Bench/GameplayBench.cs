@@ -95,15 +95,12 @@ internal static class GameplayBench
         {
             if (LevelCatalog.Get(n) != null)
             {
-                if (speeds == null)
-                {
-                    _ = AutoplayRunner.Run(n, 0, () => clock.Elapsed.TotalSeconds);
-                    continue;
-                }
-                // The drive is short: a collection owed by the last scene would be a large share of it.
-                BenchTiming.Quiesce();
+                // The runner collects the scene's build garbage before it starts timing the drive.
                 double speed = AutoplayRunner.Run(n, 0, () => clock.Elapsed.TotalSeconds).SimSpeed;
-                (speeds[n] ??= new double[BenchTiming.Repeats])[pass] = speed;
+                if (speeds != null)
+                {
+                    (speeds[n] ??= new double[BenchTiming.Repeats])[pass] = speed;
+                }
             }
         }
     }
