@@ -8,6 +8,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StartupPhases.Begin();
         // Clips, level data and the database library warm up on workers while the command line is read.
         StartupWarmers.Begin();
         if (EarlyWindow.Wanted(args))
@@ -19,6 +20,7 @@ internal static class Program
             try
             {
                 EarlyWindow.Open();
+                StartupPhases.Mark("window open");
                 MainThread.Pump(invocation);
             }
             finally
@@ -74,6 +76,7 @@ internal static class Program
         root.Options.Add(fullscreen);
         root.SetAction(parse =>
         {
+            StartupPhases.Mark("command line");
             var sizeText = parse.GetValue(windowSize);
             (int, int)? size = null;
             if (sizeText != null)

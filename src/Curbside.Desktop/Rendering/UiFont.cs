@@ -23,21 +23,30 @@ internal sealed class UiFont : IDisposable
     private readonly Font?[] _boldAtlas = new Font?[Ladder.Length];
     private readonly Font _fallback;
 
+    // The two cuts read out of the package once per process, on whichever thread asks first.
+    private static readonly Lazy<(byte[]? Regular, byte[]? Bold)> Files = new(ReadFiles, LazyThreadSafetyMode.ExecutionAndPublication);
+
     public UiFont()
     {
         _fallback = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(_fallback.Texture, TextureFilter.Bilinear);
+        (_regular, _bold) = Files.Value;
+        IsPackaged = _regular != null;
+    }
+
+    /// <summary>Starts reading the font files on a worker, so the window does not wait for them.</summary>
+    public static void Preload() => _ = Task.Run(static () => _ = Files.Value);
+
+    private static (byte[]?, byte[]?) ReadFiles()
+    {
         var path = Path.Combine(AppContext.BaseDirectory, PackageFile);
-        if (File.Exists(path))
-        {
-            _regular = PackagedFont.ReadFromAssembly(path, "/Assets/Inter-SemiBold.ttf");
-            _bold = PackagedFont.ReadFromAssembly(path, "/Assets/Inter-Bold.ttf") ?? _regular;
-        }
-        else
+        if (!File.Exists(path))
         {
             Log.Warn("Font", $"{path} is missing; texts use the built-in font");
+            return (null, null);
         }
-        IsPackaged = _regular != null;
+        var regular = PackagedFont.ReadFromAssembly(path, "/Assets/Inter-SemiBold.ttf");
+        return (regular, PackagedFont.ReadFromAssembly(path, "/Assets/Inter-Bold.ttf") ?? regular);
     }
 
     /// <summary>True when the packaged font is in use (false: the built-in fall-back).</summary>

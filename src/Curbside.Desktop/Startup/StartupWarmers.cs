@@ -19,9 +19,21 @@ internal static class StartupWarmers
         {
             return;
         }
-        _ = Task.Run(ClipSynth.Prewarm);
-        _ = Task.Run(static () => _ = LevelCatalog.Levels);
-        _ = Task.Run(WarmDatabase);
+        _ = Task.Run(static () =>
+        {
+            ClipSynth.Prewarm();
+            StartupPhases.Mark("clips");
+        });
+        _ = Task.Run(static () =>
+        {
+            _ = LevelCatalog.Levels;
+            StartupPhases.Mark("level data");
+        });
+        _ = Task.Run(static () =>
+        {
+            WarmDatabase();
+            StartupPhases.Mark("database library");
+        });
     }
 
     private static void WarmDatabase()
