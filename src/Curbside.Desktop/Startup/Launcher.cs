@@ -38,13 +38,12 @@ internal static class Launcher
                 ConsoleText.Error("curbside: --data-dir: " + ex.Message);
                 return 2;
             }
-            if (StartsWithConfiguration(o))
+            string configUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable);
+            if (StartsWithConfiguration(o) && EarlyConfigRequest.SentFor() != configUrl)
             {
-                // The first thing the start scene waits for is on its way long before it gets there.
-                string configUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable);
+                // Usually sent before the command line was parsed; else now, well before the start scene asks.
                 PlatformSetup.InstallNetwork(configUrl);
                 DocumentPrefetch.Begin(configUrl);
-                StartupPhases.Mark("prefetch begun");
             }
             using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
             Log.AddSink(fileLog);

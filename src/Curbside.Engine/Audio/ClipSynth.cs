@@ -57,9 +57,12 @@ public static class ClipSynth
     /// <summary>Makes every clip's samples ahead of first use (hosts call it off the main thread at start-up).</summary>
     public static void Prewarm()
     {
-        // Each clip on its own worker: the last one is ready after the longest, not after all in turn.
-        var kinds = Enum.GetValues<SynthClip>();
-        Parallel.For(0, kinds.Length, i => _ = Get(kinds[i]).Samples);
+        // One after another on one worker, in the order the game first plays them: start-up has other
+        // work for the cores, and the menu's music is the only clip it can need soon.
+        foreach (var kind in Enum.GetValues<SynthClip>())
+        {
+            _ = Get(kind).Samples;
+        }
     }
 
     private static string NameOf(SynthClip kind) => kind switch
