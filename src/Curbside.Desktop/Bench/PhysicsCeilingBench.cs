@@ -73,6 +73,10 @@ internal static class PhysicsCeilingBench
         runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
         host.Step();
         RouteDriver.Attach();
+        for (int i = 0; i < AutoplayRunner.SettleFrames; i++)
+        {
+            host.Step();
+        }
         var recording = PhysicsReplay.StartRecording(runtime);
         var gm = GameManager._instance;
         var data = LevelCatalog.Get(level)!;

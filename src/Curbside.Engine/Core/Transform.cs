@@ -14,6 +14,9 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
+    // World-to-local, made on demand: children placed in world space every step reuse it.
+    private Matrix4x4 _inverseWorld = Matrix4x4.Identity;
+    private bool _inverseValid;
     private Quaternion _worldRotation = Quaternion.Identity;
     private float _yaw;
     private bool _worldDirty = true;
@@ -120,8 +123,7 @@ public sealed class Transform
             }
             else
             {
-                Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
-                LocalPosition = Vector3.Transform(value, inv);
+                LocalPosition = Vector3.Transform(value, Parent.WorldToLocal);
             }
         }
     }
@@ -169,10 +171,23 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    private Matrix4x4 WorldToLocal
     {
-        Matrix4x4.Invert(LocalToWorld, out var inv);
-        return Vector3.Transform(world, inv);
+        get
+        {
+            if (_worldDirty)
+            {
+                Recompute();
+            }
+            if (!_inverseValid)
+            {
+                Matrix4x4.Invert(_worldMatrix, out _inverseWorld);
+                _inverseValid = true;
+            }
+            return _inverseWorld;
+        }
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -263,6 +278,7 @@ public sealed class Transform
         }
         _worldDirty = true;
         _yawDirty = true;
+        _inverseValid = false;
         _changeCount++;
         for (int i = 0; i < _children.Count; i++)
         {

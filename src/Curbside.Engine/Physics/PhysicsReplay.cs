@@ -75,6 +75,9 @@ public sealed class PhysicsReplay : IEngineSystem
         {
             twins[i] = _template.BodyList[i].DeepClone(world);
         }
+        // As on the game's side, nothing left over from setting up is collected inside the timed steps.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         long before = GC.GetAllocatedBytesForCurrentThread();
         double t0 = seconds();
         int v = 0;

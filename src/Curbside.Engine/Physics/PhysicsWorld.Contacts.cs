@@ -60,7 +60,11 @@ public sealed partial class PhysicsWorld
     private bool _fixedSensorsDirty = true;
 
     /// <summary>A fixture was added or removed or a body changed type.</summary>
-    internal void FixturesChanged() => _fixedSensorsDirty = true;
+    internal void FixturesChanged()
+    {
+        _fixedSensorsDirty = true;
+        _kindsDirty = true;
+    }
 
     /// <summary>Trigger-trigger pairs never make contacts (static-static pairs never do in the solver).</summary>
     private static bool ShouldContact(Fixture a, Fixture b) => !(a.IsSensor && b.IsSensor);
@@ -68,13 +72,10 @@ public sealed partial class PhysicsWorld
     private void CollectContacts()
     {
         _stamp++;
-        for (int i = 0; i < _bodies.Count; i++)
+        RefreshKinds();
+        for (int i = 0; i < _moving.Count; i++)
         {
-            var body = _bodies[i];
-            if (body.IsStatic)
-            {
-                continue;
-            }
+            var body = _moving[i];
             for (ContactEdge? edge = body.Aether.ContactList; edge != null; edge = edge.Next)
             {
                 var contact = edge.Contact;
@@ -129,17 +130,9 @@ public sealed partial class PhysicsWorld
             // From the shape itself: the fixture's cached bounds are not kept current for a moving body.
             own.Shape.ComputeAABB(out var bounds, ref xfA, 0);
             _overlaps.Clear();
-            if (own.IsSensor)
-            {
-                // The broad phase directly: the world's own query wraps the callback anew on every call.
-                _overlapCallback ??= CollectOverlap;
-                _world.ContactManager.BroadPhase.Query(_overlapCallback, ref bounds);
-            }
-            else
-            {
-                // A solid collider pairs only with triggers, so test the few non-dynamic triggers rather than the whole tree.
-                CollectFixedSensorOverlaps(ref bounds);
-            }
+            // The broad phase directly: the world's own query wraps the callback anew on every call.
+            _overlapCallback ??= CollectOverlap;
+            _world.ContactManager.BroadPhase.Query(_overlapCallback, ref bounds);
             for (int j = 0; j < _overlaps.Count; j++)
             {
                 var other = _overlaps[j];

@@ -24,6 +24,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly Runtime _runtime;
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new(256);
+    // The same bodies split by kind, in creation order: most of a level is static scenery that the
+    // per-step loops need not visit. Rebuilt after a body is added, removed or changes type.
+    private readonly List<PhysicsBody> _moving = new(16);
+    private readonly List<PhysicsBody> _statics = new(256);
+    private bool _kindsDirty = true;
     private readonly List<Collider> _rebuild = new(16);
     private readonly List<Collider> _scratch = new(16);
     private int _nextBodyIndex;
@@ -174,6 +179,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         };
         rigidbody.Body = body;
         _bodies.Add(body);
+        _kindsDirty = true;
         return body;
     }
 
@@ -187,6 +193,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             LastAngle = angle,
         };
         _bodies.Add(body);
+        _kindsDirty = true;
         return body;
     }
 
@@ -195,6 +202,21 @@ public sealed partial class PhysicsWorld : IEngineSystem
         FixturesChanged();
         _bodies.Remove(body);
         _world.Remove(body.Aether);
+    }
+
+    private void RefreshKinds()
+    {
+        if (!_kindsDirty)
+        {
+            return;
+        }
+        _kindsDirty = false;
+        _moving.Clear();
+        _statics.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            (_bodies[i].IsStatic ? _statics : _moving).Add(_bodies[i]);
+        }
     }
 
     /// <summary>The nearest enabled rigidbody on this transform or above it.</summary>
@@ -298,9 +320,27 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// </summary>
     private void SyncFromTransforms(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        RefreshKinds();
+        for (int i = 0; i < _statics.Count; i++)
         {
-            var body = _bodies[i];
+            var body = _statics[i];
+            body.HasMoveTarget = false;
+            var owner = body.Owner;
+            if (owner.ChangeCount != body.SeenChange)
+            {
+                ReadPose(owner, out var position, out float angle);
+                body.SeenChange = owner.ChangeCount;
+                if (MovedByCode(body, position, angle))
+                {
+                    body.Aether.SetTransform(position, angle);
+                    body.LastPosition = position;
+                    body.LastAngle = angle;
+                }
+            }
+        }
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var body = _moving[i];
             var aether = body.Aether;
             if (body.HasMoveTarget && aether.BodyType == AetherBodyType.Kinematic)
             {
@@ -338,10 +378,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
                     }
                 }
             }
-            if (body.IsStatic)
-            {
-                continue;
-            }
             body.PreStepVelocity = aether.LinearVelocity;
             body.PreStepAngularVelocity = aether.AngularVelocity;
             body.PrevPosition = aether.Position;
@@ -372,14 +408,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     private void WriteBackPoses()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        RefreshKinds();
+        for (int i = 0; i < _moving.Count; i++)
         {
-            var body = _bodies[i];
+            var body = _moving[i];
             var aether = body.Aether;
-            if (aether.BodyType == AetherBodyType.Static)
-            {
-                continue;
-            }
             if (aether.BodyType == AetherBodyType.Kinematic)
             {
                 // A kinematic body only moves for one step after MovePosition.
@@ -413,10 +446,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// </summary>
     internal void ShowInterpolatedPoses(float alpha)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        RefreshKinds();
+        for (int i = 0; i < _moving.Count; i++)
         {
-            var body = _bodies[i];
-            if (body.Rigidbody == null || !body.Rigidbody.Interpolate || !body.HasStepPose || body.IsStatic)
+            var body = _moving[i];
+            if (body.Rigidbody == null || !body.Rigidbody.Interpolate || !body.HasStepPose)
             {
                 continue;
             }

@@ -154,6 +154,20 @@ public sealed class Rigidbody : Component
     /// <summary>The body's yaw in degrees.</summary>
     public float Yaw => Body == null ? Transform.Yaw : -Body.Aether.Rotation * MathUtil.Rad2Deg;
 
+    /// <summary>Sine and cosine of the body's yaw, from the solver's pose where it has one (no trigonometry then).</summary>
+    internal void GetHeading(out float sin, out float cos)
+    {
+        if (Body == null)
+        {
+            (sin, cos) = MathF.SinCos(Transform.Yaw * MathUtil.Deg2Rad);
+            return;
+        }
+        Body.Aether.GetTransform(out var pose);
+        // The solver's angle is minus the yaw.
+        sin = -pose.q.i;
+        cos = pose.q.R;
+    }
+
     /// <summary>Kinematic bodies: arrive at this position by the end of the next physics step, pushing what is in the way.</summary>
     public void MovePosition(Vector3 position)
     {
@@ -214,7 +228,11 @@ public sealed class Rigidbody : Component
     /// A body-frame offset placed on the true pose: forces land where the simulation has the body even
     /// while an interpolating transform lags it.
     /// </summary>
-    internal Vector3 FromBodyOffset(Vector3 offset) => Position + Turn(offset, Yaw);
+    internal Vector3 FromBodyOffset(Vector3 offset)
+    {
+        GetHeading(out float s, out float c);
+        return Position + new Vector3(offset.X * c + offset.Z * s, offset.Y, -offset.X * s + offset.Z * c);
+    }
 
     private static Vector3 Turn(Vector3 v, float yawDegrees)
     {

@@ -159,9 +159,9 @@ public sealed class CarController : Component
     {
         var h = Handling;
         var body = _body!;
-        float yaw = body.Yaw * MathUtil.Deg2Rad;
-        var forward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
-        var right = new Vector2(-MathF.Cos(yaw), MathF.Sin(yaw));
+        body.GetHeading(out float sin, out float cos);
+        var forward = new Vector2(sin, cos);
+        var right = new Vector2(-cos, sin);
         var v3 = body.Velocity;
         var v = new Vector2(v3.X, v3.Z);
         float along = Vector2.Dot(v, forward);

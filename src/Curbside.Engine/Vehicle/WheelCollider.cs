@@ -16,6 +16,9 @@ public sealed class WheelCollider : Component
     private int _wheelsOnBody;
     private float _spin;
     private Vector3 _offset;
+    private float _steerFor;
+    private float _steerSin;
+    private float _steerCos = 1f;
 
     public float motorTorque;
     public float brakeTorque;
@@ -57,21 +60,32 @@ public sealed class WheelCollider : Component
         float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;
         // On the true body pose: an interpolating body's transform lags the simulation.
         var at = body.FromBodyOffset(_offset);
-        float yaw = (body.Yaw - steerAngle) * MathUtil.Deg2Rad;
-        var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
-        var right = new Vector3(-MathF.Cos(yaw), 0f, MathF.Sin(yaw));
+        // The wheel's heading is the body's turned back by the steer angle; the steer's sine and cosine change only with it.
+        if (steerAngle != _steerFor)
+        {
+            _steerFor = steerAngle;
+            (_steerSin, _steerCos) = MathF.SinCos(steerAngle * MathUtil.Deg2Rad);
+        }
+        body.GetHeading(out float bodySin, out float bodyCos);
+        float sin = bodySin * _steerCos - bodyCos * _steerSin;
+        float cos = bodyCos * _steerCos + bodySin * _steerSin;
+        var forward = new Vector3(sin, 0f, cos);
+        var sideways = new Vector3(-cos, 0f, sin);
         var v = body.GetPointVelocity(at);
         float along = Vector3.Dot(v, forward);
-        float side = Vector3.Dot(v, right);
-        float share = body.Mass / _wheelsOnBody;
-
-        float push = motorTorque / MathF.Max(0.05f, radius);
-        float brakeForce = brakeTorque / MathF.Max(0.05f, radius);
-        // Braking never reverses the wheel: at most the force that stops it this step.
-        float stopForce = MathF.Abs(along) * share / dt;
-        float brake = -MathF.Sign(along) * MathF.Min(brakeForce, stopForce);
-        body.AddForceAtPosition(forward * (push + brake), at);
-        body.AddImpulseAtPosition(right * (-side * share * MathUtil.Clamp01(sidewaysGrip)), at);
+        // Forces move only dynamic bodies; on a kinematic one (traffic on a path) the wheel just rolls along.
+        if (body.BodyType == BodyType.Dynamic)
+        {
+            float slip = Vector3.Dot(v, sideways);
+            float share = body.Mass / _wheelsOnBody;
+            float push = motorTorque / MathF.Max(0.05f, radius);
+            float brakeForce = brakeTorque / MathF.Max(0.05f, radius);
+            // Braking never reverses the wheel: at most the force that stops it this step.
+            float stopForce = MathF.Abs(along) * share / dt;
+            float brake = -MathF.Sign(along) * MathF.Min(brakeForce, stopForce);
+            body.AddForceAtPosition(forward * (push + brake), at);
+            body.AddImpulseAtPosition(sideways * (-slip * share * MathUtil.Clamp01(sidewaysGrip)), at);
+        }
 
         ForwardSpeed = along;
         _spin = (_spin + along * dt / MathF.Max(0.05f, radius) * MathUtil.Rad2Deg) % 360f;

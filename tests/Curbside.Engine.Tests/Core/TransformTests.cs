@@ -26,6 +26,13 @@ public sealed class TransformTests
         child.Transform.Position = new Vector3(10, 0, 4);
         Near(new Vector3(10, 0, 4), child.Transform.Position);
         Assert.Equal(90f, child.Transform.Yaw, 3);
+
+        // Placing in world space again after the parent moved goes by the parent's new pose.
+        parent.Transform.LocalPosition = new Vector3(-10, 0, 0);
+        child.Transform.Position = new Vector3(10, 0, 4);
+        Near(new Vector3(10, 0, 4), child.Transform.Position);
+        Near(new Vector3(-2, 0, 10), child.Transform.LocalPosition);
+        Near(new Vector3(0, 0, 1), parent.Transform.InverseTransformPoint(new Vector3(-8, 0, 0)));
     }
 
     [Fact]

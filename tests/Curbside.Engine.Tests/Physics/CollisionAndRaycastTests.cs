@@ -98,6 +98,27 @@ public sealed class CollisionAndRaycastTests
     }
 
     [Fact]
+    public void A_body_that_changes_type_is_moved_and_read_as_its_new_type()
+    {
+        var scene = new PhysicsScene();
+        var (obj, rb, _) = PhysicsScene.Mover("Crate", new Vector3(0, 0, 0), Vector3.Zero);
+        rb.BodyType = BodyType.Static;
+        scene.Host.Step();
+        obj.Transform.Position = new Vector3(0, 0, 10);
+        scene.Host.Step();
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 0, 20), -Vector3.UnitZ, 20f, out var hit));
+        Assert.Equal(8f, hit.Distance, 3);
+
+        rb.BodyType = BodyType.Dynamic;
+        rb.Velocity = new Vector3(0, 0, 5);
+        for (int i = 0; i < 10; i++)
+        {
+            scene.Host.Step();
+        }
+        Assert.InRange(obj.Transform.Position.Z, 10.9f, 11.1f);
+    }
+
+    [Fact]
     public void Turned_box_uses_yaw_on_the_ground_plane()
     {
         var scene = new PhysicsScene();
