@@ -9,8 +9,10 @@ internal static class Program
     private static int Main(string[] args)
     {
         StartupPhases.Begin();
-        // Clips, level data and the database library warm up on workers while the command line is read.
+        // Clips, level data and the database library warm up on workers while the command line is read,
+        // and a plain launch's configuration request goes out.
         StartupWarmers.Begin();
+        EarlyConfigRequest.Send(args);
         if (EarlyWindow.Wanted(args))
         {
             // The command line is read and the game set up on a worker while this thread opens the
@@ -34,7 +36,6 @@ internal static class Program
 
     private static int Execute(string[] args)
     {
-        EarlyConfigRequest.Send(args);
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, cache and log (default: the per-user app data folder)", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Draw --frames frames, save the last one as a PNG here and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run (screenshot default 30)", HelpName = "N" };

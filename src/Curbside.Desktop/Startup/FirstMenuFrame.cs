@@ -29,5 +29,6 @@ internal sealed class FirstMenuFrame
         double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
         Log.Info("Startup", $"first menu frame {frame} drawn {ms:0} ms after process start");
         StartupPhases.Write();
+        StartupWarmers.MenuFrameDrawn();
     }
 }

@@ -6,12 +6,13 @@ namespace Curbside.Desktop.Startup;
 
 /// <summary>
 /// Work the first menu frame will need, started the moment the process does, on worker threads: the
-/// clips, the level data, and the database library (its native code and first connection cost more than
+/// menu's clips, the level data, and the database library (its native code and first connection cost more than
 /// the store file itself). Whatever is not done yet when needed is simply done then.
 /// </summary>
 internal static class StartupWarmers
 {
     private static int _started;
+    private static readonly ManualResetEventSlim MenuShown = new();
 
     public static void Begin()
     {
@@ -19,11 +20,16 @@ internal static class StartupWarmers
         {
             return;
         }
-        _ = Task.Run(static () =>
+        // The menu's clips first; the others once the menu is on screen (or a little later in a run
+        // without one), so they do not take cores from the window while it opens.
+        new Thread(static () =>
         {
+            ClipSynth.Prewarm([SynthClip.MenuLoop, SynthClip.ButtonClick]);
+            StartupPhases.Mark("menu clips");
+            MenuShown.Wait(TimeSpan.FromSeconds(2));
             ClipSynth.Prewarm();
-            StartupPhases.Mark("clips");
-        });
+        })
+        { IsBackground = true, Name = "clip synthesis" }.Start();
         _ = Task.Run(static () =>
         {
             _ = LevelCatalog.Levels;
@@ -35,6 +41,9 @@ internal static class StartupWarmers
             StartupPhases.Mark("database library");
         });
     }
+
+    /// <summary>The first menu frame is drawn: the work that could wait for it starts.</summary>
+    public static void MenuFrameDrawn() => MenuShown.Set();
 
     private static void WarmDatabase()
     {

@@ -55,11 +55,12 @@ public static class ClipSynth
     }
 
     /// <summary>Makes every clip's samples ahead of first use (hosts call it off the main thread at start-up).</summary>
-    public static void Prewarm()
+    public static void Prewarm() => Prewarm(Enum.GetValues<SynthClip>());
+
+    /// <summary>Makes these clips' samples, one after another, unless they are made already.</summary>
+    public static void Prewarm(ReadOnlySpan<SynthClip> kinds)
     {
-        // One after another on one worker, in the order the game first plays them: start-up has other
-        // work for the cores, and the menu's music is the only clip it can need soon.
-        foreach (var kind in Enum.GetValues<SynthClip>())
+        foreach (var kind in kinds)
         {
             _ = Get(kind).Samples;
         }
