@@ -1,13 +1,14 @@
 using Curbside.Engine.Audio;
 using Curbside.Game.Content;
+using Curbside.Game.RemoteConfig;
 using Microsoft.Data.Sqlite;
 
 namespace Curbside.Desktop.Startup;
 
 /// <summary>
 /// Work the first menu frame will need, started the moment the process does, on worker threads: the
-/// menu's clips, the level data, and the database library (its native code and first connection cost more than
-/// the store file itself). Whatever is not done yet when needed is simply done then.
+/// menu's clips, the level data, the database library (its native code and first connection cost more than
+/// the store file itself) and the XML reader. Whatever is not done yet when needed is simply done then.
 /// </summary>
 internal static class StartupWarmers
 {
@@ -39,6 +40,13 @@ internal static class StartupWarmers
         {
             WarmDatabase();
             StartupPhases.Mark("database library");
+        });
+        // The start scene reads its built-in configuration copies when offline; the XML reader's first
+        // use costs more than the documents.
+        _ = Task.Run(static () =>
+        {
+            _ = BuiltInDocuments.Text(MyAdsReadXML.DropXmlSuffix(ConfigSettings.GameDocumentResource)) is { } text
+                && SafeXml.TryParse(text, ConfigSettings.MaxDocumentBytes, out _, out _);
         });
     }
 
