@@ -232,7 +232,8 @@ internal static class Launcher
     }
 
     /// <summary>Whether the run opens the start scene, whose sequence first fetches the configuration.</summary>
-    private static bool StartsWithConfiguration(LaunchOptions o) => o.Level == null && !o.Showcase && !o.RenderTest;
+    private static bool StartsWithConfiguration(LaunchOptions o) =>
+        o.Level == null && !o.Showcase && !o.RenderTest && !(o.Autoplay && o.Headless);
 
     /// <summary>The autopilot drives the level on its own runtime and store, so the player's progress is untouched.</summary>
     private static int RunAutoplay(LaunchOptions o)
