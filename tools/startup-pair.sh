@@ -16,12 +16,15 @@ trap 'rm -rf "$data"' EXIT
 display() { if [[ -n "${DISPLAY:-}" ]]; then "$@"; else xvfb-run -a -s "-screen 0 1280x720x24" "$@"; fi; }
 ms() { sed -n 's/.*drawn \([0-9]*\) ms after process start.*/\1/p' | head -n 1; }
 
-# A returning player: the first launch (store created, welcome shown) is not counted.
-display "$game" --data-dir "$data" --frames 2 >/dev/null 2>&1 || true
+# A returning player: the first launch (store created, welcome shown) is not counted. The game runs
+# long enough for the menu to come whenever it does; a run without a menu frame counts as endless.
+frames=60
+display "$game" --data-dir "$data" --frames "$frames" >/dev/null 2>&1 || true
 g=() b=()
 for _ in $(seq 1 "$runs"); do
     b+=("$(display "$bare" 2>&1 | ms)")
-    g+=("$(display "$game" --data-dir "$data" --frames 2 2>&1 | ms)")
+    t=$(display "$game" --data-dir "$data" --frames "$frames" 2>&1 | ms)
+    g+=("${t:-99999}")
 done
 median() { printf '%s\n' "$@" | sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
 mg=$(median "${g[@]}") mb=$(median "${b[@]}")

@@ -8,8 +8,11 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        // Clips, level data and the database library warm up on workers while the command line is read.
+        StartupPhases.Begin();
+        // Clips, level data and the database library warm up on workers while the command line is read,
+        // and a plain launch's configuration request goes out.
         StartupWarmers.Begin();
+        EarlyConfigRequest.Send(args);
         if (EarlyWindow.Wanted(args))
         {
             // The command line is read and the game set up on a worker while this thread opens the
@@ -19,6 +22,7 @@ internal static class Program
             try
             {
                 EarlyWindow.Open();
+                StartupPhases.Mark("window open");
                 MainThread.Pump(invocation);
             }
             finally
@@ -74,6 +78,7 @@ internal static class Program
         root.Options.Add(fullscreen);
         root.SetAction(parse =>
         {
+            StartupPhases.Mark("command line");
             var sizeText = parse.GetValue(windowSize);
             (int, int)? size = null;
             if (sizeText != null)

@@ -15,26 +15,32 @@ internal sealed class AudioOutput : IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioClip, PcmBlob> _blobs = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new(8);
-    private bool _ready;
+    private volatile bool _ready;
+    private Task _opening = Task.CompletedTask;
     private long _frame;
 
     public bool Ready => _ready;
 
-    public void Open()
+    /// <summary>Opens the sound device on a worker: the window's first frames do not wait for it, and play silently until it is there.</summary>
+    public void Open() => _opening = Task.Run(OpenDevice);
+
+    private void OpenDevice()
     {
+        bool ready;
         try
         {
             Raylib.InitAudioDevice();
-            _ready = Raylib.IsAudioDeviceReady();
+            ready = Raylib.IsAudioDeviceReady();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            _ready = false;
+            ready = false;
         }
-        if (!_ready)
+        if (!ready)
         {
             Log.Warn("Audio", "no sound device; the game runs silent");
         }
+        _ready = ready;
     }
 
     public void Sync(Runtime runtime)
@@ -113,6 +119,7 @@ internal sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
+        _opening.Wait();
         foreach (var pair in _voices)
         {
             pair.Value.Dispose();

@@ -9,9 +9,39 @@ namespace Curbside.Desktop.Bench;
 internal static class AdBench
 {
     private const int WarmupFrames = 120;
-    private const int MeasuredFrames = 600;
+    // Frames of well under a microsecond: enough of them that a window lasts tens of milliseconds,
+    // not one that a single interruption can fill.
+    private const int MeasuredFrames = 50_000;
 
-    public static void Run(BenchReport report)
+    /// <summary>One timed window per step, each from a fresh start of the game to its menu with the ad shown.</summary>
+    public static IEnumerable<int> Run(BenchReport report)
+    {
+        var settled = ShowAd();
+        if (settled == null)
+        {
+            report.Add("ad_on_screen_frame_alloc_bytes", double.NaN, "bytes");
+            yield break;
+        }
+        JitSettle.Run(() => settled.Run(WarmupFrames));
+        var series = new FrameSeries();
+        for (int w = 0; w < BenchTiming.Repeats; w++)
+        {
+            var host = ShowAd();
+            if (host == null)
+            {
+                report.Add("ad_on_screen_frame_alloc_bytes", double.NaN, "bytes");
+                yield break;
+            }
+            host.Run(WarmupFrames);
+            // About a microsecond a frame: the median comes from frames timed in runs.
+            series.Time(host, MeasuredFrames, batch: 50);
+            yield return w;
+        }
+        series.Report(report, "ad_on_screen");
+    }
+
+    /// <summary>Starts the game, waits for the menu and puts a rewarded video over it; null when no ad could be shown.</summary>
+    private static HeadlessHost? ShowAd()
     {
         var runtime = new Runtime();
         GameApp.Start(runtime, new GameOptions { Headless = true });
@@ -19,12 +49,7 @@ internal static class AdBench
         host.RunUntil(() => runtime.Scenes.ActiveSceneName == GameApp.MenuScene, 600);
         host.Run(60);
         var presenter = AdPlatform.Current?.Presenter;
-        if (presenter == null || !presenter.Present(new AdCard(AdCardKind.RewardedVideo, "display", 0, 3600f, static _ => { })))
-        {
-            report.Add("ad_on_screen_frame_alloc_bytes", double.NaN, "bytes");
-            return;
-        }
-        host.Run(WarmupFrames);
-        BenchSuite.ReportFrames(report, "ad_on_screen", host, MeasuredFrames);
+        bool shown = presenter != null && presenter.Present(new AdCard(AdCardKind.RewardedVideo, "display", 0, 3600f, static _ => { }));
+        return shown ? host : null;
     }
 }

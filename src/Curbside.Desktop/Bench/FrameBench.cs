@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
@@ -19,31 +18,33 @@ internal static class FrameBench
     private const int WarmupFrames = 300;
     private const int MeasuredFrames = 2000;
 
-    public static void Run(BenchReport report)
+    /// <summary>One timed window per step, each on a freshly loaded scene warmed the same number of frames.</summary>
+    public static IEnumerable<int> Run(BenchReport report)
+    {
+        var settled = Load();
+        JitSettle.Run(() => settled.Run(WarmupFrames));
+        var series = new FrameSeries();
+        for (int w = 0; w < BenchTiming.Repeats; w++)
+        {
+            var host = Load();
+            host.Run(WarmupFrames);
+            series.Time(host, MeasuredFrames);
+            yield return w;
+        }
+        var figures = series.Figures;
+        report.Add("frame_fps", figures.FramesPerSecond, "fps");
+        report.Add("frame_update_median_us", figures.MedianUs, "us");
+        report.Add("frame_update_p99_us", figures.P99Us, "us");
+        report.Add("frame_alloc_bytes", figures.AllocBytesPerFrame, "bytes");
+    }
+
+    private static HeadlessHost Load()
     {
         var runtime = new Runtime();
         var host = new HeadlessHost(runtime, 1f / 60f);
         runtime.Scenes.Register("FrameBench", Build);
         runtime.Scenes.LoadSceneNow("FrameBench");
-        JitSettle.Run(() => host.Run(WarmupFrames));
-
-        var samples = new double[MeasuredFrames];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step();
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-
-        var (median, p99) = BenchReport.Percentiles(samples);
-        report.Add("frame_fps", MeasuredFrames / Math.Max(wall, 1e-9), "fps");
-        report.Add("frame_update_median_us", median, "us");
-        report.Add("frame_update_p99_us", p99, "us");
-        report.Add("frame_alloc_bytes", (double)allocated / MeasuredFrames, "bytes");
+        return host;
     }
 
     private static void Build(Engine.Scenes.Scene scene)

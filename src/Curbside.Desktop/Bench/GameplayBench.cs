@@ -12,7 +12,7 @@ namespace Curbside.Desktop.Bench;
 
 /// <summary>
 /// The gameplay scene under the autopilot: simulation speed of a whole autoplay, per-frame update
-/// time and allocation while driving, and the time to build the scene.
+/// time and allocation while driving, and the time to build the scene; each the median of repeats.
 /// </summary>
 internal static class GameplayBench
 {
@@ -22,54 +22,87 @@ internal static class GameplayBench
     // A long drive past many props and a truck; the figures only count frames while the car is driving.
     private const int DrivingLevel = 16;
 
-    public static void Run(BenchReport report)
+    /// <summary>Steps once per timed window: each pass over the levels, then each drive of the scene.</summary>
+    public static IEnumerable<int> Run(BenchReport report)
     {
         int level = FirstLevel();
         if (level == 0)
         {
-            return;
+            yield break;
         }
-        // Untimed passes over the levels until the JIT has settled; the figure is the slowest level of the next pass.
+        // Untimed passes over the levels until the JIT has settled; then each level's speed is its median
+        // over several passes, and the figure is the slowest level's.
         var clock = Stopwatch.StartNew();
-        JitSettle.Run(() => DriveAll(clock), minRounds: 1);
-        double slowest = DriveAll(clock);
+        JitSettle.Run(() => DriveAll(clock, null, 0), minRounds: 1);
+        var speeds = new double[]?[LevelCatalog.LevelCount + 1];
+        for (int pass = 0; pass < BenchTiming.Repeats; pass++)
+        {
+            DriveAll(clock, speeds, pass);
+            yield return pass;
+        }
+        double slowest = double.MaxValue;
+        foreach (var perLevel in speeds)
+        {
+            if (perLevel != null)
+            {
+                slowest = Math.Min(slowest, BenchTiming.Median(perLevel));
+            }
+        }
         report.Add("gameplay_autoplay_sim_speed", slowest, "x");
 
-        var (buildMs, host) = BuildScene(LevelCatalog.Get(DrivingLevel) != null ? DrivingLevel : level);
-        RouteDriver.Attach();
-        host.Run(WarmupFrames);
+        int drivingLevel = LevelCatalog.Get(DrivingLevel) != null ? DrivingLevel : level;
+        var builds = new double[BenchTiming.Repeats];
+        var medians = new double[BenchTiming.Repeats];
+        var p99s = new double[BenchTiming.Repeats];
+        var allocs = new double[BenchTiming.Repeats];
+        int fewest = int.MaxValue;
         var samples = new double[MeasuredFrames];
-        int measured = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var gm = GameManager._instance;
-        while (measured < MeasuredFrames && gm != null && gm.m_GameState == GameManager.e_GameState.GamePlay)
+        for (int r = 0; r < BenchTiming.Repeats; r++)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step();
-            samples[measured++] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            // A fresh scene each time: the drive covers the same stretch of the level in every window.
+            BenchTiming.Quiesce();
+            var (buildMs, host) = BuildScene(drivingLevel);
+            builds[r] = buildMs;
+            RouteDriver.Attach();
+            host.Run(WarmupFrames);
+            BenchTiming.Quiesce();
+            int measured = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var gm = GameManager._instance;
+            while (measured < MeasuredFrames && gm != null && gm.m_GameState == GameManager.e_GameState.GamePlay)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                host.Step();
+                samples[measured++] = BenchTiming.MicrosecondsSince(t0);
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            (medians[r], p99s[r]) = BenchReport.Percentiles(samples.AsSpan(0, measured).ToArray());
+            allocs[r] = measured == 0 ? 0 : (double)allocated / measured;
+            fewest = Math.Min(fewest, measured);
+            yield return r;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Resize(ref samples, measured);
-        var (median, p99) = BenchReport.Percentiles(samples);
-        report.Add("gameplay_frame_median", median, "us");
-        report.Add("gameplay_frame_p99", p99, "us");
-        report.Add("gameplay_alloc_per_frame", measured == 0 ? 0 : (double)allocated / measured, "bytes");
-        report.Add("gameplay_frames_measured", measured, "frames");
-        report.Add("gameplay_scene_build", buildMs, "ms");
+        report.Add("gameplay_frame_median", BenchTiming.Median(medians), "us");
+        report.Add("gameplay_frame_p99", BenchTiming.Median(p99s), "us");
+        report.Add("gameplay_alloc_per_frame", BenchTiming.Median(allocs), "bytes");
+        report.Add("gameplay_frames_measured", fewest, "frames");
+        report.Add("gameplay_scene_build", BenchTiming.Median(builds), "ms");
     }
 
-    /// <summary>Drives every level once; returns the slowest simulation speed.</summary>
-    private static double DriveAll(Stopwatch clock)
+    /// <summary>Drives every level once; with <paramref name="speeds"/>, keeps each level's speed as pass <paramref name="pass"/>.</summary>
+    private static void DriveAll(Stopwatch clock, double[]?[]? speeds, int pass)
     {
-        double slowest = double.MaxValue;
         for (int n = 1; n <= LevelCatalog.LevelCount; n++)
         {
             if (LevelCatalog.Get(n) != null)
             {
-                slowest = Math.Min(slowest, AutoplayRunner.Run(n, 0, () => clock.Elapsed.TotalSeconds).SimSpeed);
+                // The runner collects the scene's build garbage before it starts timing the drive.
+                double speed = AutoplayRunner.Run(n, 0, () => clock.Elapsed.TotalSeconds).SimSpeed;
+                if (speeds != null)
+                {
+                    (speeds[n] ??= new double[BenchTiming.Repeats])[pass] = speed;
+                }
             }
         }
-        return slowest;
     }
 
     private static int FirstLevel()
@@ -92,9 +125,9 @@ internal static class GameplayBench
         StaticVariables._iSelectedCar = 0;
         StaticVariables._iHelpDone = 1;
         runtime.Scenes.Register(GameApp.GameplayScene, GameplayScene.Build);
-        var watch = Stopwatch.StartNew();
+        long t0 = Stopwatch.GetTimestamp();
         runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
         host.Step();
-        return (watch.Elapsed.TotalMilliseconds, host);
+        return (BenchTiming.MicrosecondsSince(t0) / 1000, host);
     }
 }

@@ -36,6 +36,9 @@ internal static class JitSettle
                 break;
             }
         }
-        return rounds;
+        // One more round without a pause: the processor is awake again after the pauses and the code
+        // the JIT installed during the last one has run, before anything is timed.
+        round();
+        return rounds + 1;
     }
 }

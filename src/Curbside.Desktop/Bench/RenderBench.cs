@@ -23,12 +23,65 @@ internal static class RenderBench
     private const int ScreenWidth = 1280;
     private const int ScreenHeight = 720;
 
-    public static void Run(BenchReport report)
+    /// <summary>Steps once per timed window.</summary>
+    public static IEnumerable<int> Run(BenchReport report)
     {
         if (LevelCatalog.Get(Level) == null)
         {
-            return;
+            yield break;
         }
+        // Each round is a fresh scene brought to the same frame as the measured ones, so the JIT has
+        // seen every path they take (the batches forming included).
+        JitSettle.Run(() => Settle(new DrawList()));
+        var medians = new double[BenchTiming.Repeats];
+        var churn = new double[BenchTiming.Repeats];
+        var allocs = new double[BenchTiming.Repeats];
+        var samples = new double[MeasuredFrames];
+        // The last window's counters, taken before other parts' windows run and change shared game state.
+        int drawCalls = 0, shown = 0, cameras = 0, batches = 0;
+        double culledShare = 0, outsideShare = 0;
+        for (int r = 0; r < BenchTiming.Repeats; r++)
+        {
+            // A fresh scene settled for a fixed number of frames: every window covers the same frames of
+            // the level, however long the warm-up took, so the counters agree from run to run.
+            BenchTiming.Quiesce();
+            var list = new DrawList();
+            var (host, runtime) = Settle(list);
+            BenchTiming.Quiesce();
+            int formed = list.Batcher.FormedCount, dissolved = list.Batcher.DissolvedCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < MeasuredFrames; i++)
+            {
+                host.Step();
+                long t0 = Stopwatch.GetTimestamp();
+                Plan(list, runtime);
+                samples[i] = BenchTiming.MicrosecondsSince(t0);
+            }
+            allocs[r] = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+            churn[r] = list.Batcher.FormedCount - formed + list.Batcher.DissolvedCount - dissolved;
+            (medians[r], _) = BenchReport.Percentiles(samples);
+            drawCalls = list.DrawCalls;
+            shown = list.MeshesConsidered;
+            culledShare = shown == 0 ? 0 : list.MeshesCulled / (double)shown;
+            outsideShare = OutsideShare(list, runtime);
+            cameras = list.Cameras.Count;
+            batches = list.Batcher.Ready.Count;
+            yield return r;
+        }
+        report.Add("render_draw_calls", drawCalls, "calls");
+        report.Add("render_meshes_shown", shown, "meshes");
+        report.Add("render_culled_share", culledShare, "share");
+        report.Add("render_outside_share", outsideShare, "share");
+        report.Add("render_cameras", cameras, "cameras");
+        report.Add("render_batches", batches, "batches");
+        report.Add("render_batch_churn", BenchTiming.Median(churn), "batches");
+        report.Add("render_plan_median_us", BenchTiming.Median(medians), "us");
+        report.Add("render_plan_alloc_bytes", BenchTiming.Median(allocs), "bytes");
+    }
+
+    /// <summary>Builds the level and plans its frames until the scenery counts as standing still and has joined its batches.</summary>
+    private static (HeadlessHost Host, Runtime Runtime) Settle(DrawList list)
+    {
         var runtime = new Runtime();
         var host = new HeadlessHost(runtime, 1f / 60f);
         StaticVariables._iSelectedLevel = Level;
@@ -36,42 +89,12 @@ internal static class RenderBench
         StaticVariables._iHelpDone = 1;
         runtime.Scenes.Register(GameApp.GameplayScene, GameplayScene.Build);
         runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
-        var list = new DrawList();
-        // Long enough for the scenery to count as standing still and join its batches.
         for (int i = 0; i < SettleFrames; i++)
         {
             host.Step();
             Plan(list, runtime);
         }
-        JitSettle.Run(() =>
-        {
-            for (int i = 0; i < 60; i++)
-            {
-                host.Step();
-                Plan(list, runtime);
-            }
-        });
-        var samples = new double[MeasuredFrames];
-        int formed = list.Batcher.FormedCount, dissolved = list.Batcher.DissolvedCount;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            host.Step();
-            long t0 = Stopwatch.GetTimestamp();
-            Plan(list, runtime);
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var (median, _) = BenchReport.Percentiles(samples);
-        report.Add("render_draw_calls", list.DrawCalls, "calls");
-        report.Add("render_meshes_shown", list.MeshesConsidered, "meshes");
-        report.Add("render_culled_share", list.MeshesConsidered == 0 ? 0 : list.MeshesCulled / (double)list.MeshesConsidered, "share");
-        report.Add("render_outside_share", OutsideShare(list, runtime), "share");
-        report.Add("render_cameras", list.Cameras.Count, "cameras");
-        report.Add("render_batches", list.Batcher.Ready.Count, "batches");
-        report.Add("render_batch_churn", list.Batcher.FormedCount - formed + list.Batcher.DissolvedCount - dissolved, "batches");
-        report.Add("render_plan_median_us", median, "us");
-        report.Add("render_plan_alloc_bytes", allocated / (double)MeasuredFrames, "bytes");
+        return (host, runtime);
     }
 
     /// <summary>

@@ -6,45 +6,64 @@ namespace Curbside.Desktop.Bench;
 
 /// <summary>
 /// Latency of single preference reads and writes on a real store file (durable writes included),
-/// as the game issues them: one key at a time on the main thread.
+/// as the game issues them: one key at a time on the main thread. Each repeat opens a fresh file, as a
+/// session of the game does, and every timed write changes its value: SQLite skips the disk for a write
+/// that leaves the row as it was, and such writes would pull the figure towards a few microseconds.
+/// The timed writes stay short of the log's automatic checkpoint, so every repeat times the same thing.
 /// </summary>
 internal static class StoreBench
 {
     private const int Keys = 200;
-    private const int Writes = 1000;
+    private const int Writes = 500;
     private const int Reads = 20000;
-    private const int Warmup = 200;
+    private const int Warmup = 50;
 
-    public static void Run(BenchReport report, string dir)
+    /// <summary>Steps once per timed window, each on its own fresh store file.</summary>
+    public static IEnumerable<int> Run(BenchReport report, string dir)
     {
         Directory.CreateDirectory(dir);
-        string path = Path.Combine(dir, "storebench-" + Guid.NewGuid().ToString("N") + ".db");
-        try
+        var keys = new string[Keys];
+        for (int i = 0; i < Keys; i++)
         {
-            using (var store = new SqlitePreferenceStore(path))
+            keys[i] = "BenchKey" + i.ToString(CultureInfo.InvariantCulture);
+        }
+        var readMedians = new double[BenchTiming.Repeats];
+        var readP99s = new double[BenchTiming.Repeats];
+        var writeMedians = new double[BenchTiming.Repeats];
+        var writeP99s = new double[BenchTiming.Repeats];
+        var writes = new double[Writes];
+        var reads = new double[Reads];
+        for (int r = 0; r < BenchTiming.Repeats; r++)
+        {
+            BenchTiming.Quiesce();
+            string path = Path.Combine(dir, "storebench-" + Guid.NewGuid().ToString("N") + ".db");
+            try
             {
-                var keys = new string[Keys];
-                for (int i = 0; i < Keys; i++)
+                using var store = new SqlitePreferenceStore(path);
+                store.Batch(w =>
                 {
-                    keys[i] = "BenchKey" + i.ToString(CultureInfo.InvariantCulture);
-                    store.SetInt(keys[i], i);
-                }
-
+                    for (int i = 0; i < Keys; i++)
+                    {
+                        w.SetInt(keys[i], i);
+                    }
+                });
+                // Values above the key count differ from every value stored so far.
+                int value = Keys;
                 for (int i = 0; i < Warmup; i++)
                 {
-                    store.SetInt(keys[i % Keys], i);
+                    store.SetInt(keys[i % Keys], value++);
                     _ = store.GetInt(keys[i % Keys]);
                 }
 
-                var writes = new double[Writes];
                 for (int i = 0; i < Writes; i++)
                 {
+                    string key = keys[i % Keys];
+                    int next = value++;
                     long start = Stopwatch.GetTimestamp();
-                    store.SetInt(keys[i % Keys], i);
-                    writes[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                    store.SetInt(key, next);
+                    writes[i] = BenchTiming.MicrosecondsSince(start);
                 }
 
-                var reads = new double[Reads];
                 int sink = 0;
                 for (int i = 0; i < Reads; i++)
                 {
@@ -52,30 +71,35 @@ internal static class StoreBench
                     string key = keys[(i * 37) % Keys];
                     long start = Stopwatch.GetTimestamp();
                     sink += store.GetInt(key);
-                    reads[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+                    reads[i] = BenchTiming.MicrosecondsSince(start);
                 }
                 GC.KeepAlive(sink);
-
-                var (readMedian, readP99) = BenchReport.Percentiles(reads);
-                var (writeMedian, writeP99) = BenchReport.Percentiles(writes);
-                report.Add("store_read_median_us", readMedian, "us");
-                report.Add("store_read_p99_us", readP99, "us");
-                report.Add("store_write_median_us", writeMedian, "us");
-                report.Add("store_write_p99_us", writeP99, "us");
+                (readMedians[r], readP99s[r]) = BenchReport.Percentiles(reads);
+                (writeMedians[r], writeP99s[r]) = BenchReport.Percentiles(writes);
             }
-        }
-        finally
-        {
-            foreach (string suffix in new[] { "", "-wal", "-shm" })
+            finally
             {
-                try
-                {
-                    File.Delete(path + suffix);
-                }
-                catch (IOException)
-                {
-                    // A leftover temporary file in the bench folder is harmless.
-                }
+                Delete(path);
+            }
+            yield return r;
+        }
+        report.Add("store_read_median_us", BenchTiming.Median(readMedians), "us");
+        report.Add("store_read_p99_us", BenchTiming.Median(readP99s), "us");
+        report.Add("store_write_median_us", BenchTiming.Median(writeMedians), "us");
+        report.Add("store_write_p99_us", BenchTiming.Median(writeP99s), "us");
+    }
+
+    private static void Delete(string path)
+    {
+        foreach (string suffix in new[] { "", "-wal", "-shm", "-journal", ".lock" })
+        {
+            try
+            {
+                File.Delete(path + suffix);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary file in the bench folder is harmless.
             }
         }
     }

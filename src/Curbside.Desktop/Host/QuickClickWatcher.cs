@@ -30,6 +30,12 @@ internal static class QuickClickWatcher
             return;
         }
         _started = true;
+        // Set up on its own thread: the window's first frame need not wait for a second X connection.
+        new Thread(Run) { IsBackground = true, Name = "quick clicks" }.Start();
+    }
+
+    private static void Run()
+    {
         try
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
@@ -48,8 +54,7 @@ internal static class QuickClickWatcher
                 XCloseDisplay(display);
                 return;
             }
-            var thread = new Thread(() => Listen(display, opcode)) { IsBackground = true, Name = "quick clicks" };
-            thread.Start();
+            Listen(display, opcode);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

@@ -57,6 +57,7 @@ internal sealed class RaylibHost : IDisposable
         }
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Curbside");
+        Startup.StartupPhases.Mark("window library up");
         QuickClickWatcher.Start();
         if (!Raylib.IsWindowReady())
         {
@@ -159,9 +160,20 @@ internal sealed class RaylibHost : IDisposable
         var runtime = Runtime;
         int frame = 0;
         bool paused = false;
+        long firstFrameStart = 0;
         while (!Raylib.WindowShouldClose())
         {
             float dt = FixedFrameTime ?? Raylib.GetFrameTime();
+            if (frame == 0)
+            {
+                firstFrameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            }
+            else if (frame == 1)
+            {
+                // The library counts the first frame from the window's opening, and the game's frames
+                // before it already had that time.
+                dt = Math.Min(dt, (float)System.Diagnostics.Stopwatch.GetElapsedTime(firstFrameStart).TotalSeconds);
+            }
             bool nowPaused = Raylib.IsWindowMinimized() || (PauseOnFocusLoss && !Raylib.IsWindowFocused());
             if (nowPaused != paused)
             {

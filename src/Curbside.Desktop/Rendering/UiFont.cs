@@ -9,7 +9,7 @@ namespace Curbside.Desktop.Rendering;
 /// sizes on first use so every text is drawn from an atlas at (or just above) its size on screen.
 /// Large captions take the bold cut. Without the package file the built-in pixel font is used.
 /// </summary>
-internal sealed class UiFont : IDisposable
+internal sealed unsafe class UiFont : IDisposable
 {
     public const string PackageFile = "Fonts/Avalonia.Fonts.Inter.dll";
     public const float BoldFromLineHeight = 40f;
@@ -23,21 +23,94 @@ internal sealed class UiFont : IDisposable
     private readonly Font?[] _boldAtlas = new Font?[Ladder.Length];
     private readonly Font _fallback;
 
+    // The two cuts read out of the package once per process, on whichever thread asks first.
+    private static readonly Lazy<(byte[]? Regular, byte[]? Bold)> Files = new(ReadFiles, LazyThreadSafetyMode.ExecutionAndPublication);
+
     public UiFont()
     {
         _fallback = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(_fallback.Texture, TextureFilter.Bilinear);
-        var path = Path.Combine(AppContext.BaseDirectory, PackageFile);
-        if (File.Exists(path))
+        (_regular, _bold) = Files.Value;
+        IsPackaged = _regular != null;
+    }
+
+    // Glyphs rasterised and packed on a worker before the window needs them; the window only uploads
+    // the atlas. Each is taken at most once; one not there yet is simply made when asked for.
+    private const int Padding = 4;
+    private const int PreparedUpTo = 64;
+    private static readonly PreparedAtlas?[] PreparedRegular = new PreparedAtlas?[Ladder.Length];
+    private static readonly PreparedAtlas?[] PreparedBold = new PreparedAtlas?[Ladder.Length];
+    private static Task _preparing = Task.CompletedTask;
+
+    private sealed class PreparedAtlas
+    {
+        public required GlyphInfo* Glyphs;
+        public required Rectangle* Recs;
+        public required Image Image;
+    }
+
+    /// <summary>Starts reading the font files and rasterising the usual sizes on a worker, so the window does not wait for them.</summary>
+    public static void Preload() => _preparing = Task.Run(static () =>
+    {
+        var (regular, bold) = Files.Value;
+        if (regular == null)
         {
-            _regular = PackagedFont.ReadFromAssembly(path, "/Assets/Inter-SemiBold.ttf");
-            _bold = PackagedFont.ReadFromAssembly(path, "/Assets/Inter-Bold.ttf") ?? _regular;
+            return;
         }
-        else
+        // The layout size first, then outwards from it: the sizes a first screen is most likely to use.
+        int layout = StepFor(32);
+        for (int d = 0; d < Ladder.Length; d++)
+        {
+            for (int side = d == 0 ? 1 : -1; side <= 1; side += 2)
+            {
+                int step = layout + side * d;
+                if (step >= 0 && step < Ladder.Length && Ladder[step] <= PreparedUpTo)
+                {
+                    Prepare(PreparedRegular, step, regular);
+                    Prepare(PreparedBold, step, bold!);
+                }
+            }
+        }
+    });
+
+    private static void Prepare(PreparedAtlas?[] slots, int step, byte[] file)
+    {
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, Ladder[step], codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                return;
+            }
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, Ladder[step], Padding, 0);
+            Volatile.Write(ref slots[step], new PreparedAtlas { Glyphs = glyphs, Recs = recs, Image = image });
+        }
+    }
+
+    private static int StepFor(float pixelSize)
+    {
+        for (int i = 0; i < Ladder.Length; i++)
+        {
+            if (Ladder[i] >= pixelSize)
+            {
+                return i;
+            }
+        }
+        return Ladder.Length - 1;
+    }
+
+    private static (byte[]?, byte[]?) ReadFiles()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, PackageFile);
+        if (!File.Exists(path))
         {
             Log.Warn("Font", $"{path} is missing; texts use the built-in font");
+            return (null, null);
         }
-        IsPackaged = _regular != null;
+        var regular = PackagedFont.ReadFromAssembly(path, "/Assets/Inter-SemiBold.ttf");
+        return (regular, PackagedFont.ReadFromAssembly(path, "/Assets/Inter-Bold.ttf") ?? regular);
     }
 
     /// <summary>True when the packaged font is in use (false: the built-in fall-back).</summary>
@@ -60,21 +133,14 @@ internal sealed class UiFont : IDisposable
         {
             return _fallback;
         }
-        int step = Ladder.Length - 1;
-        for (int i = 0; i < Ladder.Length; i++)
-        {
-            if (Ladder[i] >= pixelSize)
-            {
-                step = i;
-                break;
-            }
-        }
+        int step = StepFor(pixelSize);
         var atlases = bold ? _boldAtlas : _regularAtlas;
         if (atlases[step] is { } ready)
         {
             return ready;
         }
-        var font = Raylib.LoadFontFromMemory(".ttf", bold ? _bold! : _regular!, Ladder[step], Codepoints, Codepoints.Length);
+        var prepared = Interlocked.Exchange(ref (bold ? PreparedBold : PreparedRegular)[step], null);
+        var font = prepared != null ? Upload(prepared, Ladder[step]) : Raylib.LoadFontFromMemory(".ttf", bold ? _bold! : _regular!, Ladder[step], Codepoints, Codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warn("Font", $"the packaged font did not load at {Ladder[step]} px; texts use the built-in font");
@@ -83,6 +149,22 @@ internal sealed class UiFont : IDisposable
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlases[step] = font;
+        return font;
+    }
+
+    /// <summary>The font a prepared atlas makes, as the library's own loader would have made it.</summary>
+    private static Font Upload(PreparedAtlas prepared, int size)
+    {
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = prepared.Glyphs,
+            Recs = prepared.Recs,
+            Texture = Raylib.LoadTextureFromImage(prepared.Image),
+        };
+        Raylib.UnloadImage(prepared.Image);
         return font;
     }
 
@@ -104,6 +186,20 @@ internal sealed class UiFont : IDisposable
 
     public void Dispose()
     {
+        // Whatever was prepared and never asked for goes too, once the worker is done with it.
+        try
+        {
+            _preparing.Wait();
+        }
+        catch (AggregateException ex)
+        {
+            Log.Warn("Font", "preparing the font sizes failed: " + ex.InnerException?.Message);
+        }
+        for (int i = 0; i < Ladder.Length; i++)
+        {
+            Release(Interlocked.Exchange(ref PreparedRegular[i], null));
+            Release(Interlocked.Exchange(ref PreparedBold[i], null));
+        }
         for (int i = 0; i < Ladder.Length; i++)
         {
             if (_regularAtlas[i] is { } r)
@@ -114,6 +210,16 @@ internal sealed class UiFont : IDisposable
             {
                 Raylib.UnloadFont(b);
             }
+        }
+    }
+
+    private static void Release(PreparedAtlas? prepared)
+    {
+        if (prepared != null)
+        {
+            Raylib.UnloadImage(prepared.Image);
+            Raylib.UnloadFontData(prepared.Glyphs, Codepoints.Length);
+            Raylib.MemFree(prepared.Recs);
         }
     }
 }

@@ -8,10 +8,14 @@ namespace Curbside.Desktop.Startup;
 /// </summary>
 internal static class Display
 {
+    // A display found once is taken as there for the rest of start-up (asking again costs a round trip
+    // to an X server that is busy opening our window).
+    private static volatile bool _found;
+
     public static bool Available(out string why)
     {
         why = "";
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || _found)
         {
             return true;
         }
@@ -34,6 +38,7 @@ internal static class Display
                 why = $"no display (cannot connect to the X server at DISPLAY={display})";
                 return false;
             }
+            _found = true;
             return true;
         }
         finally

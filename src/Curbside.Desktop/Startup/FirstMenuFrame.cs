@@ -15,7 +15,12 @@ internal sealed class FirstMenuFrame
 
     public void Check(int frame)
     {
-        if (_done || _runtime.Scenes.ActiveSceneName != GameApp.MenuScene)
+        if (_done)
+        {
+            return;
+        }
+        StartupPhases.Mark($"frame {frame}");
+        if (_runtime.Scenes.ActiveSceneName != GameApp.MenuScene)
         {
             return;
         }
@@ -23,5 +28,7 @@ internal sealed class FirstMenuFrame
         using var self = Process.GetCurrentProcess();
         double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
         Log.Info("Startup", $"first menu frame {frame} drawn {ms:0} ms after process start");
+        StartupPhases.Write();
+        StartupWarmers.MenuFrameDrawn();
     }
 }

@@ -38,12 +38,25 @@ internal static class Launcher
                 ConsoleText.Error("curbside: --data-dir: " + ex.Message);
                 return 2;
             }
+            string configUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable);
+            if (StartsWithConfiguration(o) && EarlyConfigRequest.SentFor() != configUrl)
+            {
+                // Usually sent before the command line was parsed; else now, well before the start scene asks.
+                PlatformSetup.InstallNetwork(configUrl);
+                DocumentPrefetch.Begin(configUrl);
+            }
             using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
             Log.AddSink(fileLog);
+            if (!o.Headless)
+            {
+                // Read while the window opens (after the log is up: a broken package is reported).
+                Rendering.UiFont.Preload();
+            }
             // The store opens and the first scenes build on a worker; the window opens here as soon as the
             // stored window settings are known, while the worker carries on with the game.
             var windowPlan = new TaskCompletionSource<WindowPlan>(TaskCreationOptions.RunContinuationsAsynchronously);
-            var prepare = Task.Run(() => Prepare(o, paths, windowPlan));
+            using var beforeWindow = new FramesBeforeWindow();
+            var prepare = Task.Run(() => Prepare(o, paths, windowPlan, beforeWindow));
             RaylibHost? window = null;
             Prepared? game = null;
             try
@@ -52,6 +65,8 @@ internal static class Launcher
                 {
                     var plan = windowPlan.Task.GetAwaiter().GetResult();
                     window = MainThread.Run(() => OpenWindow(plan, o));
+                    beforeWindow.WindowDone();
+                    StartupPhases.Mark("window ready");
                     if (window == null)
                     {
                         ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
@@ -76,6 +91,7 @@ internal static class Launcher
             }
             finally
             {
+                beforeWindow.WindowDone();
                 if (window != null)
                 {
                     MainThread.Run(window.Dispose);
@@ -136,37 +152,29 @@ internal static class Launcher
     /// Store, engine and game up to the first frame, on a worker: no window calls. The window plan is
     /// handed over as soon as the store can tell it.
     /// </summary>
-    private static Prepared Prepare(LaunchOptions o, DataPaths paths, TaskCompletionSource<WindowPlan> windowPlan)
+    private static Prepared Prepare(LaunchOptions o, DataPaths paths, TaskCompletionSource<WindowPlan> windowPlan, FramesBeforeWindow beforeWindow)
     {
         try
         {
-            var store = StoreFactory.Open(paths);
             if (o.Autoplay && o.Headless)
             {
                 windowPlan.TrySetCanceled();
-                return new Prepared(store, null, null);
+                return new Prepared(StoreFactory.Open(paths), null, null);
             }
+            // The game's options, and the configuration request they point at, are made while the store opens.
+            var setUp = Task.Run(() => SetUpPlatform(o, paths));
+            var store = StoreFactory.Open(paths);
+            StartupPhases.Mark("store");
+            var options = setUp.GetAwaiter().GetResult();
             var runtime = new Runtime(store);
+            runtime.Scenes.SceneLoaded += static scene => StartupPhases.Mark("scene " + scene.Name);
             // What the window is opened with: multisampling follows the graphics setting.
             RenderQuality.Level = GameSettings.Graphics;
             var size = o.WindowSize ?? GameSettings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
             windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && GameSettings.Fullscreen)));
-            var options = new GameOptions
-            {
-                DataDir = paths.Root,
-                Level = o.Level,
-                Car = o.Car,
-                Showcase = o.Showcase,
-                Autoplay = o.Autoplay,
-                Headless = o.Headless,
-                ConfigUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable),
-                ConfigReport = o.ConfigReport,
-                AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(paths.Root, o.Ads),
-                SignInFails = o.SignInFails,
-            };
-            PlatformSetup.Install(options);
             Game.Platform.Links.Opener ??= new Platform.BrowserLinkOpener();
             GameApp.Start(runtime, options);
+            StartupPhases.Mark("game set up");
             if (o.Autoplay && o.Level != null)
             {
                 // In the window the autopilot takes the wheel once the level has been set up.
@@ -187,6 +195,13 @@ internal static class Launcher
                 // The start scene's first frame (offline it reads the built-in configuration at once) runs
                 // here too, so the window's first frame already shows where start-up stands.
                 new HeadlessHost(runtime).Step();
+                StartupPhases.Mark("start scene frame");
+                if (o.Screenshot == null && !o.Autoplay)
+                {
+                    // A screenshot run shows the same moment however long the window took to open.
+                    beforeWindow.Run(runtime);
+                    StartupPhases.Mark("frames before window");
+                }
             }
             return new Prepared(store, runtime, options);
         }
@@ -196,6 +211,29 @@ internal static class Launcher
             throw;
         }
     }
+
+    private static GameOptions SetUpPlatform(LaunchOptions o, DataPaths paths)
+    {
+        var options = new GameOptions
+        {
+            DataDir = paths.Root,
+            Level = o.Level,
+            Car = o.Car,
+            Showcase = o.Showcase,
+            Autoplay = o.Autoplay,
+            Headless = o.Headless,
+            ConfigUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable),
+            ConfigReport = o.ConfigReport,
+            AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(paths.Root, o.Ads),
+            SignInFails = o.SignInFails,
+        };
+        PlatformSetup.Install(options);
+        return options;
+    }
+
+    /// <summary>Whether the run opens the start scene, whose sequence first fetches the configuration.</summary>
+    private static bool StartsWithConfiguration(LaunchOptions o) =>
+        o.Level == null && !o.Showcase && !o.RenderTest && !(o.Autoplay && o.Headless);
 
     /// <summary>The autopilot drives the level on its own runtime and store, so the player's progress is untouched.</summary>
     private static int RunAutoplay(LaunchOptions o)

@@ -10,11 +10,17 @@ namespace Curbside.Desktop.Startup;
 /// <summary>The desktop's answers to the game's platform questions: network, clipboard, links.</summary>
 internal static class PlatformSetup
 {
-    public static void Install(GameOptions options)
+    /// <summary>How the game tells whether there is a network, for the configuration at <paramref name="configUrl"/>.</summary>
+    public static void InstallNetwork(string? configUrl)
     {
         // A configuration server on this machine is reachable even where the system sees no network.
-        bool local = IsLoopback(options.ConfigUrl);
+        bool local = IsLoopback(configUrl);
         MyAdsUtils.OsView = local ? static () => true : MyAdsUtils.SystemReportsNetwork;
+    }
+
+    public static void Install(GameOptions options)
+    {
+        InstallNetwork(options.ConfigUrl);
         Clipboard.Writer = static text =>
         {
             if (Raylib.IsWindowReady())

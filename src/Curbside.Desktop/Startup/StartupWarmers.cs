@@ -1,17 +1,19 @@
 using Curbside.Engine.Audio;
 using Curbside.Game.Content;
+using Curbside.Game.RemoteConfig;
 using Microsoft.Data.Sqlite;
 
 namespace Curbside.Desktop.Startup;
 
 /// <summary>
 /// Work the first menu frame will need, started the moment the process does, on worker threads: the
-/// clips, the level data, and the database library (its native code and first connection cost more than
-/// the store file itself). Whatever is not done yet when needed is simply done then.
+/// menu's clips, the level data, the database library (its native code and first connection cost more than
+/// the store file itself) and the XML reader. Whatever is not done yet when needed is simply done then.
 /// </summary>
 internal static class StartupWarmers
 {
     private static int _started;
+    private static readonly ManualResetEventSlim MenuShown = new();
 
     public static void Begin()
     {
@@ -19,10 +21,37 @@ internal static class StartupWarmers
         {
             return;
         }
-        _ = Task.Run(ClipSynth.Prewarm);
-        _ = Task.Run(static () => _ = LevelCatalog.Levels);
-        _ = Task.Run(WarmDatabase);
+        // The menu's clips first; the others once the menu is on screen (or a little later in a run
+        // without one), so they do not take cores from the window while it opens.
+        new Thread(static () =>
+        {
+            ClipSynth.Prewarm([SynthClip.MenuLoop, SynthClip.ButtonClick]);
+            StartupPhases.Mark("menu clips");
+            MenuShown.Wait(TimeSpan.FromSeconds(2));
+            ClipSynth.Prewarm();
+        })
+        { IsBackground = true, Name = "clip synthesis" }.Start();
+        _ = Task.Run(static () =>
+        {
+            _ = LevelCatalog.Levels;
+            StartupPhases.Mark("level data");
+        });
+        _ = Task.Run(static () =>
+        {
+            WarmDatabase();
+            StartupPhases.Mark("database library");
+        });
+        // The start scene reads its built-in configuration copies when offline; the XML reader's first
+        // use costs more than the documents.
+        _ = Task.Run(static () =>
+        {
+            _ = BuiltInDocuments.Text(MyAdsReadXML.DropXmlSuffix(ConfigSettings.GameDocumentResource)) is { } text
+                && SafeXml.TryParse(text, ConfigSettings.MaxDocumentBytes, out _, out _);
+        });
     }
+
+    /// <summary>The first menu frame is drawn: the work that could wait for it starts.</summary>
+    public static void MenuFrameDrawn() => MenuShown.Set();
 
     private static void WarmDatabase()
     {

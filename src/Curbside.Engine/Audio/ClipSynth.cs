@@ -34,30 +34,51 @@ public static class ClipSynth
     public static AudioClip Collect => Get(SynthClip.Collect);
     public static AudioClip EngineLoop => Get(SynthClip.EngineLoop);
 
-    /// <summary>The shared clip of this kind, made on first use.</summary>
+    /// <summary>
+    /// The shared clip of this kind. Its samples are made when first used (played, measured), so a
+    /// scene can hand out its sources without waiting for the synthesis.
+    /// </summary>
     public static AudioClip Get(SynthClip kind)
     {
         int i = (int)kind;
-        var made = Volatile.Read(ref Cache[i]);
-        if (made != null)
+        var clip = Volatile.Read(ref Cache[i]);
+        if (clip != null)
         {
-            return made;
+            return clip;
         }
         lock (Gates[i])
         {
-            made = Cache[i] ?? Create(kind);
-            Volatile.Write(ref Cache[i], made);
-            return made;
+            clip = Cache[i] ?? new AudioClip(NameOf(kind), SampleRate, () => Create(kind).Samples);
+            Volatile.Write(ref Cache[i], clip);
+            return clip;
         }
     }
 
-    /// <summary>Makes every clip ahead of first use (hosts call it off the main thread at start-up).</summary>
-    public static void Prewarm()
+    /// <summary>Makes every clip's samples ahead of first use (hosts call it off the main thread at start-up).</summary>
+    public static void Prewarm() => Prewarm(Enum.GetValues<SynthClip>());
+
+    /// <summary>Makes these clips' samples, one after another, unless they are made already.</summary>
+    public static void Prewarm(ReadOnlySpan<SynthClip> kinds)
     {
-        // Each clip on its own worker: start-up waits for the longest clip, not for all of them in turn.
-        var kinds = Enum.GetValues<SynthClip>();
-        Parallel.For(0, kinds.Length, i => Get(kinds[i]));
+        foreach (var kind in kinds)
+        {
+            _ = Get(kind).Samples;
+        }
     }
+
+    private static string NameOf(SynthClip kind) => kind switch
+    {
+        SynthClip.MenuLoop => "menu_loop",
+        SynthClip.ButtonClick => "button_click",
+        SynthClip.LevelComplete => "level_complete",
+        SynthClip.LevelFail => "level_fail",
+        SynthClip.InGameLoop => "ingame_loop",
+        SynthClip.GarageLoop => "garage_loop",
+        SynthClip.Hit => "hit",
+        SynthClip.Collect => "collect",
+        SynthClip.EngineLoop => "engine",
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
 
     /// <summary>Makes a fresh clip (same samples every time).</summary>
     public static AudioClip Create(SynthClip kind) => kind switch

@@ -84,6 +84,12 @@ public sealed class SceneManager
         return _async;
     }
 
+    /// <summary>A background load is under way (building, or built and waiting for activation).</summary>
+    public bool IsLoadingAsync => _async != null;
+
+    /// <summary>Whether <paramref name="load"/> is the background load under way (not replaced, not yet active).</summary>
+    public bool IsStaging(AsyncSceneLoad load) => ReferenceEquals(_async, load);
+
     internal void MakePersistent(SceneObject obj)
     {
         var root = obj;

@@ -109,6 +109,37 @@ public sealed partial class MyAdsManager
         }
     }
 
-    /// <summary>Opens the menu scene; the end of the start-up sequence.</summary>
-    public void LoadMenu() => Curbside.Engine.Core.Runtime.Current.Scenes.LoadScene(MenuSceneName);
+    private Curbside.Engine.Scenes.AsyncSceneLoad? _stagedMenu;
+
+    /// <summary>
+    /// Builds the menu scene in the background while the start-up sequence waits before opening it, so
+    /// <see cref="LoadMenu"/> only has to swap it in. Nothing is staged while another scene is loading.
+    /// </summary>
+    public void StageMenu()
+    {
+        var scenes = Curbside.Engine.Core.Runtime.Current.Scenes;
+        if (_stagedMenu != null || scenes.IsLoadingAsync || !scenes.IsRegistered(MenuSceneName))
+        {
+            return;
+        }
+        _stagedMenu = scenes.LoadSceneAsync(MenuSceneName);
+        if (_stagedMenu != null)
+        {
+            _stagedMenu.AllowSceneActivation = false;
+        }
+    }
+
+    /// <summary>Opens the menu scene (the one staged by <see cref="StageMenu"/> when it still waits); the end of the start-up sequence.</summary>
+    public void LoadMenu()
+    {
+        var scenes = Curbside.Engine.Core.Runtime.Current.Scenes;
+        var staged = _stagedMenu;
+        _stagedMenu = null;
+        if (staged != null && staged.SceneName == MenuSceneName && scenes.IsStaging(staged))
+        {
+            staged.AllowSceneActivation = true;
+            return;
+        }
+        scenes.LoadScene(MenuSceneName);
+    }
 }

@@ -47,7 +47,7 @@ public static class ConfigSettings
     /// <summary>Takes the run's choices: the server, the cache folder under the data folder, the report.</summary>
     public static void Apply(GameOptions options)
     {
-        BaseUrl = string.IsNullOrWhiteSpace(options.ConfigUrl) ? DefaultBaseUrl : options.ConfigUrl;
+        BaseUrl = BaseFor(options.ConfigUrl);
         CacheFolder = string.IsNullOrEmpty(options.DataDir) ? null : Path.Combine(options.DataDir, CacheFolderName);
         Report = options.ConfigReport;
     }
@@ -66,6 +66,11 @@ public static class ConfigSettings
     }
 
     public static string GameLink => Join(BaseUrl, GameDocumentFile);
+
+    /// <summary>The game document's link once <see cref="Apply"/> has taken this configuration address.</summary>
+    public static string GameLinkFor(string? configUrl) => Join(BaseFor(configUrl), GameDocumentFile);
+
+    private static string BaseFor(string? configUrl) => string.IsNullOrWhiteSpace(configUrl) ? DefaultBaseUrl : configUrl;
     public static string MainLink => Join(BaseUrl, MainDocumentFile);
 
     /// <summary>The base from the command line, else the environment, else the maker's server.</summary>

@@ -83,14 +83,29 @@ public sealed partial class MyAdsReadXML
 
     private IEnumerator<Wait> Fetch(string link, string which, Action<XDocument, Origin> read, Action fallBack)
     {
-        if (!MyAdsUtils.Is_NetworkAvail())
+        // The game document's request is sent at launch; its answer may be in by now.
+        var sent = DocumentPrefetch.Take(link);
+        if (sent != null)
         {
-            Log.Info("Config", $"{which} document: no network; using the built-in copy");
-            fallBack();
-            yield break;
+            IsConnecting = true;
+            while (!sent.IsCompleted)
+            {
+                yield return Wait.NextFrame;
+            }
+            IsConnecting = false;
+        }
+        var task = sent is { IsCompletedSuccessfully: true, Result: { } answer } ? Task.FromResult(answer) : null;
+        if (task == null)
+        {
+            if (!MyAdsUtils.Is_NetworkAvail())
+            {
+                Log.Info("Config", $"{which} document: no network; using the built-in copy");
+                fallBack();
+                yield break;
+            }
+            task = HttpFetch.GetTextAsync(link, ConfigSettings.DocumentTimeout, ConfigSettings.MaxDocumentBytes);
         }
         IsConnecting = true;
-        var task = HttpFetch.GetTextAsync(link, ConfigSettings.DocumentTimeout, ConfigSettings.MaxDocumentBytes);
         while (!task.IsCompleted)
         {
             yield return Wait.NextFrame;
@@ -166,6 +181,8 @@ public sealed partial class MyAdsReadXML
         var ads = MyAdsManager.myScript;
         if (ads != null)
         {
+            // The menu is built during the wait; opening it then costs only its waking.
+            ads.StageMenu();
             ads.Invoke(ads.LoadMenu, 0.25f);
         }
         else

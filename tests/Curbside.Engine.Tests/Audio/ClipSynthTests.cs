@@ -62,4 +62,35 @@ public sealed class ClipSynthTests
     {
         Assert.Same(ClipSynth.MenuLoop, ClipSynth.Get(SynthClip.MenuLoop));
     }
+
+    /// <summary>A shared clip is handed out before its samples exist; once made they are a fresh clip's.</summary>
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void A_shared_clip_is_the_same_sound_as_a_fresh_one(SynthClip kind)
+    {
+        var fresh = ClipSynth.Create(kind);
+        var shared = ClipSynth.Get(kind);
+        Assert.Equal(fresh.Name, shared.Name);
+        Assert.Equal(fresh.SampleRate, shared.SampleRate);
+        Assert.Equal(fresh.Samples, shared.Samples);
+        Assert.True(shared.IsMade);
+    }
+
+    [Fact]
+    public void A_clip_made_on_first_use_is_made_once_whoever_asks()
+    {
+        int made = 0;
+        var clip = new AudioClip("test", ClipSynth.SampleRate, () =>
+        {
+            Interlocked.Increment(ref made);
+            Thread.Sleep(20);
+            return new float[ClipSynth.SampleRate / 2];
+        });
+        Assert.False(clip.IsMade);
+        Assert.Equal(0, made);
+
+        Parallel.For(0, 8, _ => Assert.Equal(0.5f, clip.Length));
+        Assert.Equal(1, made);
+        Assert.True(clip.IsMade);
+    }
 }

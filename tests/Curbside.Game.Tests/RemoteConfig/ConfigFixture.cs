@@ -22,6 +22,7 @@ internal sealed class ConfigFixture : IDisposable
         ConfigSettings.ResetToDefaults();
         MyAdsReadXML.ResetStatics();
         HttpFetch.ResetReachability();
+        DocumentPrefetch.Forget();
         ToastMessage.Clear();
         if (forgetInstances)
         {
@@ -107,6 +108,7 @@ internal sealed class ConfigFixture : IDisposable
         ConfigSettings.ResetToDefaults();
         MyAdsReadXML.ResetStatics();
         HttpFetch.ResetReachability();
+        DocumentPrefetch.Forget();
         ToastMessage.Clear();
         MyAdsUtils.OsView = static () => false;
         try

@@ -1,0 +1,63 @@
+using Curbside.Game.RemoteConfig;
+
+namespace Curbside.Desktop.Startup;
+
+/// <summary>
+/// A plain launch sends the game document's request before the command line is even parsed (the
+/// parser is slow to start, and the request is the first thing the start scene waits for): only for
+/// arguments that surely open the start scene, to the address they name. The launcher sends it again
+/// should the parsed command line point somewhere else.
+/// </summary>
+internal static class EarlyConfigRequest
+{
+    private const string ConfigUrlOption = "--config-url";
+
+    private static Task<string?> _sent = Task.FromResult<string?>(null);
+
+    /// <summary>Sends the request from a worker (loading the game's code for it takes a while) when the arguments ask for the start scene.</summary>
+    public static void Send(string[] args)
+    {
+        if (OpensStartScene(args, out string? configUrl))
+        {
+            _sent = Task.Run(() => Send(configUrl));
+        }
+    }
+
+    /// <summary>The configuration address the request went to, once it is on its way; null when none was sent.</summary>
+    public static string? SentFor() => _sent.GetAwaiter().GetResult();
+
+    private static string? Send(string? configUrl)
+    {
+        string chosen = ConfigSettings.ChooseBase(configUrl, Environment.GetEnvironmentVariable);
+        PlatformSetup.InstallNetwork(chosen);
+        DocumentPrefetch.Begin(chosen);
+        return chosen;
+    }
+
+    /// <summary>Whether these arguments open the start scene (no command, level, showcase, test scene or help), and the configuration address they give.</summary>
+    internal static bool OpensStartScene(string[] args, out string? configUrl)
+    {
+        configUrl = null;
+        if (args.Length > 0 && !args[0].StartsWith('-'))
+        {
+            return false;
+        }
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            if (a is "--level" or "--showcase" or "--render-test" or "--help" or "-h" or "-?" or "/?" or "/h" or "--version")
+            {
+                return false;
+            }
+            if (a == ConfigUrlOption)
+            {
+                configUrl = i + 1 < args.Length ? args[i + 1] : null;
+            }
+            else if (a.Length > ConfigUrlOption.Length + 1 && a.StartsWith(ConfigUrlOption, StringComparison.Ordinal) && a[ConfigUrlOption.Length] is '=' or ':')
+            {
+                configUrl = a[(ConfigUrlOption.Length + 1)..];
+            }
+        }
+        return true;
+    }
+}
