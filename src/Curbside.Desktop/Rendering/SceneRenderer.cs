@@ -169,7 +169,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
                 _shader.SetUnlit(item.Batch.Unlit);
-                Raylib.DrawMesh(_batchMeshes.Get(item.Batch), _material, Matrix4x4.Identity);
+                Raylib.DrawMesh(_batchMeshes.Get(item.Batch, eye), _material, Matrix4x4.Identity);
                 DrawnLastFrame++;
             }
             else
