@@ -325,17 +325,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             var body = _statics[i];
             body.HasMoveTarget = false;
-            var owner = body.Owner;
-            if (owner.ChangeCount != body.SeenChange)
+            if (TakeCodeMove(body, out var position, out float angle))
             {
-                ReadPose(owner, out var position, out float angle);
-                body.SeenChange = owner.ChangeCount;
-                if (MovedByCode(body, position, angle))
-                {
-                    body.Aether.SetTransform(position, angle);
-                    body.LastPosition = position;
-                    body.LastAngle = angle;
-                }
+                body.Aether.SetTransform(position, angle);
+                body.LastPosition = position;
+                body.LastAngle = angle;
             }
         }
         for (int i = 0; i < _moving.Count; i++)
@@ -350,32 +344,26 @@ public sealed partial class PhysicsWorld : IEngineSystem
             else
             {
                 body.HasMoveTarget = false;
-                var owner = body.Owner;
-                if (owner.ChangeCount != body.SeenChange)
+                if (TakeCodeMove(body, out var position, out float angle))
                 {
-                    ReadPose(owner, out var position, out float angle);
-                    body.SeenChange = owner.ChangeCount;
-                    if (MovedByCode(body, position, angle))
+                    bool kinematic = aether.BodyType == AetherBodyType.Kinematic;
+                    if (kinematic && IsSweep(aether, position, angle))
                     {
-                        bool kinematic = aether.BodyType == AetherBodyType.Kinematic;
-                        if (kinematic && IsSweep(aether, position, angle))
-                        {
-                            // A mover setting positions every frame (traffic): drive the body there over the
-                            // step so it pushes what it meets and its hits carry its speed.
-                            SweepKinematic(aether, position, angle, dt);
-                        }
-                        else
-                        {
-                            aether.SetTransform(position, angle);
-                            if (kinematic)
-                            {
-                                aether.LinearVelocity = AVector2.Zero;
-                                aether.AngularVelocity = 0f;
-                            }
-                        }
-                        body.LastPosition = position;
-                        body.LastAngle = angle;
+                        // A mover setting positions every frame (traffic): drive the body there over the
+                        // step so it pushes what it meets and its hits carry its speed.
+                        SweepKinematic(aether, position, angle, dt);
                     }
+                    else
+                    {
+                        aether.SetTransform(position, angle);
+                        if (kinematic)
+                        {
+                            aether.LinearVelocity = AVector2.Zero;
+                            aether.AngularVelocity = 0f;
+                        }
+                    }
+                    body.LastPosition = position;
+                    body.LastAngle = angle;
                 }
             }
             body.PreStepVelocity = aether.LinearVelocity;
@@ -383,6 +371,21 @@ public sealed partial class PhysicsWorld : IEngineSystem
             body.PrevPosition = aether.Position;
             body.PrevAngle = aether.Rotation;
         }
+    }
+
+    /// <summary>Reads the owner's pose if its transform changed since last seen; true when game code moved it.</summary>
+    private static bool TakeCodeMove(PhysicsBody body, out AVector2 position, out float angle)
+    {
+        var owner = body.Owner;
+        if (owner.ChangeCount == body.SeenChange)
+        {
+            position = default;
+            angle = 0f;
+            return false;
+        }
+        ReadPose(owner, out position, out angle);
+        body.SeenChange = owner.ChangeCount;
+        return MovedByCode(body, position, angle);
     }
 
     /// <summary>Whether the transform no longer shows the pose this world last gave it or took from it.</summary>
