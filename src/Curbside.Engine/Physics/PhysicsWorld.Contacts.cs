@@ -55,8 +55,16 @@ public sealed partial class PhysicsWorld
     private readonly List<Fixture> _overlaps = new(16);
     private BroadPhaseQueryCallback? _overlapCallback;
 
+    // Trigger fixtures on static and kinematic bodies; rebuilt after any fixture or body type change.
+    private readonly List<Fixture> _fixedSensors = new(32);
+    private bool _fixedSensorsDirty = true;
+
     /// <summary>A fixture was added or removed or a body changed type.</summary>
-    internal void FixturesChanged() => _kindsDirty = true;
+    internal void FixturesChanged()
+    {
+        _fixedSensorsDirty = true;
+        _kindsDirty = true;
+    }
 
     /// <summary>Trigger-trigger pairs never make contacts (static-static pairs never do in the solver).</summary>
     private static bool ShouldContact(Fixture a, Fixture b) => !(a.IsSensor && b.IsSensor);
@@ -122,9 +130,17 @@ public sealed partial class PhysicsWorld
             // From the shape itself: the fixture's cached bounds are not kept current for a moving body.
             own.Shape.ComputeAABB(out var bounds, ref xfA, 0);
             _overlaps.Clear();
-            // The broad phase directly: the world's own query wraps the callback anew on every call.
-            _overlapCallback ??= CollectOverlap;
-            _world.ContactManager.BroadPhase.Query(_overlapCallback, ref bounds);
+            if (own.IsSensor)
+            {
+                // The broad phase directly: the world's own query wraps the callback anew on every call.
+                _overlapCallback ??= CollectOverlap;
+                _world.ContactManager.BroadPhase.Query(_overlapCallback, ref bounds);
+            }
+            else
+            {
+                // A solid collider pairs only with triggers: test the few fixed triggers, not the whole tree.
+                CollectFixedSensorOverlaps(ref bounds);
+            }
             for (int j = 0; j < _overlaps.Count; j++)
             {
                 var other = _overlaps[j];
@@ -143,6 +159,46 @@ public sealed partial class PhysicsWorld
             }
         }
         _overlaps.Clear();
+    }
+
+    /// <summary>The trigger fixtures of static and kinematic bodies whose broad-phase bounds meet <paramref name="bounds"/>, as the tree query finds them.</summary>
+    private void CollectFixedSensorOverlaps(ref AABB bounds)
+    {
+        if (_fixedSensorsDirty)
+        {
+            _fixedSensorsDirty = false;
+            _fixedSensors.Clear();
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var body = _bodies[i];
+                if (body.Aether.BodyType == AetherBodyType.Dynamic)
+                {
+                    continue;
+                }
+                var colliders = body.Colliders;
+                for (int k = 0; k < colliders.Count; k++)
+                {
+                    var fixture = colliders[k].Fixture;
+                    if (fixture != null && fixture.IsSensor)
+                    {
+                        _fixedSensors.Add(fixture);
+                    }
+                }
+            }
+        }
+        var broadPhase = _world.ContactManager.BroadPhase;
+        for (int i = 0; i < _fixedSensors.Count; i++)
+        {
+            var fixture = _fixedSensors[i];
+            for (int k = 0; k < fixture.ProxyCount; k++)
+            {
+                broadPhase.GetFatAABB(fixture.Proxies[k].ProxyId, out var fat);
+                if (AABB.TestOverlap(ref fat, ref bounds))
+                {
+                    _overlaps.Add(fixture);
+                }
+            }
+        }
     }
 
     /// <summary>The solver's own narrow phase (the library's overlap test allocates on every call).</summary>
