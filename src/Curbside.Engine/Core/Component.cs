@@ -20,6 +20,9 @@ public abstract class Component
     internal bool StartQueued;
     internal bool EnabledCallbackState;
     internal int HookMask;
+    // Place in the runtime's frame lists (0 until it joins them) and whether a change to its live state waits.
+    internal int HookOrder;
+    internal bool LiveQueued;
     /// <summary>Which contact hooks the component's type overrides (bit per event kind); -1 until first asked.</summary>
     internal int ContactMask = -1;
 
@@ -76,7 +79,7 @@ public abstract class Component
         EnabledCallbackState = shouldBe;
         if (HookMask != 0)
         {
-            Runtime.Current.MarkHooksDirty();
+            Runtime.Current.HookStateChanged(this);
         }
         if (shouldBe)
         {

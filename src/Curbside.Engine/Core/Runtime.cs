@@ -24,6 +24,10 @@ public sealed class Runtime
     private readonly List<Component> _liveFixedUpdaters = new(64);
     private readonly List<Component> _liveLateUpdaters = new(32);
     private bool _liveDirty;
+    // Components whose live state may have changed since the lists were last brought up to date.
+    private readonly List<Component> _liveChanges = new(16);
+    private int _hookSequence;
+    private const int MaxLivePatches = 16;
     private readonly List<Component> _pendingAdd = new(64);
     // Only components that became active and enabled wait here; hidden ones join when they are shown.
     private readonly List<Component> _pendingStart = new(64);
@@ -148,20 +152,59 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>A component with frame hooks was shown, hidden, enabled, disabled, added or started.</summary>
-    internal void MarkHooksDirty() => _liveDirty = true;
+    /// <summary>A component with frame hooks was shown, hidden, enabled, disabled, started or destroyed.</summary>
+    internal void HookStateChanged(Component c)
+    {
+        // One not yet in the frame lists joins them with the next full rebuild.
+        if (c.HookOrder == 0 || c.LiveQueued)
+        {
+            return;
+        }
+        c.LiveQueued = true;
+        _liveChanges.Add(c);
+    }
 
     private List<Component> LiveList(List<Component> live)
     {
+        if (!_liveDirty && _liveChanges.Count > MaxLivePatches)
+        {
+            _liveDirty = true;
+        }
         if (_liveDirty)
         {
             _liveDirty = false;
             Rebuild(_updaters, _liveUpdaters);
             Rebuild(_fixedUpdaters, _liveFixedUpdaters);
             Rebuild(_lateUpdaters, _liveLateUpdaters);
+            ClearLiveChanges();
+        }
+        else if (_liveChanges.Count > 0)
+        {
+            // A few toggles (a page shown, a light switched) patch the lists instead of walking every hooked component.
+            for (int i = 0; i < _liveChanges.Count; i++)
+            {
+                var c = _liveChanges[i];
+                c.LiveQueued = false;
+                bool isLive = IsLive(c);
+                if ((c.HookMask & HookUpdate) != 0) Patch(_liveUpdaters, c, isLive);
+                if ((c.HookMask & HookFixed) != 0) Patch(_liveFixedUpdaters, c, isLive);
+                if ((c.HookMask & HookLate) != 0) Patch(_liveLateUpdaters, c, isLive);
+            }
+            _liveChanges.Clear();
         }
         return live;
     }
+
+    private void ClearLiveChanges()
+    {
+        for (int i = 0; i < _liveChanges.Count; i++)
+        {
+            _liveChanges[i].LiveQueued = false;
+        }
+        _liveChanges.Clear();
+    }
+
+    private static bool IsLive(Component c) => !c.IsDestroyed && c.StartCalled && c.EnabledCallbackState;
 
     private static void Rebuild(List<Component> all, List<Component> live)
     {
@@ -169,10 +212,41 @@ public sealed class Runtime
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsDestroyed && c.StartCalled && c.EnabledCallbackState)
+            if (IsLive(c))
             {
                 live.Add(c);
             }
+        }
+    }
+
+    /// <summary>Adds or removes one component, keeping the list in the order components joined the frame lists.</summary>
+    private static void Patch(List<Component> live, Component c, bool isLive)
+    {
+        int lo = 0, hi = live.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int order = live[mid].HookOrder;
+            if (order == c.HookOrder)
+            {
+                if (!isLive)
+                {
+                    live.RemoveAt(mid);
+                }
+                return;
+            }
+            if (order < c.HookOrder)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        if (isLive)
+        {
+            live.Insert(lo, c);
         }
     }
 
@@ -216,6 +290,10 @@ public sealed class Runtime
                     continue;
                 }
                 int mask = c.HookMask;
+                if (mask != 0)
+                {
+                    c.HookOrder = ++_hookSequence;
+                }
                 if ((mask & HookUpdate) != 0) _updaters.Add(c);
                 if ((mask & HookFixed) != 0) _fixedUpdaters.Add(c);
                 if ((mask & HookLate) != 0) _lateUpdaters.Add(c);
@@ -242,7 +320,7 @@ public sealed class Runtime
                 c.StartCalled = true;
                 if (c.HookMask != 0)
                 {
-                    _liveDirty = true;
+                    HookStateChanged(c);
                 }
                 try
                 {
@@ -433,6 +511,10 @@ public sealed class Runtime
             }
             c.IsDestroyed = true;
             _destroyedSinceCompact++;
+            if (c.HookMask != 0)
+            {
+                HookStateChanged(c);
+            }
             Scheduler.Forget(c);
         }
         obj.IsDestroyed = true;

@@ -35,6 +35,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The contact events some component here handles, or -1 until the physics world next asks.</summary>
+    internal int ContactListeners = -1;
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and every ancestor are active (and it is not destroyed).</summary>
@@ -103,6 +106,7 @@ public sealed class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
+        ContactListeners = -1;
         if (Scene.IsLoaded)
         {
             Runtime.Current.OnComponentAdded(c);
@@ -218,7 +222,11 @@ public sealed class SceneObject
     /// <summary>Destroys the object (and its children) at the end of the frame, or after a delay in game seconds.</summary>
     public static void Destroy(SceneObject obj, float delaySeconds = 0f) => Runtime.Current.Destroy(obj, delaySeconds);
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        ContactListeners = -1;
+    }
 
     public override string ToString() => $"{Name} [{Tag}]";
 }

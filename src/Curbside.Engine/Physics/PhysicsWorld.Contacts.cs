@@ -364,6 +364,20 @@ public sealed partial class PhysicsWorld
         }
         var comps = target.Components;
         int bit = 1 << (int)kind;
+        if (target.ContactListeners < 0)
+        {
+            int all = 0;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                all |= ContactHooks(comps[i]);
+            }
+            target.ContactListeners = all;
+        }
+        // Most objects that touch something listen to none of it (walls, parked cars, traffic).
+        if ((target.ContactListeners & bit) == 0)
+        {
+            return;
+        }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -27,6 +27,49 @@ public sealed class StructuralFlushTests
         protected internal override void Start() => Target?.SetActive(true);
     }
 
+    private sealed class Logger : Component
+    {
+        public List<string>? Log;
+        protected internal override void Update() => Log!.Add(SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(1)]  // one toggle: the lists are patched in place
+    [InlineData(40)] // many at once: the lists are rebuilt
+    public void Components_shown_again_update_in_the_order_they_were_added(int toggled)
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt);
+        var log = new List<string>();
+        var objs = new List<SceneObject>();
+        for (int i = 0; i < 50; i++)
+        {
+            var o = new SceneObject("o" + i);
+            o.AddComponent<Logger>().Log = log;
+            objs.Add(o);
+        }
+        host.Step();
+        var all = new List<string>(log);
+
+        for (int i = 0; i < toggled; i++)
+        {
+            objs[i * 50 / toggled].SetActive(false);
+        }
+        SceneObject.Destroy(objs[49]); // gone at the end of this frame
+        log.Clear();
+        host.Step();
+        Assert.Equal(50 - toggled, log.Count);
+
+        // Shown again in reverse: all but the destroyed one run in their original order.
+        for (int i = toggled - 1; i >= 0; i--)
+        {
+            objs[i * 50 / toggled].SetActive(true);
+        }
+        log.Clear();
+        host.Step();
+        Assert.Equal(all.GetRange(0, 49), log);
+    }
+
     [Fact]
     public void Hidden_components_never_start_or_update_and_start_once_in_the_frame_they_are_shown()
     {

@@ -30,6 +30,20 @@ public sealed class TriggerEventTests
     }
 
     [Fact]
+    public void A_listener_added_to_a_trigger_already_in_touch_hears_the_next_stays()
+    {
+        var scene = new PhysicsScene();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(10, 1, 10), trigger: true);
+        PhysicsScene.Mover("Car", Vector3.Zero, Vector3.Zero);
+        scene.Host.Run(5); // the zone's object has nobody listening yet
+
+        var late = zone.AddComponent<ContactRecorder>();
+        scene.Host.Run(3);
+
+        Assert.Equal(3, late.Count("Stay:Car"));
+    }
+
+    [Fact]
     public void Hiding_a_trigger_the_car_is_inside_gives_an_exit_and_no_more_stays()
     {
         var scene = new PhysicsScene();
