@@ -58,6 +58,8 @@ public sealed partial class PhysicsWorld
     // Trigger fixtures on static and kinematic bodies; rebuilt after any fixture or body type change.
     private readonly List<Fixture> _fixedSensors = new(32);
     private bool _fixedSensorsDirty = true;
+    private bool _fixedSensorsListen;
+    private int _fixedSensorsListenStamp = -1;
 
     /// <summary>A fixture was added or removed or a body changed type.</summary>
     internal void FixturesChanged()
@@ -119,13 +121,25 @@ public sealed partial class PhysicsWorld
     private void CollectKinematicTriggers(PhysicsBody body)
     {
         var colliders = body.Colliders;
-        body.Aether.GetTransform(out var xfA);
+        bool fetched = false;
+        Transform xfA = default;
         for (int i = 0; i < colliders.Count; i++)
         {
             var own = colliders[i].Fixture;
-            if (own == null)
+            if (own == null || own.Tag is not Collider a)
             {
                 continue;
+            }
+            // Traffic brushing a checkpoint nobody listens on needs no test: its events would reach no one.
+            bool ownListens = HearsTriggers(a);
+            if (!own.IsSensor && !ownListens && !FixedSensorsListen())
+            {
+                continue;
+            }
+            if (!fetched)
+            {
+                body.Aether.GetTransform(out xfA);
+                fetched = true;
             }
             // From the shape itself: the fixture's cached bounds are not kept current for a moving body.
             own.Shape.ComputeAABB(out var bounds, ref xfA, 0);
@@ -147,12 +161,14 @@ public sealed partial class PhysicsWorld
                 if (other.Body.Tag is not PhysicsBody otherBody || otherBody == body
                     || otherBody.Aether.BodyType == AetherBodyType.Dynamic
                     || own.IsSensor == other.IsSensor
-                    || (otherBody.Aether.BodyType == AetherBodyType.Kinematic && otherBody.Index < body.Index))
+                    || (otherBody.Aether.BodyType == AetherBodyType.Kinematic && otherBody.Index < body.Index)
+                    || other.Tag is not Collider b
+                    || (!ownListens && !HearsTriggers(b)))
                 {
                     continue; // dynamic pairs come from the solver; kinematic pairs from the lower index
                 }
                 otherBody.Aether.GetTransform(out var xfB);
-                if (ShapesOverlap(own.Shape, ref xfA, other.Shape, ref xfB) && own.Tag is Collider a && other.Tag is Collider b)
+                if (ShapesOverlap(own.Shape, ref xfA, other.Shape, ref xfB))
                 {
                     Touch(a, b, null);
                 }
@@ -161,8 +177,60 @@ public sealed partial class PhysicsWorld
         _overlaps.Clear();
     }
 
+    private const int TriggerEvents = (1 << (int)PhysicsEventKind.TriggerEnter) | (1 << (int)PhysicsEventKind.TriggerStay) | (1 << (int)PhysicsEventKind.TriggerExit);
+
+    /// <summary>Whether anything on the collider's object or its rigidbody's handles trigger events.</summary>
+    private static bool HearsTriggers(Collider c)
+    {
+        if ((Listeners(c.SceneObject) & TriggerEvents) != 0)
+        {
+            return true;
+        }
+        var rb = c.AttachedRigidbody;
+        return rb != null && rb.SceneObject != c.SceneObject && (Listeners(rb.SceneObject) & TriggerEvents) != 0;
+    }
+
+    /// <summary>Whether any fixed trigger has a listener, asked at most once a step.</summary>
+    private bool FixedSensorsListen()
+    {
+        if (_fixedSensorsListenStamp == _stamp)
+        {
+            return _fixedSensorsListen;
+        }
+        _fixedSensorsListenStamp = _stamp;
+        RefreshFixedSensors();
+        _fixedSensorsListen = false;
+        for (int i = 0; i < _fixedSensors.Count; i++)
+        {
+            if (_fixedSensors[i].Tag is Collider c && HearsTriggers(c))
+            {
+                _fixedSensorsListen = true;
+                break;
+            }
+        }
+        return _fixedSensorsListen;
+    }
+
     /// <summary>The trigger fixtures of static and kinematic bodies whose broad-phase bounds meet <paramref name="bounds"/>, as the tree query finds them.</summary>
     private void CollectFixedSensorOverlaps(ref AABB bounds)
+    {
+        RefreshFixedSensors();
+        var broadPhase = _world.ContactManager.BroadPhase;
+        for (int i = 0; i < _fixedSensors.Count; i++)
+        {
+            var fixture = _fixedSensors[i];
+            for (int k = 0; k < fixture.ProxyCount; k++)
+            {
+                broadPhase.GetFatAABB(fixture.Proxies[k].ProxyId, out var fat);
+                if (AABB.TestOverlap(ref fat, ref bounds))
+                {
+                    _overlaps.Add(fixture);
+                }
+            }
+        }
+    }
+
+    private void RefreshFixedSensors()
     {
         if (_fixedSensorsDirty)
         {
@@ -183,19 +251,6 @@ public sealed partial class PhysicsWorld
                     {
                         _fixedSensors.Add(fixture);
                     }
-                }
-            }
-        }
-        var broadPhase = _world.ContactManager.BroadPhase;
-        for (int i = 0; i < _fixedSensors.Count; i++)
-        {
-            var fixture = _fixedSensors[i];
-            for (int k = 0; k < fixture.ProxyCount; k++)
-            {
-                broadPhase.GetFatAABB(fixture.Proxies[k].ProxyId, out var fat);
-                if (AABB.TestOverlap(ref fat, ref bounds))
-                {
-                    _overlaps.Add(fixture);
                 }
             }
         }
@@ -356,6 +411,22 @@ public sealed partial class PhysicsWorld
         return m != null && m.DeclaringType != typeof(Component);
     }
 
+    /// <summary>The contact events some component on the object handles (kept until its components change).</summary>
+    private static int Listeners(SceneObject obj)
+    {
+        if (obj.ContactListeners < 0)
+        {
+            int all = 0;
+            var comps = obj.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                all |= ContactHooks(comps[i]);
+            }
+            obj.ContactListeners = all;
+        }
+        return obj.ContactListeners;
+    }
+
     private static void DeliverTo(SceneObject target, PhysicsEventKind kind, Collider other, Collision record)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
@@ -364,17 +435,8 @@ public sealed partial class PhysicsWorld
         }
         var comps = target.Components;
         int bit = 1 << (int)kind;
-        if (target.ContactListeners < 0)
-        {
-            int all = 0;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                all |= ContactHooks(comps[i]);
-            }
-            target.ContactListeners = all;
-        }
         // Most objects that touch something listen to none of it (walls, parked cars, traffic).
-        if ((target.ContactListeners & bit) == 0)
+        if ((Listeners(target) & bit) == 0)
         {
             return;
         }

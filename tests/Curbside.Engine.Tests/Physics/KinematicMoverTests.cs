@@ -151,4 +151,22 @@ public sealed class KinematicMoverTests
             Assert.True(zoneLog.Count("Stay:Truck") > 10);
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kinematic_trigger_pair_reports_to_whichever_side_listens(bool zoneListens)
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt, 1f / 60f);
+        var zone = PhysicsScene.Box("Zone", new Vector3(0f, 0f, 10f), new Vector3(6f, 2f, 2f), trigger: true);
+        var (truck, _, _) = Truck(Vector3.Zero, new Vector3(0f, 0f, 8f));
+        var log = (zoneListens ? zone : truck).AddComponent<ContactRecorder>();
+        host.RunSeconds(3f);
+
+        string other = zoneListens ? "Truck" : "Zone";
+        Assert.Equal(1, log.Count("Enter:" + other));
+        Assert.Equal(1, log.Count("Exit:" + other));
+        Assert.True(log.Count("Stay:" + other) > 10);
+    }
 }
