@@ -25,6 +25,8 @@ public abstract class Component
     internal bool LiveQueued;
     /// <summary>Which contact hooks the component's type overrides (bit per event kind); -1 until first asked.</summary>
     internal int ContactMask = -1;
+    // The runtime that counted this component among its live ones, so it is uncounted there once.
+    internal Runtime? CountedBy;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => SceneObject.Transform;

@@ -37,6 +37,8 @@ public sealed class Runtime
     private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new(16);
     private readonly List<IEngineSystem> _systems = new(8);
     private static readonly Dictionary<Type, int> HookCache = new();
+    // Components not yet destroyed, by exact type: lets a search for a type nobody has skip the walk of every scene.
+    private readonly Dictionary<Type, int> _liveByType = new();
     private double _fixedAccumulator;
     private bool _appPaused;
     private int _destroyedSinceCompact;
@@ -149,6 +151,46 @@ public sealed class Runtime
         finally
         {
             Clock.InFixedStep = false;
+        }
+    }
+
+    internal void CountComponent(Component c)
+    {
+        if (c.CountedBy != null)
+        {
+            return;
+        }
+        c.CountedBy = this;
+        lock (_liveByType)
+        {
+            _liveByType.TryGetValue(c.GetType(), out int n);
+            _liveByType[c.GetType()] = n + 1;
+        }
+    }
+
+    internal static void UncountComponent(Component c)
+    {
+        var rt = c.CountedBy;
+        if (rt == null)
+        {
+            return;
+        }
+        c.CountedBy = null;
+        lock (rt._liveByType)
+        {
+            if (rt._liveByType.TryGetValue(c.GetType(), out int n))
+            {
+                rt._liveByType[c.GetType()] = n - 1;
+            }
+        }
+    }
+
+    /// <summary>False only when no component of exactly this type exists here (built, shown or hidden) that is not destroyed.</summary>
+    internal bool MayHave(Type exactType)
+    {
+        lock (_liveByType)
+        {
+            return _liveByType.TryGetValue(exactType, out int n) && n > 0;
         }
     }
 
@@ -510,6 +552,7 @@ public sealed class Runtime
                 try { c.OnDestroy(); } catch (Exception ex) { Log.Error("OnDestroy", $"{c}: {ex}"); }
             }
             c.IsDestroyed = true;
+            UncountComponent(c);
             _destroyedSinceCompact++;
             if (c.HookMask != 0)
             {

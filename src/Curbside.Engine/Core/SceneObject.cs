@@ -107,6 +107,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         ContactListeners = -1;
+        Runtime.Current.CountComponent(c);
         if (Scene.IsLoaded)
         {
             Runtime.Current.OnComponentAdded(c);
@@ -225,6 +226,7 @@ public sealed class SceneObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        Runtime.UncountComponent(c);
         ContactListeners = -1;
     }
 

@@ -231,6 +231,11 @@ public sealed class SceneManager
     /// <summary>First component of type T on an active object in the loaded scenes.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        // Singletons look themselves up until they exist; a type with no instance at all needs no walk.
+        if (typeof(T).IsSealed && !_runtime.MayHave(typeof(T)))
+        {
+            return null;
+        }
         foreach (var scene in LoadedScenes())
         {
             var roots = scene.Roots;

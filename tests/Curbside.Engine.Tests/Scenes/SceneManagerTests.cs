@@ -69,6 +69,41 @@ public sealed class SceneManagerTests
         Assert.Contains(keep, rt.Scenes.Persistent.Roots);
     }
 
+    private sealed class Singleton : Component
+    {
+    }
+
+    [Fact]
+    public void Find_object_of_type_sees_instances_as_they_come_and_go()
+    {
+        var old = new Runtime();
+        new SceneObject("old").AddComponent<Singleton>();
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt);
+        Assert.Null(rt.Scenes.FindObjectOfType<Singleton>()); // another runtime's instance is not here
+
+        // Built into a scene while it loads, hidden, then shown.
+        Singleton? built = null;
+        rt.Scenes.Register("s", _ =>
+        {
+            var holder = new SceneObject("holder");
+            holder.SetActive(false);
+            built = holder.AddComponent<Singleton>();
+        });
+        rt.Scenes.LoadSceneNow("s");
+        Assert.Null(rt.Scenes.FindObjectOfType<Singleton>());
+        Assert.Same(built, rt.Scenes.FindObjectOfType<Singleton>(includeInactive: true));
+        built!.SceneObject.SetActive(true);
+        Assert.Same(built, rt.Scenes.FindObjectOfType<Singleton>());
+
+        SceneObject.Destroy(built.SceneObject);
+        host.Step();
+        Assert.Null(rt.Scenes.FindObjectOfType<Singleton>(includeInactive: true));
+        var again = new SceneObject("again").AddComponent<Singleton>();
+        Assert.Same(again, rt.Scenes.FindObjectOfType<Singleton>());
+        GC.KeepAlive(old);
+    }
+
     [Fact]
     public void Find_with_tag_skips_hidden_objects()
     {
