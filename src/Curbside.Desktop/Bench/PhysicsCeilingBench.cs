@@ -20,7 +20,8 @@ namespace Curbside.Desktop.Bench;
 /// </summary>
 internal static class PhysicsCeilingBench
 {
-    private const int Runs = 5;
+    // Odd, so the medians are single runs; each game run is paired with the bare run right after it.
+    private const int Runs = 9;
 
     public static void Run(BenchReport report, int level, string suffix)
     {
@@ -32,6 +33,7 @@ internal static class PhysicsCeilingBench
         var clock = Stopwatch.StartNew();
         var game = new double[Runs];
         var bare = new double[Runs];
+        var pairs = new double[Runs];
         // Warm both sides until the JIT has settled, then alternate them so drift on a shared machine hits both alike.
         JitSettle.Run(() =>
         {
@@ -42,14 +44,29 @@ internal static class PhysicsCeilingBench
         {
             var result = AutoplayRunner.Run(level, 0, () => clock.Elapsed.TotalSeconds);
             game[i] = result.SimSpeed / GameClockStep;
-            bare[i] = recording.Replay(() => clock.Elapsed.TotalSeconds);
+            bare[i] = BareRate(recording, clock);
+            pairs[i] = bare[i] > 0 ? game[i] / bare[i] : 0;
         }
         double gameRate = Median(game);
         double bareRate = Median(bare);
         report.Add($"gameplay_steps_per_s{suffix}", gameRate, "steps/s");
         report.Add($"bare_physics_steps_per_s{suffix}", bareRate, "steps/s");
         report.Add($"bare_physics_alloc_per_step{suffix}", recording.AllocatedPerStep, "bytes");
-        report.Add($"gameplay_physics_ceiling_ratio{suffix}", bareRate > 0 ? gameRate / bareRate : 0, "ratio");
+        // The machine's speed drifts over seconds: a ratio of runs taken next to each other is steadier than one of two medians.
+        report.Add($"gameplay_physics_ceiling_ratio{suffix}", Median(pairs), "ratio");
+    }
+
+    // A bare replay of a short level lasts about a millisecond: the median of a few in a row is the figure.
+    private const int BareRepeats = 5;
+
+    private static double BareRate(PhysicsReplay recording, Stopwatch clock)
+    {
+        var rates = new double[BareRepeats];
+        for (int k = 0; k < BareRepeats; k++)
+        {
+            rates[k] = recording.Replay(() => clock.Elapsed.TotalSeconds);
+        }
+        return Median(rates);
     }
 
     private const double GameClockStep = Engine.Time.GameClock.FixedDeltaTime;
