@@ -55,9 +55,12 @@ public static class MathUtil
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
     /// <summary>Wraps an angle in degrees to (-180, 180].</summary>
+    /// <summary>Exactly <c>x % m</c> (m &gt; 0), without the library call when x is already inside (-m, m), as angles nearly always are.</summary>
+    public static float Remainder(float x, float m) => x < m && x > -m ? x : x % m;
+
     public static float WrapAngle(float degrees)
     {
-        degrees %= 360f;
+        degrees = Remainder(degrees, 360f);
         if (degrees > 180f)
         {
             degrees -= 360f;

@@ -514,7 +514,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     private static float WrapRadians(float a)
     {
-        a %= MathF.Tau;
+        a = MathUtil.Remainder(a, MathF.Tau);
         if (a > MathF.PI)
         {
             a -= MathF.Tau;

@@ -240,7 +240,7 @@ public sealed class CarController : Component
         AppliedThrottle = drive;
         IsBraking = stop > 0.05f || hand || _engineOff;
         float spin = WheelSpin + along * dt / MathF.Max(0.05f, h.WheelRadius) * MathUtil.Rad2Deg;
-        spin %= 360f;
+        spin = MathUtil.Remainder(spin, 360f);
         WheelSpin = spin < 0f ? spin + 360f : spin;
     }
 

@@ -88,6 +88,6 @@ public sealed class WheelCollider : Component
         }
 
         ForwardSpeed = along;
-        _spin = (_spin + along * dt / MathF.Max(0.05f, radius) * MathUtil.Rad2Deg) % 360f;
+        _spin = MathUtil.Remainder(_spin + along * dt / MathF.Max(0.05f, radius) * MathUtil.Rad2Deg, 360f);
     }
 }

@@ -103,7 +103,7 @@ public sealed class CarVisuals : Component
         }
         SteerAngle = MathUtil.MoveTowards(SteerAngle, targetSteer, 180f * dt);
 
-        WheelSpin = (WheelSpin + speed * dt / _wheelRadius * MathUtil.Rad2Deg) % 360f;
+        WheelSpin = MathUtil.Remainder(WheelSpin + speed * dt / _wheelRadius * MathUtil.Rad2Deg, 360f);
         float decel = (MathF.Abs(_lastSpeed) - MathF.Abs(speed)) / dt;
         _braking = decel > BrakeDecel && MathF.Abs(speed) > 0.2f;
         _reversing = speed < -0.2f;
