@@ -31,7 +31,7 @@ def flush(stack):
         if hits:
             hooks = [k for k, s in enumerate(frames) if 'RunHook' in s or 'Scheduler::Step' in s]
             at = hooks[-1] if name in ('fixed hooks', 'frame hooks', 'routines') and hooks else hits[0]
-            callee = frames[at + 1] if at + 1 < len(frames) else 'itself (with what the JIT inlined)'
+            callee = frames[at + 1] if at + 1 < len(frames) else 'itself, with what the JIT inlined'
             inner[name][re.sub(r'\(.*', '', callee)[:100]] += 1
             total[name] += 1
             return
