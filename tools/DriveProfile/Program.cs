@@ -2,11 +2,8 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
-using Curbside.Game;
 using Curbside.Game.Autoplay;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Scenes;
-using Curbside.Game.State;
 
 // DriveProfile LEVEL REPEATS: drives the level REPEATS times and prints the median of the later two
 // thirds in physics steps per second of wall time (the first third warms the JIT up). Compare builds
@@ -31,27 +28,14 @@ return 0;
 
 static double DriveOnce(int level)
 {
-    var runtime = new Runtime();
-    var host = new HeadlessHost(runtime, AutoplayRunner.FrameTime);
-    StaticVariables._iSelectedLevel = level;
-    StaticVariables._iSelectedCar = 0;
-    StaticVariables._iHelpDone = 1;
-    runtime.Scenes.Register(GameApp.GameplayScene, GameplayScene.Build);
-    runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
-    host.Step();
-    var gm = GameManager._instance ?? throw new InvalidOperationException("no game manager for level " + level);
-    RouteDriver.Attach();
-    for (int i = 0; i < AutoplayRunner.SettleFrames; i++)
-    {
-        host.Step();
-    }
+    var drive = AutoplayRunner.Prepare(level, 0) ?? throw new InvalidOperationException("level " + level + " did not build");
     GC.Collect();
     GC.WaitForPendingFinalizers();
     long before = Stopwatch.GetTimestamp();
-    float start = runtime.Clock.Time;
-    TimedDrive(host, gm, runtime);
+    float start = drive.Runtime.Clock.Time;
+    TimedDrive(drive.Host, drive.GameManager, drive.Runtime);
     double seconds = Math.Max(1e-6, Stopwatch.GetElapsedTime(before).TotalSeconds);
-    return (runtime.Clock.Time - start) / Curbside.Engine.Time.GameClock.FixedDeltaTime / seconds;
+    return (drive.Runtime.Clock.Time - start) / Curbside.Engine.Time.GameClock.FixedDeltaTime / seconds;
 }
 
 // Kept out of line so profiles can keep only the samples taken inside it.

@@ -1,13 +1,8 @@
 using System.Diagnostics;
-using Curbside.Engine.Core;
-using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
-using Curbside.Game;
 using Curbside.Game.Autoplay;
 using Curbside.Game.Content;
 using Curbside.Game.Gameplay;
-using Curbside.Game.Scenes;
-using Curbside.Game.State;
 
 namespace Curbside.Desktop.Bench;
 
@@ -81,29 +76,12 @@ internal static class PhysicsCeilingBench
     /// <summary>Drives the level once as the autoplay does, copying its bodies at the start and logging every step's velocities.</summary>
     private static PhysicsReplay Record(int level)
     {
-        var runtime = new Runtime();
-        var host = new HeadlessHost(runtime, AutoplayRunner.FrameTime);
-        StaticVariables._iSelectedLevel = level;
-        StaticVariables._iSelectedCar = 0;
-        StaticVariables._iHelpDone = 1;
-        runtime.Scenes.Register(GameApp.GameplayScene, GameplayScene.Build);
-        runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
-        host.Step();
-        RouteDriver.Attach();
-        for (int i = 0; i < AutoplayRunner.SettleFrames; i++)
-        {
-            host.Step();
-        }
+        var drive = AutoplayRunner.Prepare(level, 0) ?? throw new InvalidOperationException("level " + level + " did not build");
+        var (runtime, host, gm, _) = drive;
         var recording = PhysicsReplay.StartRecording(runtime);
-        var gm = GameManager._instance;
-        var data = LevelCatalog.Get(level)!;
-        float budget = 10f;
-        for (int i = 0; i < data.Slots.Count; i++)
-        {
-            budget += data.Slots[i].TargetTime;
-        }
+        float budget = AutoplayRunner.DriveBudget(LevelCatalog.Get(level)!);
         float start = runtime.Clock.Time;
-        while (runtime.Clock.Time - start < budget && gm != null
+        while (runtime.Clock.Time - start < budget
             && gm.m_GameState != GameManager.e_GameState.LC && gm.m_GameState != GameManager.e_GameState.LF)
         {
             host.Step();

@@ -48,37 +48,21 @@ public static class AutoplayRunner
         {
             return new AutoplayResult(level, car, false, 0f, 0, 0, "no-level");
         }
-        var runtime = new Runtime();
-        var host = new HeadlessHost(runtime, FrameTime);
-        StaticVariables._iSelectedLevel = level;
-        StaticVariables._iSelectedCar = Math.Clamp(car, 0, CarCatalog.CarCount - 1);
-        StaticVariables._iHelpDone = 1;
-        runtime.Scenes.Register(GameApp.GameplayScene, scene => GameplayScene.Build(scene, levels, CarCatalog.Cars));
-        Func<double> clock = elapsedSeconds ?? (() => (runtime.WallClock.UtcNow - DateTime.UnixEpoch).TotalSeconds);
-        runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
-        host.Step();
-        var gm = GameManager._instance;
-        var driver = RouteDriver.Attach(style);
-        if (gm == null || driver == null)
+        var drive = Prepare(levels, level, car, style);
+        if (drive == null)
         {
             return new AutoplayResult(level, car, false, 0f, 0, 0, "no-scene");
         }
+        var (runtime, host, gm, driver) = drive;
+        Func<double> clock = elapsedSeconds ?? (() => (runtime.WallClock.UtcNow - DateTime.UnixEpoch).TotalSeconds);
         // The speed figure is about driving; building the scene and starting its HUD are measured on
         // their own. The build's garbage is collected first, or a collection of the whole built scene
         // lands inside the drive.
-        for (int i = 0; i < SettleFrames; i++)
-        {
-            host.Step();
-        }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         double wallStart = clock();
 
-        float budget = 10f;
-        for (int i = 0; i < data.Slots.Count; i++)
-        {
-            budget += data.Slots[i].TargetTime;
-        }
+        float budget = DriveBudget(data);
         float start = runtime.Clock.Time;
         while (runtime.Clock.Time - start < budget)
         {
@@ -99,6 +83,46 @@ public static class AutoplayRunner
         return new AutoplayResult(level, car, false, simulated, gm.CollisionCount, speed, Reason(gm, driver));
     }
 
+    /// <summary>Simulated seconds a drive may take: every slot's target time and ten to spare.</summary>
+    public static float DriveBudget(LevelData data)
+    {
+        float budget = 10f;
+        for (int i = 0; i < data.Slots.Count; i++)
+        {
+            budget += data.Slots[i].TargetTime;
+        }
+        return budget;
+    }
+
+    /// <summary>
+    /// A fresh runtime with level <paramref name="level"/> of the catalog built, the route driver at the
+    /// wheel and the settle frames run: the state the autoplay's timed drive starts from.
+    /// </summary>
+    public static PreparedDrive? Prepare(int level, int car) => Prepare(LevelCatalog.Levels, level, car, DriverStyle.Exact);
+
+    private static PreparedDrive? Prepare(IReadOnlyList<LevelData?> levels, int level, int car, DriverStyle style)
+    {
+        var runtime = new Runtime();
+        var host = new HeadlessHost(runtime, FrameTime);
+        StaticVariables._iSelectedLevel = level;
+        StaticVariables._iSelectedCar = Math.Clamp(car, 0, CarCatalog.CarCount - 1);
+        StaticVariables._iHelpDone = 1;
+        runtime.Scenes.Register(GameApp.GameplayScene, scene => GameplayScene.Build(scene, levels, CarCatalog.Cars));
+        runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
+        host.Step();
+        var gm = GameManager._instance;
+        var driver = RouteDriver.Attach(style);
+        if (gm == null || driver == null)
+        {
+            return null;
+        }
+        for (int i = 0; i < SettleFrames; i++)
+        {
+            host.Step();
+        }
+        return new PreparedDrive(runtime, host, gm, driver);
+    }
+
     private static string Reason(GameManager gm, RouteDriver driver)
     {
         if (gm.m_GameState != GameManager.e_GameState.LF)
@@ -115,3 +139,6 @@ public static class AutoplayRunner
         return gm.CollisionCount >= GameManager.CollisionLimit ? "collision-limit" : "fail-contact";
     }
 }
+
+/// <summary>A built and settled level, ready for its timed drive.</summary>
+public sealed record PreparedDrive(Runtime Runtime, HeadlessHost Host, GameManager GameManager, RouteDriver Driver);
