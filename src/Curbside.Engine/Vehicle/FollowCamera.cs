@@ -13,6 +13,13 @@ public sealed class FollowCamera : Component
 {
     private Transform? _snappedTo;
     private float _yaw;
+    private float _easedFor = float.NaN;
+    private float _easedRate = float.NaN;
+    private float _ease;
+    private float _pitchHeight = float.NaN;
+    private float _pitchLook = float.NaN;
+    private float _pitchDistance = float.NaN;
+    private Quaternion _pitch = Quaternion.Identity;
 
     public static FollowCamera? myScript { get; private set; }
 
@@ -89,11 +96,29 @@ public sealed class FollowCamera : Component
         {
             return;
         }
-        float rotT = 1f - MathF.Exp(-RotationSmoothing * dt);
-        _yaw += MathUtil.WrapAngle(car.Yaw - _yaw) * rotT;
-        var target = car.Position;
-        Transform.Position = Desired(target, _yaw);
-        Transform.LookAt(target + new Vector3(0f, LookHeight, 0f));
+        if (dt != _easedFor || RotationSmoothing != _easedRate)
+        {
+            _easedFor = dt;
+            _easedRate = RotationSmoothing;
+            _ease = 1f - MathF.Exp(-RotationSmoothing * dt);
+        }
+        _yaw += MathUtil.WrapAngle(car.Yaw - _yaw) * _ease;
+        Transform.Position = Desired(car.Position, _yaw);
+        // On its circle the camera always looks along its own yaw, pitched down by a fixed angle: the
+        // same turn LookAt finds, without building and decomposing a matrix each frame.
+        Transform.Rotation = Quaternion.Concatenate(Pitch(), MathUtil.FromYawDegrees(_yaw));
+    }
+
+    private Quaternion Pitch()
+    {
+        if (Height != _pitchHeight || LookHeight != _pitchLook || Distance != _pitchDistance)
+        {
+            _pitchHeight = Height;
+            _pitchLook = LookHeight;
+            _pitchDistance = Distance;
+            _pitch = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(Height - LookHeight, Distance));
+        }
+        return _pitch;
     }
 
     private Vector3 Desired(Vector3 carPosition, float yawDegrees)

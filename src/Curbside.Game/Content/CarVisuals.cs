@@ -29,6 +29,8 @@ public sealed class CarVisuals : Component
     private bool _reversing;
     private CarController? _controller;
     private bool _controllerLooked;
+    private float _shownSteer = float.NaN;
+    private float _shownSpin = float.NaN;
 
     /// <summary>Front wheel angle in degrees (positive turns toward local +x).</summary>
     public float SteerAngle { get; private set; }
@@ -44,6 +46,8 @@ public sealed class CarVisuals : Component
 
     internal void Bind(Transform[] steerPivots, Transform[] spinners, float wheelRadius, float wheelBase, MeshRenderer[] tail, MeshRenderer[] reverse)
     {
+        _shownSteer = float.NaN;
+        _shownSpin = float.NaN;
         _steerPivots = steerPivots;
         _spinners = spinners;
         _wheelRadius = MathF.Max(0.05f, wheelRadius);
@@ -114,15 +118,24 @@ public sealed class CarVisuals : Component
 
     private void Apply()
     {
-        var steer = MathUtil.FromYawDegrees(SteerAngle);
-        for (int i = 0; i < _steerPivots.Length; i++)
+        // A car at rest or driving straight keeps its wheels' poses: nothing below them needs redoing.
+        if (SteerAngle != _shownSteer)
         {
-            _steerPivots[i].LocalRotation = steer;
+            _shownSteer = SteerAngle;
+            var steer = MathUtil.FromYawDegrees(SteerAngle);
+            for (int i = 0; i < _steerPivots.Length; i++)
+            {
+                _steerPivots[i].LocalRotation = steer;
+            }
         }
-        var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, WheelSpin * MathUtil.Deg2Rad);
-        for (int i = 0; i < _spinners.Length; i++)
+        if (WheelSpin != _shownSpin)
         {
-            _spinners[i].LocalRotation = roll;
+            _shownSpin = WheelSpin;
+            var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitX, WheelSpin * MathUtil.Deg2Rad);
+            for (int i = 0; i < _spinners.Length; i++)
+            {
+                _spinners[i].LocalRotation = roll;
+            }
         }
         var tail = _braking ? CarModelBuilder.TailBright : CarModelBuilder.TailDim;
         for (int i = 0; i < _tail.Length; i++)

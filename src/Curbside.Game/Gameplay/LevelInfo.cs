@@ -85,9 +85,11 @@ public sealed class LevelInfo : Component
         }
         var target = CheckPoint.Transform.Position;
         var at = marker.Transform.Position;
-        if (MathF.Abs(target.X - at.X) + MathF.Abs(target.Z - at.Z) > 1e-4f)
+        float dx = target.X - at.X, dz = target.Z - at.Z;
+        if (MathF.Abs(dx) + MathF.Abs(dz) > 1e-4f)
         {
-            marker.Transform.LookAt(new Vector3(target.X, at.Y, target.Z));
+            // A level look at a point: a turn about the vertical alone.
+            marker.Transform.Rotation = MathUtil.FromYawDegrees(MathF.Atan2(dx, dz) * MathUtil.Rad2Deg);
         }
     }
 

@@ -36,6 +36,30 @@ public sealed class CameraAndWheelTests
     }
 
     [Fact]
+    public void Follow_camera_keeps_looking_at_the_car_while_it_eases_round_a_turn_and_after_its_framing_changes()
+    {
+        var rig = new CarRig(new CarHandling(), new Vector3(3, 0.5f, -4), 30f);
+        var follow = FollowCamera.CreateRig();
+        follow.playerCar = rig.Car.Transform;
+        rig.Host.Step();
+        var probe = new SceneObject("Probe");
+        rig.Car.Transform.Rotation = MathUtil.FromYawDegrees(-150f);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            if (frame == 20)
+            {
+                follow.Height = 5f;
+                follow.Distance = 4f;
+            }
+            rig.Host.Step();
+            probe.Transform.Position = follow.Transform.Position;
+            probe.Transform.LookAt(rig.Car.Transform.Position + new Vector3(0f, follow.LookHeight, 0f));
+            float same = MathF.Abs(Quaternion.Dot(probe.Transform.Rotation, follow.Transform.Rotation));
+            Assert.True(same > 0.99999f, $"frame {frame}: {follow.Transform.Rotation} against {probe.Transform.Rotation}");
+        }
+    }
+
+    [Fact]
     public void Rear_view_camera_is_a_hidden_framed_view_looking_back()
     {
         new Runtime();
