@@ -35,7 +35,7 @@ public sealed class Runtime
     private readonly List<Component> _all = new(512);
     private readonly List<SceneObject> _destroyQueue = new(16);
     private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new(16);
-    private readonly List<IEngineSystem> _systems = new(8);
+    private readonly EngineSystems _systems = new();
     private static readonly Dictionary<Type, int> HookCache = new();
     // Components not yet destroyed, by exact type: lets a search for a type nobody has skip the walk of every scene.
     private readonly Dictionary<Type, int> _liveByType = new();
@@ -76,25 +76,9 @@ public sealed class Runtime
     /// <summary>How far (0..1) this frame lies between the last physics step and the next, for drawing moving bodies smoothly.</summary>
     public float FixedStepAlpha => Math.Clamp((float)(_fixedAccumulator / GameClock.FixedDeltaTime), 0f, 1f);
 
-    public void AddSystem(IEngineSystem system)
-    {
-        if (!_systems.Contains(system))
-        {
-            _systems.Add(system);
-        }
-    }
+    public void AddSystem(IEngineSystem system) => _systems.Add(system);
 
-    public T? GetSystem<T>() where T : class, IEngineSystem
-    {
-        for (int i = 0; i < _systems.Count; i++)
-        {
-            if (_systems[i] is T t)
-            {
-                return t;
-            }
-        }
-        return null;
-    }
+    public T? GetSystem<T>() where T : class, IEngineSystem => _systems.Get<T>();
 
     /// <summary>One frame of <paramref name="deltaSeconds"/> wall time.</summary>
     public void Tick(float deltaSeconds)
@@ -115,24 +99,15 @@ public sealed class Runtime
             _fixedAccumulator = 0;
         }
 
-        for (int i = 0; i < _systems.Count; i++)
-        {
-            _systems[i].PreUpdate();
-        }
+        _systems.PreUpdate();
         RunHook(LiveList(_liveUpdaters), HookUpdate);
         Scheduler.Process();
-        for (int i = 0; i < _systems.Count; i++)
-        {
-            _systems[i].PostUpdate();
-        }
+        _systems.PostUpdate();
         RunHook(LiveList(_liveLateUpdaters), HookLate);
 
         ProcessDestroys();
         Scenes.EndOfFrame();
-        for (int i = 0; i < _systems.Count; i++)
-        {
-            _systems[i].EndOfFrame();
-        }
+        _systems.EndOfFrame();
         Flush();
         Input.EndFrame();
     }
@@ -143,10 +118,7 @@ public sealed class Runtime
         try
         {
             RunHook(LiveList(_liveFixedUpdaters), HookFixed);
-            for (int i = 0; i < _systems.Count; i++)
-            {
-                _systems[i].FixedStep(GameClock.FixedDeltaTime);
-            }
+            _systems.FixedStep(GameClock.FixedDeltaTime);
         }
         finally
         {

@@ -159,7 +159,8 @@ public sealed class Transform
     {
         get
         {
-            if (_worldDirty || _yawDirty)
+            // Every change marks the yaw stale, even on a transform that is already dirty.
+            if (_yawDirty)
             {
                 var f = Forward;
                 _yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
@@ -167,6 +168,27 @@ public sealed class Transform
             }
             return _yaw;
         }
+    }
+
+    /// <summary>
+    /// Places the object at a world position turned <paramref name="yawDegrees"/> about +Y, in one change.
+    /// A root keeps the yaw it was given (wrapped to (-180, 180]), so reading <see cref="Yaw"/> back
+    /// costs nothing; under a parent the yaw is worked out again when read.
+    /// </summary>
+    public void SetPositionAndYaw(Vector3 position, float yawDegrees)
+    {
+        var rotation = MathUtil.FromYawDegrees(yawDegrees);
+        if (Parent != null)
+        {
+            Position = position;
+            Rotation = rotation;
+            return;
+        }
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+        _yaw = MathUtil.WrapAngle(yawDegrees);
+        _yawDirty = false;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -271,13 +293,13 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        _yawDirty = true;
         if (_worldDirty)
         {
             // Children are already dirty whenever this is (they were marked with it).
             return;
         }
         _worldDirty = true;
-        _yawDirty = true;
         _inverseValid = false;
         _changeCount++;
         for (int i = 0; i < _children.Count; i++)

@@ -427,8 +427,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             var p = aether.Position;
             float angle = aether.Rotation;
             var t = body.Owner;
-            t.Position = new System.Numerics.Vector3(p.X, t.Position.Y, p.Y);
-            t.Rotation = MathUtil.FromYawDegrees(-angle * MathUtil.Rad2Deg);
+            t.SetPositionAndYaw(new System.Numerics.Vector3(p.X, t.Position.Y, p.Y), -angle * MathUtil.Rad2Deg);
             body.LastPosition = p;
             body.LastAngle = angle;
             // The write-back is not a move by code; the exact pose is compared, as before, when something else moves it.
@@ -488,8 +487,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private static void ShowPose(PhysicsBody body, AVector2 p, float angle)
     {
         var t = body.Owner;
-        t.Position = new System.Numerics.Vector3(p.X, t.Position.Y, p.Y);
-        t.Rotation = MathUtil.FromYawDegrees(-angle * MathUtil.Rad2Deg);
+        t.SetPositionAndYaw(new System.Numerics.Vector3(p.X, t.Position.Y, p.Y), -angle * MathUtil.Rad2Deg);
         // Remember what was shown, read back the way the next step reads it, so it is not taken for a teleport.
         ReadPose(t, out body.LastPosition, out body.LastAngle);
         body.SeenChange = t.ChangeCount;

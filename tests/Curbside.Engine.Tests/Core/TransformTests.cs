@@ -63,6 +63,37 @@ public sealed class TransformTests
         Near(Vector3.Normalize(new Vector3(x, 0, z)), o.Transform.Forward);
     }
 
+    [Theory]
+    [InlineData(30f, 30f)]
+    [InlineData(200f, -160f)]
+    [InlineData(-530f, -170f)]
+    public void Position_and_yaw_set_together_read_back_and_a_later_turn_still_counts(float yaw, float wrapped)
+    {
+        var car = new SceneObject("Car");
+        var wheel = new SceneObject("Wheel", car);
+        wheel.Transform.LocalPosition = new Vector3(1, 0, 2);
+        _ = wheel.Transform.Position;
+
+        car.Transform.SetPositionAndYaw(new Vector3(5, 1, -3), yaw);
+        Assert.Equal(wrapped, car.Transform.Yaw, 3);
+        Assert.Equal(new Vector3(5, 1, -3), car.Transform.Position);
+        var expected = Vector3.Transform(new Vector3(1, 0, 2), MathUtil.FromYawDegrees(yaw)) + new Vector3(5, 1, -3);
+        Assert.True(Vector3.Distance(expected, wheel.Transform.Position) < 1e-4f);
+        Assert.Equal(wrapped, wheel.Transform.Yaw, 3);
+
+        // Turned again before anything read the pose: the kept yaw must not survive the change.
+        car.Transform.SetPositionAndYaw(new Vector3(5, 1, -3), yaw);
+        car.Transform.LocalRotation = MathUtil.FromYawDegrees(10f);
+        Assert.Equal(10f, car.Transform.Yaw, 3);
+        Assert.Equal(10f, wheel.Transform.Yaw, 3);
+
+        // Under a parent the world yaw is the parent's turn plus its own.
+        wheel.Transform.SetPositionAndYaw(new Vector3(0, 0, 0), 50f);
+        Assert.Equal(50f, wheel.Transform.Yaw, 3);
+        car.Transform.LocalRotation = MathUtil.FromYawDegrees(20f);
+        Assert.Equal(60f, wheel.Transform.Yaw, 3);
+    }
+
     [Fact]
     public void Euler_angles_round_trip()
     {
