@@ -22,6 +22,8 @@ public sealed class Transform
     private bool _worldDirty = true;
     private bool _yawDirty = true;
     private int _changeCount;
+    // A root whose count was read while dirty: its next change must count again.
+    private bool _countTaken;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -39,7 +41,15 @@ public sealed class Transform
         {
             if (_worldDirty)
             {
-                Recompute();
+                // A root has no ancestor to bring up to date: a flag makes its next change count.
+                if (Parent == null)
+                {
+                    _countTaken = true;
+                }
+                else
+                {
+                    Recompute();
+                }
             }
             return _changeCount;
         }
@@ -114,7 +124,8 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        // A root's world position is its local one, exactly as the matrix would hold it.
+        get => Parent == null ? _localPosition : LocalToWorld.Translation;
         set
         {
             if (Parent == null)
@@ -132,6 +143,10 @@ public sealed class Transform
     {
         get
         {
+            if (Parent == null)
+            {
+                return _localRotation;
+            }
             if (_worldDirty)
             {
                 Recompute();
@@ -294,11 +309,12 @@ public sealed class Transform
     private void MarkDirty()
     {
         _yawDirty = true;
-        if (_worldDirty)
+        if (_worldDirty && !_countTaken)
         {
             // Children are already dirty whenever this is (they were marked with it).
             return;
         }
+        _countTaken = false;
         _worldDirty = true;
         _inverseValid = false;
         _changeCount++;

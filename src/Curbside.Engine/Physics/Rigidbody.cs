@@ -225,13 +225,34 @@ public sealed class Rigidbody : Component
     internal Vector3 ToBodyOffset(Vector3 worldPoint) => Turn(worldPoint - Transform.Position, -Transform.Yaw);
 
     /// <summary>
-    /// A body-frame offset placed on the true pose: forces land where the simulation has the body even
-    /// while an interpolating transform lags it.
+    /// A body-frame offset placed on the true pose, the body's velocity at that point and the body's
+    /// heading, all from one read of the solver: forces land where the simulation has the body even
+    /// while an interpolating transform lags it. The point keeps the offset's height (the simulation
+    /// is flat).
     /// </summary>
-    internal Vector3 FromBodyOffset(Vector3 offset)
+    internal void SampleOffset(Vector3 offset, out Vector3 at, out Vector3 velocity, out float sin, out float cos)
     {
-        GetHeading(out float s, out float c);
-        return Position + new Vector3(offset.X * c + offset.Z * s, offset.Y, -offset.X * s + offset.Z * c);
+        if (Body == null)
+        {
+            (sin, cos) = MathF.SinCos(Transform.Yaw * MathUtil.Deg2Rad);
+            var p = Transform.Position;
+            at = new Vector3(p.X + offset.X * cos + offset.Z * sin, offset.Y, p.Z - offset.X * sin + offset.Z * cos);
+            velocity = _velocity;
+            return;
+        }
+        var aether = Body.Aether;
+        aether.GetTransform(out var pose);
+        // The solver's angle is minus the yaw.
+        sin = -pose.q.i;
+        cos = pose.q.R;
+        float x = pose.p.X + offset.X * cos + offset.Z * sin;
+        float z = pose.p.Y - offset.X * sin + offset.Z * cos;
+        at = new Vector3(x, offset.Y, z);
+        // v + w x r, about the centre of mass, as the solver has it.
+        var centre = aether.WorldCenter;
+        var linear = aether.LinearVelocity;
+        float w = aether.AngularVelocity;
+        velocity = new Vector3(linear.X - w * (z - centre.Y), 0f, linear.Y + w * (x - centre.X));
     }
 
     private static Vector3 Turn(Vector3 v, float yawDegrees)

@@ -59,19 +59,17 @@ public sealed class WheelCollider : Component
         }
         float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;
         // On the true body pose: an interpolating body's transform lags the simulation.
-        var at = body.FromBodyOffset(_offset);
+        body.SampleOffset(_offset, out var at, out var v, out float bodySin, out float bodyCos);
         // The wheel's heading is the body's turned back by the steer angle; the steer's sine and cosine change only with it.
         if (steerAngle != _steerFor)
         {
             _steerFor = steerAngle;
             (_steerSin, _steerCos) = MathF.SinCos(steerAngle * MathUtil.Deg2Rad);
         }
-        body.GetHeading(out float bodySin, out float bodyCos);
         float sin = bodySin * _steerCos - bodyCos * _steerSin;
         float cos = bodyCos * _steerCos + bodySin * _steerSin;
         var forward = new Vector3(sin, 0f, cos);
         var sideways = new Vector3(-cos, 0f, sin);
-        var v = body.GetPointVelocity(at);
         float along = Vector3.Dot(v, forward);
         // Forces move only dynamic bodies; on a kinematic one (traffic on a path) the wheel just rolls along.
         if (body.BodyType == BodyType.Dynamic)

@@ -95,6 +95,37 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Every_change_after_a_read_of_the_count_counts_on_a_root_and_its_child_even_before_the_pose_is_read()
+    {
+        var car = new SceneObject("Car");
+        var wheel = new SceneObject("Wheel", car);
+        wheel.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var counts = new List<int>();
+
+        // Only the root's count is read: it stays dirty in between (nothing asks for its matrix).
+        car.Transform.LocalPosition = new Vector3(1, 0, 0);
+        counts.Add(car.Transform.ChangeCount);
+        Assert.Equal(new Vector3(1, 0, 0), car.Transform.Position);
+        car.Transform.SetPositionAndYaw(new Vector3(2, 0, 0), 90f);
+        counts.Add(car.Transform.ChangeCount);
+        car.Transform.SetPositionAndYaw(new Vector3(3, 0, 0), 90f);
+        counts.Add(car.Transform.ChangeCount);
+        Assert.Equal(counts.Count, counts.Distinct().Count());
+
+        // The child's count, read between two moves of its parent.
+        int wheelSeen = wheel.Transform.ChangeCount;
+        car.Transform.LocalRotation = MathUtil.FromYawDegrees(0f);
+        Assert.NotEqual(wheelSeen, wheel.Transform.ChangeCount);
+        wheelSeen = wheel.Transform.ChangeCount;
+        _ = car.Transform.ChangeCount;
+        car.Transform.LocalPosition = new Vector3(4, 0, 0);
+        _ = car.Transform.ChangeCount;
+        car.Transform.LocalPosition = new Vector3(5, 0, 0);
+        Assert.NotEqual(wheelSeen, wheel.Transform.ChangeCount);
+        Assert.Equal(new Vector3(6, 0, 0), wheel.Transform.Position);
+    }
+
+    [Fact]
     public void Euler_angles_round_trip()
     {
         var e = new Vector3(20, -35, 10);

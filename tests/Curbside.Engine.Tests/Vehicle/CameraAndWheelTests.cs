@@ -99,4 +99,33 @@ public sealed class CameraAndWheelTests
         wheels[0].GetWorldPose(out var pos, out _);
         Assert.Equal(wheels[0].Transform.Position, pos);
     }
+
+    [Theory]
+    [InlineData(0f, 90f)]
+    [InlineData(4f, 0f)]
+    [InlineData(4f, -45f)]
+    public void Wheels_on_a_turning_truck_roll_at_the_speed_of_their_own_corner(float speed, float turnDegreesPerSecond)
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt, 0.02f);
+        var truck = new SceneObject("Truck");
+        truck.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2f, 7f);
+        var body = truck.AddComponent<Rigidbody>();
+        body.BodyType = BodyType.Kinematic;
+        var left = new SceneObject("Left", truck);
+        left.Transform.LocalPosition = new Vector3(1.1f, 0, 2.4f);
+        var right = new SceneObject("Right", truck);
+        right.Transform.LocalPosition = new Vector3(-1.1f, 0, -2.4f);
+        var leftWheel = left.AddComponent<WheelCollider>();
+        var rightWheel = right.AddComponent<WheelCollider>();
+        host.Step();
+        body.Velocity = new Vector3(0, 0, speed);
+        body.AngularVelocity = turnDegreesPerSecond;
+        host.Step();
+
+        // Yaw turns +z toward +x, so a wheel on the +x side runs backwards as the yaw grows.
+        float w = turnDegreesPerSecond * MathUtil.Deg2Rad;
+        Assert.Equal(speed - w * 1.1f, leftWheel.ForwardSpeed, 2);
+        Assert.Equal(speed + w * 1.1f, rightWheel.ForwardSpeed, 2);
+    }
 }
