@@ -22,7 +22,7 @@ public sealed class Transform
     private bool _worldDirty = true;
     private bool _yawDirty = true;
     private int _changeCount;
-    // A root whose count was read while dirty: its next change must count again.
+    // The count was read while dirty: the next change must count again.
     private bool _countTaken;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -32,24 +32,18 @@ public sealed class Transform
 
     /// <summary>
     /// Grows whenever this transform's world pose may have changed (its own or an ancestor's local values).
-    /// Equal counts mean the same world pose, so a reader can skip re-reading it. Reading it brings the
-    /// world pose up to date, so the next change is sure to count.
+    /// Equal counts mean the same world pose, so a reader can skip re-reading it. Reading it makes sure
+    /// the next change counts, without working out the world pose.
     /// </summary>
     public int ChangeCount
     {
         get
         {
-            if (_worldDirty)
+            // Flag this and its dirty ancestors instead of rebuilding their matrices: a flagged transform
+            // passes its next change on even though it is already dirty.
+            for (var t = this; t != null && t._worldDirty && !t._countTaken; t = t.Parent)
             {
-                // A root has no ancestor to bring up to date: a flag makes its next change count.
-                if (Parent == null)
-                {
-                    _countTaken = true;
-                }
-                else
-                {
-                    Recompute();
-                }
+                t._countTaken = true;
             }
             return _changeCount;
         }

@@ -112,17 +112,15 @@ public sealed class TransformTests
         counts.Add(car.Transform.ChangeCount);
         Assert.Equal(counts.Count, counts.Distinct().Count());
 
-        // The child's count, read between two moves of its parent.
+        // The child's count, read while it and its parent are dirty, then the parent moves again.
         int wheelSeen = wheel.Transform.ChangeCount;
-        car.Transform.LocalRotation = MathUtil.FromYawDegrees(0f);
+        car.Transform.LocalPosition = new Vector3(4, 0, 0);
         Assert.NotEqual(wheelSeen, wheel.Transform.ChangeCount);
         wheelSeen = wheel.Transform.ChangeCount;
-        _ = car.Transform.ChangeCount;
-        car.Transform.LocalPosition = new Vector3(4, 0, 0);
-        _ = car.Transform.ChangeCount;
         car.Transform.LocalPosition = new Vector3(5, 0, 0);
         Assert.NotEqual(wheelSeen, wheel.Transform.ChangeCount);
-        Assert.Equal(new Vector3(6, 0, 0), wheel.Transform.Position);
+        // Turned 90 degrees, the wheel's +x offset points along -z.
+        Assert.True(Vector3.Distance(new Vector3(5, 0, -1), wheel.Transform.Position) < 1e-4f);
     }
 
     [Fact]
