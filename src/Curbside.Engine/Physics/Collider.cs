@@ -14,6 +14,7 @@ public abstract class Collider : Component
 {
     private static int _nextId;
     private bool _isTrigger;
+    private int _layer;
 
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal PhysicsBody? Body;
@@ -38,7 +39,18 @@ public abstract class Collider : Component
     /// Layer 0..31 for ray filtering: a ray cast with a layer mask sees only colliders whose layer bit
     /// is in the mask. Contacts ignore layers.
     /// </summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer != value)
+            {
+                _layer = value;
+                Body?.World.FixturesChanged();
+            }
+        }
+    }
 
     public string Tag => SceneObject.Tag;
     public string Name => SceneObject.Name;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine.Core;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -16,6 +17,14 @@ public sealed partial class PhysicsWorld
     private AVector2 _rayPoint;
     private AVector2 _rayNormal;
 
+    // A ray that sees only a few colliders (the parking markers' layer) tests them directly instead of
+    // walking the broad-phase tree past every fixture it crosses. Rebuilt when fixtures or layers change.
+    private const int MaxDirectRayColliders = 32;
+    private readonly List<Collider> _rayLayerColliders = new(MaxDirectRayColliders);
+    private int _rayLayerMask;
+    private bool _rayLayersDirty = true;
+    private bool _rayLayersTooMany;
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, SceneObject? ignore = null, int layerMask = Physics.AllLayers)
     {
         hit = default;
@@ -31,7 +40,10 @@ public sealed partial class PhysicsWorld
         _rayMask = layerMask;
         _rayBest = null;
         _rayFraction = 2f;
-        _world.RayCast(_rayCallback, from, to);
+        if (layerMask == Physics.AllLayers || !CastAtLayerColliders(from, to, layerMask))
+        {
+            _world.RayCast(_rayCallback, from, to);
+        }
         _rayIgnore = null;
         _rayMask = Physics.AllLayers;
         if (_rayBest == null)
@@ -61,6 +73,65 @@ public sealed partial class PhysicsWorld
             _rayNormal = normal;
         }
         return fraction; // clip: only nearer hits can follow
+    }
+
+    /// <summary>Casts at the colliders of the mask's layers one by one; false when they are too many for that.</summary>
+    private bool CastAtLayerColliders(AVector2 from, AVector2 to, int layerMask)
+    {
+        if (_rayLayersDirty || layerMask != _rayLayerMask)
+        {
+            CollectLayerColliders(layerMask);
+        }
+        if (_rayLayersTooMany)
+        {
+            return false;
+        }
+        var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
+        for (int i = 0; i < _rayLayerColliders.Count; i++)
+        {
+            var fixture = _rayLayerColliders[i].Fixture;
+            if (fixture == null)
+            {
+                continue;
+            }
+            for (int child = 0; child < fixture.Shape.ChildCount; child++)
+            {
+                if (fixture.RayCast(out var output, ref input, child))
+                {
+                    float f = output.Fraction;
+                    var point = new AVector2((1f - f) * from.X + f * to.X, (1f - f) * from.Y + f * to.Y);
+                    OnRayHit(fixture, point, output.Normal, f);
+                }
+            }
+        }
+        return true;
+    }
+
+    private void CollectLayerColliders(int layerMask)
+    {
+        _rayLayerColliders.Clear();
+        _rayLayerMask = layerMask;
+        _rayLayersDirty = false;
+        _rayLayersTooMany = false;
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            var colliders = _bodies[b].Colliders;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.Fixture == null || (layerMask & (1 << (c.Layer & 31))) == 0)
+                {
+                    continue;
+                }
+                if (_rayLayerColliders.Count == MaxDirectRayColliders)
+                {
+                    _rayLayersTooMany = true;
+                    _rayLayerColliders.Clear();
+                    return;
+                }
+                _rayLayerColliders.Add(c);
+            }
+        }
     }
 
     private static bool IsUnder(Transform t, Transform root)

@@ -173,14 +173,22 @@ public sealed class CollisionAndRaycastTests
         Assert.Equal(3f, body.Position.Z, 3);
     }
 
-    [Fact]
-    public void Masked_ray_sees_only_its_layer_past_nearer_triggers_and_walls()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void Masked_ray_sees_only_its_layer_past_nearer_triggers_and_walls(int farMarkers)
     {
         var scene = new PhysicsScene();
         PhysicsScene.Box("Middle", new Vector3(0, 0, 2), new Vector3(4, 1, 1), trigger: true);
         PhysicsScene.Box("Wall", new Vector3(0, 0, 4), new Vector3(4, 1, 0.5f));
         var marker = PhysicsScene.Box("Left_Marker", new Vector3(0, 0, 6), new Vector3(4, 1, 0.2f), trigger: true);
         marker.GetComponent<BoxCollider>()!.Layer = 8;
+        // Many markers on the layer elsewhere: the ray takes the broad-phase path instead of testing each.
+        for (int i = 0; i < farMarkers; i++)
+        {
+            PhysicsScene.Box("Far_Marker", new Vector3(50 + 3 * i, 0, 6), new Vector3(1, 1, 0.2f), trigger: true).GetComponent<BoxCollider>()!.Layer = 8;
+        }
+        var late = PhysicsScene.Box("Late_Marker", new Vector3(0, 0, 3), new Vector3(4, 1, 0.2f), trigger: true);
         scene.Host.Step();
 
         Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var any));
@@ -188,6 +196,17 @@ public sealed class CollisionAndRaycastTests
         Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var masked, PhysicsQuery.LayerMask(8)));
         Assert.Equal("Left_Marker", masked.SceneObject!.Name);
         Assert.Equal(5.9f, masked.Distance, 3);
+        Assert.Equal(-1f, masked.Normal.Z, 3);
         Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, out _, PhysicsQuery.LayerMask(8)));
+
+        // A collider moved onto the layer after it joined the world, then hidden.
+        late.GetComponent<BoxCollider>()!.Layer = 8;
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out masked, PhysicsQuery.LayerMask(8)));
+        Assert.Equal(("Late_Marker", 2.9f), (masked.SceneObject!.Name, MathF.Round(masked.Distance, 3)));
+        late.SetActive(false);
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out masked, PhysicsQuery.LayerMask(8)));
+        Assert.Equal("Left_Marker", masked.SceneObject!.Name);
+        // The object a ray is cast from never blocks it.
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out _, PhysicsQuery.LayerMask(8), marker));
     }
 }
