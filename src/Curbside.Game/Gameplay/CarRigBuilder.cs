@@ -11,13 +11,14 @@ namespace Curbside.Game.Gameplay;
 /// <summary>
 /// A drivable car for the gameplay scene: body, solid collider (which also takes the trigger events),
 /// vehicle controller with the car's handling, parking test, the arrow and the reverse camera.
-/// Built hidden; the level set-up shows the selected one.
+/// Built hidden; the level set-up shows the selected one. The car is a root object: the physics world
+/// writes its pose every step, and a root's pose is set and read back without a parent's inverse.
 /// </summary>
 public static class CarRigBuilder
 {
-    public static SceneObject Build(SceneObject parent, CarData car)
+    public static SceneObject Build(SceneObject effects, CarData car)
     {
-        var root = new SceneObject("Car_" + car.Index.ToString(CultureInfo.InvariantCulture), parent) { Tag = "Player" };
+        var root = new SceneObject("Car_" + car.Index.ToString(CultureInfo.InvariantCulture)) { Tag = "Player" };
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1200f;
         var box = root.AddComponent<BoxCollider>();
@@ -31,7 +32,7 @@ public static class CarRigBuilder
         parking.Marker = Arrow(root, car.Height + 0.55f);
         parking.mg_RevCam = RearViewCamera.Create(root, car.Length);
         // The burst lives beside the cars, not on one, so it stays where the hit was.
-        parking.Puff = HitPuff.Create(parent);
+        parking.Puff = HitPuff.Create(effects);
         Shadow(root, car);
         root.SetActive(false);
         return root;

@@ -44,10 +44,10 @@ public static class GameplayScene
         }
         yield return 0.65f;
 
-        var carsRoot = new SceneObject("Cars");
+        var effects = new SceneObject("CarEffects");
         for (int i = 0; i < cars.Count; i++)
         {
-            gm.mlist_Cars.Add(CarRigBuilder.Build(carsRoot, cars[i]));
+            gm.mlist_Cars.Add(CarRigBuilder.Build(effects, cars[i]));
         }
         yield return 0.8f;
 
