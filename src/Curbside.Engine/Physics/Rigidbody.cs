@@ -228,7 +228,8 @@ public sealed class Rigidbody : Component
     /// A body-frame offset placed on the true pose, the body's velocity at that point and the body's
     /// heading, all from one read of the solver: forces land where the simulation has the body even
     /// while an interpolating transform lags it. The point keeps the offset's height (the simulation
-    /// is flat).
+    /// is flat). A kinematic body moves only during a step (along a path, or after a move by code) and
+    /// rests between steps, so for it the velocity is the one of its last step.
     /// </summary>
     internal void SampleOffset(Vector3 offset, out Vector3 at, out Vector3 velocity, out float sin, out float cos)
     {
@@ -250,8 +251,9 @@ public sealed class Rigidbody : Component
         at = new Vector3(x, offset.Y, z);
         // v + w x r, about the centre of mass, as the solver has it.
         var centre = aether.WorldCenter;
-        var linear = aether.LinearVelocity;
-        float w = aether.AngularVelocity;
+        bool kinematic = aether.BodyType == AetherBodyType.Kinematic;
+        var linear = kinematic ? Body.PreStepVelocity : aether.LinearVelocity;
+        float w = kinematic ? Body.PreStepAngularVelocity : aether.AngularVelocity;
         velocity = new Vector3(linear.X - w * (z - centre.Y), 0f, linear.Y + w * (x - centre.X));
     }
 

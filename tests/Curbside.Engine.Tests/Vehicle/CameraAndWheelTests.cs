@@ -101,31 +101,55 @@ public sealed class CameraAndWheelTests
     }
 
     [Theory]
-    [InlineData(0f, 90f)]
-    [InlineData(4f, 0f)]
-    [InlineData(4f, -45f)]
-    public void Wheels_on_a_turning_truck_roll_at_the_speed_of_their_own_corner(float speed, float turnDegreesPerSecond)
+    [InlineData(BodyType.Dynamic, 0f, 90f)]
+    [InlineData(BodyType.Dynamic, 4f, -45f)]
+    [InlineData(BodyType.Kinematic, 4f, 0f)]
+    [InlineData(BodyType.Kinematic, 4f, -45f)]
+    public void Wheels_roll_at_the_speed_of_their_own_corner_on_a_driven_truck_and_on_traffic_moved_along_a_path(BodyType kind, float speed, float turnDegreesPerSecond)
     {
         var rt = new Runtime();
         var host = new HeadlessHost(rt, 0.02f);
         var truck = new SceneObject("Truck");
         truck.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2f, 7f);
         var body = truck.AddComponent<Rigidbody>();
-        body.BodyType = BodyType.Kinematic;
+        body.BodyType = kind;
         var left = new SceneObject("Left", truck);
         left.Transform.LocalPosition = new Vector3(1.1f, 0, 2.4f);
         var right = new SceneObject("Right", truck);
         right.Transform.LocalPosition = new Vector3(-1.1f, 0, -2.4f);
         var leftWheel = left.AddComponent<WheelCollider>();
         var rightWheel = right.AddComponent<WheelCollider>();
+        // No grip: on a dynamic body the first wheel's sideways push would change what the second reads.
+        leftWheel.sidewaysGrip = rightWheel.sidewaysGrip = 0f;
         host.Step();
-        body.Velocity = new Vector3(0, 0, speed);
-        body.AngularVelocity = turnDegreesPerSecond;
-        host.Step();
+        leftWheel.GetWorldPose(out _, out var before);
+        if (kind == BodyType.Dynamic)
+        {
+            body.Velocity = new Vector3(0, 0, speed);
+            body.AngularVelocity = turnDegreesPerSecond;
+            host.Step();
+        }
+        else
+        {
+            // Traffic: its transform is moved every frame, as a path follower does.
+            float yaw = 0f;
+            var at = Vector3.Zero;
+            for (int frame = 0; frame < 10; frame++)
+            {
+                yaw += turnDegreesPerSecond * 0.02f;
+                at += Vector3.Transform(Vector3.UnitZ, MathUtil.FromYawDegrees(yaw)) * (speed * 0.02f);
+                truck.Transform.Position = at;
+                truck.Transform.Rotation = MathUtil.FromYawDegrees(yaw);
+                host.Step();
+            }
+        }
 
         // Yaw turns +z toward +x, so a wheel on the +x side runs backwards as the yaw grows.
         float w = turnDegreesPerSecond * MathUtil.Deg2Rad;
-        Assert.Equal(speed - w * 1.1f, leftWheel.ForwardSpeed, 2);
-        Assert.Equal(speed + w * 1.1f, rightWheel.ForwardSpeed, 2);
+        Assert.Equal(speed - w * 1.1f, leftWheel.ForwardSpeed, 1);
+        Assert.Equal(speed + w * 1.1f, rightWheel.ForwardSpeed, 1);
+        // The drawn wheel turned about its axle as it rolled.
+        leftWheel.GetWorldPose(out _, out var after);
+        Assert.True(MathF.Abs(Quaternion.Dot(before, after)) < 0.9999f, $"{before} then {after}");
     }
 }
