@@ -196,7 +196,10 @@ public sealed class CollisionAndRaycastTests
         Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var masked, PhysicsQuery.LayerMask(8)));
         Assert.Equal("Left_Marker", masked.SceneObject!.Name);
         Assert.Equal(5.9f, masked.Distance, 3);
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 5.9f), masked.Point) < 1e-3f, $"{masked.Point}");
         Assert.Equal(-1f, masked.Normal.Z, 3);
+        // Another mask right after: the first mask's colliders are not reused for it.
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out _, PhysicsQuery.LayerMask(3)));
         Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 5f, out _, PhysicsQuery.LayerMask(8)));
 
         // A collider moved onto the layer after it joined the world, then hidden.

@@ -101,11 +101,12 @@ public sealed class CameraAndWheelTests
     }
 
     [Theory]
-    [InlineData(BodyType.Dynamic, 0f, 90f)]
-    [InlineData(BodyType.Dynamic, 4f, -45f)]
-    [InlineData(BodyType.Kinematic, 4f, 0f)]
-    [InlineData(BodyType.Kinematic, 4f, -45f)]
-    public void Wheels_roll_at_the_speed_of_their_own_corner_on_a_driven_truck_and_on_traffic_moved_along_a_path(BodyType kind, float speed, float turnDegreesPerSecond)
+    [InlineData(BodyType.Dynamic, 0f, 90f, 0f)]
+    [InlineData(BodyType.Dynamic, 4f, -45f, 0f)]
+    [InlineData(BodyType.Kinematic, 4f, 0f, 0f)]
+    [InlineData(BodyType.Kinematic, 4f, -45f, 0f)]
+    [InlineData(BodyType.Kinematic, 4f, -45f, 30f)]
+    public void Wheels_roll_at_the_speed_of_their_own_corner_on_a_driven_truck_and_on_traffic_moved_along_a_path(BodyType kind, float speed, float turnDegreesPerSecond, float leftSteer)
     {
         var rt = new Runtime();
         var host = new HeadlessHost(rt, 0.02f);
@@ -121,6 +122,7 @@ public sealed class CameraAndWheelTests
         var rightWheel = right.AddComponent<WheelCollider>();
         // No grip: on a dynamic body the first wheel's sideways push would change what the second reads.
         leftWheel.sidewaysGrip = rightWheel.sidewaysGrip = 0f;
+        leftWheel.steerAngle = leftSteer;
         host.Step();
         leftWheel.GetWorldPose(out _, out var before);
         if (kind == BodyType.Dynamic)
@@ -144,12 +146,23 @@ public sealed class CameraAndWheelTests
             }
         }
 
-        // Yaw turns +z toward +x, so a wheel on the +x side runs backwards as the yaw grows.
+        // Yaw turns +z toward +x, so a point on the +x side runs backwards as the yaw grows and one ahead
+        // drifts toward +x; a wheel steered right (its heading turned toward -x) rolls with what lies along it.
         float w = turnDegreesPerSecond * MathUtil.Deg2Rad;
-        Assert.Equal(speed - w * 1.1f, leftWheel.ForwardSpeed, 1);
+        var (s, c) = MathF.SinCos(leftSteer * MathUtil.Deg2Rad);
+        Assert.Equal(w * 2.4f * -s + (speed - w * 1.1f) * c, leftWheel.ForwardSpeed, 1);
         Assert.Equal(speed + w * 1.1f, rightWheel.ForwardSpeed, 1);
-        // The drawn wheel turned about its axle as it rolled.
+        // The drawn wheel turned about its axle as it rolled: forward, by the distance over its radius.
         leftWheel.GetWorldPose(out _, out var after);
         Assert.True(MathF.Abs(Quaternion.Dot(before, after)) < 0.9999f, $"{before} then {after}");
+        if (turnDegreesPerSecond == 0f && leftSteer == 0f)
+        {
+            // Straight ahead the body does not turn, so the drawn turn is the spin about the axle (+x).
+            var spin = Quaternion.Concatenate(after, Quaternion.Inverse(before));
+            float radians = 2f * MathF.Atan2(spin.X, spin.W);
+            float rolled = 10 * speed * 0.02f / leftWheel.radius;
+            // The wheel follows the body's motion one step late.
+            Assert.InRange(radians, rolled * 0.85f, rolled * 1.01f);
+        }
     }
 }
