@@ -229,19 +229,13 @@ public sealed class Rigidbody : Component
     /// heading, all from one read of the solver: forces land where the simulation has the body even
     /// while an interpolating transform lags it. The point keeps the offset's height (the simulation
     /// is flat). A kinematic body moves only during a step (along a path, or after a move by code) and
-    /// rests between steps, so for it the velocity is the one of its last step.
+    /// rests between steps, so for it the velocity is the one of its last step. Only for a body the
+    /// world simulates (its wheels skip a step otherwise).
     /// </summary>
     internal void SampleOffset(Vector3 offset, out Vector3 at, out Vector3 velocity, out float sin, out float cos)
     {
-        if (Body == null)
-        {
-            (sin, cos) = MathF.SinCos(Transform.Yaw * MathUtil.Deg2Rad);
-            var p = Transform.Position;
-            at = new Vector3(p.X + offset.X * cos + offset.Z * sin, offset.Y, p.Z - offset.X * sin + offset.Z * cos);
-            velocity = _velocity;
-            return;
-        }
-        var aether = Body.Aether;
+        var body = Body!;
+        var aether = body.Aether;
         aether.GetTransform(out var pose);
         // The solver's angle is minus the yaw.
         sin = -pose.q.i;
@@ -252,8 +246,8 @@ public sealed class Rigidbody : Component
         // v + w x r, about the centre of mass, as the solver has it.
         var centre = aether.WorldCenter;
         bool kinematic = aether.BodyType == AetherBodyType.Kinematic;
-        var linear = kinematic ? Body.PreStepVelocity : aether.LinearVelocity;
-        float w = kinematic ? Body.PreStepAngularVelocity : aether.AngularVelocity;
+        var linear = kinematic ? body.PreStepVelocity : aether.LinearVelocity;
+        float w = kinematic ? body.PreStepAngularVelocity : aether.AngularVelocity;
         velocity = new Vector3(linear.X - w * (z - centre.Y), 0f, linear.Y + w * (x - centre.X));
     }
 
