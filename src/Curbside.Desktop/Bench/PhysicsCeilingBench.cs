@@ -9,9 +9,9 @@ namespace Curbside.Desktop.Bench;
 /// <summary>
 /// How close the game's autoplay comes to the physics engine's own speed: physics steps per second of
 /// the whole game (every component, system and event) against a bare solver world holding copies of the
-/// same bodies at the level's start, stepped with the same fixed step and fed, step by step, the
-/// velocities the game gave its moving bodies (the car's inputs, the traffic). 1 would mean the game
-/// costs nothing beyond the solver.
+/// same bodies step by step (the checkpoints and bay triggers join and leave when they did in the game),
+/// stepped with the same fixed step and fed the velocities the game gave its moving bodies (the car's
+/// inputs, the traffic) and the poses its code set. 1 would mean the game costs nothing beyond the solver.
 /// </summary>
 internal static class PhysicsCeilingBench
 {

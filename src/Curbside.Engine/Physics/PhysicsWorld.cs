@@ -55,6 +55,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>The bench's bare-world recording, told of each step's bodies around the solver's step.</summary>
+    internal PhysicsReplay? Recorder { get; set; }
+
     /// <summary>The simulated bodies, for the bench's bare-world comparison.</summary>
     internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
@@ -73,7 +76,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         RebuildDirty();
         SyncFromTransforms(dt);
+        Recorder?.BeforeStep(_bodies);
         _world.Step(dt);
+        Recorder?.AfterStep();
         WriteBackPoses();
         CollectContacts();
         DeliverEvents();
