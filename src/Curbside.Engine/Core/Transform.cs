@@ -48,6 +48,10 @@ public sealed class Transform
             return _changeCount;
         }
     }
+
+    /// <summary>Raised with every change this transform counts.</summary>
+    internal ChangeFlag? Watcher { get; set; }
+
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -312,6 +316,10 @@ public sealed class Transform
         _worldDirty = true;
         _inverseValid = false;
         _changeCount++;
+        if (Watcher != null)
+        {
+            Watcher.Raised = true;
+        }
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<PhysicsBody> _moving = new(16);
     private readonly List<PhysicsBody> _statics = new(256);
     private bool _kindsDirty = true;
+    private readonly ChangeFlag _staticsMoved = new();
     private readonly List<Collider> _rebuild = new(16);
     private readonly List<Collider> _scratch = new(16);
     private int _nextBodyIndex;
@@ -168,6 +169,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _scratch.Clear();
     }
 
+    /// <summary>A static body was given a move target: the scenery pass must run to drop it.</summary>
+    internal void StaticTargetSet() => _staticsMoved.Raised = true;
+
     internal PhysicsBody EnsureBody(Rigidbody rigidbody)
     {
         if (rigidbody.Body != null)
@@ -220,8 +224,18 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _statics.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
-            (_bodies[i].IsStatic ? _statics : _moving).Add(_bodies[i]);
+            var body = _bodies[i];
+            if (body.IsStatic)
+            {
+                _statics.Add(body);
+                body.Owner.Watcher = _staticsMoved;
+            }
+            else
+            {
+                _moving.Add(body);
+            }
         }
+        _staticsMoved.Raised = true;
     }
 
     /// <summary>The nearest enabled rigidbody on this transform or above it.</summary>
@@ -326,16 +340,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private void SyncFromTransforms(float dt)
     {
         RefreshKinds();
-        for (int i = 0; i < _statics.Count; i++)
+        // Scenery rarely moves: its transforms raise one flag when they do, so most steps skip them all.
+        if (_staticsMoved.Raised)
         {
-            var body = _statics[i];
-            body.HasMoveTarget = false;
-            if (TakeCodeMove(body, out var position, out float angle))
-            {
-                body.Aether.SetTransform(position, angle);
-                body.LastPosition = position;
-                body.LastAngle = angle;
-            }
+            _staticsMoved.Raised = false;
+            SyncStatics();
         }
         for (int i = 0; i < _moving.Count; i++)
         {
@@ -375,6 +384,21 @@ public sealed partial class PhysicsWorld : IEngineSystem
             body.PreStepAngularVelocity = aether.AngularVelocity;
             body.PrevPosition = aether.Position;
             body.PrevAngle = aether.Rotation;
+        }
+    }
+
+    private void SyncStatics()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var body = _statics[i];
+            body.HasMoveTarget = false;
+            if (TakeCodeMove(body, out var position, out float angle))
+            {
+                body.Aether.SetTransform(position, angle);
+                body.LastPosition = position;
+                body.LastAngle = angle;
+            }
         }
     }
 

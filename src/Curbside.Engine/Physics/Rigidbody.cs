@@ -178,6 +178,10 @@ public sealed class Rigidbody : Component
         }
         body.HasMoveTarget = true;
         body.MoveTargetPosition = new AVector2(position.X, position.Z);
+        if (body.IsStatic)
+        {
+            body.World.StaticTargetSet();
+        }
     }
 
     /// <summary>Kinematic bodies: arrive at this rotation's yaw by the end of the next physics step.</summary>
@@ -189,6 +193,10 @@ public sealed class Rigidbody : Component
             body.MoveTargetPosition = body.Aether.Position;
         }
         body.HasMoveTarget = true;
+        if (body.IsStatic)
+        {
+            body.World.StaticTargetSet();
+        }
         var f = Vector3.Transform(Vector3.UnitZ, rotation);
         body.MoveTargetAngle = -MathF.Atan2(f.X, f.Z);
     }

@@ -156,6 +156,14 @@ public sealed class CollisionAndRaycastTests
         var from = turn ? new Vector3(0, 0, -10) : new Vector3(20, 0, 0);
         Assert.True(PhysicsQuery.Raycast(from, Vector3.UnitZ, 10f, out var hit));
         Assert.Equal("Arm", hit.Collider!.Name);
+
+        // Scenery is skipped while nothing moves: a move after quiet steps must still reach the solver.
+        scene.Host.Run(4);
+        gateRoot.Transform.LocalPosition = Vector3.Zero;
+        gateRoot.Transform.LocalRotation = Quaternion.Identity;
+        scene.Host.Step();
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out _));
+        Assert.False(PhysicsQuery.Raycast(from, Vector3.UnitZ, 10f, out _));
     }
 
     [Fact]
