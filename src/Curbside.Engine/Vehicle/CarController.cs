@@ -26,6 +26,9 @@ public sealed class CarController : Component
     private float _throttle;
     private float _brake;
     private float _steer;
+    private float _lockRadius = float.NaN;
+    private float _lockWheelBase = float.NaN;
+    private float _lockAtan;
 
     /// <summary>The enabled player car, or null.</summary>
     public static CarController? Instance { get; private set; }
@@ -236,7 +239,14 @@ public sealed class CarController : Component
         body.AngularVelocity = yawRate * MathUtil.Rad2Deg;
 
         SpeedMps = along;
-        SteerAngle = _steer * MathF.Atan(h.WheelBase / radius) * MathUtil.Rad2Deg;
+        // Below the speed where grip limits the turn, the radius is the car's own: its lock angle stays put.
+        if (radius != _lockRadius || h.WheelBase != _lockWheelBase)
+        {
+            _lockRadius = radius;
+            _lockWheelBase = h.WheelBase;
+            _lockAtan = MathF.Atan(h.WheelBase / radius);
+        }
+        SteerAngle = _steer * _lockAtan * MathUtil.Rad2Deg;
         AppliedThrottle = drive;
         IsBraking = stop > 0.05f || hand || _engineOff;
         float spin = WheelSpin + along * dt / MathF.Max(0.05f, h.WheelRadius) * MathUtil.Rad2Deg;
