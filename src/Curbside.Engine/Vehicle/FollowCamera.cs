@@ -123,8 +123,8 @@ public sealed class FollowCamera : Component
 
     private Vector3 Desired(Vector3 carPosition, float yawDegrees)
     {
-        float yaw = yawDegrees * MathUtil.Deg2Rad;
-        var back = new Vector3(-MathF.Sin(yaw), 0f, -MathF.Cos(yaw));
+        var (sin, cos) = MathF.SinCos(yawDegrees * MathUtil.Deg2Rad);
+        var back = new Vector3(-sin, 0f, -cos);
         return carPosition + back * Distance + new Vector3(0f, Height, 0f);
     }
 }

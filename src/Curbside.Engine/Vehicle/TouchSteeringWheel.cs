@@ -90,7 +90,8 @@ public sealed class TouchSteeringWheel : Component, IPointerHandler
         if (shown != ShownAngle || IsHeld)
         {
             ShownAngle = shown;
-            Transform.LocalEulerAngles = new Vector3(0f, 0f, shown);
+            // A turn about the screen's axis alone: one sine and cosine, not three.
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, shown * MathUtil.Deg2Rad);
         }
     }
 }
