@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Curbside.Engine.Audio;
 
 /// <summary>
@@ -276,7 +278,10 @@ public static class ClipSynth
 
     private static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
-    /// <summary>A mix buffer that notes are added into.</summary>
+    /// <summary>
+    /// A mix buffer that notes are added into. Its sample loops run a few times per clip and mostly once
+    /// a process, so they are compiled optimised at once instead of starting in the unoptimised tier.
+    /// </summary>
     private sealed class Track
     {
         private readonly float[] _mix;
@@ -290,6 +295,7 @@ public static class ClipSynth
         }
 
         /// <summary>A tone: attack, exponential decay while held (rate per second), then a release fade.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Note(float start, float length, float freq, float amp, float[] partials, float attack, float decay, float release, float vibrato = 0f)
         {
             int begin = (int)(start * SampleRate);
@@ -335,6 +341,7 @@ public static class ClipSynth
         }
 
         /// <summary>A sine gliding from one pitch to another with a fast decay: clicks, thumps.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Sweep(float start, float length, float fromHz, float toHz, float amp, float decay)
         {
             int begin = (int)(start * SampleRate);
@@ -354,6 +361,7 @@ public static class ClipSynth
         public void Thump(float start, float amp) => Sweep(start, 0.18f, 110f, 45f, amp, 18f);
 
         /// <summary>Filtered noise burst (a hat or a scrape).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Noise(float start, float length, float amp, float decay)
         {
             int begin = (int)(start * SampleRate);
@@ -390,6 +398,7 @@ public static class ClipSynth
             _mix[index] += value;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public AudioClip ToClip(string name)
         {
             float peak = 0f;
