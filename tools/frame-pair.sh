@@ -28,10 +28,13 @@ fi
 
 # Wall and CPU (user + system, every thread: the rasteriser's included) seconds of one run drawing N
 # frames of the level from its start, as "WALL CPU".
+# A build that knows --uncapped draws without the 60 fps cap; an older one keeps it (a frame slower than the
+# cap never waits for it, so the two still compare).
+uncapped() { if "$1" --help 2>/dev/null | grep -q -- --uncapped; then echo --uncapped; fi; }
 run() {
     local exe=$1 frames=$2 data
     data=$(mktemp -d "$scratch/d.XXXX")
-    /usr/bin/time -f "%e %U %S" -o "$data/time" xvfb-run -a -s "-screen 0 1280x720x24" "$exe" --data-dir "$data" \
+    /usr/bin/time -f "%e %U %S" -o "$data/time" xvfb-run -a -s "-screen 0 1280x720x24" "$exe" --data-dir "$data" $(uncapped "$exe") \
         --level "$level" --car 0 --frames "$frames" --frame-time 0.0166667 --screenshot "$data/shot.png" >/dev/null 2>&1 \
         || { echo "run failed: $exe" >&2; exit 1; }
     awk '{ printf "%s %.2f", $1, $2 + $3 }' "$data/time"

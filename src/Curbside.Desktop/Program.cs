@@ -54,6 +54,7 @@ internal static class Program
         var signInFails = new Option<bool>("--sign-in-fails") { Description = "The local game-services profile refuses every sign-in (to try the failure path)" };
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, e.g. 1920x1080 (default: the size it had last time)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter switches in the game)" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as they go, without the 60 fps cap or vsync (for timing the renderer)" };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Curbside, a car-parking game");
@@ -76,6 +77,7 @@ internal static class Program
         root.Options.Add(signInFails);
         root.Options.Add(windowSize);
         root.Options.Add(fullscreen);
+        root.Options.Add(uncapped);
         root.SetAction(parse =>
         {
             StartupPhases.Mark("command line");
@@ -94,6 +96,7 @@ internal static class Program
             {
                 WindowSize = size,
                 Fullscreen = parse.GetValue(fullscreen),
+                Uncapped = parse.GetValue(uncapped),
                 DataDir = parse.GetValue(dataDir),
                 Screenshot = parse.GetValue(screenshot),
                 Frames = parse.GetValue(frames),

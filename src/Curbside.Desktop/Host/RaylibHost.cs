@@ -42,6 +42,13 @@ internal sealed class RaylibHost : IDisposable
     /// <summary>Called once after the first frame has been drawn.</summary>
     public Action? FirstFrameDrawn { get; set; }
 
+    /// <summary>Lifts the 60 fps cap and vsync, so frames come as fast as they are drawn (for timing).</summary>
+    public void Uncap()
+    {
+        Raylib.SetTargetFPS(0);
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     /// <summary>
     /// Opens the window at <paramref name="width"/> x <paramref name="height"/> (kept inside the
     /// monitor), fullscreen when asked; false when none could be opened (no display), before anything touches it.

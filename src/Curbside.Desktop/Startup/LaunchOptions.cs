@@ -29,6 +29,9 @@ internal sealed record LaunchOptions
     /// <summary>Start fullscreen, whatever the setting says.</summary>
     public bool Fullscreen { get; init; }
 
+    /// <summary>No frame cap and no vsync: frames come as fast as the machine draws them.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Game seconds per frame of a screenshot run (default 1/60): a far moment of a level in few frames.</summary>
     public float? FrameTime { get; init; }
 

@@ -269,6 +269,10 @@ internal static class Launcher
     private static int RunWindow(RaylibHost host, Runtime runtime, GameOptions options, LaunchOptions o)
     {
         host.Runtime = runtime;
+        if (o.Uncapped)
+        {
+            host.Uncap();
+        }
         using var remember = new WindowSizeOnExit(host);
         if (o.Screenshot == null)
         {

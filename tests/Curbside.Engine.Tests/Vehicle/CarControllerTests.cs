@@ -30,6 +30,33 @@ public sealed class CarControllerTests
         Assert.Equal(0f, rig.Car.Transform.Position.X, 2);
     }
 
+    [Fact]
+    public void Front_wheels_show_the_lock_of_the_radius_the_car_turns_on()
+    {
+        // Slow, the car turns on its own radius; with a longer wheelbase the same radius needs more lock;
+        // fast, grip widens the radius and the lock eases off.
+        var rig = new CarRig(new CarHandling { TurnRadius = 5f, TopSpeed = 3f, Acceleration = 20f, MaxLateralAccel = 6f });
+        rig.Input.Throttle = 1f;
+        rig.Input.Steer = 1f;
+        var stages = new[]
+        {
+            new CarHandling { TurnRadius = 5f, TopSpeed = 3f, Acceleration = 20f, MaxLateralAccel = 6f },
+            new CarHandling { TurnRadius = 5f, TopSpeed = 3f, Acceleration = 20f, MaxLateralAccel = 6f, WheelBase = 3.4f },
+            new CarHandling { TurnRadius = 5f, TopSpeed = 14f, Acceleration = 20f, MaxLateralAccel = 6f, WheelBase = 3.4f },
+        };
+        var locks = new List<float>();
+        foreach (var handling in stages)
+        {
+            rig.Controller.Handling = handling;
+            rig.Seconds(3f);
+            float v = rig.Controller.SpeedMps;
+            float radius = MathF.Max(5f, v * v / 6f);
+            Assert.Equal(MathF.Atan(handling.WheelBase / radius) * MathUtil.Rad2Deg, rig.Controller.SteerAngle, 3);
+            locks.Add(rig.Controller.SteerAngle);
+        }
+        Assert.True(locks[1] > locks[0] && locks[2] < locks[1], string.Join(", ", locks));
+    }
+
     [Theory]
     [InlineData(5f, 1f)]
     [InlineData(8f, -1f)]
