@@ -27,7 +27,8 @@ public sealed class PhysicsReplay
     private readonly List<int> _stepStarts = new() { 0 };
     private readonly List<int> _velocityEntries = new();
     private readonly List<float> _velocities = new();
-    private readonly List<Body> _seen = new();
+    private readonly HashSet<Body> _present = new();
+    private readonly List<Body> _left = new();
     private int _steps;
     private bool _recording = true;
 
@@ -118,30 +119,23 @@ public sealed class PhysicsReplay
         {
             return;
         }
-        _seen.Clear();
-        foreach (var body in _live.Keys)
-        {
-            if (body.World == null || !Contains(bodies, body))
-            {
-                _seen.Add(body);
-            }
-        }
-        for (int i = 0; i < _seen.Count; i++)
-        {
-            End(_seen[i], _live[_seen[i]]);
-        }
-    }
-
-    private static bool Contains(List<PhysicsBody> bodies, Body body)
-    {
+        _present.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
-            if (bodies[i].Aether == body)
+            _present.Add(bodies[i].Aether);
+        }
+        _left.Clear();
+        foreach (var body in _live.Keys)
+        {
+            if (body.World == null || !_present.Contains(body))
             {
-                return true;
+                _left.Add(body);
             }
         }
-        return false;
+        for (int i = 0; i < _left.Count; i++)
+        {
+            End(_left[i], _live[_left[i]]);
+        }
     }
 
     private void Begin(Body aether)
