@@ -27,10 +27,8 @@ public sealed class PhysicsReplay
     private readonly List<int> _stepStarts = new() { 0 };
     private readonly List<int> _velocityEntries = new();
     private readonly List<float> _velocities = new();
-    private readonly HashSet<Body> _present = new();
     private readonly List<Body> _left = new();
     private int _steps;
-    private bool _recording = true;
 
     private PhysicsReplay(PhysicsWorld physics) => _physics = physics;
 
@@ -51,9 +49,9 @@ public sealed class PhysicsReplay
     /// <summary>Bytes the solver itself allocated per step in the last <see cref="Replay"/> (not ours to fix).</summary>
     public double AllocatedPerStep { get; private set; }
 
+    /// <summary>Logs no more steps.</summary>
     public void Stop()
     {
-        _recording = false;
         if (_physics.Recorder == this)
         {
             _physics.Recorder = null;
@@ -63,11 +61,7 @@ public sealed class PhysicsReplay
     /// <summary>Called by the world right before the solver steps, with its bodies as they go into the step.</summary>
     internal void BeforeStep(List<PhysicsBody> bodies)
     {
-        if (!_recording)
-        {
-            return;
-        }
-        EndLeftBodies(bodies);
+        EndLeftBodies();
         for (int i = 0; i < bodies.Count; i++)
         {
             var aether = bodies[i].Aether;
@@ -102,10 +96,6 @@ public sealed class PhysicsReplay
     /// <summary>Called by the world after the solver stepped: the poses the next step starts from unless code moves a body.</summary>
     internal void AfterStep()
     {
-        if (!_recording)
-        {
-            return;
-        }
         foreach (var (body, index) in _live)
         {
             _entries[index].Position = body.Position;
@@ -113,21 +103,13 @@ public sealed class PhysicsReplay
         }
     }
 
-    private void EndLeftBodies(List<PhysicsBody> bodies)
+    /// <summary>Ends the copies of bodies the game took out of its world (their solver body has no world).</summary>
+    private void EndLeftBodies()
     {
-        if (_live.Count == 0)
-        {
-            return;
-        }
-        _present.Clear();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            _present.Add(bodies[i].Aether);
-        }
         _left.Clear();
         foreach (var body in _live.Keys)
         {
-            if (body.World == null || !_present.Contains(body))
+            if (body.World == null)
             {
                 _left.Add(body);
             }

@@ -35,18 +35,28 @@ public sealed class PhysicsReplayTests
             {
                 wall.Transform.Position = new Vector3(0f, 0f, 20f);
             }
+            if (frame == 70)
+            {
+                // A push sideways: the copy only follows if it is fed the velocities, not just the start.
+                body.Velocity = new Vector3(1.5f, 0f, 6f);
+            }
             scene.Host.Step();
         }
         replay.Stop();
-        Assert.True(body.Position.Z < 19f, "the moved wall should have stopped the car");
+        int steps = replay.Steps;
+        var end = body.Position;
+        Assert.True(end.Z < 19f, "the moved wall should have stopped the car");
+        Assert.True(end.X > 1f, "the push should have moved the car sideways");
+        scene.Host.Run(10);
+        Assert.Equal(steps, replay.Steps);
 
         var copy = replay.ReplayToEnd();
 
         Assert.Equal(3, replay.BodiesSeen);
         Assert.Equal(PhysicsWorld.For(scene.Runtime).BodyCount, copy.BodyList.Count);
         var twin = copy.BodyList.First(b => b.BodyType == AetherBodyType.Dynamic);
-        Assert.Equal(body.Position.Z, twin.Position.Y, 3);
-        Assert.Equal(body.Position.X, twin.Position.X, 3);
+        Assert.Equal(end.Z, twin.Position.Y, 3);
+        Assert.Equal(end.X, twin.Position.X, 3);
         Assert.True(car.ActiveInHierarchy);
     }
 }
