@@ -259,6 +259,11 @@ public sealed class Rigidbody : Component
         velocity = new Vector3(linear.X - w * (z - centre.Y), 0f, linear.Y + w * (x - centre.X));
     }
 
+    /// <summary>A kinematic body that did not move in its last step (a point on it has no speed).</summary>
+    internal bool KinematicAtRest =>
+        Body is { } body && body.Aether.BodyType == AetherBodyType.Kinematic
+        && body.PreStepVelocity.X == 0f && body.PreStepVelocity.Y == 0f && body.PreStepAngularVelocity == 0f;
+
     private static Vector3 Turn(Vector3 v, float yawDegrees)
     {
         float a = yawDegrees * MathUtil.Deg2Rad;

@@ -57,6 +57,12 @@ public sealed class WheelCollider : Component
         {
             return;
         }
+        if (body.KinematicAtRest)
+        {
+            // Traffic at the end of its path: nothing rolls, and that is most of a drive on a busy level.
+            ForwardSpeed = 0f;
+            return;
+        }
         float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;
         // On the true body pose: an interpolating body's transform lags the simulation.
         body.SampleOffset(_offset, out var at, out var v, out float bodySin, out float bodyCos);

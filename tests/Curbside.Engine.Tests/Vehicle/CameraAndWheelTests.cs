@@ -165,4 +165,40 @@ public sealed class CameraAndWheelTests
             Assert.InRange(radians, rolled * 0.85f, rolled * 1.01f);
         }
     }
+
+    [Fact]
+    public void Traffic_wheels_stand_still_while_the_truck_waits_and_roll_again_when_it_moves_on()
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt, 0.02f);
+        var truck = new SceneObject("Truck");
+        truck.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2f, 7f);
+        truck.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        var corner = new SceneObject("Wheel", truck);
+        corner.Transform.LocalPosition = new Vector3(1.1f, 0, 2.4f);
+        var wheel = corner.AddComponent<WheelCollider>();
+        host.Step();
+
+        void Drive(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                truck.Transform.Position += new Vector3(0f, 0f, 4f * 0.02f);
+                host.Step();
+            }
+        }
+
+        Drive(10);
+        Assert.Equal(4f, wheel.ForwardSpeed, 2);
+        host.Run(3);
+        wheel.GetWorldPose(out _, out var parked);
+        host.Run(20);
+        Assert.Equal(0f, wheel.ForwardSpeed);
+        wheel.GetWorldPose(out _, out var waited);
+        Assert.Equal(parked, waited);
+        Drive(5);
+        Assert.Equal(4f, wheel.ForwardSpeed, 2);
+        wheel.GetWorldPose(out _, out var rolled);
+        Assert.True(MathF.Abs(Quaternion.Dot(waited, rolled)) < 0.9999f, $"{waited} then {rolled}");
+    }
 }
