@@ -71,14 +71,22 @@ public sealed class CameraAndWheelTests
         Assert.True(Vector3.Dot(rev.Transform.Forward, -car.Transform.Forward) > 0.85f);
     }
 
+    /// <summary>A 2.4 x 7 m truck body on a fresh runtime stepped at 50 Hz, without wheels.</summary>
+    private static (HeadlessHost Host, SceneObject Truck, Rigidbody Body) Truck(BodyType kind)
+    {
+        var host = new HeadlessHost(new Runtime(), 0.02f);
+        var truck = new SceneObject("Truck");
+        truck.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2f, 7f);
+        var body = truck.AddComponent<Rigidbody>();
+        body.BodyType = kind;
+        return (host, truck, body);
+    }
+
     [Fact]
     public void Wheel_colliders_drive_a_truck_forward_and_brake_it_to_a_stop()
     {
-        var rt = new Runtime();
-        var host = new HeadlessHost(rt, 0.02f);
-        var truck = new SceneObject("Truck");
-        truck.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2f, 7f);
-        truck.AddComponent<Rigidbody>().Mass = 4000f;
+        var (host, truck, body) = Truck(BodyType.Dynamic);
+        body.Mass = 4000f;
         var wheels = new List<WheelCollider>();
         foreach (var (x, z) in new[] { (1.1f, 2.4f), (-1.1f, 2.4f), (1.1f, -2.4f), (-1.1f, -2.4f) })
         {
@@ -94,7 +102,7 @@ public sealed class CameraAndWheelTests
 
         foreach (var w in wheels) { w.motorTorque = 0f; w.brakeTorque = 8000f; }
         host.Run(200);
-        Assert.True(truck.GetComponent<Rigidbody>()!.Velocity.Length() < 0.05f);
+        Assert.True(body.Velocity.Length() < 0.05f);
 
         wheels[0].GetWorldPose(out var pos, out _);
         Assert.Equal(wheels[0].Transform.Position, pos);
@@ -108,12 +116,7 @@ public sealed class CameraAndWheelTests
     [InlineData(BodyType.Kinematic, 4f, -45f, 30f)]
     public void Wheels_roll_at_the_speed_of_their_own_corner_on_a_driven_truck_and_on_traffic_moved_along_a_path(BodyType kind, float speed, float turnDegreesPerSecond, float leftSteer)
     {
-        var rt = new Runtime();
-        var host = new HeadlessHost(rt, 0.02f);
-        var truck = new SceneObject("Truck");
-        truck.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2f, 7f);
-        var body = truck.AddComponent<Rigidbody>();
-        body.BodyType = kind;
+        var (host, truck, body) = Truck(kind);
         var left = new SceneObject("Left", truck);
         left.Transform.LocalPosition = new Vector3(1.1f, 0, 2.4f);
         var right = new SceneObject("Right", truck);
@@ -169,11 +172,7 @@ public sealed class CameraAndWheelTests
     [Fact]
     public void Traffic_wheels_stand_still_while_the_truck_waits_and_roll_again_when_it_moves_on()
     {
-        var rt = new Runtime();
-        var host = new HeadlessHost(rt, 0.02f);
-        var truck = new SceneObject("Truck");
-        truck.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2f, 7f);
-        truck.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        var (host, truck, _) = Truck(BodyType.Kinematic);
         var corner = new SceneObject("Wheel", truck);
         corner.Transform.LocalPosition = new Vector3(1.1f, 0, 2.4f);
         var wheel = corner.AddComponent<WheelCollider>();
