@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Input;
 using Curbside.Engine.Scenes;
@@ -267,28 +268,43 @@ public sealed class Runtime
     private static void RunHook(List<Component> list, int hook)
     {
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int at = 0;
+        // The guard wraps the whole run, not each call: a handler inside the loop keeps its locals and
+        // the inlined hooks' on the stack. A throwing component is logged and the run goes on after it.
+        while (at < count)
         {
+            try
+            {
+                RunHooks(list, hook, count, ref at);
+            }
+            catch (Exception ex)
+            {
+                Log.Error("Frame", $"{list[at]}: {ex}");
+                at++;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RunHooks(List<Component> list, int hook, int count, ref int at)
+    {
+        for (int i = at; i < count; i++)
+        {
+            at = i;
             var c = list[i];
             // The enable callbacks keep this flag in step with the hierarchy, without a walk up the parents.
             if (c.IsDestroyed || !c.StartCalled || !c.EnabledCallbackState)
             {
                 continue;
             }
-            try
+            switch (hook)
             {
-                switch (hook)
-                {
-                    case HookUpdate: c.Update(); break;
-                    case HookFixed: c.FixedUpdate(); break;
-                    default: c.LateUpdate(); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Error("Frame", $"{c}: {ex}");
+                case HookUpdate: c.Update(); break;
+                case HookFixed: c.FixedUpdate(); break;
+                default: c.LateUpdate(); break;
             }
         }
+        at = count;
     }
 
     /// <summary>Applies queued structure: new components join the frame lists, pending Starts run.</summary>

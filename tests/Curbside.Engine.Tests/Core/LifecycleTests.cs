@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
+using Curbside.Engine.Tests.Storage;
 
 namespace Curbside.Engine.Tests.Core;
 
@@ -86,5 +87,55 @@ public sealed class LifecycleTests
         Assert.True(child.IsDestroyed);
         Assert.Equal(new[] { "p.Update", "c.Update", "c.OnDisable", "c.OnDestroy", "p.OnDisable", "p.OnDestroy" }, Recorder.Events);
         Assert.Empty(rt.Scenes.Active.Roots);
+    }
+
+    private sealed class Counter : Component
+    {
+        public bool Throws;
+        public int Updates, Fixed, Late;
+        protected internal override void Update() { Updates++; if (Throws) throw new InvalidOperationException("update of " + SceneObject.Name); }
+        protected internal override void FixedUpdate() { Fixed++; if (Throws) throw new InvalidOperationException("fixed of " + SceneObject.Name); }
+        protected internal override void LateUpdate() { Late++; if (Throws) throw new InvalidOperationException("late of " + SceneObject.Name); }
+    }
+
+    [Theory]
+    [InlineData(new[] { false, true, false })]
+    [InlineData(new[] { true, false, false })]
+    [InlineData(new[] { false, false, true })]
+    [InlineData(new[] { true, true, false })]
+    public void A_component_that_throws_in_a_hook_is_logged_and_every_other_still_runs_each_frame(bool[] throws)
+    {
+        using var sink = new CapturingSink();
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt, 0.02f);
+        var counters = new Counter[throws.Length];
+        for (int i = 0; i < throws.Length; i++)
+        {
+            counters[i] = new SceneObject("hooked" + i + "-" + Guid.NewGuid().ToString("N")).AddComponent(new Counter { Throws = throws[i] });
+        }
+        host.Step();
+        foreach (var c in counters)
+        {
+            (c.Updates, c.Fixed, c.Late) = (0, 0, 0);
+        }
+        sink.Lines.Clear();
+
+        host.Run(3);
+
+        for (int i = 0; i < counters.Length; i++)
+        {
+            var c = counters[i];
+            Assert.Equal((3, 3, 3), (c.Updates, c.Fixed, c.Late));
+            string name = c.SceneObject.Name;
+            int logged = 0;
+            foreach (var line in sink.Lines.ToArray())
+            {
+                if (line.Area == "Frame" && line.Message.Contains(" of " + name, StringComparison.Ordinal))
+                {
+                    logged++;
+                }
+            }
+            Assert.Equal(throws[i] ? 9 : 0, logged);
+        }
     }
 }
