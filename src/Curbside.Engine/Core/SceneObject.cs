@@ -38,6 +38,11 @@ public sealed class SceneObject
     /// <summary>The contact events some component here handles, or -1 until the physics world next asks.</summary>
     internal int ContactListeners = -1;
 
+    /// <summary>Grows whenever some object's listeners may have changed (a component added or removed, a parent changed).</summary>
+    internal static int ListenersVersion;
+
+    internal static void ListenersChanged() => Interlocked.Increment(ref ListenersVersion);
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>True when this object and every ancestor are active (and it is not destroyed).</summary>
@@ -107,6 +112,7 @@ public sealed class SceneObject
         c.Attach(this);
         _components.Add(c);
         ContactListeners = -1;
+        ListenersChanged();
         Runtime.Current.CountComponent(c);
         if (Scene.IsLoaded)
         {
@@ -228,6 +234,7 @@ public sealed class SceneObject
         _components.Remove(c);
         Runtime.UncountComponent(c);
         ContactListeners = -1;
+        ListenersChanged();
     }
 
     public override string ToString() => $"{Name} [{Tag}]";

@@ -265,6 +265,8 @@ public sealed class Transform
             owner.Scene?.RemoveRoot(owner);
         }
         Parent = parent;
+        // A collider's rigidbody, and so who hears its triggers, can change with its parent.
+        SceneObject.ListenersChanged();
         if (parent != null)
         {
             parent._children.Add(this);

@@ -59,7 +59,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Fixture> _fixedSensors = new(32);
     private bool _fixedSensorsDirty = true;
     private bool _fixedSensorsListen;
-    private int _fixedSensorsListenStamp = -1;
+    private int _fixedSensorsBuilds;
+    private int _fixedSensorsListenBuild = -1;
+    private int _fixedSensorsListenVersion;
 
     /// <summary>A fixture was added or removed or a body changed type.</summary>
     internal void FixturesChanged()
@@ -191,15 +193,17 @@ public sealed partial class PhysicsWorld
         return rb != null && rb.SceneObject != c.SceneObject && (Listeners(rb.SceneObject) & TriggerEvents) != 0;
     }
 
-    /// <summary>Whether any fixed trigger has a listener, asked at most once a step.</summary>
+    /// <summary>Whether any fixed trigger has a listener; asked again only after the triggers or some listeners changed.</summary>
     private bool FixedSensorsListen()
     {
-        if (_fixedSensorsListenStamp == _stamp)
+        RefreshFixedSensors();
+        int version = SceneObject.ListenersVersion;
+        if (_fixedSensorsListenBuild == _fixedSensorsBuilds && _fixedSensorsListenVersion == version)
         {
             return _fixedSensorsListen;
         }
-        _fixedSensorsListenStamp = _stamp;
-        RefreshFixedSensors();
+        _fixedSensorsListenBuild = _fixedSensorsBuilds;
+        _fixedSensorsListenVersion = version;
         _fixedSensorsListen = false;
         for (int i = 0; i < _fixedSensors.Count; i++)
         {
@@ -236,6 +240,7 @@ public sealed partial class PhysicsWorld
         if (_fixedSensorsDirty)
         {
             _fixedSensorsDirty = false;
+            _fixedSensorsBuilds++;
             _fixedSensors.Clear();
             for (int i = 0; i < _bodies.Count; i++)
             {

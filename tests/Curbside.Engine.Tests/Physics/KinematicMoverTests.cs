@@ -169,4 +169,35 @@ public sealed class KinematicMoverTests
         Assert.Equal(1, log.Count("Exit:" + other));
         Assert.True(log.Count("Stay:" + other) > 10);
     }
+
+    [Theory]
+    [InlineData(false)] // a listener added to a trigger already there
+    [InlineData(true)] // a trigger built with its listener, hidden, then shown (a checkpoint), with no component added
+    public void A_trigger_a_waiting_truck_stands_in_is_heard_once_a_listener_appears_on_it(bool shownLater)
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt, 0.02f);
+        var zone = PhysicsScene.Box("Zone", new Vector3(0f, 0f, 10f), new Vector3(6f, 2f, 2f), trigger: true);
+        ContactRecorder? log = null;
+        if (shownLater)
+        {
+            log = zone.AddComponent<ContactRecorder>();
+            zone.SetActive(false);
+        }
+        var (truck, _, _) = Truck(new Vector3(0f, 0f, 10f), Vector3.Zero);
+        host.Run(10); // nobody hears the truck yet
+
+        if (shownLater)
+        {
+            zone.SetActive(true);
+        }
+        else
+        {
+            log = zone.AddComponent<ContactRecorder>();
+        }
+        host.Run(5);
+        Assert.Equal(1, log!.Count("Enter:Truck"));
+        Assert.Equal(4, log.Count("Stay:Truck"));
+        GC.KeepAlive(truck);
+    }
 }
