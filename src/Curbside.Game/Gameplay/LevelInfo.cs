@@ -37,6 +37,9 @@ public sealed class LevelInfo : Component
     public bool _isLCChecked;
 
     private bool _setUp;
+    private Transform? _arrowOf;
+    private float _arrowDx, _arrowDz;
+    private Quaternion _arrowParentRotation;
 
     /// <summary>Level number (1-based), for the HUD and autoplay.</summary>
     public int LevelNumber { get; set; }
@@ -84,12 +87,21 @@ public sealed class LevelInfo : Component
             return;
         }
         var target = CheckPoint.Transform.Position;
-        var at = marker.Transform.Position;
+        var arrow = marker.Transform;
+        var parent = arrow.Parent;
+        // From the parent's matrix: the arrow's own is rebuilt only when something reads it (a drawn frame).
+        var at = parent == null ? arrow.Position : parent.TransformPoint(arrow.LocalPosition);
         float dx = target.X - at.X, dz = target.Z - at.Z;
         if (MathF.Abs(dx) + MathF.Abs(dz) > 1e-4f)
         {
+            var parentRotation = parent == null ? Quaternion.Identity : parent.Rotation;
+            if (arrow == _arrowOf && dx == _arrowDx && dz == _arrowDz && parentRotation == _arrowParentRotation)
+            {
+                return; // the car stands still: the arrow already points there
+            }
+            (_arrowOf, _arrowDx, _arrowDz, _arrowParentRotation) = (arrow, dx, dz, parentRotation);
             // A level look at a point: a turn about the vertical alone.
-            marker.Transform.Rotation = MathUtil.FromYawDegrees(MathF.Atan2(dx, dz) * MathUtil.Rad2Deg);
+            arrow.Rotation = MathUtil.FromYawDegrees(MathF.Atan2(dx, dz) * MathUtil.Rad2Deg);
         }
     }
 

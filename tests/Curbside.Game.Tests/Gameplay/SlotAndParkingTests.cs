@@ -24,6 +24,9 @@ public class SlotAndParkingTests
 
         rig.Teleport(6f, 5f, 0f, 2);
         Assert.Equal(ArrowYawTo(rig, all[0]), rig.Parking.Marker!.Transform.Yaw, 1);
+        // Turned on the spot, the car's arrow still points at the checkpoint.
+        rig.Teleport(6f, 5f, 70f, 2);
+        Assert.Equal(ArrowYawTo(rig, all[0]), rig.Parking.Marker.Transform.Yaw, 1);
 
         rig.Teleport(0f, 15f, 0f, 2);
         Assert.Same(all[1], rig.Level.CheckPoint);
