@@ -9,11 +9,12 @@ namespace Curbside.Desktop.Bench;
 internal static class AdBench
 {
     private const int WarmupFrames = 120;
-    // Frames of well under a microsecond: enough of them that a window lasts tens of milliseconds,
-    // not one that a single interruption can fill.
-    private const int MeasuredFrames = 50_000;
+    // Frames of well under a microsecond, in windows of a few milliseconds each: ten of them a turn,
+    // so the median over fifty windows leaves out the ones a burst of other work on the machine slowed.
+    private const int MeasuredFrames = 20_000;
+    private const int WindowsPerTurn = 10;
 
-    /// <summary>One timed window per step, each from a fresh start of the game to its menu with the ad shown.</summary>
+    /// <summary>One turn of timed windows per step, each window from a fresh start of the game to its menu with the ad shown.</summary>
     public static IEnumerable<int> Run(BenchReport report)
     {
         var settled = ShowAd();
@@ -24,18 +25,21 @@ internal static class AdBench
         }
         JitSettle.Run(() => settled.Run(WarmupFrames));
         var series = new FrameSeries();
-        for (int w = 0; w < BenchTiming.Repeats; w++)
+        for (int turn = 0; turn < BenchTiming.Repeats; turn++)
         {
-            var host = ShowAd();
-            if (host == null)
+            for (int w = 0; w < WindowsPerTurn; w++)
             {
-                report.Add("ad_on_screen_frame_alloc_bytes", double.NaN, "bytes");
-                yield break;
+                var host = ShowAd();
+                if (host == null)
+                {
+                    report.Add("ad_on_screen_frame_alloc_bytes", double.NaN, "bytes");
+                    yield break;
+                }
+                host.Run(WarmupFrames);
+                // About a microsecond a frame: the median comes from frames timed in runs.
+                series.Time(host, MeasuredFrames, batch: 50);
             }
-            host.Run(WarmupFrames);
-            // About a microsecond a frame: the median comes from frames timed in runs.
-            series.Time(host, MeasuredFrames, batch: 50);
-            yield return w;
+            yield return turn;
         }
         series.Report(report, "ad_on_screen");
     }

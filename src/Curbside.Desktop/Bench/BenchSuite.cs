@@ -11,23 +11,35 @@ namespace Curbside.Desktop.Bench;
 /// The headless bench: start-up to the first frame, per-frame cost and allocation of the showcase and
 /// the render-test scene, and clip synthesis. Parts measured once a process (start-up, the wall-clock
 /// paced configuration runs, the physics ceiling with its own interleaving) run first, in order. The
-/// other parts take turns, one timed window each, until each has its <see cref="BenchTiming.Repeats"/>:
+/// other parts take turns, one turn of timed windows each, until each has its <see cref="BenchTiming.Repeats"/>:
 /// every figure is then a median over windows spread across the whole run, so a few busy seconds on a
-/// shared machine move one window of each figure instead of every window of one figure. Figures print
-/// as each part finishes; "bench done" is last.
+/// shared machine move some windows of each figure instead of every window of one figure. Short
+/// windows bound by the machine's slow drift (the store's disk writes, the scene builds) are stepped in
+/// between the others, evenly over the turns; the store's, which leave no game state behind, over the
+/// once parts too. Figures print as each part finishes; "bench done" is last.
 /// </summary>
 public static class BenchSuite
 {
     private const int WarmupFrames = 120;
-    // Frames of well under a microsecond: enough of them that a window lasts tens of milliseconds,
-    // not one that a single interruption can fill.
-    private const int MeasuredFrames = 50_000;
+    // Frames of well under a microsecond, in windows of a few milliseconds each: ten of them a turn,
+    // so the median over fifty windows leaves out the ones a burst of other work on the machine slowed.
+    private const int MeasuredFrames = 20_000;
+    private const int WindowsPerTurn = 10;
 
-    private sealed record Part(string Name, Action<BenchReport>? Once, Func<BenchReport, IEnumerable<int>[]>? Windows);
+    /// <param name="Spread">Windows stepped in between the other parts' steps, evenly over the run.</param>
+    /// <param name="SpreadWindows">How many windows <paramref name="Spread"/> yields.</param>
+    /// <param name="SpreadOverOnce">Also between the once parts: for windows that leave no game state behind.</param>
+    private sealed record Part(
+        string Name,
+        Action<BenchReport>? Once,
+        Func<BenchReport, IEnumerable<int>[]>? Windows,
+        Func<BenchReport, IEnumerable<int>>? Spread = null,
+        int SpreadWindows = 0,
+        bool SpreadOverOnce = false);
 
     private static readonly Part[] Parts =
     {
-        new("startup", StartupToFirstFrame, null),
+        new("startup", StartupBench.Run, null),
         new("config", ConfigBench.Run, null),
         new("frames", null, static r => new[]
         {
@@ -39,7 +51,7 @@ public static class BenchSuite
             }),
             FrameBench.Run(r),
         }),
-        new("gameplay", null, static r => new[] { GameplayBench.Run(r) }),
+        new("gameplay", null, static r => new[] { GameplayBench.Run(r) }, GameplayBench.BuildTimes, GameplayBench.Builds),
         new("ads", null, static r => new[] { AdBench.Run(r) }),
         new("ceiling", static r =>
         {
@@ -48,7 +60,8 @@ public static class BenchSuite
         }, null),
         new("render", null, static r => new[] { RenderBench.Run(r) }),
         new("clips", null, static r => new[] { ClipSynthesis(r) }),
-        new("store", null, static r => new[] { StoreBench.Run(r, Path.Combine(Path.GetTempPath(), "curbside-bench")) }),
+        // The disk's latency drifts over tens of seconds: store windows sample the whole run.
+        new("store", null, null, static r => StoreBench.Run(r, Path.Combine(Path.GetTempPath(), "curbside-bench")), StoreBench.Windows, SpreadOverOnce: true),
     };
 
     public static string PartNames => string.Join(", ", Array.ConvertAll(Parts, static p => p.Name));
@@ -64,27 +77,54 @@ public static class BenchSuite
                 return false;
             }
         }
-        var windowed = new List<IEnumerable<int>>();
-        foreach (var part in Parts)
+        var chosen = Array.FindAll(Parts, p => only.Count == 0 || only.Contains(p.Name));
+        // The windowed measurements are iterators: nothing runs before their first step.
+        var windowed = new List<IEnumerator<int>>();
+        int onceSlots = 0;
+        foreach (var part in chosen)
         {
-            if (only.Count == 0 || only.Contains(part.Name))
+            onceSlots += part.Once != null ? 1 : 0;
+            if (part.Windows != null)
             {
-                part.Once?.Invoke(report);
-                if (part.Windows != null)
+                foreach (var m in part.Windows(report))
                 {
-                    windowed.AddRange(part.Windows(report));
+                    windowed.Add(m.GetEnumerator());
                 }
             }
         }
-        TakeTurns(windowed);
+        int turnSlots = windowed.Count * BenchTiming.Repeats;
+        var spread = new List<Spreader>();
+        var spreadOverOnce = new List<Spreader>();
+        foreach (var part in chosen)
+        {
+            if (part.Spread != null)
+            {
+                int slots = turnSlots + (part.SpreadOverOnce ? onceSlots : 0);
+                var spreader = new Spreader(part.Spread(report).GetEnumerator(), part.SpreadWindows, slots);
+                spread.Add(spreader);
+                if (part.SpreadOverOnce)
+                {
+                    spreadOverOnce.Add(spreader);
+                }
+            }
+        }
+        foreach (var part in chosen)
+        {
+            if (part.Once != null)
+            {
+                part.Once(report);
+                spreadOverOnce.ForEach(static s => s.AfterSlot());
+            }
+        }
+        TakeTurns(windowed, spread);
+        spread.ForEach(static s => s.Finish());
         report.Done();
         return true;
     }
 
     /// <summary>Steps each measurement one window at a time, in turn, until all have finished.</summary>
-    private static void TakeTurns(List<IEnumerable<int>> measurements)
+    private static void TakeTurns(List<IEnumerator<int>> running, List<Spreader> spread)
     {
-        var running = measurements.ConvertAll(static m => m.GetEnumerator());
         while (running.Count > 0)
         {
             var next = new List<IEnumerator<int>>(running.Count);
@@ -93,6 +133,7 @@ public static class BenchSuite
                 if (m.MoveNext())
                 {
                     next.Add(m);
+                    spread.ForEach(static s => s.AfterSlot());
                 }
                 else
                 {
@@ -103,18 +144,49 @@ public static class BenchSuite
         }
     }
 
-    private static void StartupToFirstFrame(BenchReport report)
+    /// <summary>Windows of a measurement due after <paramref name="slot"/> of the run's <paramref name="slots"/> other steps: spread evenly, all of them by the last.</summary>
+    internal static int SpreadDue(int slot, int slots, int windows) =>
+        slots <= 0 || slot >= slots ? windows : (int)(((long)slot * windows + slots - 1) / slots);
+
+    /// <summary>A measurement stepped between the run's other steps, as many windows as are due.</summary>
+    private sealed class Spreader(IEnumerator<int> steps, int windows, int slots)
     {
-        var runtime = new Runtime();
-        GameApp.Start(runtime, new GameOptions { Headless = true });
-        var host = new HeadlessHost(runtime);
-        host.Step();
-        using var self = Process.GetCurrentProcess();
-        report.Add("startup_to_first_frame_ms", (DateTime.Now - self.StartTime).TotalMilliseconds, "ms");
-        // The start scene hands over to the menu; the menu's first drawn frame is what the player waits for.
-        host.RunUntil(() => runtime.Scenes.ActiveSceneName == GameApp.MenuScene, 600);
-        host.Step();
-        report.Add("startup_to_menu_first_frame_ms", (DateTime.Now - self.StartTime).TotalMilliseconds, "ms");
+        private int _slot;
+        private int _done;
+        private bool _finished;
+
+        public void AfterSlot()
+        {
+            _slot++;
+            int due = SpreadDue(_slot, slots, windows);
+            while (_done < due && Step())
+            {
+            }
+        }
+
+        /// <summary>Runs what is left, the figures included.</summary>
+        public void Finish()
+        {
+            while (Step())
+            {
+            }
+        }
+
+        private bool Step()
+        {
+            if (_finished)
+            {
+                return false;
+            }
+            if (steps.MoveNext())
+            {
+                _done++;
+                return true;
+            }
+            _finished = true;
+            steps.Dispose();
+            return false;
+        }
     }
 
     /// <summary>
@@ -126,13 +198,16 @@ public static class BenchSuite
         var settled = Load(load);
         JitSettle.Run(() => settled.Run(WarmupFrames));
         var series = new FrameSeries();
-        for (int w = 0; w < BenchTiming.Repeats; w++)
+        for (int turn = 0; turn < BenchTiming.Repeats; turn++)
         {
-            var host = Load(load);
-            host.Run(WarmupFrames);
-            // These frames take well under a microsecond: their median comes from frames timed in runs.
-            series.Time(host, MeasuredFrames, batch: 50);
-            yield return w;
+            for (int w = 0; w < WindowsPerTurn; w++)
+            {
+                var host = Load(load);
+                host.Run(WarmupFrames);
+                // These frames take well under a microsecond: their median comes from frames timed in runs.
+                series.Time(host, MeasuredFrames, batch: 50);
+            }
+            yield return turn;
         }
         series.Report(report, name);
     }

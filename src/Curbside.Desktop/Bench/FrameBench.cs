@@ -17,19 +17,25 @@ internal static class FrameBench
 {
     private const int WarmupFrames = 300;
     private const int MeasuredFrames = 2000;
+    // Windows of about 20 ms, six a turn: the 99th percentile of so few frames moves with any burst of
+    // other work, and the median over thirty windows leaves those out.
+    private const int WindowsPerTurn = 6;
 
-    /// <summary>One timed window per step, each on a freshly loaded scene warmed the same number of frames.</summary>
+    /// <summary>One turn of timed windows per step, each window on a freshly loaded scene warmed the same number of frames.</summary>
     public static IEnumerable<int> Run(BenchReport report)
     {
         var settled = Load();
         JitSettle.Run(() => settled.Run(WarmupFrames));
         var series = new FrameSeries();
-        for (int w = 0; w < BenchTiming.Repeats; w++)
+        for (int turn = 0; turn < BenchTiming.Repeats; turn++)
         {
-            var host = Load();
-            host.Run(WarmupFrames);
-            series.Time(host, MeasuredFrames);
-            yield return w;
+            for (int w = 0; w < WindowsPerTurn; w++)
+            {
+                var host = Load();
+                host.Run(WarmupFrames);
+                series.Time(host, MeasuredFrames);
+            }
+            yield return turn;
         }
         var figures = series.Figures;
         report.Add("frame_fps", figures.FramesPerSecond, "fps");

@@ -13,11 +13,17 @@ namespace Curbside.Desktop.Bench;
 /// <summary>
 /// The gameplay scene under the autopilot: simulation speed of a whole autoplay, per-frame update
 /// time and allocation while driving, and the time to build the scene; each the median of repeats.
+/// A build takes a few milliseconds and moves with the memory traffic of everything else on the
+/// machine, which drifts over tens of seconds: the builds are timed on their own, spread over the run.
 /// </summary>
 internal static class GameplayBench
 {
     private const int WarmupFrames = 240;
     private const int MeasuredFrames = 3000;
+
+    /// <summary>Timed builds; the build figure is their median.</summary>
+    public const int Builds = BenchTiming.Repeats * 4;
+    private const int WarmupBuildsPerRound = 10;
 
     // A long drive past many props and a truck; the figures only count frames while the car is driving.
     private const int DrivingLevel = 16;
@@ -51,7 +57,6 @@ internal static class GameplayBench
         report.Add("gameplay_autoplay_sim_speed", slowest, "x");
 
         int drivingLevel = LevelCatalog.Get(DrivingLevel) != null ? DrivingLevel : level;
-        var builds = new double[BenchTiming.Repeats];
         var medians = new double[BenchTiming.Repeats];
         var p99s = new double[BenchTiming.Repeats];
         var allocs = new double[BenchTiming.Repeats];
@@ -61,8 +66,7 @@ internal static class GameplayBench
         {
             // A fresh scene each time: the drive covers the same stretch of the level in every window.
             BenchTiming.Quiesce();
-            var (buildMs, host) = BuildScene(drivingLevel);
-            builds[r] = buildMs;
+            var (_, host) = BuildScene(drivingLevel);
             RouteDriver.Attach();
             host.Run(WarmupFrames);
             BenchTiming.Quiesce();
@@ -85,6 +89,34 @@ internal static class GameplayBench
         report.Add("gameplay_frame_p99", BenchTiming.Median(p99s), "us");
         report.Add("gameplay_alloc_per_frame", BenchTiming.Median(allocs), "bytes");
         report.Add("gameplay_frames_measured", fewest, "frames");
+    }
+
+    /// <summary>
+    /// Steps once per timed build of the driving level's scene, after builds untimed until the JIT has
+    /// settled; each build after a collection, as each drive's is. The warm-up builds in rounds of
+    /// several: code that runs once a build is only recompiled optimised after some thirty calls.
+    /// </summary>
+    public static IEnumerable<int> BuildTimes(BenchReport report)
+    {
+        int level = LevelCatalog.Get(DrivingLevel) != null ? DrivingLevel : FirstLevel();
+        if (level == 0)
+        {
+            yield break;
+        }
+        JitSettle.Run(() =>
+        {
+            for (int i = 0; i < WarmupBuildsPerRound; i++)
+            {
+                BuildScene(level);
+            }
+        });
+        var builds = new double[Builds];
+        for (int b = 0; b < Builds; b++)
+        {
+            BenchTiming.Quiesce();
+            (builds[b], _) = BuildScene(level);
+            yield return b;
+        }
         report.Add("gameplay_scene_build", BenchTiming.Median(builds), "ms");
     }
 

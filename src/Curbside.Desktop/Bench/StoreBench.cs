@@ -10,6 +10,9 @@ namespace Curbside.Desktop.Bench;
 /// session of the game does, and every timed write changes its value: SQLite skips the disk for a write
 /// that leaves the row as it was, and such writes would pull the figure towards a few microseconds.
 /// The timed writes stay short of the log's automatic checkpoint, so every repeat times the same thing.
+/// A write waits for the disk, whose latency swings with everything else that uses it and drifts over
+/// tens of seconds: the bench spreads the windows over its whole run, and each figure is the median over
+/// many files.
 /// </summary>
 internal static class StoreBench
 {
@@ -18,7 +21,10 @@ internal static class StoreBench
     private const int Reads = 20000;
     private const int Warmup = 50;
 
-    /// <summary>Steps once per timed window, each on its own fresh store file.</summary>
+    /// <summary>Timed windows, each on its own fresh store file; each figure is the median over them.</summary>
+    public const int Windows = BenchTiming.Repeats * 4;
+
+    /// <summary>Steps once per timed window.</summary>
     public static IEnumerable<int> Run(BenchReport report, string dir)
     {
         Directory.CreateDirectory(dir);
@@ -27,13 +33,13 @@ internal static class StoreBench
         {
             keys[i] = "BenchKey" + i.ToString(CultureInfo.InvariantCulture);
         }
-        var readMedians = new double[BenchTiming.Repeats];
-        var readP99s = new double[BenchTiming.Repeats];
-        var writeMedians = new double[BenchTiming.Repeats];
-        var writeP99s = new double[BenchTiming.Repeats];
+        var readMedians = new double[Windows];
+        var readP99s = new double[Windows];
+        var writeMedians = new double[Windows];
+        var writeP99s = new double[Windows];
         var writes = new double[Writes];
         var reads = new double[Reads];
-        for (int r = 0; r < BenchTiming.Repeats; r++)
+        for (int r = 0; r < Windows; r++)
         {
             BenchTiming.Quiesce();
             string path = Path.Combine(dir, "storebench-" + Guid.NewGuid().ToString("N") + ".db");
