@@ -31,6 +31,9 @@ public sealed class CarVisuals : Component
     private bool _controllerLooked;
     private float _shownSteer = float.NaN;
     private float _shownSpin = float.NaN;
+    // 0 off, 1 on, -1 not shown yet: the lamps are set again only when they change.
+    private int _shownBraking = -1;
+    private int _shownReversing = -1;
 
     /// <summary>Front wheel angle in degrees (positive turns toward local +x).</summary>
     public float SteerAngle { get; private set; }
@@ -48,6 +51,8 @@ public sealed class CarVisuals : Component
     {
         _shownSteer = float.NaN;
         _shownSpin = float.NaN;
+        _shownBraking = -1;
+        _shownReversing = -1;
         _steerPivots = steerPivots;
         _spinners = spinners;
         _wheelRadius = MathF.Max(0.05f, wheelRadius);
@@ -137,15 +142,25 @@ public sealed class CarVisuals : Component
                 _spinners[i].LocalRotation = roll;
             }
         }
-        var tail = _braking ? CarModelBuilder.TailBright : CarModelBuilder.TailDim;
-        for (int i = 0; i < _tail.Length; i++)
+        int braking = _braking ? 1 : 0;
+        if (braking != _shownBraking)
         {
-            _tail[i].Color = tail;
+            _shownBraking = braking;
+            var tail = _braking ? CarModelBuilder.TailBright : CarModelBuilder.TailDim;
+            for (int i = 0; i < _tail.Length; i++)
+            {
+                _tail[i].Color = tail;
+            }
         }
-        var rev = _reversing ? CarModelBuilder.ReverseOn : CarModelBuilder.ReverseOff;
-        for (int i = 0; i < _reverse.Length; i++)
+        int reversing = _reversing ? 1 : 0;
+        if (reversing != _shownReversing)
         {
-            _reverse[i].Color = rev;
+            _shownReversing = reversing;
+            var rev = _reversing ? CarModelBuilder.ReverseOn : CarModelBuilder.ReverseOff;
+            for (int i = 0; i < _reverse.Length; i++)
+            {
+                _reverse[i].Color = rev;
+            }
         }
     }
 }

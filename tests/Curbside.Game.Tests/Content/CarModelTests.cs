@@ -98,7 +98,7 @@ public class CarModelTests
     }
 
     [Fact]
-    public void Brake_lamps_light_while_the_car_slows_down()
+    public void Brake_lamps_light_while_the_car_slows_down_and_go_dim_once_it_holds_its_speed()
     {
         var runtime = new Runtime();
         var host = new HeadlessHost(runtime, 1f / 60f);
@@ -122,5 +122,12 @@ public class CarModelTests
             host.Step();
         }
         Assert.Equal(CarModelBuilder.TailBright, tail.Color);
+        for (int i = 0; i < 20; i++)
+        {
+            z += v / 60f;
+            car.Transform.Position = new Vector3(0, 0, z);
+            host.Step();
+        }
+        Assert.Equal(CarModelBuilder.TailDim, tail.Color);
     }
 }
