@@ -48,5 +48,8 @@ internal sealed class PhysicsBody
     public AVector2 MoveTargetPosition;
     public float MoveTargetAngle;
 
+    /// <summary>A kinematic body's trigger touches among the fixed triggers, kept while nothing they depend on changes.</summary>
+    public PhysicsWorld.FixedTriggerTouches? FixedTouches;
+
     public bool IsStatic => Aether.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static;
 }

@@ -60,6 +60,8 @@ public sealed partial class PhysicsWorld
     private bool _fixedSensorsDirty = true;
     private bool _fixedSensorsListen;
     private int _fixedSensorsBuilds;
+    private bool _fixedSensorsAllStatic;
+    private readonly List<(Collider A, Collider B)> _touched = new(8);
     private int _fixedSensorsListenBuild = -1;
     private int _fixedSensorsListenVersion;
 
@@ -120,9 +122,40 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>What a kinematic body's solid colliders touched among the fixed triggers, and what that was found against.</summary>
+    internal sealed class FixedTriggerTouches
+    {
+        public readonly List<(Collider A, Collider B)> Pairs = new(4);
+        public AVector2 Position;
+        public float Angle;
+        public int SensorBuilds = -1;
+        public int Listeners;
+        public int StaticMoves;
+    }
+
     /// <summary>Trigger overlaps between a kinematic body and static or other kinematic bodies.</summary>
     private void CollectKinematicTriggers(PhysicsBody body)
     {
+        RefreshFixedSensors();
+        var aether = body.Aether;
+        var position = aether.Position;
+        float angle = aether.Rotation;
+        int listeners = SceneObject.ListenersVersion;
+        var known = body.FixedTouches;
+        if (known != null && known.Position.X == position.X && known.Position.Y == position.Y && known.Angle == angle
+            && known.SensorBuilds == _fixedSensorsBuilds && known.Listeners == listeners && known.StaticMoves == _staticMoves)
+        {
+            // Traffic waiting at its path's end: neither it nor anything it could meet moved or changed.
+            var pairs = known.Pairs;
+            for (int i = 0; i < pairs.Count; i++)
+            {
+                Touch(pairs[i].A, pairs[i].B, null);
+            }
+            return;
+        }
+        // Only solid colliders against fixed triggers that cannot move can be kept for the next step.
+        bool keep = _fixedSensorsAllStatic;
+        _touched.Clear();
         var colliders = body.Colliders;
         bool fetched = false;
         Transform xfA = default;
@@ -133,6 +166,7 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
+            keep &= !own.IsSensor;
             // Traffic brushing a checkpoint nobody listens on needs no test: its events would reach no one.
             bool ownListens = HearsTriggers(a);
             if (!own.IsSensor && !ownListens && !FixedSensorsListen())
@@ -174,10 +208,21 @@ public sealed partial class PhysicsWorld
                 if (ShapesOverlap(own.Shape, ref xfA, other.Shape, ref xfB))
                 {
                     Touch(a, b, null);
+                    _touched.Add((a, b));
                 }
             }
         }
         _overlaps.Clear();
+        if (!keep)
+        {
+            body.FixedTouches = null;
+            return;
+        }
+        known ??= body.FixedTouches = new FixedTriggerTouches();
+        known.Pairs.Clear();
+        known.Pairs.AddRange(_touched);
+        (known.Position, known.Angle) = (position, angle);
+        (known.SensorBuilds, known.Listeners, known.StaticMoves) = (_fixedSensorsBuilds, listeners, _staticMoves);
     }
 
     private const int TriggerEvents = (1 << (int)PhysicsEventKind.TriggerEnter) | (1 << (int)PhysicsEventKind.TriggerStay) | (1 << (int)PhysicsEventKind.TriggerExit);
@@ -241,6 +286,7 @@ public sealed partial class PhysicsWorld
         {
             _fixedSensorsDirty = false;
             _fixedSensorsBuilds++;
+            _fixedSensorsAllStatic = true;
             _fixedSensors.Clear();
             for (int i = 0; i < _bodies.Count; i++)
             {
@@ -255,6 +301,7 @@ public sealed partial class PhysicsWorld
                     var fixture = colliders[k].Fixture;
                     if (fixture != null && fixture.IsSensor)
                     {
+                        _fixedSensorsAllStatic &= body.IsStatic;
                         _fixedSensors.Add(fixture);
                     }
                 }

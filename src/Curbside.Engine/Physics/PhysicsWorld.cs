@@ -33,6 +33,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Collider> _rebuild = new(16);
     private readonly List<Collider> _scratch = new(16);
     private int _nextBodyIndex;
+    // Grows whenever a static body is moved: what touched the scenery may touch something else now.
+    private int _staticMoves;
 
     private PhysicsWorld(Runtime runtime)
     {
@@ -398,6 +400,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 body.Aether.SetTransform(position, angle);
                 body.LastPosition = position;
                 body.LastAngle = angle;
+                _staticMoves++;
             }
         }
     }

@@ -200,4 +200,51 @@ public sealed class KinematicMoverTests
         Assert.Equal(4, log.Count("Stay:Truck"));
         GC.KeepAlive(truck);
     }
+
+    [Fact]
+    public void A_waiting_truck_stays_in_its_trigger_until_the_trigger_is_moved_off_it_and_enters_again_when_it_comes_back()
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt, 0.02f);
+        var zone = PhysicsScene.Box("Zone", new Vector3(0f, 0f, 10f), new Vector3(6f, 2f, 2f), trigger: true);
+        var log = zone.AddComponent<ContactRecorder>();
+        var (truck, _, _) = Truck(new Vector3(0f, 0f, 10f), Vector3.Zero);
+        host.Run(6);
+        Assert.Equal(1, log.Count("Enter:Truck"));
+        Assert.Equal(5, log.Count("Stay:Truck"));
+
+        zone.Transform.Position = new Vector3(20f, 0f, 10f);
+        host.Run(3);
+        Assert.Equal(1, log.Count("Exit:Truck"));
+        Assert.Equal(5, log.Count("Stay:Truck"));
+
+        zone.Transform.Position = new Vector3(0f, 0f, 10f);
+        host.Run(3);
+        Assert.Equal(2, log.Count("Enter:Truck"));
+        Assert.Equal(7, log.Count("Stay:Truck"));
+
+        // The truck is put down away from the trigger it waited in.
+        truck.Transform.Position = new Vector3(0f, 0f, 40f);
+        host.Run(3);
+        Assert.Equal(2, log.Count("Exit:Truck"));
+        Assert.Equal(7, log.Count("Stay:Truck"));
+    }
+
+    [Fact]
+    public void A_moving_kinematic_trigger_that_reaches_a_waiting_truck_hears_it()
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt, 0.02f);
+        var (truck, _, _) = Truck(new Vector3(0f, 0f, 10f), Vector3.Zero); // built first: its side of the pair is asked
+        var zone = PhysicsScene.Box("Zone", new Vector3(20f, 0f, 10f), new Vector3(6f, 2f, 2f), trigger: true);
+        zone.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        var log = zone.AddComponent<ContactRecorder>();
+        host.Run(5);
+        Assert.Empty(log.Log);
+
+        zone.Transform.Position = new Vector3(0f, 0f, 10f);
+        host.Run(3);
+        Assert.Equal(1, log.Count("Enter:Truck"));
+        GC.KeepAlive(truck);
+    }
 }
