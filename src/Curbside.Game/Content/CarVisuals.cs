@@ -142,25 +142,22 @@ public sealed class CarVisuals : Component
                 _spinners[i].LocalRotation = roll;
             }
         }
-        int braking = _braking ? 1 : 0;
-        if (braking != _shownBraking)
+        Light(_tail, _braking, ref _shownBraking, CarModelBuilder.TailBright, CarModelBuilder.TailDim);
+        Light(_reverse, _reversing, ref _shownReversing, CarModelBuilder.ReverseOn, CarModelBuilder.ReverseOff);
+    }
+
+    private static void Light(MeshRenderer[] lamps, bool on, ref int shown, Rgba onColor, Rgba offColor)
+    {
+        int state = on ? 1 : 0;
+        if (state == shown)
         {
-            _shownBraking = braking;
-            var tail = _braking ? CarModelBuilder.TailBright : CarModelBuilder.TailDim;
-            for (int i = 0; i < _tail.Length; i++)
-            {
-                _tail[i].Color = tail;
-            }
+            return;
         }
-        int reversing = _reversing ? 1 : 0;
-        if (reversing != _shownReversing)
+        shown = state;
+        var color = on ? onColor : offColor;
+        for (int i = 0; i < lamps.Length; i++)
         {
-            _shownReversing = reversing;
-            var rev = _reversing ? CarModelBuilder.ReverseOn : CarModelBuilder.ReverseOff;
-            for (int i = 0; i < _reverse.Length; i++)
-            {
-                _reverse[i].Color = rev;
-            }
+            lamps[i].Color = color;
         }
     }
 }
