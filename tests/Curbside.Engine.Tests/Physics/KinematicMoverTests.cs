@@ -209,25 +209,22 @@ public sealed class KinematicMoverTests
         var zone = PhysicsScene.Box("Zone", new Vector3(0f, 0f, 10f), new Vector3(6f, 2f, 2f), trigger: true);
         var log = zone.AddComponent<ContactRecorder>();
         var (truck, _, _) = Truck(new Vector3(0f, 0f, 10f), Vector3.Zero);
+        (int Enter, int Stay, int Exit) Heard() => (log.Count("Enter:Truck"), log.Count("Stay:Truck"), log.Count("Exit:Truck"));
         host.Run(6);
-        Assert.Equal(1, log.Count("Enter:Truck"));
-        Assert.Equal(5, log.Count("Stay:Truck"));
+        Assert.Equal((1, 5, 0), Heard());
 
         zone.Transform.Position = new Vector3(20f, 0f, 10f);
         host.Run(3);
-        Assert.Equal(1, log.Count("Exit:Truck"));
-        Assert.Equal(5, log.Count("Stay:Truck"));
+        Assert.Equal((1, 5, 1), Heard());
 
         zone.Transform.Position = new Vector3(0f, 0f, 10f);
         host.Run(3);
-        Assert.Equal(2, log.Count("Enter:Truck"));
-        Assert.Equal(7, log.Count("Stay:Truck"));
+        Assert.Equal((2, 7, 1), Heard());
 
         // The truck is put down away from the trigger it waited in.
         truck.Transform.Position = new Vector3(0f, 0f, 40f);
         host.Run(3);
-        Assert.Equal(2, log.Count("Exit:Truck"));
-        Assert.Equal(7, log.Count("Stay:Truck"));
+        Assert.Equal((2, 7, 2), Heard());
     }
 
     [Fact]
