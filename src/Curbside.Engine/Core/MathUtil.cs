@@ -54,10 +54,10 @@ public static class MathUtil
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
-    /// <summary>Wraps an angle in degrees to (-180, 180].</summary>
     /// <summary>Exactly <c>x % m</c> (m &gt; 0), without the library call when x is already inside (-m, m), as angles nearly always are.</summary>
     public static float Remainder(float x, float m) => x < m && x > -m ? x : x % m;
 
+    /// <summary>Wraps an angle in degrees to (-180, 180].</summary>
     public static float WrapAngle(float degrees)
     {
         degrees = Remainder(degrees, 360f);
