@@ -23,6 +23,8 @@ public abstract class Component
     // Place in the runtime's frame lists (0 until it joins them) and whether a change to its live state waits.
     internal int HookOrder;
     internal bool LiveQueued;
+    // Out of the frame lists until woken: see SleepHooks.
+    internal bool HooksAsleep;
     /// <summary>Which contact hooks the component's type overrides (bit per event kind); -1 until first asked.</summary>
     internal int ContactMask = -1;
     // The runtime that counted this component among its live ones, so it is uncounted there once.
@@ -55,6 +57,39 @@ public abstract class Component
 
     protected static GameClock Clock => Runtime.Current.Clock;
 
+    /// <summary>
+    /// Takes this component out of every frame's Update, FixedUpdate and LateUpdate until
+    /// <see cref="WakeHooks"/>, or until it is disabled or enabled: for one that has nothing to do until
+    /// some other object changes something (traffic parked at the end of its path). Its enabled state,
+    /// its callbacks and its deferred calls go on as before.
+    /// </summary>
+    protected internal void SleepHooks()
+    {
+        if (HooksAsleep)
+        {
+            return;
+        }
+        HooksAsleep = true;
+        if (HookMask != 0)
+        {
+            Runtime.Current.HookStateChanged(this);
+        }
+    }
+
+    /// <summary>Puts a sleeping component's frame hooks back: they run again from the next frame list on.</summary>
+    protected internal void WakeHooks()
+    {
+        if (!HooksAsleep)
+        {
+            return;
+        }
+        HooksAsleep = false;
+        if (HookMask != 0)
+        {
+            Runtime.Current.HookStateChanged(this);
+        }
+    }
+
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     internal void HierarchyActiveChanged(bool nowActive)
@@ -79,6 +114,8 @@ public abstract class Component
             return;
         }
         EnabledCallbackState = shouldBe;
+        // Shown or hidden, enabled or disabled: whatever it slept on may have changed.
+        HooksAsleep = false;
         if (HookMask != 0)
         {
             Runtime.Current.HookStateChanged(this);

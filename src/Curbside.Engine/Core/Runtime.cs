@@ -219,7 +219,7 @@ public sealed class Runtime
         _liveChanges.Clear();
     }
 
-    private static bool IsLive(Component c) => !c.IsDestroyed && c.StartCalled && c.EnabledCallbackState;
+    private static bool IsLive(Component c) => !c.IsDestroyed && c.StartCalled && c.EnabledCallbackState && !c.HooksAsleep;
 
     private static void Rebuild(List<Component> all, List<Component> live)
     {

@@ -386,6 +386,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
             body.PreStepAngularVelocity = aether.AngularVelocity;
             body.PrevPosition = aether.Position;
             body.PrevAngle = aether.Rotation;
+            if (body.Rigidbody is { HasSleepers: true } rigidbody && !rigidbody.KinematicAtRest)
+            {
+                rigidbody.WakeSleepers();
+            }
         }
     }
 

@@ -22,6 +22,8 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity;
     private float _angularVelocity;
     private bool _interpolate;
+    // Components asleep until this body moves again (the wheels of parked traffic).
+    private List<Component>? _sleepingUntilMoved;
 
     internal PhysicsBody? Body;
 
@@ -31,6 +33,7 @@ public sealed class Rigidbody : Component
         set
         {
             _bodyType = value;
+            WakeSleepers();
             if (Body != null)
             {
                 Body.Aether.BodyType = ToAether(value);
@@ -274,7 +277,40 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => PhysicsWorld.For(Runtime.Current).AddRigidbody(this);
 
-    protected internal override void OnDisable() => Body?.World.RemoveRigidbody(this);
+    protected internal override void OnDisable()
+    {
+        WakeSleepers();
+        Body?.World.RemoveRigidbody(this);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="component"/>'s frame hooks out until this body moves, changes type or
+    /// leaves the world: for work that only matters while it moves.
+    /// </summary>
+    internal void SleepUntilMoved(Component component)
+    {
+        component.SleepHooks();
+        _sleepingUntilMoved ??= new List<Component>(4);
+        if (!_sleepingUntilMoved.Contains(component))
+        {
+            _sleepingUntilMoved.Add(component);
+        }
+    }
+
+    internal bool HasSleepers => _sleepingUntilMoved is { Count: > 0 };
+
+    internal void WakeSleepers()
+    {
+        if (_sleepingUntilMoved == null)
+        {
+            return;
+        }
+        for (int i = 0; i < _sleepingUntilMoved.Count; i++)
+        {
+            _sleepingUntilMoved[i].WakeHooks();
+        }
+        _sleepingUntilMoved.Clear();
+    }
 
     /// <summary>A hidden body comes back at rest.</summary>
     internal void ForgetMotion()

@@ -60,7 +60,9 @@ public sealed class WheelCollider : Component
         if (body.KinematicAtRest)
         {
             // Traffic at the end of its path: nothing rolls, and that is most of a drive on a busy level.
+            // Nothing to do until the body moves again, so the wheel sleeps till then.
             ForwardSpeed = 0f;
+            body.SleepUntilMoved(this);
             return;
         }
         float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;

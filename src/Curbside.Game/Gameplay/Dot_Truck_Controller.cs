@@ -13,7 +13,21 @@ public sealed class Dot_Truck_Controller : Component
     public List<Dot_Truck> truck_Infos = new();
     public Transform? Destination;
     public float speed = 1f;
-    public bool _ActiveCarController = true;
+    private bool _active = true;
+
+    // Switched off, the truck sleeps until it is switched on again.
+    public bool _ActiveCarController
+    {
+        get => _active;
+        set
+        {
+            _active = value;
+            if (value)
+            {
+                WakeHooks();
+            }
+        }
+    }
 
     protected override void Awake() => _instance = this;
 
@@ -27,8 +41,9 @@ public sealed class Dot_Truck_Controller : Component
 
     protected override void Update()
     {
-        if (!_ActiveCarController)
+        if (!_active)
         {
+            SleepHooks();
             return;
         }
         var input = Runtime.Current.Input;

@@ -6,19 +6,41 @@ namespace Curbside.Game.Gameplay;
 /// <summary>Moves its object in straight lines toward waypoints 0, 1 and 2, then stops.</summary>
 public sealed class PathFinder : Component
 {
-    public Transform[] path = Array.Empty<Transform>();
+    private Transform[] _path = Array.Empty<Transform>();
+    private int _currentPoint;
+    private Dot_Truck_Controller? _truck;
+
     public float speed = 5f;
     public float reachDist = 1f;
-    public int currentPoint;
 
-    private Dot_Truck_Controller? _truck;
+    // A follower past its last waypoint sleeps; a new path or waypoint sets it going again.
+    public Transform[] path
+    {
+        get => _path;
+        set
+        {
+            _path = value;
+            WakeHooks();
+        }
+    }
+
+    public int currentPoint
+    {
+        get => _currentPoint;
+        set
+        {
+            _currentPoint = value;
+            WakeHooks();
+        }
+    }
 
     protected override void Start() => _truck = GetComponent<Dot_Truck_Controller>();
 
     protected override void Update()
     {
-        if (currentPoint > 2 || currentPoint >= path.Length)
+        if (_currentPoint > 2 || _currentPoint >= _path.Length)
         {
+            SleepHooks();
             return;
         }
         var t = Transform;
@@ -29,7 +51,7 @@ public sealed class PathFinder : Component
         t.Position = d <= step || d < 1e-5f ? target : at + (target - at) * (step / d);
         if (d <= reachDist)
         {
-            currentPoint++;
+            _currentPoint++;
         }
         if (currentPoint == path.Length - 1)
         {

@@ -138,4 +138,58 @@ public sealed class LifecycleTests
             Assert.Equal(throws[i] ? 9 : 0, logged);
         }
     }
+
+    private sealed class Napper : Component
+    {
+        public bool SleepInUpdate;
+        public int Updates, Fixed, Late;
+        protected internal override void Update()
+        {
+            Updates++;
+            if (SleepInUpdate)
+            {
+                SleepHooks();
+            }
+        }
+        protected internal override void FixedUpdate() => Fixed++;
+        protected internal override void LateUpdate() => Late++;
+        public void Wake() => WakeHooks();
+    }
+
+    [Fact]
+    public void A_sleeping_component_misses_its_hooks_until_woken_shown_again_or_enabled_again()
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt, 0.02f);
+        var napper = new SceneObject("napper").AddComponent<Napper>();
+        var awake = new SceneObject("awake").AddComponent<Counter>();
+        host.Step();
+        (int, int, int) Since((int U, int F, int L) before) => (napper.Updates - before.U, napper.Fixed - before.F, napper.Late - before.L);
+        (int, int, int) Now() => (napper.Updates, napper.Fixed, napper.Late);
+
+        // It falls asleep in its Update: that frame's LateUpdate is already skipped.
+        napper.SleepInUpdate = true;
+        var start = Now();
+        host.Run(4);
+        Assert.Equal((1, 1, 0), Since(start));
+        Assert.True(awake.Updates >= 5);
+
+        napper.SleepInUpdate = false;
+        napper.Wake();
+        start = Now();
+        host.Run(3);
+        Assert.Equal((3, 3, 3), Since(start));
+
+        foreach (var wake in new Action[] { () => { napper.Enabled = false; napper.Enabled = true; }, () => { napper.SceneObject.SetActive(false); napper.SceneObject.SetActive(true); } })
+        {
+            napper.SleepInUpdate = true;
+            host.Step();
+            napper.SleepInUpdate = false;
+            host.Run(2);
+            start = Now();
+            wake();
+            host.Run(3);
+            Assert.Equal((3, 3, 3), Since(start));
+        }
+    }
 }

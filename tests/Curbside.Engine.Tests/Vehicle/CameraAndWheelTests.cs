@@ -200,4 +200,47 @@ public sealed class CameraAndWheelTests
         wheel.GetWorldPose(out _, out var rolled);
         Assert.True(MathF.Abs(Quaternion.Dot(waited, rolled)) < 0.9999f, $"{waited} then {rolled}");
     }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("made dynamic")]
+    [InlineData("switched off and on")]
+    public void A_wheel_on_parked_traffic_takes_up_its_work_again_whatever_sets_the_truck_going(string how)
+    {
+        var (host, truck, body) = Truck(BodyType.Kinematic);
+        body.Mass = 4000f;
+        var corner = new SceneObject("Wheel", truck);
+        corner.Transform.LocalPosition = new Vector3(1.1f, 0, 2.4f);
+        var wheel = corner.AddComponent<WheelCollider>();
+        wheel.motorTorque = 4000f;
+        host.Run(30);
+        Assert.Equal(0f, wheel.ForwardSpeed);
+
+        switch (how)
+        {
+            case "moved":
+                for (int i = 0; i < 5; i++)
+                {
+                    truck.Transform.Position += new Vector3(0f, 0f, 4f * 0.02f);
+                    host.Step();
+                }
+                Assert.Equal(4f, wheel.ForwardSpeed, 2);
+                break;
+            case "made dynamic":
+                // Only a dynamic body takes the wheel's push: the truck drives off on its own motor.
+                body.BodyType = BodyType.Dynamic;
+                host.Run(50);
+                Assert.True(wheel.ForwardSpeed > 1f, $"speed {wheel.ForwardSpeed}");
+                Assert.True(truck.Transform.Position.Z > 0.5f, $"z {truck.Transform.Position.Z}");
+                break;
+            default:
+                body.Enabled = false;
+                host.Step();
+                body.BodyType = BodyType.Dynamic;
+                body.Enabled = true;
+                host.Run(50);
+                Assert.True(wheel.ForwardSpeed > 1f, $"speed {wheel.ForwardSpeed}");
+                break;
+        }
+    }
 }
