@@ -33,7 +33,6 @@ public sealed class Rigidbody : Component
         set
         {
             _bodyType = value;
-            WakeSleepers();
             if (Body != null)
             {
                 Body.Aether.BodyType = ToAether(value);
@@ -277,15 +276,11 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => PhysicsWorld.For(Runtime.Current).AddRigidbody(this);
 
-    protected internal override void OnDisable()
-    {
-        WakeSleepers();
-        Body?.World.RemoveRigidbody(this);
-    }
+    protected internal override void OnDisable() => Body?.World.RemoveRigidbody(this);
 
     /// <summary>
-    /// Takes <paramref name="component"/>'s frame hooks out until this body moves, changes type or
-    /// leaves the world: for work that only matters while it moves.
+    /// Takes <paramref name="component"/>'s frame hooks out until the world steps this body with some
+    /// speed, or as a dynamic body: for work that only matters while it moves.
     /// </summary>
     internal void SleepUntilMoved(Component component)
     {

@@ -50,6 +50,31 @@ public class TrafficAndDoorTests
     }
 
     [Fact]
+    public void A_finished_truck_sets_off_again_when_given_a_waypoint_or_switched_back_on()
+    {
+        var (follower, truck, host) = Truck(3);
+        var wheel = new SceneObject("Wheel", truck.SceneObject).AddComponent<Engine.Vehicle.WheelCollider>();
+        truck.truck_Infos.Add(new Dot_Truck { leftWheel = wheel, motor = true });
+        host.RunSeconds(4f);
+        Assert.Equal(3, follower.currentPoint);
+        Assert.False(truck._ActiveCarController);
+        wheel.motorTorque = 0f;
+        host.RunSeconds(1f);
+        Assert.Equal(0f, wheel.motorTorque);
+
+        // Back to the first waypoint: it drives there, then on to the third once more.
+        follower.currentPoint = 0;
+        host.Step();
+        Assert.True(follower.Transform.Position.Z < 15f);
+        Assert.True(host.RunUntil(() => follower.currentPoint == 3, 600));
+        Assert.InRange(follower.Transform.Position.Z, 15f - follower.reachDist, 15f);
+
+        truck._ActiveCarController = true;
+        host.Step();
+        Assert.Equal(truck.maxMotorTorque * truck.speed, wheel.motorTorque);
+    }
+
+    [Fact]
     public void A_door_left_half_open_closes_from_where_it_is()
     {
         var runtime = new Runtime();
