@@ -63,27 +63,18 @@ public abstract class Component
     /// some other object changes something (traffic parked at the end of its path). Its enabled state,
     /// its callbacks and its deferred calls go on as before.
     /// </summary>
-    protected internal void SleepHooks()
-    {
-        if (HooksAsleep)
-        {
-            return;
-        }
-        HooksAsleep = true;
-        if (HookMask != 0)
-        {
-            Runtime.Current.HookStateChanged(this);
-        }
-    }
+    protected internal void SleepHooks() => SetHooksAsleep(true);
 
     /// <summary>Puts a sleeping component's frame hooks back: they run again from the next frame list on.</summary>
-    protected internal void WakeHooks()
+    protected internal void WakeHooks() => SetHooksAsleep(false);
+
+    private void SetHooksAsleep(bool asleep)
     {
-        if (!HooksAsleep)
+        if (HooksAsleep == asleep)
         {
             return;
         }
-        HooksAsleep = false;
+        HooksAsleep = asleep;
         if (HookMask != 0)
         {
             Runtime.Current.HookStateChanged(this);

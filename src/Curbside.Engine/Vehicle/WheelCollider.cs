@@ -59,8 +59,8 @@ public sealed class WheelCollider : Component
         }
         if (body.KinematicAtRest)
         {
-            // Traffic at the end of its path: nothing rolls, and that is most of a drive on a busy level.
-            // Nothing to do until the body moves again, so the wheel sleeps till then.
+            // Traffic at the end of its path, most of a drive on a busy level: nothing rolls, so the
+            // wheel sleeps until its body moves again.
             ForwardSpeed = 0f;
             body.SleepUntilMoved(this);
             return;
