@@ -10,11 +10,13 @@ namespace Curbside.Engine.Core;
 
 /// <summary>
 /// The engine instance: clock, scheduler, scenes, input, store and subsystems, and the one frame
-/// function every host calls. Game code reaches it through <see cref="Current"/>.
+/// function every host calls. Game code reaches it through <see cref="Current"/>, which flows with the
+/// execution context: a runtime made on a thread (or in a test) is current there and in the tasks it
+/// starts, and runtimes made side by side in parallel tests do not see each other.
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? _current;
+    private static readonly AsyncLocal<Runtime?> _current = new();
 
     private readonly List<Component> _updaters = new(256);
     private readonly List<Component> _fixedUpdaters = new(64);
@@ -54,14 +56,20 @@ public sealed class Runtime
         Input = new InputState();
         Store = store ?? new InMemoryPreferenceStore();
         WallClock = wallClock ?? new SystemWallClock();
-        _current = this;
+        _current.Value = this;
         Scenes = new SceneManager(this);
     }
 
-    /// <summary>The running engine. A new Runtime replaces it (tests make one each).</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No engine runtime has been created.");
+    /// <summary>The running engine of this execution context. A new Runtime replaces it there.</summary>
+    public static Runtime Current => _current.Value ?? throw new InvalidOperationException("No engine runtime has been created.");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => _current.Value != null;
+
+    /// <summary>Makes this runtime current in the calling execution context (a host thread that did not create it).</summary>
+    public void MakeCurrent() => _current.Value = this;
+
+    /// <summary>The game's services (platform stand-ins, settings, helpers), owned by this runtime.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     public GameClock Clock { get; }
     public Scheduler Scheduler { get; }

@@ -5,6 +5,9 @@ namespace Curbside.Engine.Tests.Core;
 
 public sealed class TransformTests
 {
+    // Scene objects belong to the current runtime; every test here gets its own.
+    private readonly Runtime _runtime = new();
+
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
