@@ -43,7 +43,8 @@ internal static class ConfigBench
         long t0 = Stopwatch.GetTimestamp();
         var runtime = new Runtime(new InMemoryPreferenceStore());
         GameApp.Start(runtime, new GameOptions { Headless = true, ConfigUrl = baseUrl });
-        var host = new HeadlessHost(runtime);
+        // Paced like the window, so not held for the network either.
+        var host = new HeadlessHost(runtime) { HoldsForOutsideWork = false };
         long last = t0;
         while (runtime.Scenes.ActiveSceneName != GameApp.MenuScene && Stopwatch.GetElapsedTime(t0).TotalSeconds < 30)
         {

@@ -165,6 +165,8 @@ internal sealed class RaylibHost : IDisposable
     public void Run(int? maxFrames, Func<bool>? stop = null, Action<int>? beforePresent = null)
     {
         var runtime = Runtime;
+        // The game is set up on a worker; its runtime is this thread's from here on.
+        runtime.MakeCurrent();
         int frame = 0;
         bool paused = false;
         long firstFrameStart = 0;

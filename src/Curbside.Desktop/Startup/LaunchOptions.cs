@@ -41,6 +41,9 @@ internal sealed record LaunchOptions
 
     public const int DefaultScreenshotFrames = 30;
 
+    /// <summary>Frames a headless run with presses and no --frames goes on after the last press (a level loads in this).</summary>
+    public const int AfterPressesFrames = 600;
+
     /// <summary>A headless autopilot run stops here at the latest (ten minutes of game at 60 fps).</summary>
     public const int AutoplayFrameCap = 60 * 60 * 10;
 

@@ -178,7 +178,7 @@ internal static class Launcher
             if (o.Autoplay && o.Level != null)
             {
                 // In the window the autopilot takes the wheel once the level has been set up.
-                new HeadlessHost(runtime).Step();
+                WindowFrame(runtime);
                 Game.Autoplay.RouteDriver.Attach(Style(o));
             }
             else if (o.Autoplay)
@@ -194,7 +194,7 @@ internal static class Launcher
             {
                 // The start scene's first frame (offline it reads the built-in configuration at once) runs
                 // here too, so the window's first frame already shows where start-up stands.
-                new HeadlessHost(runtime).Step();
+                WindowFrame(runtime);
                 StartupPhases.Mark("start scene frame");
                 if (o.Screenshot == null && !o.Autoplay)
                 {
@@ -211,6 +211,9 @@ internal static class Launcher
             throw;
         }
     }
+
+    /// <summary>A frame the window would have run: on real time, not held for the network.</summary>
+    private static void WindowFrame(Runtime runtime) => new HeadlessHost(runtime) { HoldsForOutsideWork = false }.Step();
 
     private static GameOptions SetUpPlatform(LaunchOptions o, DataPaths paths)
     {
@@ -256,13 +259,23 @@ internal static class Launcher
     private static int RunHeadless(Runtime runtime, GameOptions options, LaunchOptions o)
     {
         var host = new HeadlessHost(runtime);
-        int frames = o.Frames ?? (o.Autoplay ? LaunchOptions.AutoplayFrameCap : LaunchOptions.DefaultScreenshotFrames);
-        for (int i = 0; i < frames && !options.Exit.Requested; i++)
+        var presses = new ScriptedPresses(o);
+        // Without --frames, a scripted run goes on until its last press has had time to show.
+        int? frames = o.Frames ?? (o.Autoplay ? LaunchOptions.AutoplayFrameCap : presses.Count > 0 ? null : LaunchOptions.DefaultScreenshotFrames);
+        int? last = frames;
+        int frame = 0;
+        while (!options.Exit.Requested && (last == null || frame < last))
         {
             host.Step();
-            ScriptedPresses.At(o, i + 1);
+            frame++;
+            presses.At(frame);
+            if (last == null && presses.Done)
+            {
+                last = frame + LaunchOptions.AfterPressesFrames;
+            }
         }
-        Log.Info("Startup", $"headless run ended after {runtime.Clock.FrameCount} frames");
+        string pressed = presses.Count > 0 ? $", {presses.Pressed} of {presses.Count} buttons pressed" : "";
+        Log.Info("Startup", $"headless run ended after {runtime.Clock.FrameCount} frames in scene \"{runtime.Scenes.ActiveSceneName}\"{pressed}");
         return options.Exit.Code;
     }
 
@@ -287,10 +300,11 @@ internal static class Launcher
         // A screenshot shows the same moment on a fast or a slow display.
         host.FixedFrameTime = o.FrameTime ?? 1f / 60f;
         var firstMenu = new FirstMenuFrame(runtime);
+        var presses = new ScriptedPresses(o);
         host.Run(frames, null, frame =>
         {
             firstMenu.Check(frame);
-            ScriptedPresses.At(o, frame);
+            presses.At(frame);
             if (frame == frames)
             {
                 saved = RaylibHost.SaveBackBuffer(o.Screenshot);

@@ -65,6 +65,9 @@ public sealed class Runtime
 
     public static bool HasCurrent => _current.Value != null;
 
+    /// <summary>Whether this runtime is the current one of the calling execution context.</summary>
+    public bool IsCurrent => ReferenceEquals(_current.Value, this);
+
     /// <summary>Makes this runtime current in the calling execution context (a host thread that did not create it).</summary>
     public void MakeCurrent() => _current.Value = this;
 
@@ -77,6 +80,9 @@ public sealed class Runtime
     public InputState Input { get; }
     public IPreferenceStore Store { get; set; }
     public IWallClock WallClock { get; set; }
+
+    /// <summary>Requests and decodes on workers that frames wait on; the headless host holds the clock for them.</summary>
+    public OutsideWork OutsideWork { get; } = new();
 
     /// <summary>Window size in pixels (the headless host keeps the reference size).</summary>
     public int ScreenWidth { get; set; } = 1280;

@@ -47,7 +47,7 @@ public sealed class MenuAdHandler : Component
         _cache = cache;
         _file = fileName;
         MenuAdObj?.SetActive(true);
-        _decoding = Task.Run(() => cache.Load(fileName));
+        _decoding = Runtime.Current.OutsideWork.Track(Task.Run(() => cache.Load(fileName)));
     }
 
     public bool IsShown => MenuAdObj != null && MenuAdObj.ActiveSelf;

@@ -75,7 +75,7 @@ public sealed class MiniMoreGamesHandler : Component, UIAnimation.IPageBound
                 if (cache != null)
                 {
                     string file = names[i];
-                    _decoding[i] = Task.Run(() => cache.Load(file));
+                    _decoding[i] = Runtime.Current.OutsideWork.Track(Task.Run(() => cache.Load(file)));
                     _pending++;
                 }
             }

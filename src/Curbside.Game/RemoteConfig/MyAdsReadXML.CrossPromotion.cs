@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Game.Platform;
@@ -114,8 +115,9 @@ public sealed partial class MyAdsReadXML
             LoadNextScene();
             return;
         }
-        HttpFetch.DownloadFileAsync(URL_MenuAdImg, path, ConfigSettings.MenuAdTimeout, ConfigSettings.MaxImageBytes)
-            .ContinueWith(DownloadFileCompleted, TaskScheduler.Default);
+        // Tracked with its completion, so the flags are set by the time the work counts as done.
+        Runtime.Current.OutsideWork.Track(HttpFetch.DownloadFileAsync(URL_MenuAdImg, path, ConfigSettings.MenuAdTimeout, ConfigSettings.MaxImageBytes)
+            .ContinueWith(DownloadFileCompleted, TaskScheduler.Default));
     }
 
     /// <summary>Runs on a worker thread: sets one flag and nothing else.</summary>
@@ -247,13 +249,13 @@ public sealed partial class MyAdsReadXML
             return;
         }
         string url = _imgurl;
-        HttpFetch.DownloadFileAsync(url, path, ConfigSettings.ImageTimeout, ConfigSettings.MaxImageBytes)
+        Runtime.Current.OutsideWork.Track(HttpFetch.DownloadFileAsync(url, path, ConfigSettings.ImageTimeout, ConfigSettings.MaxImageBytes)
             .ContinueWith(static (t, state) =>
             {
                 if (!t.IsCompletedSuccessfully || !t.Result.Ok)
                 {
                     Log.Warn("Config", $"mini more-games image {state}: {(t.IsCompletedSuccessfully ? t.Result.Error : "the download failed")}");
                 }
-            }, url, TaskScheduler.Default);
+            }, url, TaskScheduler.Default));
     }
 }

@@ -87,6 +87,7 @@ public sealed partial class MyAdsReadXML
         var sent = DocumentPrefetch.Take(link);
         if (sent != null)
         {
+            Runtime.Current.OutsideWork.Track(sent);
             IsConnecting = true;
             while (!sent.IsCompleted)
             {
@@ -103,7 +104,7 @@ public sealed partial class MyAdsReadXML
                 fallBack();
                 yield break;
             }
-            task = HttpFetch.GetTextAsync(link, ConfigSettings.DocumentTimeout, ConfigSettings.MaxDocumentBytes);
+            task = Runtime.Current.OutsideWork.Track(HttpFetch.GetTextAsync(link, ConfigSettings.DocumentTimeout, ConfigSettings.MaxDocumentBytes));
         }
         IsConnecting = true;
         while (!task.IsCompleted)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Scenes;
@@ -64,26 +63,20 @@ internal sealed class ConfigFixture : IDisposable
     public LoopbackServer ServeGame(string xml) => Server.Serve("/" + ConfigSettings.GameDocumentFile, xml);
     public LoopbackServer ServeMain(string xml) => Server.Serve("/" + ConfigSettings.MainDocumentFile, xml);
 
-    /// <summary>Opens the start scene and steps frames (with real time passing) until the menu is active.</summary>
-    public TimeSpan StartUntilMenu(double wallSeconds = 5)
+    /// <summary>Opens the start scene and steps frames until the menu is active.</summary>
+    public void StartUntilMenu(double seconds = 5)
     {
         Runtime.Scenes.LoadSceneNow(GameApp.StartScene);
-        var elapsed = StepUntil(() => ActiveScene == GameApp.MenuScene, wallSeconds);
+        StepUntil(() => ActiveScene == GameApp.MenuScene, seconds);
         Assert.Equal(GameApp.MenuScene, ActiveScene);
-        return elapsed;
     }
 
-    /// <summary>Steps frames until the condition holds or the wall-clock budget is spent.</summary>
-    public TimeSpan StepUntil(Func<bool> condition, double wallSeconds)
-    {
-        long start = Stopwatch.GetTimestamp();
-        while (!condition() && Stopwatch.GetElapsedTime(start).TotalSeconds < wallSeconds)
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return Stopwatch.GetElapsedTime(start);
-    }
+    /// <summary>
+    /// Steps frames until the condition holds or <paramref name="seconds"/> of game time have passed.
+    /// The host holds each frame until the requests and decodes it waits on have ended, so no wall time is needed.
+    /// </summary>
+    public void StepUntil(Func<bool> condition, double seconds) =>
+        Host.RunUntil(condition, (int)Math.Ceiling(seconds / Host.FrameTime));
 
     /// <summary>Every file under the fixture's root, relative, sorted.</summary>
     public List<string> Tree() =>

@@ -47,7 +47,7 @@ public class StartupHeadStartTests
         using var f = new ConfigFixture(network: false);
         f.ServeGame(Docs.Game());
         DocumentPrefetch.Begin(f.Server.BaseUrl);
-        f.StartUntilMenu(wallSeconds: 2);
+        f.StartUntilMenu(seconds: 2);
 
         Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (f.Reader.GameOrigin, f.Reader.MainOrigin));
         Assert.Empty(f.Server.Requests);

@@ -38,7 +38,7 @@ public class StartupSequenceTests
         using var f = new ConfigFixture(network: false);
         f.ServeGame(Docs.Game());
         f.ServeMain(Docs.MainDoc());
-        f.StartUntilMenu(wallSeconds: 2);
+        f.StartUntilMenu(seconds: 2);
 
         var r = f.Reader;
         Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (r.GameOrigin, r.MainOrigin));
@@ -95,20 +95,23 @@ public class StartupSequenceTests
         Assert.Equal(Platform.AppInfo.Version, MyAdsReadXML.LiveVersion);
     }
 
-    /// <summary>A server that accepts and never answers: the screen says it is connecting, and the menu opens within both timeouts and a second.</summary>
+    /// <summary>
+    /// A server that accepts and never answers: the screen says it is connecting, and the menu opens
+    /// soon after. Each held frame waits for the request, so only its own time limit can end it.
+    /// </summary>
     [Fact]
     public void A_silent_server_still_leads_to_the_menu_within_the_timeouts()
     {
         using var f = new ConfigFixture();
         f.Server.Hang(GameFile).Hang(MainFile);
         f.Runtime.Scenes.LoadSceneNow(GameApp.StartScene);
-        f.StepUntil(() => false, 0.2);
+        f.Host.Step();
         Assert.True(f.Reader.IsConnecting);
+        f.Host.Step();
         Assert.StartsWith("Connecting", FindText(f, "StartStatus"));
 
-        var elapsed = f.StepUntil(() => f.ActiveScene == GameApp.MenuScene, 5);
+        f.StepUntil(() => f.ActiveScene == GameApp.MenuScene, 1);
         Assert.Equal(GameApp.MenuScene, f.ActiveScene);
-        Assert.True(elapsed.TotalSeconds + 0.2 < 2 * ConfigSettings.DocumentTimeout.TotalSeconds + 1, $"took {elapsed.TotalSeconds:0.00} s");
         Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (f.Reader.GameOrigin, f.Reader.MainOrigin));
     }
 
