@@ -1,4 +1,3 @@
-using Curbside.Engine.Hosting;
 using Curbside.Game.InGameUI;
 using Curbside.Game.State;
 
@@ -60,14 +59,5 @@ public sealed partial class UIHandler
         }
     }
 
-    // F11 and Alt+Enter change the window mode behind the settings page's back; its switch follows.
-    protected override void Update()
-    {
-        StepCoins();
-        if (Is_Fullscreen != WindowMode.Fullscreen)
-        {
-            Is_Fullscreen = WindowMode.Fullscreen;
-            ShowSwitch(Is_Fullscreen, ImgFullscreen_On, ImgFullscreen_Off);
-        }
-    }
+    protected override void Update() => StepCoins();
 }

@@ -37,9 +37,6 @@ public sealed partial class UIHandler : Component
     /// <summary>The title has been shown in this run of the app.</summary>
     public static bool Is_AtInit;
 
-    /// <summary>The settings switches as stored (read when the menu is built; see <see cref="LoadSettings"/>).</summary>
-    public static bool Is_Music = true, Is_GraphicsLow, Is_GraphicsMedium, Is_GraphicsHigh = true, Is_Button;
-
     // Scene data.
     public Text? TotalCoins;
     public List<SceneObject> ListOfContentImagesOff = new();
@@ -66,12 +63,13 @@ public sealed partial class UIHandler : Component
     protected override void Awake()
     {
         myScript = this;
-        LoadSettings();
+        FollowSettings();
         Check_Controls();
     }
 
     protected override void OnDestroy()
     {
+        StopFollowingSettings();
         if (myScript == this)
         {
             myScript = null;
