@@ -64,12 +64,14 @@ public sealed partial class UIHandler : Component
     {
         myScript = this;
         FollowSettings();
+        FollowCoins();
         Check_Controls();
     }
 
     protected override void OnDestroy()
     {
         StopFollowingSettings();
+        StopFollowingCoins();
         if (myScript == this)
         {
             myScript = null;
@@ -167,7 +169,7 @@ public sealed partial class UIHandler : Component
     {
         if (delta != 0)
         {
-            StaticVariables.AddCoins(delta);
+            PlayerProgress.AddCoins(delta);
         }
         CountCoins();
     }
