@@ -269,6 +269,8 @@ internal static class Launcher
 
     private static int RunWindow(RaylibHost host, Runtime runtime, GameOptions options, LaunchOptions o)
     {
+        // Queued work runs in the first thread's own context, not in the worker's that made the runtime.
+        runtime.MakeCurrent();
         host.Runtime = runtime;
         if (o.Uncapped)
         {
