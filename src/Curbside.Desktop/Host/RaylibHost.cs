@@ -2,7 +2,6 @@ using Curbside.Desktop.Audio;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
-using Curbside.Engine.Hosting;
 using Curbside.Engine.Rendering;
 using Curbside.Game.FrontEnd;
 using Raylib_cs;
@@ -30,7 +29,41 @@ internal sealed class RaylibHost : IDisposable
     public Runtime Runtime
     {
         get => _runtime ?? throw new InvalidOperationException("The window has no engine to run yet.");
-        set => _runtime = value;
+        set
+        {
+            _runtime = value;
+            Follow(GameSettings.For(value));
+        }
+    }
+
+    private GameSettings? _settings;
+
+    /// <summary>The window takes the player's fullscreen and graphics choices from now on, as they change.</summary>
+    private void Follow(GameSettings settings)
+    {
+        if (_settings != null)
+        {
+            _settings.Changed -= OnSettingChanged;
+        }
+        _settings = settings;
+        settings.Changed += OnSettingChanged;
+        RenderQuality.Level = settings.Graphics;
+        if (_open)
+        {
+            ShowMode(settings.Fullscreen);
+        }
+    }
+
+    private void OnSettingChanged(GameSettings.Choice choice)
+    {
+        if (choice == GameSettings.Choice.Graphics)
+        {
+            RenderQuality.Level = _settings!.Graphics;
+        }
+        else if (choice == GameSettings.Choice.Fullscreen && _open)
+        {
+            ShowMode(_settings!.Fullscreen);
+        }
     }
 
     /// <summary>Pause on focus loss (off for captures, where no window manager gives focus).</summary>
@@ -80,8 +113,8 @@ internal sealed class RaylibHost : IDisposable
         _scene = new SceneRenderer();
         _ui = new UiRenderer();
         _audio.Open();
-        WindowMode.Fullscreen = fullscreen;
-        FollowWindowMode();
+        ShowMode(fullscreen);
+        TrackWindowedSize();
         return true;
     }
 
@@ -103,8 +136,8 @@ internal sealed class RaylibHost : IDisposable
         }
         _windowed = (width, height);
         FitInsideMonitor();
-        WindowMode.Fullscreen = fullscreen;
-        FollowWindowMode();
+        ShowMode(fullscreen);
+        TrackWindowedSize();
     }
     private int _stableFrames;
 
@@ -125,29 +158,39 @@ internal sealed class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>F11 and Alt+Enter flip the mode (and store it); the window then follows the wanted mode.</summary>
-    private void FollowWindowMode()
+    /// <summary>F11 and Alt+Enter flip the player's fullscreen choice (stored); the window follows it like any other change.</summary>
+    private void ReadFullscreenKeys()
     {
-        if (InputMapper.FullscreenKeyPressed)
+        if (InputMapper.FullscreenKeyPressed && _settings != null)
         {
-            GameSettings.Fullscreen = !WindowMode.Fullscreen;
+            _settings.Fullscreen = !_settings.Fullscreen;
         }
-        if (!_fullscreen && !Raylib.IsWindowMinimized())
-        {
-            var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _stableFrames = now == _windowed ? _stableFrames + 1 : 0;
-            _windowed = now;
-            // Kept once the player has stopped dragging the border, so a killed game still remembers it.
-            if (_stableFrames == 30 && RememberSize)
-            {
-                GameSettings.RememberWindowSize(now.Item1, now.Item2);
-            }
-        }
-        if (WindowMode.Fullscreen == _fullscreen)
+    }
+
+    private void TrackWindowedSize()
+    {
+        if (_fullscreen || Raylib.IsWindowMinimized())
         {
             return;
         }
-        _fullscreen = WindowMode.Fullscreen;
+        var now = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _stableFrames = now == _windowed ? _stableFrames + 1 : 0;
+        _windowed = now;
+        // Kept once the player has stopped dragging the border, so a killed game still remembers it.
+        if (_stableFrames == 30 && RememberSize)
+        {
+            _settings?.RememberWindowSize(now.Item1, now.Item2);
+        }
+    }
+
+    /// <summary>Puts the window in <paramref name="fullscreen"/> mode when it is not in it already.</summary>
+    private void ShowMode(bool fullscreen)
+    {
+        if (fullscreen == _fullscreen)
+        {
+            return;
+        }
+        _fullscreen = fullscreen;
         // Borderless at the monitor's size: no video mode change, any aspect ratio.
         Raylib.ToggleBorderlessWindowed();
         if (!_fullscreen)
@@ -191,7 +234,8 @@ internal sealed class RaylibHost : IDisposable
             }
 
             InputMapper.Read(runtime.Input);
-            FollowWindowMode();
+            TrackWindowedSize();
+            ReadFullscreenKeys();
             int w = Raylib.GetScreenWidth();
             int h = Raylib.GetScreenHeight();
             runtime.ScreenWidth = w;
@@ -250,6 +294,11 @@ internal sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
+        if (_settings != null)
+        {
+            _settings.Changed -= OnSettingChanged;
+            _settings = null;
+        }
         if (!_open)
         {
             return;

@@ -73,8 +73,8 @@ internal static class Launcher
                         return 2;
                     }
                     game = prepare.GetAwaiter().GetResult();
-                    // Applying the stored settings on the worker must not undo the window's own choice.
-                    WindowMode.Fullscreen = plan.Fullscreen;
+                    // A mode asked for on the command line holds for this run without being stored.
+                    GameSettings.For(game.Runtime!).UseFullscreenThisRun(plan.Fullscreen);
                     var ready = game;
                     return MainThread.Run(() => RunWindow(window, ready.Runtime!, ready.Options!, o));
                 }
@@ -169,9 +169,10 @@ internal static class Launcher
             var runtime = new Runtime(store);
             runtime.Scenes.SceneLoaded += static scene => StartupPhases.Mark("scene " + scene.Name);
             // What the window is opened with: multisampling follows the graphics setting.
-            RenderQuality.Level = GameSettings.Graphics;
-            var size = o.WindowSize ?? GameSettings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
-            windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && GameSettings.Fullscreen)));
+            var settings = GameSettings.For(runtime);
+            RenderQuality.Level = settings.Graphics;
+            var size = o.WindowSize ?? settings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
+            windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && settings.StoredFullscreen)));
             Game.Platform.Links.Opener ??= new Platform.BrowserLinkOpener();
             GameApp.Start(runtime, options);
             StartupPhases.Mark("game set up");
@@ -281,6 +282,8 @@ internal static class Launcher
 
     private static int RunWindow(RaylibHost host, Runtime runtime, GameOptions options, LaunchOptions o)
     {
+        // Queued work runs in the first thread's own context, not in the worker's that made the runtime.
+        runtime.MakeCurrent();
         host.Runtime = runtime;
         if (o.Uncapped)
         {
@@ -325,7 +328,7 @@ internal static class Launcher
             if (host.RememberSize)
             {
                 var (w, h) = host.WindowedSize;
-                GameSettings.RememberWindowSize(w, h);
+                GameSettings.For(host.Runtime).RememberWindowSize(w, h);
             }
         }
     }

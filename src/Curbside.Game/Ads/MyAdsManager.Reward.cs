@@ -169,23 +169,12 @@ public sealed partial class MyAdsManager
     }
 
     /// <summary>
-    /// Credits coins: through the menu's display when the menu is open, else straight into the stored
-    /// balance; the store holds the new balance before the toast says so.
+    /// Credits coins through <see cref="PlayerProgress"/> (an open menu's display counts to them); the
+    /// store holds the new balance before the toast says so.
     /// </summary>
     public void Set_Coins(int _coins, bool _istoastneed = false)
     {
-        // A balance near the limit must not wrap round to a negative one.
-        int balance = StaticVariables._iTotalCoins;
-        int delta = (int)(Math.Clamp((long)balance + _coins, int.MinValue, int.MaxValue) - balance);
-        var menu = UIHandler.myScript;
-        if (AdsLive.In(menu))
-        {
-            menu.SetCoins(delta);
-        }
-        else
-        {
-            StaticVariables._iTotalCoins = balance + delta;
-        }
+        PlayerProgress.AddCoins(_coins);
         if (_istoastneed)
         {
             ToastMessage.showToast(_coins.ToString(CultureInfo.InvariantCulture) + CoinsToastSuffix);

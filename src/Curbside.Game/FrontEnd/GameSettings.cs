@@ -1,5 +1,4 @@
 using Curbside.Engine.Core;
-using Curbside.Engine.Hosting;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
 using Curbside.Game.Gameplay;
@@ -8,14 +7,18 @@ using Curbside.Game.State;
 namespace Curbside.Game.FrontEnd;
 
 /// <summary>
-/// The settings page's choices, each stored under a key of its own and pushed to what it drives:
-/// music to the sound manager's music sources, graphics to the renderer, steering to the keys' steer
-/// rate, the on-screen control type to the controls switch's key, fullscreen to the window. A stored
-/// value that is not one of the known ones reads as the default.
+/// The player's settings, one object per runtime: each choice is stored under a key of its own (the
+/// store is the only copy) and <see cref="Changed"/> tells whoever follows it: the window host takes
+/// graphics and fullscreen, the settings page repaints its switches. Music goes to the sound manager's
+/// music sources and steering to the keys' steer rate directly. A stored value that is not one of the
+/// known ones reads as the default.
 /// </summary>
-public static class GameSettings
+public sealed class GameSettings
 {
     public enum SteeringResponse { Smooth = 0, Normal = 1, Quick = 2 }
+
+    /// <summary>Which choice a <see cref="Changed"/> is about.</summary>
+    public enum Choice { Music, Graphics, Steering, ArrowButtons, Fullscreen }
 
     private const string On = "On", Off = "Off";
     private static readonly string[] GraphicsNames = { "Low", "Medium", "High" };
@@ -24,33 +27,56 @@ public static class GameSettings
     /// <summary>Smallest windowed size remembered; anything smaller (or absurdly large) is not used.</summary>
     public const int MinWindowWidth = 640, MinWindowHeight = 360, MaxWindowSide = 16384;
 
-    public static bool Music
+    private readonly Runtime _runtime;
+
+    // A fullscreen asked for on the command line holds for this run only; the stored choice stays.
+    private bool? _fullscreenThisRun;
+
+    public GameSettings(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The current runtime's settings.</summary>
+    public static GameSettings Current => For(Runtime.Current);
+
+    public static GameSettings For(Runtime runtime) =>
+        runtime.Services.Find<GameSettings>() ?? runtime.Services.GetOrAdd(() => new GameSettings(runtime));
+
+    /// <summary>Raised after a choice has changed (not when it is set to what it was).</summary>
+    public event Action<Choice>? Changed;
+
+    private IPreferenceStore Store => _runtime.Store;
+
+    public bool Music
     {
-        get => Prefs.GetString(PrefKeys.MusicOnOff, On) != Off;
+        get => Store.GetString(PrefKeys.MusicOnOff, On) != Off;
         set
         {
-            Prefs.SetString(PrefKeys.MusicOnOff, value ? On : Off);
+            bool was = Music;
+            Store.SetString(PrefKeys.MusicOnOff, value ? On : Off);
             SoundManager.myScript?.ApplyMusic(value);
+            Notify(was != value, Choice.Music);
         }
     }
 
-    public static GraphicsLevel Graphics
+    public GraphicsLevel Graphics
     {
-        get => (GraphicsLevel)Parse(Prefs.GetString(PrefKeys.GraphicsQuality, ""), GraphicsNames, (int)GraphicsLevel.High);
+        get => (GraphicsLevel)Parse(Store.GetString(PrefKeys.GraphicsQuality, ""), GraphicsNames, (int)GraphicsLevel.High);
         set
         {
-            Prefs.SetString(PrefKeys.GraphicsQuality, GraphicsNames[(int)value]);
-            RenderQuality.Level = value;
+            bool changed = Graphics != value;
+            Store.SetString(PrefKeys.GraphicsQuality, GraphicsNames[(int)value]);
+            Notify(changed, Choice.Graphics);
         }
     }
 
-    public static SteeringResponse Steering
+    public SteeringResponse Steering
     {
-        get => (SteeringResponse)Parse(Prefs.GetString(PrefKeys.SteeringResponse, ""), SteeringNames, (int)SteeringResponse.Normal);
+        get => (SteeringResponse)Parse(Store.GetString(PrefKeys.SteeringResponse, ""), SteeringNames, (int)SteeringResponse.Normal);
         set
         {
-            Prefs.SetString(PrefKeys.SteeringResponse, SteeringNames[(int)value]);
+            bool changed = Steering != value;
+            Store.SetString(PrefKeys.SteeringResponse, SteeringNames[(int)value]);
             ApplySteering(value);
+            Notify(changed, Choice.Steering);
         }
     }
 
@@ -63,28 +89,47 @@ public static class GameSettings
     };
 
     /// <summary>On-screen arrow buttons instead of the steering wheel: the controls switch's own key ("Off" = arrows).</summary>
-    public static bool ArrowButtons
+    public bool ArrowButtons
     {
-        get => Prefs.GetString(PrefKeys.ControlsMode, On) == Off;
-        set => Prefs.SetString(PrefKeys.ControlsMode, value ? Off : On);
-    }
-
-    public static bool Fullscreen
-    {
-        get => Prefs.GetString(PrefKeys.Fullscreen, Off) == On;
+        get => Store.GetString(PrefKeys.ControlsMode, On) == Off;
         set
         {
-            Prefs.SetString(PrefKeys.Fullscreen, value ? On : Off);
-            WindowMode.Fullscreen = value;
+            bool changed = ArrowButtons != value;
+            Store.SetString(PrefKeys.ControlsMode, value ? Off : On);
+            Notify(changed, Choice.ArrowButtons);
         }
     }
 
+    /// <summary>The window mode wanted: the stored choice, unless this run was started with its own.</summary>
+    public bool Fullscreen
+    {
+        get => _fullscreenThisRun ?? StoredFullscreen;
+        set
+        {
+            bool changed = Fullscreen != value;
+            Store.SetString(PrefKeys.Fullscreen, value ? On : Off);
+            _fullscreenThisRun = null;
+            Notify(changed, Choice.Fullscreen);
+        }
+    }
+
+    /// <summary>The stored fullscreen choice, whatever this run uses.</summary>
+    public bool StoredFullscreen => Store.GetString(PrefKeys.Fullscreen, Off) == On;
+
+    /// <summary>Uses <paramref name="fullscreen"/> for this run without storing it (a mode asked for at start).</summary>
+    public void UseFullscreenThisRun(bool fullscreen)
+    {
+        bool changed = Fullscreen != fullscreen;
+        _fullscreenThisRun = fullscreen;
+        Notify(changed, Choice.Fullscreen);
+    }
+
     /// <summary>The remembered windowed size, or null when none (or a broken one) is stored.</summary>
-    public static (int Width, int Height)? WindowSize
+    public (int Width, int Height)? WindowSize
     {
         get
         {
-            int w = Prefs.GetInt(PrefKeys.WindowWidth, 0), h = Prefs.GetInt(PrefKeys.WindowHeight, 0);
+            int w = Store.GetInt(PrefKeys.WindowWidth, 0), h = Store.GetInt(PrefKeys.WindowHeight, 0);
             return IsUsableSize(w, h) ? (w, h) : null;
         }
     }
@@ -93,33 +138,33 @@ public static class GameSettings
         w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide;
 
     /// <summary>Remembers the windowed size (both sides in one write); unusable sizes are ignored.</summary>
-    public static void RememberWindowSize(int width, int height)
+    public void RememberWindowSize(int width, int height)
     {
         if (!IsUsableSize(width, height) || WindowSize == (width, height))
         {
             return;
         }
-        Runtime.Current.Store.Batch(s =>
+        Store.Batch(s =>
         {
             s.SetInt(PrefKeys.WindowWidth, width);
             s.SetInt(PrefKeys.WindowHeight, height);
         });
     }
 
-    /// <summary>Pushes every stored choice to what it drives; run once the store is open.</summary>
-    public static void ApplyAll()
+    /// <summary>Pushes the stored choices the game itself drives (music, steering); run once the store is open.</summary>
+    public void ApplyAll()
     {
-        RenderQuality.Level = Graphics;
         ApplySteering(Steering);
-        WindowMode.Fullscreen = Fullscreen;
         SoundManager.myScript?.ApplyMusic(Music);
     }
 
-    private static void ApplySteering(SteeringResponse response)
+    private void ApplySteering(SteeringResponse response) => _runtime.Input.KeySteerRate = KeySteerRate(response);
+
+    private void Notify(bool changed, Choice choice)
     {
-        if (Runtime.HasCurrent)
+        if (changed)
         {
-            Runtime.Current.Input.KeySteerRate = KeySteerRate(response);
+            Changed?.Invoke(choice);
         }
     }
 

@@ -75,7 +75,7 @@ public sealed class SoundManager : Component
         {
             AudioListener.Volume = 0f;
         }
-        ApplyMusic(GameSettings.Music);
+        ApplyMusic(GameSettings.For(_runtime).Music);
     }
 
     private float _menuVolume = -1f, _gameVolume, _garageVolume;

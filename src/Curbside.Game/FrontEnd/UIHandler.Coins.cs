@@ -1,4 +1,4 @@
-using Curbside.Engine.Hosting;
+using Curbside.Engine.Core;
 using Curbside.Game.InGameUI;
 using Curbside.Game.State;
 
@@ -15,6 +15,32 @@ public sealed partial class UIHandler
     private double _countStart;
     private bool _counting;
 
+    private ProgressEvents? _coinEvents;
+
+    /// <summary>Counts to the new balance whoever paid it (an ad, a notification, a bonus).</summary>
+    private void FollowCoins()
+    {
+        _coinEvents = ProgressEvents.For(Runtime.Current);
+        _coinEvents.CoinsChanged += OnCoinsChanged;
+    }
+
+    private void StopFollowingCoins()
+    {
+        if (_coinEvents != null)
+        {
+            _coinEvents.CoinsChanged -= OnCoinsChanged;
+            _coinEvents = null;
+        }
+    }
+
+    private void OnCoinsChanged(int balance)
+    {
+        if (!IsDestroyed)
+        {
+            CountCoins();
+        }
+    }
+
     private void ShowCoinsNow()
     {
         _counting = false;
@@ -25,7 +51,8 @@ public sealed partial class UIHandler
     private void CountCoins()
     {
         int target = StaticVariables._iTotalCoins;
-        if (target == _shownCoins && !_counting)
+        // Told by the payment and again by the screen that made it: one count, one tick.
+        if ((target == _shownCoins && !_counting) || (_counting && target == _countTo))
         {
             return;
         }
@@ -60,14 +87,5 @@ public sealed partial class UIHandler
         }
     }
 
-    // F11 and Alt+Enter change the window mode behind the settings page's back; its switch follows.
-    protected override void Update()
-    {
-        StepCoins();
-        if (Is_Fullscreen != WindowMode.Fullscreen)
-        {
-            Is_Fullscreen = WindowMode.Fullscreen;
-            ShowSwitch(Is_Fullscreen, ImgFullscreen_On, ImgFullscreen_Off);
-        }
-    }
+    protected override void Update() => StepCoins();
 }

@@ -8,36 +8,49 @@ namespace Curbside.Game.FrontEnd;
 
 /// <summary>
 /// The settings page: every switch acts at once and is stored (<see cref="GameSettings"/>). Graphics
-/// and steering are one choice of three each; the flags mirror the stored choices for this run.
+/// and steering are one choice of three each; the flags read the settings as they stand.
 /// </summary>
 public sealed partial class UIHandler
 {
-    public static bool Is_Fullscreen;
-    public static GameSettings.SteeringResponse SteeringChoice = GameSettings.SteeringResponse.Normal;
+    private static GameSettings Choices => GameSettings.Current;
+
+    public static bool Is_Music => Choices.Music;
+    public static bool Is_GraphicsLow => Choices.Graphics == GraphicsLevel.Low;
+    public static bool Is_GraphicsMedium => Choices.Graphics == GraphicsLevel.Medium;
+    public static bool Is_GraphicsHigh => Choices.Graphics == GraphicsLevel.High;
+    public static bool Is_Button => Choices.ArrowButtons;
+    public static bool Is_Fullscreen => Choices.Fullscreen;
+    public static GameSettings.SteeringResponse SteeringChoice => Choices.Steering;
 
     // Steering choice images (smooth, normal, quick) and the fullscreen switch.
     public Image?[] ImgSteering_On = new Image?[3];
     public Image?[] ImgSteering_Off = new Image?[3];
     public Image? ImgFullscreen_Off, ImgFullscreen_On;
 
-    /// <summary>Reads the stored choices into the flags; the scene's switches then show them.</summary>
-    public static void LoadSettings()
+    private GameSettings? _followed;
+
+    /// <summary>Shows the stored choices on the switches from now on, whoever changes them (F11 in the window too).</summary>
+    private void FollowSettings()
     {
-        Is_Music = GameSettings.Music;
-        var level = GameSettings.Graphics;
-        Is_GraphicsLow = level == GraphicsLevel.Low;
-        Is_GraphicsMedium = level == GraphicsLevel.Medium;
-        Is_GraphicsHigh = level == GraphicsLevel.High;
-        SteeringChoice = GameSettings.Steering;
-        Is_Button = GameSettings.ArrowButtons;
-        Is_Fullscreen = GameSettings.Fullscreen;
+        _followed = Choices;
+        _followed.Changed += OnSettingChanged;
     }
+
+    private void StopFollowingSettings()
+    {
+        if (_followed != null)
+        {
+            _followed.Changed -= OnSettingChanged;
+            _followed = null;
+        }
+    }
+
+    private void OnSettingChanged(GameSettings.Choice choice) => ApplySwitchImages();
 
     public void BtnAct_Music()
     {
         MenuSound.Button();
-        GameSettings.Music = !Is_Music;
-        RefreshSettings();
+        Choices.Music = !Is_Music;
     }
 
     public void BtnAct_GraphicsLow() => ChooseGraphics(GraphicsLevel.Low);
@@ -49,43 +62,39 @@ public sealed partial class UIHandler
     private void ChooseGraphics(GraphicsLevel level)
     {
         MenuSound.Button();
-        GameSettings.Graphics = level;
-        RefreshSettings();
+        Choices.Graphics = level;
     }
 
     /// <summary>Steering response of the keys (the desktop's stand-in for the phone's tilt switch).</summary>
     public void BtnAct_Steering(GameSettings.SteeringResponse response)
     {
         MenuSound.Button();
-        GameSettings.Steering = response;
-        RefreshSettings();
+        Choices.Steering = response;
     }
 
     /// <summary>On-screen driving controls: arrow buttons when on, the steering wheel when off.</summary>
     public void BtnAct_Button()
     {
         MenuSound.Button();
-        GameSettings.ArrowButtons = !Is_Button;
-        RefreshSettings();
+        Choices.ArrowButtons = !Is_Button;
     }
 
     public void BtnAct_Fullscreen()
     {
         MenuSound.Button();
-        GameSettings.Fullscreen = !Is_Fullscreen;
-        RefreshSettings();
+        Choices.Fullscreen = !Is_Fullscreen;
     }
 
-    /// <summary>Loads the stored choices and shows them on the switches.</summary>
-    public void RefreshSettings()
-    {
-        LoadSettings();
-        ApplySwitchImages();
-    }
+    /// <summary>Shows the stored choices on the switches.</summary>
+    public void RefreshSettings() => ApplySwitchImages();
 
     /// <summary>Shows the switch images for the flags as they stand.</summary>
     public void ApplySwitchImages()
     {
+        if (IsDestroyed)
+        {
+            return;
+        }
         ShowSwitch(Is_Music, ImgMusic_On, ImgMusic_Off);
         ShowSwitch(Is_GraphicsLow, ImgGraphics_On, ImgGraphics_Off);
         ShowSwitch(Is_GraphicsMedium, ImgGraphicsMedium_On, ImgGraphicsMedium_Off);

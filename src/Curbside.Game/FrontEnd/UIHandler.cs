@@ -37,9 +37,6 @@ public sealed partial class UIHandler : Component
     /// <summary>The title has been shown in this run of the app.</summary>
     public static bool Is_AtInit;
 
-    /// <summary>The settings switches as stored (read when the menu is built; see <see cref="LoadSettings"/>).</summary>
-    public static bool Is_Music = true, Is_GraphicsLow, Is_GraphicsMedium, Is_GraphicsHigh = true, Is_Button;
-
     // Scene data.
     public Text? TotalCoins;
     public List<SceneObject> ListOfContentImagesOff = new();
@@ -66,12 +63,15 @@ public sealed partial class UIHandler : Component
     protected override void Awake()
     {
         myScript = this;
-        LoadSettings();
+        FollowSettings();
+        FollowCoins();
         Check_Controls();
     }
 
     protected override void OnDestroy()
     {
+        StopFollowingSettings();
+        StopFollowingCoins();
         if (myScript == this)
         {
             myScript = null;
@@ -169,7 +169,7 @@ public sealed partial class UIHandler : Component
     {
         if (delta != 0)
         {
-            StaticVariables.AddCoins(delta);
+            PlayerProgress.AddCoins(delta);
         }
         CountCoins();
     }

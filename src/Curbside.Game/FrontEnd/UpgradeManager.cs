@@ -175,16 +175,7 @@ public sealed partial class UpgradeManager : Component
 
     public void UnLockCar()
     {
-        int car = CurrentCarIndex;
-        Prefs.Batch(() =>
-        {
-            string unlock = MyGamePrefs.ReadUnlockedCars();
-            if (car >= 0 && car < unlock.Length)
-            {
-                Prefs.SetString(MyGamePrefs.UnlockedCars, ReplaceAt(unlock, car, '1'));
-            }
-            StaticVariables._iSelectedCar = car;
-        });
+        PlayerProgress.UnlockCar(CurrentCarIndex);
         CheckCurrent_Car();
     }
 
@@ -225,13 +216,6 @@ public sealed partial class UpgradeManager : Component
     public static string VideoCaption(int videos) => "Watch " + videos.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Video(s) to unlock the Car";
 
     private int Price(int car) => car >= 0 && car < CarPrices.Count ? CarPrices[car] : 0;
-
-    private static string ReplaceAt(string s, int index, char c)
-    {
-        var chars = s.ToCharArray();
-        chars[index] = c;
-        return new string(chars);
-    }
 
     private static void SetCaption(SceneObject? button, string caption)
     {

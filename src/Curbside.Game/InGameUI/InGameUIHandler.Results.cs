@@ -165,7 +165,7 @@ public sealed partial class InGameUIHandler
     {
         if (_tempcoins != 0)
         {
-            StaticVariables.AddCoins(_tempcoins);
+            PlayerProgress.AddCoins(_tempcoins);
         }
         string text = "$ " + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         for (int i = 0; i < Text_TotalCoins.Length; i++)

@@ -137,15 +137,7 @@ public sealed partial class OneSignalHandler : Component
             manager.Set_Coins(coins, true);
             return;
         }
-        var menu = UIHandler.myScript;
-        if (menu != null)
-        {
-            menu.SetCoins(coins);
-        }
-        else
-        {
-            StaticVariables._iTotalCoins += coins;
-        }
+        PlayerProgress.AddCoins(coins);
         ToastMessage.showToast(coins.ToString(CultureInfo.InvariantCulture) + " Coins are added Successfully");
     }
 

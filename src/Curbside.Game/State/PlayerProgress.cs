@@ -1,3 +1,4 @@
+using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
 
 namespace Curbside.Game.State;
@@ -5,7 +6,9 @@ namespace Curbside.Game.State;
 /// <summary>
 /// The store side of every player action that changes several keys, each written as one batch so a
 /// crash or a kill keeps all of it or none of it. Screens call these first and animate afterwards.
-/// Each action checks its own guard inside the batch, so a double press cannot pay twice.
+/// Each action checks its own guard inside the batch, so a double press cannot pay twice. Every
+/// credit, spend and unlock goes through here; the displays hear of the new balance from
+/// <see cref="ProgressEvents"/>.
 /// </summary>
 public static class PlayerProgress
 {
@@ -37,6 +40,7 @@ public static class PlayerProgress
             int balance = StaticVariables.AddCoins(total);
             result = new Completion(levelReward, total, newly, balance);
         });
+        CoinsChanged(result.Balance);
         return result;
     }
 
@@ -45,6 +49,18 @@ public static class PlayerProgress
     {
         int balance = 0;
         Prefs.Batch(() => balance = StaticVariables.AddCoins(coins));
+        CoinsChanged(balance);
+        return balance;
+    }
+
+    /// <summary>
+    /// A plain credit (or, negative, a spend) of <paramref name="delta"/> coins from a reward outside
+    /// a level (a video, a notification); the balance stays in 0..int.MaxValue. Returns the new balance.
+    /// </summary>
+    public static int AddCoins(int delta)
+    {
+        int balance = StaticVariables.AddCoins(delta);
+        CoinsChanged(balance);
         return balance;
     }
 
@@ -62,6 +78,7 @@ public static class PlayerProgress
             StaticVariables._iWelcomeBonus = 1;
             paid = true;
         });
+        PaidIf(paid);
         return paid;
     }
 
@@ -83,6 +100,7 @@ public static class PlayerProgress
             StaticVariables.AddCoins(coins);
             paid = true;
         });
+        PaidIf(paid);
         return paid;
     }
 
@@ -115,7 +133,22 @@ public static class PlayerProgress
             StaticVariables._iSelectedCar = car;
             bought = true;
         });
+        PaidIf(bought);
         return bought;
+    }
+
+    /// <summary>Unlocks <paramref name="car"/> for free (a number out of range unlocks nothing) and selects it, in one batch.</summary>
+    public static void UnlockCar(int car)
+    {
+        Prefs.Batch(() =>
+        {
+            string unlock = MyGamePrefs.ReadUnlockedCars();
+            if (car >= 0 && car < unlock.Length)
+            {
+                Prefs.SetString(MyGamePrefs.UnlockedCars, With(unlock, car, '1'));
+            }
+            StaticVariables._iSelectedCar = car;
+        });
     }
 
     /// <summary>
@@ -188,4 +221,14 @@ public static class PlayerProgress
         chars[index] = c;
         return new string(chars);
     }
+
+    private static void PaidIf(bool paid)
+    {
+        if (paid)
+        {
+            CoinsChanged(StaticVariables._iTotalCoins);
+        }
+    }
+
+    private static void CoinsChanged(int balance) => ProgressEvents.For(Runtime.Current).RaiseCoins(balance);
 }

@@ -117,7 +117,8 @@ public sealed class RewardedVideoTests
     [Theory]
     [InlineData(250, true, 250, "250 Coins are added Successfully")]
     [InlineData(500, false, 500, null)]
-    [InlineData(-100, true, -100, "-100 Coins are added Successfully")]
+    // A negative reward takes coins like any other spend: the balance stops at 0.
+    [InlineData(-100, true, 0, "-100 Coins are added Successfully")]
     public void Set_Coins_credits_the_store_before_its_toast(int coins, bool toast, int balance, string? text)
     {
         using var f = new AdsFixture();

@@ -1,5 +1,4 @@
 using Curbside.Engine.Audio;
-using Curbside.Engine.Hosting;
 using Curbside.Engine.Input;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
@@ -14,15 +13,11 @@ public sealed class SettingsTests : IDisposable
     public SettingsTests()
     {
         AudioListener.Volume = 1f;
-        RenderQuality.Level = GraphicsLevel.High;
-        WindowMode.Fullscreen = false;
     }
 
     public void Dispose()
     {
         AudioListener.Volume = 1f;
-        RenderQuality.Level = GraphicsLevel.High;
-        WindowMode.Fullscreen = false;
     }
 
     private static MenuFixture OnSettings(InMemoryPreferenceStore? store = null)
@@ -33,7 +28,7 @@ public sealed class SettingsTests : IDisposable
             f.SeedReturningPlayer();
         }
         // A start of the game pushes the stored choices out before the first scene.
-        GameSettings.ApplyAll();
+        GameSettings.Current.ApplyAll();
         UIHandler.Is_AtInit = true;
         f.OpenMenu();
         f.Press("Btn_TabSettings", 0.8f);
@@ -74,22 +69,24 @@ public sealed class SettingsTests : IDisposable
     [InlineData("Btn_GraphicsLow", GraphicsLevel.Low)]
     [InlineData("Btn_GraphicsMedium", GraphicsLevel.Medium)]
     [InlineData("Btn_GraphicsHigh", GraphicsLevel.High)]
-    public void Graphics_is_one_choice_of_three_that_reaches_the_renderer_and_is_kept(string button, GraphicsLevel level)
+    public void Graphics_is_one_choice_of_three_that_is_announced_and_kept(string button, GraphicsLevel level)
     {
         var f = OnSettings();
         // Start from another level so every case is a real change.
         f.Press(level == GraphicsLevel.Low ? "Btn_GraphicsHigh" : "Btn_GraphicsLow");
+        var seen = new List<GameSettings.Choice>();
+        GameSettings.Current.Changed += seen.Add;
         f.Press(button);
-        Assert.Equal(level, RenderQuality.Level);
+        Assert.Equal(new[] { GameSettings.Choice.Graphics }, seen);
+        Assert.Equal(level, GameSettings.Current.Graphics);
         string[] all = { "Btn_GraphicsLow", "Btn_GraphicsMedium", "Btn_GraphicsHigh" };
         foreach (var b in all)
         {
             Assert.Equal(b == button, Lit(f, b));
         }
 
-        RenderQuality.Level = GraphicsLevel.High;
         var g = Restart(f);
-        Assert.Equal(level, RenderQuality.Level);
+        Assert.Equal(level, GameSettings.Current.Graphics);
         foreach (var b in all)
         {
             Assert.Equal(b == button, Lit(g, b));
@@ -163,23 +160,55 @@ public sealed class SettingsTests : IDisposable
     private static readonly string ControlsChanger_Key = new ControlsChanger().ChangeString;
 
     [Fact]
-    public void Fullscreen_switch_drives_the_window_follows_the_keys_and_is_kept()
+    public void Fullscreen_switch_tells_the_window_once_follows_the_keys_and_is_kept()
     {
         var f = OnSettings();
+        // What the window host does: it follows the settings' changes.
+        var settings = GameSettings.Current;
+        var seen = new List<bool>();
+        settings.Changed += c =>
+        {
+            if (c == GameSettings.Choice.Fullscreen)
+            {
+                seen.Add(settings.Fullscreen);
+            }
+        };
         f.Press("Btn_Fullscreen");
-        Assert.True(WindowMode.Fullscreen);
+        Assert.Equal(new[] { true }, seen);
+        Assert.Equal("On", f.Store.GetString("Fullscreen"));
         Assert.True(Lit(f, "Btn_Fullscreen"));
 
-        // F11 in the window host flips the stored setting; the open page shows it on the next frame.
-        GameSettings.Fullscreen = false;
-        f.Host.Step();
+        // F11 in the window host writes the same object; the open page shows it at once.
+        settings.Fullscreen = false;
+        Assert.Equal(new[] { true, false }, seen);
         Assert.False(Lit(f, "Btn_Fullscreen"));
-        GameSettings.Fullscreen = true;
+        settings.Fullscreen = false;
+        Assert.Equal(2, seen.Count);
+        settings.Fullscreen = true;
 
-        WindowMode.Fullscreen = false;
         var g = Restart(f);
-        Assert.True(WindowMode.Fullscreen);
+        Assert.True(GameSettings.Current.Fullscreen);
         Assert.True(Lit(g, "Btn_Fullscreen"));
+    }
+
+    [Fact]
+    public void A_fullscreen_asked_for_at_start_holds_for_the_run_without_being_stored()
+    {
+        var f = OnSettings();
+        var settings = GameSettings.Current;
+        int told = 0;
+        settings.Changed += c => told += c == GameSettings.Choice.Fullscreen ? 1 : 0;
+        settings.UseFullscreenThisRun(true);
+        Assert.Equal(1, told);
+        Assert.True(settings.Fullscreen);
+        Assert.False(settings.StoredFullscreen);
+        Assert.True(Lit(f, "Btn_Fullscreen"));
+
+        // The switch turns it off and stores that.
+        f.Press("Btn_Fullscreen");
+        Assert.Equal(2, told);
+        Assert.False(settings.Fullscreen);
+        Assert.Equal("Off", f.Store.GetString("Fullscreen"));
     }
 
     [Fact]
@@ -212,12 +241,13 @@ public sealed class SettingsTests : IDisposable
     public void Window_size_is_remembered_only_when_usable(int w, int h, bool kept)
     {
         var f = new MenuFixture();
-        GameSettings.RememberWindowSize(1024, 768);
-        GameSettings.RememberWindowSize(w, h);
-        Assert.Equal(kept ? (w, h) : (1024, 768), GameSettings.WindowSize);
+        var settings = GameSettings.For(f.Runtime);
+        settings.RememberWindowSize(1024, 768);
+        settings.RememberWindowSize(w, h);
+        Assert.Equal(kept ? (w, h) : (1024, 768), settings.WindowSize);
         f.Store.SetInt("WindowWidth", w);
         f.Store.SetInt("WindowHeight", h);
-        Assert.Equal(kept ? (w, h) : null, GameSettings.WindowSize);
+        Assert.Equal(kept ? (w, h) : null, settings.WindowSize);
     }
 
     [Theory]
@@ -228,8 +258,9 @@ public sealed class SettingsTests : IDisposable
     {
         var f = new MenuFixture();
         f.Store.SetString(key, value);
-        Assert.Equal(GraphicsLevel.High, GameSettings.Graphics);
-        Assert.Equal(GameSettings.SteeringResponse.Normal, GameSettings.Steering);
-        Assert.True(GameSettings.Music);
+        var settings = GameSettings.For(f.Runtime);
+        Assert.Equal(GraphicsLevel.High, settings.Graphics);
+        Assert.Equal(GameSettings.SteeringResponse.Normal, settings.Steering);
+        Assert.True(settings.Music);
     }
 }
