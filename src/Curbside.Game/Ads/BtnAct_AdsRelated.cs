@@ -11,10 +11,10 @@ namespace Curbside.Game.Ads;
 /// </summary>
 public sealed class BtnAct_AdsRelated : Component
 {
-    private static BtnAct_AdsRelated? _myScript;
+    private static BtnAct_AdsRelated? _myScript { get => SceneInstance<BtnAct_AdsRelated>.Current; set => SceneInstance<BtnAct_AdsRelated>.Current = value; }
 
     /// <summary>The instance, registered when it is created.</summary>
-    public static BtnAct_AdsRelated? myScript => AdsLive.Live(_myScript);
+    public static BtnAct_AdsRelated? myScript => SceneInstance<BtnAct_AdsRelated>.Loaded;
 
     /// <summary>The banner switch's state; independent of the banner the menu asks for by itself.</summary>
     public static bool Is_BannerShowing;

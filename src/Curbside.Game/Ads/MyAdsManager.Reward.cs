@@ -1,3 +1,4 @@
+using Curbside.Engine.Core;
 using System.Globalization;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.FrontEnd;
@@ -151,11 +152,11 @@ public sealed partial class MyAdsManager
                 break;
             case RewardVideoTypes.Upgrade:
                 // Without the garage (the video ended elsewhere) there is no car on show to unlock.
-                AdsLive.Live(UpgradeManager.myScript)?.VideoSuccess_CarUnlock();
+                Runtime.Current.Scenes.IfLoaded(UpgradeManager.myScript)?.VideoSuccess_CarUnlock();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Upgrade, 0);
                 break;
             case RewardVideoTypes.GameResume:
-                AdsLive.Live(GameManager._instance)?.Call_VideoSuccessEvent();
+                Runtime.Current.Scenes.IfLoaded(GameManager._instance)?.Call_VideoSuccessEvent();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Revive, 0);
                 break;
             case RewardVideoTypes.DoubleReward:
@@ -178,7 +179,7 @@ public sealed partial class MyAdsManager
         int balance = StaticVariables._iTotalCoins;
         int delta = (int)(Math.Clamp((long)balance + _coins, int.MinValue, int.MaxValue) - balance);
         var menu = UIHandler.myScript;
-        if (AdsLive.In(menu))
+        if (Runtime.Current.Scenes.IsLoaded(menu))
         {
             menu.SetCoins(delta);
         }

@@ -13,7 +13,7 @@ namespace Curbside.Game.FrontEnd;
 /// </summary>
 public sealed class DailyBonusManager : Component
 {
-    public static DailyBonusManager? myScript;
+    public static DailyBonusManager? myScript { get => SceneInstance<DailyBonusManager>.Current; set => SceneInstance<DailyBonusManager>.Current = value; }
 
     public static string LastDayTime = PrefKeys.LastDayTime;
     public static string BonusTaken = PrefKeys.BonusTaken;

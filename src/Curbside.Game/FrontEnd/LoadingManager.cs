@@ -17,7 +17,7 @@ public sealed class LoadingManager : Component
     public const float ActivationProgress = 0.85f;
     public const string LoadingCaption = "Loading... ";
 
-    public static LoadingManager? myScript;
+    public static LoadingManager? myScript { get => SceneInstance<LoadingManager>.Current; set => SceneInstance<LoadingManager>.Current = value; }
 
     /// <summary>Scene to load next; kept across scene changes, "" until a caller sets it.</summary>
     public static string SceneName = "";

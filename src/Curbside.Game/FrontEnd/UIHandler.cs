@@ -32,7 +32,7 @@ public sealed partial class UIHandler : Component
         public const int Home = 0, Settings = 1, GameServices = 3, MoreGames = 4, LevelSelection = 5, Garage = 6;
     }
 
-    public static UIHandler? myScript;
+    public static UIHandler? myScript { get => SceneInstance<UIHandler>.Current; set => SceneInstance<UIHandler>.Current = value; }
 
     /// <summary>The title has been shown in this run of the app.</summary>
     public static bool Is_AtInit;

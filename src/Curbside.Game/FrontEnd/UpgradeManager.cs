@@ -14,7 +14,7 @@ namespace Curbside.Game.FrontEnd;
 /// </summary>
 public sealed partial class UpgradeManager : Component
 {
-    public static UpgradeManager? myScript;
+    public static UpgradeManager? myScript { get => SceneInstance<UpgradeManager>.Current; set => SceneInstance<UpgradeManager>.Current = value; }
 
     public static string CarVideosCountPref = PrefKeys.CarVideosCount;
 

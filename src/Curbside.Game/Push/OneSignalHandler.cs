@@ -25,7 +25,7 @@ public sealed partial class OneSignalHandler : Component
         Coins = 1,
     }
 
-    private static OneSignalHandler? _myScript;
+    private static OneSignalHandler? _myScript { get => SceneInstance<OneSignalHandler>.Current; set => SceneInstance<OneSignalHandler>.Current = value; }
 
     public static bool requiresUserPrivacyConsent;
 

@@ -18,11 +18,11 @@ public sealed partial class MyAdsReadXML
     {
         get
         {
-            if (_cache == null && ConfigSettings.CacheFolder is string folder)
+            if (_cache == null && ConfigSettings.Current.CacheFolder is string folder)
             {
                 try
                 {
-                    _cache = new ImageCache(folder);
+                    _cache = new ImageCache(folder, ConfigSettings.Current.MaxImageBytes);
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
@@ -114,7 +114,7 @@ public sealed partial class MyAdsReadXML
             LoadNextScene();
             return;
         }
-        HttpFetch.DownloadFileAsync(URL_MenuAdImg, path, ConfigSettings.MenuAdTimeout, ConfigSettings.MaxImageBytes)
+        HttpFetch.DownloadFileAsync(URL_MenuAdImg, path, ConfigSettings.Current.MenuAdTimeout, ConfigSettings.Current.MaxImageBytes)
             .ContinueWith(DownloadFileCompleted, TaskScheduler.Default);
     }
 
@@ -247,7 +247,7 @@ public sealed partial class MyAdsReadXML
             return;
         }
         string url = _imgurl;
-        HttpFetch.DownloadFileAsync(url, path, ConfigSettings.ImageTimeout, ConfigSettings.MaxImageBytes)
+        HttpFetch.DownloadFileAsync(url, path, ConfigSettings.Current.ImageTimeout, ConfigSettings.Current.MaxImageBytes)
             .ContinueWith(static (t, state) =>
             {
                 if (!t.IsCompletedSuccessfully || !t.Result.Ok)

@@ -25,9 +25,9 @@ public static class StartScene
 
         var ads = AdsSetup.CreateManager();
         ads.MenuSceneName = MenuSceneName;
-        ads.GameXMLLink = ConfigSettings.GameLink;
+        ads.GameXMLLink = ConfigSettings.Current.GameLink;
         ads.GameXMLName = ConfigSettings.GameDocumentResource;
-        ads.MainXMLLink = ConfigSettings.MainLink;
+        ads.MainXMLLink = ConfigSettings.Current.MainLink;
         ads.MainXMLName = ConfigSettings.MainDocumentResource;
         var framework = new SceneObject("MyAdsReadXML");
         framework.AddComponent<MyAdsUtils>();

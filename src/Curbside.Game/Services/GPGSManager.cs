@@ -12,7 +12,7 @@ public sealed class GPGSManager : Component
 {
     private const string Area = "GameServices";
 
-    public static GPGSManager? myScript;
+    public static GPGSManager? myScript { get => SceneInstance<GPGSManager>.Current; set => SceneInstance<GPGSManager>.Current = value; }
 
     /// <summary>The automatic sign-in has not happened yet in this process.</summary>
     public static bool sAutoAuthenticate = true;

@@ -31,7 +31,7 @@ public sealed class SocialMediaHandler : Component
     public static string URL_TwitLink = "https://news.curbside.example/curbside";
     public static int SocialReward = 500;
 
-    private static SocialMediaHandler? _myScript;
+    private static SocialMediaHandler? _myScript { get => SceneInstance<SocialMediaHandler>.Current; set => SceneInstance<SocialMediaHandler>.Current = value; }
 
     // Scene data.
     public SceneObject? Btn_FBLike, Btn_InstaFollow, Btn_YouTubeSub, Btn_TwitterFollow;

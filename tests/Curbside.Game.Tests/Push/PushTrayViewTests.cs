@@ -18,7 +18,6 @@ public sealed class PushTrayViewTests : IDisposable
 
     public PushTrayViewTests()
     {
-        ToastMessage.Clear();
         SystemOverlay.Reset();
         _service = PushPlatform.StartLocal(_menu.Runtime, _folder.Root, _menu.Store, _menu.Clock);
         new Engine.Core.SceneObject("OneSignalHandler").AddComponent<OneSignalHandler>().Init_OneSignal("app");
@@ -26,7 +25,6 @@ public sealed class PushTrayViewTests : IDisposable
 
     public void Dispose()
     {
-        PushPlatform.Current = null;
         SystemOverlay.Reset();
         _folder.Dispose();
     }

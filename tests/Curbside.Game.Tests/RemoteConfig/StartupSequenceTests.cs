@@ -108,7 +108,7 @@ public class StartupSequenceTests
 
         var elapsed = f.StepUntil(() => f.ActiveScene == GameApp.MenuScene, 5);
         Assert.Equal(GameApp.MenuScene, f.ActiveScene);
-        Assert.True(elapsed.TotalSeconds + 0.2 < 2 * ConfigSettings.DocumentTimeout.TotalSeconds + 1, $"took {elapsed.TotalSeconds:0.00} s");
+        Assert.True(elapsed.TotalSeconds + 0.2 < 2 * ConfigSettings.Current.DocumentTimeout.TotalSeconds + 1, $"took {elapsed.TotalSeconds:0.00} s");
         Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (f.Reader.GameOrigin, f.Reader.MainOrigin));
     }
 
@@ -121,7 +121,7 @@ public class StartupSequenceTests
             first.StartUntilMenu();
         }
         var stale = MyAdsReadXML.myScript;
-        using var f = new ConfigFixture(forgetInstances: false);
+        using var f = new ConfigFixture();
         Assert.Null(MyAdsReadXML.myScript);
         f.ServeGame(Docs.Game());
         f.ServeMain(Docs.MainDoc());
@@ -134,7 +134,7 @@ public class StartupSequenceTests
     public void A_refused_connection_falls_back_and_reachability_follows_the_outcome()
     {
         using var f = new ConfigFixture();
-        ConfigSettings.BaseUrl = "http://127.0.0.1:1";
+        ConfigSettings.Current.BaseUrl = "http://127.0.0.1:1";
         f.StartUntilMenu();
         Assert.Equal(Origin.BuiltIn, f.Reader.GameOrigin);
         // After a request that reached no server the game counts as offline.
