@@ -259,6 +259,8 @@ internal static class Launcher
 
     private static int RunHeadless(Runtime runtime, GameOptions options, LaunchOptions o)
     {
+        // Made on the start-up worker: current there, not yet on this thread.
+        runtime.MakeCurrent();
         var host = new HeadlessHost(runtime);
         int frames = o.Frames ?? (o.Autoplay ? LaunchOptions.AutoplayFrameCap : LaunchOptions.DefaultScreenshotFrames);
         for (int i = 0; i < frames && !options.Exit.Requested; i++)
@@ -272,6 +274,8 @@ internal static class Launcher
 
     private static int RunWindow(RaylibHost host, Runtime runtime, GameOptions options, LaunchOptions o)
     {
+        // Made on the start-up worker: current there, not yet on the window's thread.
+        runtime.MakeCurrent();
         host.Runtime = runtime;
         if (o.Uncapped)
         {

@@ -12,8 +12,15 @@ namespace Curbside.Game.FrontEnd;
 /// </summary>
 public sealed partial class UIHandler
 {
-    public static bool Is_Fullscreen;
-    public static GameSettings.SteeringResponse SteeringChoice = GameSettings.SteeringResponse.Normal;
+    public static bool Is_Fullscreen { get => RuntimeState<SettingsRun>.Value.Is_Fullscreen; set => RuntimeState<SettingsRun>.Value.Is_Fullscreen = value; }
+    public static GameSettings.SteeringResponse SteeringChoice { get => RuntimeState<SettingsRun>.Value.SteeringChoice; set => RuntimeState<SettingsRun>.Value.SteeringChoice = value; }
+
+    /// <summary>The values behind the static names above, one set per runtime: a new engine starts from these.</summary>
+    private sealed class SettingsRun
+    {
+        public bool Is_Fullscreen;
+        public GameSettings.SteeringResponse SteeringChoice = GameSettings.SteeringResponse.Normal;
+    }
 
     // Steering choice images (smooth, normal, quick) and the fullscreen switch.
     public Image?[] ImgSteering_On = new Image?[3];

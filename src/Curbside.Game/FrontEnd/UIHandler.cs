@@ -35,10 +35,25 @@ public sealed partial class UIHandler : Component
     public static UIHandler? myScript { get => SceneInstance<UIHandler>.Current; set => SceneInstance<UIHandler>.Current = value; }
 
     /// <summary>The title has been shown in this run of the app.</summary>
-    public static bool Is_AtInit;
+    public static bool Is_AtInit { get => RuntimeState<MenuRun>.Value.Is_AtInit; set => RuntimeState<MenuRun>.Value.Is_AtInit = value; }
 
     /// <summary>The settings switches as stored (read when the menu is built; see <see cref="LoadSettings"/>).</summary>
-    public static bool Is_Music = true, Is_GraphicsLow, Is_GraphicsMedium, Is_GraphicsHigh = true, Is_Button;
+    public static bool Is_Music { get => RuntimeState<MenuRun>.Value.Is_Music; set => RuntimeState<MenuRun>.Value.Is_Music = value; }
+    public static bool Is_GraphicsLow { get => RuntimeState<MenuRun>.Value.Is_GraphicsLow; set => RuntimeState<MenuRun>.Value.Is_GraphicsLow = value; }
+    public static bool Is_GraphicsMedium { get => RuntimeState<MenuRun>.Value.Is_GraphicsMedium; set => RuntimeState<MenuRun>.Value.Is_GraphicsMedium = value; }
+    public static bool Is_GraphicsHigh { get => RuntimeState<MenuRun>.Value.Is_GraphicsHigh; set => RuntimeState<MenuRun>.Value.Is_GraphicsHigh = value; }
+    public static bool Is_Button { get => RuntimeState<MenuRun>.Value.Is_Button; set => RuntimeState<MenuRun>.Value.Is_Button = value; }
+
+    /// <summary>The values behind the static names above, one set per runtime: a new engine starts from these.</summary>
+    private sealed class MenuRun
+    {
+        public bool Is_AtInit;
+        public bool Is_Music = true;
+        public bool Is_GraphicsLow;
+        public bool Is_GraphicsMedium;
+        public bool Is_GraphicsHigh = true;
+        public bool Is_Button;
+    }
 
     // Scene data.
     public Text? TotalCoins;

@@ -61,5 +61,5 @@ public static class StartScene
         panel.SetActive(false);
     }
 
-    public static string MenuSceneName = GameApp.MenuScene;
+    public static readonly string MenuSceneName = GameApp.MenuScene;
 }

@@ -10,6 +10,7 @@ using Curbside.Game.Tests.Services;
 namespace Curbside.Game.Tests.Push;
 
 /// <summary>The tray as the player meets it in the menu: the bell's count, a row that opens its notification.</summary>
+[Collection(ProcessWideScreens.Name)]
 public sealed class PushTrayViewTests : IDisposable
 {
     private readonly PushFolder _folder = new();

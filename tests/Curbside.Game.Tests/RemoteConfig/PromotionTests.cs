@@ -134,7 +134,6 @@ public class PromotionTests
     [InlineData(null, false)]
     public void The_update_check_is_text_equality(string? published, bool upToDate)
     {
-        Platform.AppInfo.Version = "1.2";
         MyAdsReadXML.LiveVersion = published;
         Assert.Equal(upToDate, _ads.Check_GameUpdate());
         PromotionUiBuilder.BuildUpdatePrompt();
