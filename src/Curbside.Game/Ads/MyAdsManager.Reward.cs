@@ -1,5 +1,5 @@
-using Curbside.Engine.Core;
 using System.Globalization;
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.FrontEnd;
 using Curbside.Game.Gameplay;
