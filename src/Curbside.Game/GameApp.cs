@@ -15,7 +15,7 @@ public static class GameApp
     public static void Start(Runtime runtime, GameOptions options)
     {
         RegisterScenes(runtime);
-        RemoteConfig.ConfigSettings.Apply(options);
+        RemoteConfig.ConfigSettings.Current.Apply(options);
         RemoteConfig.ToastOverlay.Create();
         Ads.AdsSetup.Install(runtime, options);
         Services.LocalPlatforms.Start(runtime, options);

@@ -4,6 +4,7 @@ using Curbside.Engine.Core;
 
 namespace Curbside.Desktop.Tests;
 
+[Collection(WallClockTiming.Name)]
 public class FramesBeforeWindowTests
 {
     /// <summary>The worker's frames follow real time and stop for good once the window is ready.</summary>

@@ -34,7 +34,6 @@ internal sealed class AdSimulation
         _runtime.Scenes.Register("sim", static (Scene _) => { });
         _runtime.Scenes.LoadSceneNow("sim");
         _viewer = new SimViewer(_runtime, Say);
-        MyAdsManager.ResetRunState();
         AdPlatform.CreateSimulated(networks, _viewer).Install(_runtime);
 
         var recordObj = new SceneObject("MyAdsReadXML");

@@ -17,31 +17,20 @@ internal static class ConfigBench
 {
     public static void Run(BenchReport report)
     {
-        var view = MyAdsUtils.OsView;
-        try
-        {
-            MyAdsUtils.OsView = static () => false;
-            report.Add("config_offline_start_to_menu_ms", StartToMenu(ConfigSettings.DefaultBaseUrl), "ms");
+        report.Add("config_offline_start_to_menu_ms", StartToMenu(ConfigSettings.DefaultBaseUrl, network: false), "ms");
 
-            using var silent = new TcpListener(IPAddress.Loopback, 0);
-            silent.Start(16);
-            MyAdsUtils.OsView = static () => true;
-            HttpFetch.ResetReachability();
-            string url = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}";
-            report.Add("config_silent_server_start_to_menu_ms", StartToMenu(url), "ms");
-            report.Add("config_silent_server_limit_ms", 2 * ConfigSettings.DocumentTimeout.TotalMilliseconds + 1000, "ms");
-        }
-        finally
-        {
-            MyAdsUtils.OsView = view;
-            HttpFetch.ResetReachability();
-        }
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        silent.Start(16);
+        string url = $"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}";
+        report.Add("config_silent_server_start_to_menu_ms", StartToMenu(url, network: true), "ms");
+        report.Add("config_silent_server_limit_ms", 2 * ConfigSettings.DefaultDocumentTimeout.TotalMilliseconds + 1000, "ms");
     }
 
-    private static double StartToMenu(string baseUrl)
+    private static double StartToMenu(string baseUrl, bool network)
     {
         long t0 = Stopwatch.GetTimestamp();
         var runtime = new Runtime(new InMemoryPreferenceStore());
+        runtime.Services.Set(new Reachability { OsView = network ? static () => true : static () => false });
         GameApp.Start(runtime, new GameOptions { Headless = true, ConfigUrl = baseUrl });
         // Paced like the window, so not held for the network either.
         var host = new HeadlessHost(runtime) { HoldsForOutsideWork = false };

@@ -51,6 +51,8 @@ internal static class ConfigCheckCommand
             }
         }
         var warnings = new List<string>();
+        // The record's shared half belongs to a runtime; the check reads into one of its own.
+        _ = new Curbside.Engine.Core.Runtime();
         var reader = new MyAdsReadXML { DryRun = true, Warn = warnings.Add };
         reader.ReadDocuments(game, main);
         output.WriteLine("record (landscape orientation, category Racing):");
@@ -73,9 +75,9 @@ internal static class ConfigCheckCommand
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > ConfigSettings.MaxDocumentBytes)
+            if (info.Exists && info.Length > ConfigSettings.DefaultMaxDocumentBytes)
             {
-                output.WriteLine($"{path}: error: {info.Length} bytes, over the game's cap of {ConfigSettings.MaxDocumentBytes}");
+                output.WriteLine($"{path}: error: {info.Length} bytes, over the game's cap of {ConfigSettings.DefaultMaxDocumentBytes}");
                 return false;
             }
             text = File.ReadAllText(path);
@@ -85,7 +87,7 @@ internal static class ConfigCheckCommand
             output.WriteLine($"{path}: error: {ex.Message}");
             return false;
         }
-        if (!SafeXml.TryParse(text, ConfigSettings.MaxDocumentBytes, out doc, out string error))
+        if (!SafeXml.TryParse(text, ConfigSettings.DefaultMaxDocumentBytes, out doc, out string error))
         {
             output.WriteLine($"{path}: error: {error}");
             return false;

@@ -12,26 +12,25 @@ internal static class EarlyConfigRequest
 {
     private const string ConfigUrlOption = "--config-url";
 
-    private static Task<string?> _sent = Task.FromResult<string?>(null);
+    // The launch's one early request, until the launcher hands it to the runtime it makes.
+    private static Task<DocumentPrefetch?> _sent = Task.FromResult<DocumentPrefetch?>(null);
 
     /// <summary>Sends the request from a worker (loading the game's code for it takes a while) when the arguments ask for the start scene.</summary>
     public static void Send(string[] args)
     {
         if (OpensStartScene(args, out string? configUrl))
         {
-            _sent = Task.Run(() => Send(configUrl));
+            _sent = Task.Run<DocumentPrefetch?>(() => Send(configUrl));
         }
     }
 
-    /// <summary>The configuration address the request went to, once it is on its way; null when none was sent.</summary>
-    public static string? SentFor() => _sent.GetAwaiter().GetResult();
+    /// <summary>The request, once it is on its way; null when none was sent.</summary>
+    public static DocumentPrefetch? Sent() => _sent.GetAwaiter().GetResult();
 
-    private static string? Send(string? configUrl)
+    private static DocumentPrefetch Send(string? configUrl)
     {
         string chosen = ConfigSettings.ChooseBase(configUrl, Environment.GetEnvironmentVariable);
-        PlatformSetup.InstallNetwork(chosen);
-        DocumentPrefetch.Begin(chosen);
-        return chosen;
+        return DocumentPrefetch.Begin(chosen, PlatformSetup.NetworkFor(chosen));
     }
 
     /// <summary>Whether these arguments open the start scene (no command, level, showcase, test scene or help), and the configuration address they give.</summary>

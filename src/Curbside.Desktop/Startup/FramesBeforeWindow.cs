@@ -20,6 +20,7 @@ internal sealed class FramesBeforeWindow : IDisposable
 
     public void Run(Runtime runtime)
     {
+        runtime.MakeCurrent();
         long last = Stopwatch.GetTimestamp();
         while (true)
         {

@@ -39,11 +39,15 @@ internal static class Launcher
                 return 2;
             }
             string configUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable);
-            if (StartsWithConfiguration(o) && EarlyConfigRequest.SentFor() != configUrl)
+            DocumentPrefetch? prefetch = null;
+            if (StartsWithConfiguration(o))
             {
                 // Usually sent before the command line was parsed; else now, well before the start scene asks.
-                PlatformSetup.InstallNetwork(configUrl);
-                DocumentPrefetch.Begin(configUrl);
+                prefetch = EarlyConfigRequest.Sent();
+                if (prefetch?.ConfigUrl != configUrl)
+                {
+                    prefetch = DocumentPrefetch.Begin(configUrl, PlatformSetup.NetworkFor(configUrl));
+                }
             }
             using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
             Log.AddSink(fileLog);
@@ -56,7 +60,7 @@ internal static class Launcher
             // stored window settings are known, while the worker carries on with the game.
             var windowPlan = new TaskCompletionSource<WindowPlan>(TaskCreationOptions.RunContinuationsAsynchronously);
             using var beforeWindow = new FramesBeforeWindow();
-            var prepare = Task.Run(() => Prepare(o, paths, windowPlan, beforeWindow));
+            var prepare = Task.Run(() => Prepare(o, paths, windowPlan, beforeWindow, prefetch));
             RaylibHost? window = null;
             Prepared? game = null;
             try
@@ -152,7 +156,7 @@ internal static class Launcher
     /// Store, engine and game up to the first frame, on a worker: no window calls. The window plan is
     /// handed over as soon as the store can tell it.
     /// </summary>
-    private static Prepared Prepare(LaunchOptions o, DataPaths paths, TaskCompletionSource<WindowPlan> windowPlan, FramesBeforeWindow beforeWindow)
+    private static Prepared Prepare(LaunchOptions o, DataPaths paths, TaskCompletionSource<WindowPlan> windowPlan, FramesBeforeWindow beforeWindow, DocumentPrefetch? prefetch)
     {
         try
         {
@@ -167,13 +171,14 @@ internal static class Launcher
             StartupPhases.Mark("store");
             var options = setUp.GetAwaiter().GetResult();
             var runtime = new Runtime(store);
+            prefetch?.Install(runtime);
+            PlatformSetup.Install(runtime, options);
             runtime.Scenes.SceneLoaded += static scene => StartupPhases.Mark("scene " + scene.Name);
             // What the window is opened with: multisampling follows the graphics setting.
             var settings = GameSettings.For(runtime);
             RenderQuality.Level = settings.Graphics;
             var size = o.WindowSize ?? settings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
             windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && settings.StoredFullscreen)));
-            Game.Platform.Links.Opener ??= new Platform.BrowserLinkOpener();
             GameApp.Start(runtime, options);
             StartupPhases.Mark("game set up");
             if (o.Autoplay && o.Level != null)
@@ -231,7 +236,6 @@ internal static class Launcher
             AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(paths.Root, o.Ads),
             SignInFails = o.SignInFails,
         };
-        PlatformSetup.Install(options);
         return options;
     }
 
@@ -259,6 +263,8 @@ internal static class Launcher
 
     private static int RunHeadless(Runtime runtime, GameOptions options, LaunchOptions o)
     {
+        // Made on the start-up worker: current there, not yet on this thread.
+        runtime.MakeCurrent();
         var host = new HeadlessHost(runtime);
         var presses = new ScriptedPresses(o);
         // Without --frames, a scripted run goes on until its last press has had time to show.
@@ -282,7 +288,7 @@ internal static class Launcher
 
     private static int RunWindow(RaylibHost host, Runtime runtime, GameOptions options, LaunchOptions o)
     {
-        // Queued work runs in the first thread's own context, not in the worker's that made the runtime.
+        // Made on the start-up worker: current there, not yet on the window's thread.
         runtime.MakeCurrent();
         host.Runtime = runtime;
         if (o.Uncapped)

@@ -1,4 +1,5 @@
 using System.Net;
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game;
 using Curbside.Game.Platform;
@@ -10,17 +11,18 @@ namespace Curbside.Desktop.Startup;
 /// <summary>The desktop's answers to the game's platform questions: network, clipboard, links.</summary>
 internal static class PlatformSetup
 {
-    /// <summary>How the game tells whether there is a network, for the configuration at <paramref name="configUrl"/>.</summary>
-    public static void InstallNetwork(string? configUrl)
-    {
-        // A configuration server on this machine is reachable even where the system sees no network.
-        bool local = IsLoopback(configUrl);
-        MyAdsUtils.OsView = local ? static () => true : MyAdsUtils.SystemReportsNetwork;
-    }
+    /// <summary>A network record that tells whether there is a network, for the configuration at <paramref name="configUrl"/>.</summary>
+    public static Reachability NetworkFor(string? configUrl) => new() { OsView = OsViewFor(configUrl) };
 
-    public static void Install(GameOptions options)
+    // A configuration server on this machine is reachable even where the system sees no network.
+    private static Func<bool> OsViewFor(string? configUrl) =>
+        IsLoopback(configUrl) ? static () => true : MyAdsUtils.SystemReportsNetwork;
+
+    /// <summary>Gives <paramref name="runtime"/> the desktop's network view, clipboard and link opener.</summary>
+    public static void Install(Runtime runtime, GameOptions options)
     {
-        InstallNetwork(options.ConfigUrl);
+        runtime.Services.GetOrAdd(static () => new Reachability()).OsView = OsViewFor(options.ConfigUrl);
+        runtime.Services.GetOrAdd<ILinkOpener>(static () => new Platform.BrowserLinkOpener());
         Clipboard.Writer = static text =>
         {
             if (Raylib.IsWindowReady())

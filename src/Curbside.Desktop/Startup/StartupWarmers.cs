@@ -46,7 +46,7 @@ internal static class StartupWarmers
         _ = Task.Run(static () =>
         {
             _ = BuiltInDocuments.Text(MyAdsReadXML.DropXmlSuffix(ConfigSettings.GameDocumentResource)) is { } text
-                && SafeXml.TryParse(text, ConfigSettings.MaxDocumentBytes, out _, out _);
+                && SafeXml.TryParse(text, ConfigSettings.DefaultMaxDocumentBytes, out _, out _);
         });
     }
 

@@ -1,15 +1,25 @@
+using Curbside.Engine.Core;
+
 namespace Curbside.Engine.Audio;
 
-/// <summary>Global volume and pause for every source.</summary>
+/// <summary>Global volume and pause for every source of the current runtime.</summary>
 public static class AudioListener
 {
-    private static float _volume = 1f;
-
     public static float Volume
     {
-        get => _volume;
-        set => _volume = Math.Clamp(value, 0f, 1f);
+        get => RuntimeState<Settings>.Existing?.Volume ?? 1f;
+        set => RuntimeState<Settings>.Value.Volume = Math.Clamp(value, 0f, 1f);
     }
 
-    public static bool Pause { get; set; }
+    public static bool Pause
+    {
+        get => RuntimeState<Settings>.Existing?.Pause ?? false;
+        set => RuntimeState<Settings>.Value.Pause = value;
+    }
+
+    private sealed class Settings
+    {
+        public float Volume = 1f;
+        public bool Pause;
+    }
 }

@@ -68,11 +68,17 @@ public sealed class Runtime
     /// <summary>Whether this runtime is the current one of the calling execution context.</summary>
     public bool IsCurrent => ReferenceEquals(_current.Value, this);
 
+    /// <summary>The running engine of this execution context, or null when there is none.</summary>
+    public static Runtime? CurrentOrNull => _current.Value;
+
     /// <summary>Makes this runtime current in the calling execution context (a host thread that did not create it).</summary>
     public void MakeCurrent() => _current.Value = this;
 
     /// <summary>The game's services (platform stand-ins, settings, helpers), owned by this runtime.</summary>
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The scene-wide instance of each component type (the game's <c>myScript</c>-style accessors).</summary>
+    public ServiceRegistry Instances { get; } = new();
 
     public GameClock Clock { get; }
     public Scheduler Scheduler { get; }
@@ -554,6 +560,7 @@ public sealed class Runtime
                 try { c.OnDestroy(); } catch (Exception ex) { Log.Error("OnDestroy", $"{c}: {ex}"); }
             }
             c.IsDestroyed = true;
+            Instances.RemoveIf(c.GetType(), c);
             UncountComponent(c);
             _destroyedSinceCompact++;
             if (c.HookMask != 0)

@@ -21,6 +21,19 @@ public sealed class ServiceRegistry
         return service;
     }
 
+    /// <summary>Registers <paramref name="service"/>, or removes the <typeparamref name="T"/> when it is null.</summary>
+    public void Put<T>(T? service) where T : class
+    {
+        if (service == null)
+        {
+            Remove<T>();
+        }
+        else
+        {
+            Set(service);
+        }
+    }
+
     /// <summary>The registered <typeparamref name="T"/>, or null.</summary>
     public T? Find<T>() where T : class
     {
@@ -53,6 +66,18 @@ public sealed class ServiceRegistry
             if (service == null || (_services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service)))
             {
                 _services.Remove(typeof(T));
+            }
+        }
+    }
+
+    /// <summary>Removes the entry under <paramref name="type"/> if it is <paramref name="service"/>.</summary>
+    internal void RemoveIf(Type type, object service)
+    {
+        lock (_services)
+        {
+            if (_services.TryGetValue(type, out var s) && ReferenceEquals(s, service))
+            {
+                _services.Remove(type);
             }
         }
     }

@@ -19,19 +19,38 @@ public interface ILogSink
 /// </summary>
 public static class Log
 {
+    // The process's sinks (one log per process); replaced whole, so a write never sees half a change.
+    private static readonly object Gate = new();
     private static ILogSink[] _sinks = Array.Empty<ILogSink>();
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     public static void AddSink(ILogSink sink)
     {
-        var next = new ILogSink[_sinks.Length + 1];
-        _sinks.CopyTo(next, 0);
-        next[^1] = sink;
-        _sinks = next;
+        lock (Gate)
+        {
+            var next = new ILogSink[_sinks.Length + 1];
+            _sinks.CopyTo(next, 0);
+            next[^1] = sink;
+            _sinks = next;
+        }
     }
 
-    public static void ClearSinks() => _sinks = Array.Empty<ILogSink>();
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (Gate)
+        {
+            _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
+        }
+    }
+
+    public static void ClearSinks()
+    {
+        lock (Gate)
+        {
+            _sinks = Array.Empty<ILogSink>();
+        }
+    }
 
     public static void Debug(string area, string message) => Write(LogLevel.Debug, area, message);
     public static void Info(string area, string message) => Write(LogLevel.Info, area, message);

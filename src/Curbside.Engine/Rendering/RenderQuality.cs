@@ -1,3 +1,5 @@
+using Curbside.Engine.Core;
+
 namespace Curbside.Engine.Rendering;
 
 /// <summary>The player's graphics choice: one of three levels, read by the renderer every frame.</summary>
@@ -14,7 +16,12 @@ public enum GraphicsLevel
 /// </summary>
 public static class RenderQuality
 {
-    public static GraphicsLevel Level { get; set; } = GraphicsLevel.High;
+    /// <summary>The current runtime's level; High when there is no runtime.</summary>
+    public static GraphicsLevel Level
+    {
+        get => RuntimeState<Choice>.Existing?.Level ?? GraphicsLevel.High;
+        set => RuntimeState<Choice>.Value.Level = value;
+    }
 
     /// <summary>Farthest distance drawn, in metres; the camera's own far plane when nearer.</summary>
     public static float DrawDistance => Level switch
@@ -35,4 +42,9 @@ public static class RenderQuality
     public static bool Highlights => Level != GraphicsLevel.Low;
 
     public static bool Multisampling => Level == GraphicsLevel.High;
+
+    private sealed class Choice
+    {
+        public GraphicsLevel Level = GraphicsLevel.High;
+    }
 }

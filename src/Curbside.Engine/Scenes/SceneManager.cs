@@ -265,6 +265,20 @@ public sealed class SceneManager
         return list;
     }
 
+    /// <summary>Whether <paramref name="c"/> is alive in the persistent or the active scene (not one still being built).</summary>
+    public bool IsLoaded([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] Component? c)
+    {
+        if (c == null || c.IsDestroyed)
+        {
+            return false;
+        }
+        var scene = c.SceneObject.Scene;
+        return scene == Persistent || scene == Active;
+    }
+
+    /// <summary><paramref name="c"/> when it is loaded, else null.</summary>
+    public T? IfLoaded<T>(T? c) where T : Component => IsLoaded(c) ? c : null;
+
     /// <summary>The persistent scene, then the active one.</summary>
     public IEnumerable<Scene> LoadedScenes()
     {

@@ -31,7 +31,7 @@ public sealed class CarController : Component
     private float _lockAtan;
 
     /// <summary>The enabled player car, or null.</summary>
-    public static CarController? Instance { get; private set; }
+    public static CarController? Instance { get => SceneInstance<CarController>.Current; private set => SceneInstance<CarController>.Current = value; }
 
     public CarHandling Handling { get; set; } = new();
 

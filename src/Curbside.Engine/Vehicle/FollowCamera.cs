@@ -21,7 +21,7 @@ public sealed class FollowCamera : Component
     private float _pitchDistance = float.NaN;
     private Quaternion _pitch = Quaternion.Identity;
 
-    public static FollowCamera? myScript { get; private set; }
+    public static FollowCamera? myScript { get => SceneInstance<FollowCamera>.Current; private set => SceneInstance<FollowCamera>.Current = value; }
 
     /// <summary>The car to follow; set it and the camera jumps behind it on the next frame.</summary>
     public Transform? playerCar;

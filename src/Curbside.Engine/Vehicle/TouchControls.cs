@@ -12,7 +12,7 @@ namespace Curbside.Engine.Vehicle;
 /// </summary>
 public sealed class TouchControls : Component
 {
-    public static TouchControls? Instance { get; private set; }
+    public static TouchControls? Instance { get => SceneInstance<TouchControls>.Current; private set => SceneInstance<TouchControls>.Current = value; }
 
     public TouchSteeringWheel? Wheel { get; private set; }
     public TouchHoldButton? LeftButton { get; private set; }

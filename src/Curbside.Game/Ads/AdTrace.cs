@@ -1,3 +1,5 @@
+using Curbside.Engine.Core;
+
 namespace Curbside.Game.Ads;
 
 /// <summary>
@@ -6,9 +8,19 @@ namespace Curbside.Game.Ads;
 /// </summary>
 public static class AdTrace
 {
-    public static Action<string, string>? Sink { get; set; }
+    /// <summary>The current runtime's listener, or null.</summary>
+    public static Action<string, string>? Sink
+    {
+        get => RuntimeState<Listener>.Existing?.Sink;
+        set => RuntimeState<Listener>.Value.Sink = value;
+    }
 
     public static bool On => Sink != null;
 
     public static void Write(string kind, string what) => Sink?.Invoke(kind, what);
+
+    private sealed class Listener
+    {
+        public Action<string, string>? Sink;
+    }
 }

@@ -11,14 +11,14 @@ public sealed class AdsInit_IronSource : Component
     public const string RewardedPlacement = "DefaultRewardedVideo";
     public const string LessThanAdDelay = "Ad Called in Lessthan Ad Delay";
 
-    private static AdsInit_IronSource? _myScript;
+    private static AdsInit_IronSource? _myScript { get => SceneInstance<AdsInit_IronSource>.Current; set => SceneInstance<AdsInit_IronSource>.Current = value; }
     private IMediationNetwork? _network;
 
     public static AdsInit_IronSource? myScript
     {
         get
         {
-            if (!AdsLive.In(_myScript))
+            if (SceneInstance<AdsInit_IronSource>.Loaded == null)
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<AdsInit_IronSource>() : null;
             }
@@ -27,7 +27,6 @@ public sealed class AdsInit_IronSource : Component
     }
 
     /// <summary>Drops the cached instance (a new run in the same process).</summary>
-    internal static void Forget() => _myScript = null;
 
     protected override void Start()
     {

@@ -10,10 +10,10 @@ public sealed class AdsInit_VideoNet : Component
     public const string SkippablePlacement = "video";
     public const string RewardedPlacement = "rewardedVideo";
 
-    private static AdsInit_VideoNet? _myScript;
+    private static AdsInit_VideoNet? _myScript { get => SceneInstance<AdsInit_VideoNet>.Current; set => SceneInstance<AdsInit_VideoNet>.Current = value; }
 
     /// <summary>The adapter, registered when it is created.</summary>
-    public static AdsInit_VideoNet? myScript => AdsLive.Live(_myScript);
+    public static AdsInit_VideoNet? myScript => SceneInstance<AdsInit_VideoNet>.Loaded;
 
     private IVideoNetwork? _network;
     private Action<ShowResult> _handleShowResult = null!;

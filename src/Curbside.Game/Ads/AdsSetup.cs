@@ -12,7 +12,6 @@ public static class AdsSetup
     /// <summary>The networks as <paramref name="options"/> chose them, shown by a window overlay; analytics log into the data folder.</summary>
     public static void Install(Runtime runtime, GameOptions options)
     {
-        MyAdsManager.ResetRunState();
         var settings = options.AdNetworks ?? AdNetworkSettings.Defaults;
         var overlay = AdOverlay.Create();
         var platform = AdPlatform.CreateSimulated(settings, overlay);

@@ -11,16 +11,25 @@ namespace Curbside.Game.Ads;
 /// </summary>
 public sealed class BtnAct_AdsRelated : Component
 {
-    private static BtnAct_AdsRelated? _myScript;
+    private static BtnAct_AdsRelated? _myScript { get => SceneInstance<BtnAct_AdsRelated>.Current; set => SceneInstance<BtnAct_AdsRelated>.Current = value; }
 
     /// <summary>The instance, registered when it is created.</summary>
-    public static BtnAct_AdsRelated? myScript => AdsLive.Live(_myScript);
+    public static BtnAct_AdsRelated? myScript => SceneInstance<BtnAct_AdsRelated>.Loaded;
 
     /// <summary>The banner switch's state; independent of the banner the menu asks for by itself.</summary>
-    public static bool Is_BannerShowing;
+    public static bool Is_BannerShowing { get => RuntimeState<ButtonsRun>.Value.Is_BannerShowing; set => RuntimeState<ButtonsRun>.Value.Is_BannerShowing = value; }
 
     /// <summary>Game-services buttons; the services manager binds them when it is in the build.</summary>
-    public static Action? SignInPressed, LeaderboardPressed, AchievementsPressed;
+    public static Action? SignInPressed { get => RuntimeState<ButtonsRun>.Value.SignInPressed; set => RuntimeState<ButtonsRun>.Value.SignInPressed = value; }
+    public static Action? LeaderboardPressed { get => RuntimeState<ButtonsRun>.Value.LeaderboardPressed; set => RuntimeState<ButtonsRun>.Value.LeaderboardPressed = value; }
+    public static Action? AchievementsPressed { get => RuntimeState<ButtonsRun>.Value.AchievementsPressed; set => RuntimeState<ButtonsRun>.Value.AchievementsPressed = value; }
+
+    /// <summary>The values behind the static names above, one set per runtime: a new engine starts from these.</summary>
+    private sealed class ButtonsRun
+    {
+        public bool Is_BannerShowing;
+        public Action? SignInPressed, LeaderboardPressed, AchievementsPressed;
+    }
 
     protected override void Awake() => _myScript = this;
 

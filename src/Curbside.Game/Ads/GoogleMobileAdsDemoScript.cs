@@ -11,10 +11,10 @@ namespace Curbside.Game.Ads;
 /// </summary>
 public sealed class GoogleMobileAdsDemoScript : Component
 {
-    private static GoogleMobileAdsDemoScript? _myScript;
+    private static GoogleMobileAdsDemoScript? _myScript { get => SceneInstance<GoogleMobileAdsDemoScript>.Current; set => SceneInstance<GoogleMobileAdsDemoScript>.Current = value; }
 
     /// <summary>The adapter, registered when it is created.</summary>
-    public static GoogleMobileAdsDemoScript? myScript => AdsLive.Live(_myScript);
+    public static GoogleMobileAdsDemoScript? myScript => SceneInstance<GoogleMobileAdsDemoScript>.Loaded;
 
     private IDisplayNetwork? _network;
 

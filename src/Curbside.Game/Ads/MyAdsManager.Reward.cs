@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.FrontEnd;
 using Curbside.Game.Gameplay;
@@ -151,11 +152,11 @@ public sealed partial class MyAdsManager
                 break;
             case RewardVideoTypes.Upgrade:
                 // Without the garage (the video ended elsewhere) there is no car on show to unlock.
-                AdsLive.Live(UpgradeManager.myScript)?.VideoSuccess_CarUnlock();
+                Runtime.Current.Scenes.IfLoaded(UpgradeManager.myScript)?.VideoSuccess_CarUnlock();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Upgrade, 0);
                 break;
             case RewardVideoTypes.GameResume:
-                AdsLive.Live(GameManager._instance)?.Call_VideoSuccessEvent();
+                Runtime.Current.Scenes.IfLoaded(GameManager._instance)?.Call_VideoSuccessEvent();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Revive, 0);
                 break;
             case RewardVideoTypes.DoubleReward:

@@ -1,3 +1,4 @@
+using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
 using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
@@ -46,17 +47,33 @@ public sealed partial class MyAdsManager
     /// <summary>What the current rewarded video pays; written by the reward buttons.</summary>
     public RewardVideoTypes RewardVideoType { get; set; }
 
-    public static bool AdsFreeGame;
-    public static bool IsAdMobInterstitialCanShow = true;
-    public static bool Is_AdMobRequestDone;
-    public static bool IsIronSourceInterstitialCanShow = true;
-    public static bool Is_IronSourceRequestDone;
-    public static bool IsVideoNetSkippableCanShow = true;
-    public static bool Is_AdMobVideoRequest;
-    public static int InterstitialCount = -1;
-    public static int RewardVideoCount = -1;
-    public static bool IsBannerCanShow = true;
-    public static string LeaderBoardScore = "LeaderBoardScore";
+    public static bool AdsFreeGame { get => RuntimeState<AdRunState>.Value.AdsFreeGame; set => RuntimeState<AdRunState>.Value.AdsFreeGame = value; }
+    public static bool IsAdMobInterstitialCanShow { get => RuntimeState<AdRunState>.Value.IsAdMobInterstitialCanShow; set => RuntimeState<AdRunState>.Value.IsAdMobInterstitialCanShow = value; }
+    public static bool Is_AdMobRequestDone { get => RuntimeState<AdRunState>.Value.Is_AdMobRequestDone; set => RuntimeState<AdRunState>.Value.Is_AdMobRequestDone = value; }
+    public static bool IsIronSourceInterstitialCanShow { get => RuntimeState<AdRunState>.Value.IsIronSourceInterstitialCanShow; set => RuntimeState<AdRunState>.Value.IsIronSourceInterstitialCanShow = value; }
+    public static bool Is_IronSourceRequestDone { get => RuntimeState<AdRunState>.Value.Is_IronSourceRequestDone; set => RuntimeState<AdRunState>.Value.Is_IronSourceRequestDone = value; }
+    public static bool IsVideoNetSkippableCanShow { get => RuntimeState<AdRunState>.Value.IsVideoNetSkippableCanShow; set => RuntimeState<AdRunState>.Value.IsVideoNetSkippableCanShow = value; }
+    public static bool Is_AdMobVideoRequest { get => RuntimeState<AdRunState>.Value.Is_AdMobVideoRequest; set => RuntimeState<AdRunState>.Value.Is_AdMobVideoRequest = value; }
+    public static int InterstitialCount { get => RuntimeState<AdRunState>.Value.InterstitialCount; set => RuntimeState<AdRunState>.Value.InterstitialCount = value; }
+    public static int RewardVideoCount { get => RuntimeState<AdRunState>.Value.RewardVideoCount; set => RuntimeState<AdRunState>.Value.RewardVideoCount = value; }
+    public static bool IsBannerCanShow { get => RuntimeState<AdRunState>.Value.IsBannerCanShow; set => RuntimeState<AdRunState>.Value.IsBannerCanShow = value; }
+
+    /// <summary>The run's ad flags behind the static names above, one set per runtime: a new engine starts from these values.</summary>
+    private sealed class AdRunState
+    {
+        public bool AdsFreeGame;
+        public bool IsAdMobInterstitialCanShow = true;
+        public bool Is_AdMobRequestDone;
+        public bool IsIronSourceInterstitialCanShow = true;
+        public bool Is_IronSourceRequestDone;
+        public bool IsVideoNetSkippableCanShow = true;
+        public bool Is_AdMobVideoRequest;
+        public int InterstitialCount = -1;
+        public int RewardVideoCount = -1;
+        public bool IsBannerCanShow = true;
+    }
+
+    public static readonly string LeaderBoardScore = "LeaderBoardScore";
 
     private MyAdsReadXML? _record;
 
@@ -65,24 +82,6 @@ public sealed partial class MyAdsManager
     {
         get => _record != null && !_record.IsDestroyed ? _record : MyAdsReadXML.myScript;
         set => _record = value;
-    }
-
-    /// <summary>Puts every static field back to its process-start value (a new run in the same process).</summary>
-    public static void ResetRunState()
-    {
-        AdsFreeGame = false;
-        IsAdMobInterstitialCanShow = true;
-        Is_AdMobRequestDone = false;
-        IsIronSourceInterstitialCanShow = true;
-        Is_IronSourceRequestDone = false;
-        IsVideoNetSkippableCanShow = true;
-        Is_AdMobVideoRequest = false;
-        InterstitialCount = -1;
-        RewardVideoCount = -1;
-        IsBannerCanShow = true;
-        _myScript = null;
-        AdsInit_IronSource.Forget();
-        Services.KochavaHandler.Forget();
     }
 
     protected override void Awake()

@@ -11,7 +11,7 @@ namespace Curbside.Game.Ads;
 /// </summary>
 public sealed partial class MyAdsManager : Component
 {
-    private static MyAdsManager? _myScript;
+    private static MyAdsManager? _myScript { get => SceneInstance<MyAdsManager>.Current; set => SceneInstance<MyAdsManager>.Current = value; }
 
     /// <summary>Ad pages; the values are also the configuration's page numbers.</summary>
     public enum GameStates
@@ -53,7 +53,7 @@ public sealed partial class MyAdsManager : Component
     {
         get
         {
-            if (!AdsLive.In(_myScript))
+            if (SceneInstance<MyAdsManager>.Loaded == null)
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MyAdsManager>() : null;
             }

@@ -11,7 +11,7 @@ namespace Curbside.Game.FrontEnd;
 /// </summary>
 public sealed class CameraTouchMovementControl : Component
 {
-    public static CameraTouchMovementControl? Instance;
+    public static CameraTouchMovementControl? Instance { get => SceneInstance<CameraTouchMovementControl>.Current; set => SceneInstance<CameraTouchMovementControl>.Current = value; }
 
     public bool isSingleTouchEnabled;
     public bool isDoubleTouchEnabled;

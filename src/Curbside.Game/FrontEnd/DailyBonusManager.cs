@@ -13,14 +13,23 @@ namespace Curbside.Game.FrontEnd;
 /// </summary>
 public sealed class DailyBonusManager : Component
 {
-    public static DailyBonusManager? myScript;
+    public static DailyBonusManager? myScript { get => SceneInstance<DailyBonusManager>.Current; set => SceneInstance<DailyBonusManager>.Current = value; }
 
-    public static string LastDayTime = PrefKeys.LastDayTime;
-    public static string BonusTaken = PrefKeys.BonusTaken;
-    public static string PreviousBonusC = PrefKeys.PreviousBonus;
+    public static readonly string LastDayTime = PrefKeys.LastDayTime;
+    public static readonly string BonusTaken = PrefKeys.BonusTaken;
+    public static readonly string PreviousBonusC = PrefKeys.PreviousBonus;
 
     /// <summary>Zone used to store and read the clock; the machine's own unless a test sets another.</summary>
-    public static TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Local;
+    public static TimeZoneInfo Zone
+    {
+        get => RuntimeState<ClockZone>.Existing?.Zone ?? TimeZoneInfo.Local;
+        set => RuntimeState<ClockZone>.Value.Zone = value;
+    }
+
+    private sealed class ClockZone
+    {
+        public TimeZoneInfo Zone = TimeZoneInfo.Local;
+    }
 
     /// <summary>Highest streak day kept; far beyond the last button, which pays the last reward anyway.</summary>
     public const int MaxStreak = 10000;

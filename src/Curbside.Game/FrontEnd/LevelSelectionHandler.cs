@@ -11,7 +11,7 @@ namespace Curbside.Game.FrontEnd;
 /// </summary>
 public sealed class LevelSelectionHandler : Component
 {
-    public static LevelSelectionHandler? myScript;
+    public static LevelSelectionHandler? myScript { get => SceneInstance<LevelSelectionHandler>.Current; set => SceneInstance<LevelSelectionHandler>.Current = value; }
 
     public const string Completed = "PARKING\nCOMPLETED";
     public const string Uncompleted = "PARKING\nUNCOMPLETED";

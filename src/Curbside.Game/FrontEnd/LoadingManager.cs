@@ -17,13 +17,20 @@ public sealed class LoadingManager : Component
     public const float ActivationProgress = 0.85f;
     public const string LoadingCaption = "Loading... ";
 
-    public static LoadingManager? myScript;
+    public static LoadingManager? myScript { get => SceneInstance<LoadingManager>.Current; set => SceneInstance<LoadingManager>.Current = value; }
 
     /// <summary>Scene to load next; kept across scene changes, "" until a caller sets it.</summary>
-    public static string SceneName = "";
+    public static string SceneName { get => RuntimeState<LoadingRun>.Value.SceneName; set => RuntimeState<LoadingRun>.Value.SceneName = value; }
 
     /// <summary>1-based number of the background picture shown on the last visit (0 before the first).</summary>
-    public static int LoadingBGCount;
+    public static int LoadingBGCount { get => RuntimeState<LoadingRun>.Value.LoadingBGCount; set => RuntimeState<LoadingRun>.Value.LoadingBGCount = value; }
+
+    /// <summary>The values behind the static names above, one set per runtime: a new engine starts from these.</summary>
+    private sealed class LoadingRun
+    {
+        public string SceneName = "";
+        public int LoadingBGCount;
+    }
 
     public AsyncSceneLoad? AsyncOp;
     public bool Is_ReadyToLoad;

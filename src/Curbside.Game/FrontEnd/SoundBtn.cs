@@ -15,7 +15,7 @@ public sealed class SoundBtn : Component, UIAnimation.IPageBound
     public const string On = "On";
     public const string Off = "Off";
 
-    public static SoundBtn? myScript;
+    public static SoundBtn? myScript { get => SceneInstance<SoundBtn>.Current; set => SceneInstance<SoundBtn>.Current = value; }
 
     /// <summary>The button's object; its icon image shows the state.</summary>
     public SceneObject? Btn_Sound;

@@ -11,10 +11,8 @@ namespace Curbside.Game.FrontEnd;
 /// </summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? myScript;
-    public static bool Is_Created;
-
-    private Runtime? _runtime;
+    public static SoundManager? myScript { get => SceneInstance<SoundManager>.Current; set => SceneInstance<SoundManager>.Current = value; }
+    public static bool Is_Created => myScript != null;
 
     public AudioSource? Sound_Menu;
     public AudioSource? Sound_Button;
@@ -54,28 +52,20 @@ public sealed class SoundManager : Component
 
     protected override void Awake()
     {
-        // A manager left over from an engine instance that is gone (tests make a runtime each) does not count.
-        if (Is_Created && myScript != null && myScript._runtime != Runtime.Current)
-        {
-            myScript = null;
-            Is_Created = false;
-        }
         if (Is_Created)
         {
             SceneObject.SetActive(false);
             SceneObject.Destroy(SceneObject);
             return;
         }
-        _runtime = Runtime.Current;
         SceneObject.DontDestroyOnLoad();
         myScript = this;
-        Is_Created = true;
         // A stored "Off" silences the title music too, before any sound button exists.
         if (Prefs.HasKey(SoundBtn.DefaultSoundKey) && Prefs.GetString(SoundBtn.DefaultSoundKey) == SoundBtn.Off)
         {
             AudioListener.Volume = 0f;
         }
-        ApplyMusic(GameSettings.For(_runtime).Music);
+        ApplyMusic(GameSettings.Current.Music);
     }
 
     private float _menuVolume = -1f, _gameVolume, _garageVolume;
@@ -107,11 +97,7 @@ public sealed class SoundManager : Component
 
     protected override void OnDestroy()
     {
-        if (myScript == this)
-        {
-            myScript = null;
-            Is_Created = false;
-        }
+        SceneInstance<SoundManager>.Clear(this);
     }
 
     /// <summary>Starts the source unless it is already playing.</summary>

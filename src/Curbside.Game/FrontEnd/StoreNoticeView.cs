@@ -16,9 +16,11 @@ public sealed class StoreNoticeView : Component
     public const string TextName = "StoreNoticeText";
     public const string OkName = "Btn_StoreNoticeOk";
 
-    // Kept across menu visits: a notice read once is not shown again for the same state.
-    private static StoreHealth? _dismissed;
-    private static Runtime? _dismissedIn;
+    // Kept across menu visits (by the runtime): a notice read once is not shown again for the same state.
+    private sealed class Dismissed
+    {
+        public StoreHealth? Health;
+    }
 
     public SceneObject? Panel;
     public Text? Message;
@@ -32,8 +34,7 @@ public sealed class StoreNoticeView : Component
     public void Dismiss()
     {
         MenuSound.Button();
-        _dismissed = _shown;
-        _dismissedIn = Runtime.Current;
+        RuntimeState<Dismissed>.Value.Health = _shown;
         Panel?.SetActive(false);
     }
 
@@ -46,7 +47,7 @@ public sealed class StoreNoticeView : Component
         }
         _shown = health;
         string? text = StoreNotice.Text(health);
-        bool dismissed = _dismissedIn == Runtime.Current && ReferenceEquals(_dismissed, health);
+        bool dismissed = ReferenceEquals(RuntimeState<Dismissed>.Value.Health, health);
         if (Message != null && text != null)
         {
             Message.Content = text;

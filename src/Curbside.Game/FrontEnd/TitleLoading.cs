@@ -11,7 +11,7 @@ namespace Curbside.Game.FrontEnd;
 /// </summary>
 public sealed class TitleLoading : Component
 {
-    public static TitleLoading? myScript;
+    public static TitleLoading? myScript { get => SceneInstance<TitleLoading>.Current; set => SceneInstance<TitleLoading>.Current = value; }
 
     // Scene data.
     public SceneObject? TitleObj;

@@ -32,10 +32,16 @@ public sealed partial class UIHandler : Component
         public const int Home = 0, Settings = 1, GameServices = 3, MoreGames = 4, LevelSelection = 5, Garage = 6;
     }
 
-    public static UIHandler? myScript;
+    public static UIHandler? myScript { get => SceneInstance<UIHandler>.Current; set => SceneInstance<UIHandler>.Current = value; }
 
     /// <summary>The title has been shown in this run of the app.</summary>
-    public static bool Is_AtInit;
+    public static bool Is_AtInit { get => RuntimeState<MenuRun>.Value.Is_AtInit; set => RuntimeState<MenuRun>.Value.Is_AtInit = value; }
+
+    /// <summary>The values behind the static names above, one set per runtime: a new engine starts from these.</summary>
+    private sealed class MenuRun
+    {
+        public bool Is_AtInit;
+    }
 
     // Scene data.
     public Text? TotalCoins;

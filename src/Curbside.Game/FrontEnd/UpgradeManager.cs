@@ -14,9 +14,9 @@ namespace Curbside.Game.FrontEnd;
 /// </summary>
 public sealed partial class UpgradeManager : Component
 {
-    public static UpgradeManager? myScript;
+    public static UpgradeManager? myScript { get => SceneInstance<UpgradeManager>.Current; set => SceneInstance<UpgradeManager>.Current = value; }
 
-    public static string CarVideosCountPref = PrefKeys.CarVideosCount;
+    public static readonly string CarVideosCountPref = PrefKeys.CarVideosCount;
 
     // Scene data.
     public List<SceneObject> Cars = new();

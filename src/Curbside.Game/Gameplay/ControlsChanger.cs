@@ -9,7 +9,7 @@ namespace Curbside.Game.Gameplay;
 /// <summary>The HUD switch between the steering wheel ("On") and arrow buttons ("Off"), remembered in the store.</summary>
 public sealed class ControlsChanger : Component
 {
-    public static ControlsChanger? Instance;
+    public static ControlsChanger? Instance { get => SceneInstance<ControlsChanger>.Current; set => SceneInstance<ControlsChanger>.Current = value; }
 
     public SceneObject? Btn_Change;
     public IconKind BtnTex_Steer = IconKind.Steering;

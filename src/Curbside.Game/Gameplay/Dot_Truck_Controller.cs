@@ -6,7 +6,7 @@ namespace Curbside.Game.Gameplay;
 /// <summary>A simple wheel-driven truck: motor or brake torque on its axles, steering from the input axis.</summary>
 public sealed class Dot_Truck_Controller : Component
 {
-    public static Dot_Truck_Controller? _instance;
+    public static Dot_Truck_Controller? _instance { get => SceneInstance<Dot_Truck_Controller>.Current; set => SceneInstance<Dot_Truck_Controller>.Current = value; }
 
     public float maxMotorTorque = 300f;
     public float maxSteeringAngle = 30f;

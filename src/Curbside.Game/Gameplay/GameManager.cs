@@ -30,7 +30,7 @@ public sealed class GameManager : Component
     public const float BarFullAbove = 0.98f;
     public const float ReviveSeconds = 30f;
 
-    public static GameManager? _instance;
+    public static GameManager? _instance { get => SceneInstance<GameManager>.Current; set => SceneInstance<GameManager>.Current = value; }
 
     public Image? im_ParkingBar;
     public float mf_ParkChecktime = 1.5f;

@@ -22,7 +22,7 @@ public sealed class ParkingController : Component
 
     private static readonly float CosMaxAngle = MathF.Cos(BayFit.MaxAngle * MathF.PI / 180f);
 
-    public static ParkingController? _instance;
+    public static ParkingController? _instance { get => SceneInstance<ParkingController>.Current; set => SceneInstance<ParkingController>.Current = value; }
 
     public SceneObject? mg_RevCam;
     public SceneObject? Marker;

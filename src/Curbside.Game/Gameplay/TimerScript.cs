@@ -26,7 +26,7 @@ public sealed class TimerScript : Component
         Decrement = 1,
     }
 
-    public static TimerScript? myScript;
+    public static TimerScript? myScript { get => SceneInstance<TimerScript>.Current; set => SceneInstance<TimerScript>.Current = value; }
 
     public Text? Text_Timer;
     public float TimeInSec;

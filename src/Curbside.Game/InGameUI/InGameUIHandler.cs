@@ -16,7 +16,7 @@ namespace Curbside.Game.InGameUI;
 /// </summary>
 public sealed partial class InGameUIHandler : Component
 {
-    public static InGameUIHandler? _instance;
+    public static InGameUIHandler? _instance { get => SceneInstance<InGameUIHandler>.Current; set => SceneInstance<InGameUIHandler>.Current = value; }
 
     public PageAnimHandler? LevelComplete;
     public PageAnimHandler? LevelFail;

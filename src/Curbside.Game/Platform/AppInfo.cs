@@ -7,7 +7,7 @@ public static class AppInfo
     public const string ProductName = "Curbside";
 
     /// <summary>The version text compared with the published one (text equality, no ordering).</summary>
-    public static string Version { get; set; } = "1.2";
+    public static string Version { get; } = "1.2";
 
     /// <summary>The store link of this game.</summary>
     public static string MarketLink => "market://details?id=" + PackageId;

@@ -1,3 +1,4 @@
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 
 namespace Curbside.Game.Platform;
@@ -10,8 +11,12 @@ public static class Links
 {
     public const string StoreWebPage = "https://store.curbside.example/store/apps/details?id=";
 
-    /// <summary>The host's opener; without one, links are only logged.</summary>
-    public static ILinkOpener? Opener { get; set; }
+    /// <summary>The host's opener, kept by the runtime; without one, links are only logged.</summary>
+    public static ILinkOpener? Opener
+    {
+        get => Runtime.CurrentOrNull?.Services.Find<ILinkOpener>();
+        set => Runtime.Current.Services.Put(value);
+    }
 
     public static bool Open(string? link)
     {
@@ -21,12 +26,13 @@ public static class Links
             Log.Warn("Links", $"refused to open \"{link}\"");
             return false;
         }
-        if (Opener == null)
+        var opener = Opener;
+        if (opener == null)
         {
             Log.Info("Links", $"would open {uri}");
             return false;
         }
-        return Opener.Open(uri);
+        return opener.Open(uri);
     }
 
     /// <summary>The web link to open for <paramref name="link"/>, or null when it may not be opened.</summary>

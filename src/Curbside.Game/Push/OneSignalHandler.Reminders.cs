@@ -1,4 +1,5 @@
 using System.Globalization;
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.Push;
 
@@ -34,8 +35,16 @@ public sealed partial class OneSignalHandler
     public int NoOfNotificationsToSet;
     public readonly int TotalNotivationsCount = 1;
 
-    public static DateTime lasttime;
-    public static DateTime currentTime;
+    public static DateTime lasttime { get => RuntimeState<ReminderRun>.Value.lasttime; set => RuntimeState<ReminderRun>.Value.lasttime = value; }
+    public static DateTime currentTime { get => RuntimeState<ReminderRun>.Value.currentTime; set => RuntimeState<ReminderRun>.Value.currentTime = value; }
+
+    /// <summary>The values behind the static names above, one set per runtime: a new engine starts from these.</summary>
+    private sealed class ReminderRun
+    {
+        public DateTime lasttime;
+        public DateTime currentTime;
+    }
+
     public const string keyy = "NotificationTime";
 
     /// <summary>Decides whether and from when to post a reminder; run once, right after the service started.</summary>

@@ -25,12 +25,19 @@ public sealed partial class OneSignalHandler : Component
         Coins = 1,
     }
 
-    private static OneSignalHandler? _myScript;
+    private static OneSignalHandler? _myScript { get => SceneInstance<OneSignalHandler>.Current; set => SceneInstance<OneSignalHandler>.Current = value; }
 
-    public static bool requiresUserPrivacyConsent;
+    public static bool requiresUserPrivacyConsent { get => RuntimeState<PushRun>.Value.requiresUserPrivacyConsent; set => RuntimeState<PushRun>.Value.requiresUserPrivacyConsent = value; }
 
     /// <summary>Last diagnostic message; never shown to the player.</summary>
-    public static string extraMessage = "";
+    public static string extraMessage { get => RuntimeState<PushRun>.Value.extraMessage; set => RuntimeState<PushRun>.Value.extraMessage = value; }
+
+    /// <summary>The values behind the static names above, one set per runtime: a new engine starts from these.</summary>
+    private sealed class PushRun
+    {
+        public bool requiresUserPrivacyConsent;
+        public string extraMessage = "";
+    }
 
     public static OneSignalHandler? myScript
     {

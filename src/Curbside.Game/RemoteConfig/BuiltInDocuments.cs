@@ -32,7 +32,7 @@ public static class BuiltInDocuments
             Log.Error("Config", $"Exception : no built-in document \"{name}\"");
             return null;
         }
-        if (!SafeXml.TryParse(text, ConfigSettings.MaxDocumentBytes, out var doc, out string error))
+        if (!SafeXml.TryParse(text, ConfigSettings.Current.MaxDocumentBytes, out var doc, out string error))
         {
             Log.Error("Config", error);
             return null;

@@ -66,7 +66,13 @@ public static class ConfigReport
 
     private static object? ValueOf(MyAdsReadXML reader, string field)
     {
-        var info = typeof(MyAdsReadXML).GetField(field, BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static);
+        const BindingFlags Any = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
+        // The shared half of the record is static properties (kept by the runtime), the rest instance fields.
+        if (typeof(MyAdsReadXML).GetProperty(field, Any) is { } property)
+        {
+            return property.GetValue(property.GetMethod!.IsStatic ? null : reader);
+        }
+        var info = typeof(MyAdsReadXML).GetField(field, Any);
         return info == null ? null : info.IsStatic ? info.GetValue(null) : info.GetValue(reader);
     }
 

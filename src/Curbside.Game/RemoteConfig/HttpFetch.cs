@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Curbside.Engine.Core;
 
 namespace Curbside.Game.RemoteConfig;
 
@@ -28,19 +29,14 @@ public static class HttpFetch
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    // 0 no request yet, 1 the last one reached a server, 2 it did not.
-    private static int _last;
-
-    /// <summary>Whether the last request reached a server; null before any request.</summary>
-    public static bool? LastReachedServer => Volatile.Read(ref _last) switch { 1 => true, 2 => false, _ => null };
-
-    /// <summary>Forgets the last outcome (tests, a new run).</summary>
-    public static void ResetReachability() => Volatile.Write(ref _last, 0);
-
-    public static Task<FetchResult> GetTextAsync(string? url, TimeSpan timeout, long maxBytes) =>
-        Task.Run(async () =>
+    /// <summary>Fetches a text; the outcome goes to <paramref name="network"/>, else the calling runtime's record.</summary>
+    public static Task<FetchResult> GetTextAsync(string? url, TimeSpan timeout, long maxBytes, Reachability? network = null)
+    {
+        // Taken here, on the caller's thread: the worker writes into the record of the runtime that asked.
+        network ??= CallersRecord();
+        return Task.Run(async () =>
         {
-            var bytes = await GetBytesCore(url, timeout, maxBytes).ConfigureAwait(false);
+            var bytes = await GetBytesCore(url, timeout, maxBytes, network).ConfigureAwait(false);
             if (!bytes.Ok)
             {
                 return FetchResult.Fail(bytes.Error, bytes.ReachedServer);
@@ -48,12 +44,15 @@ public static class HttpFetch
             using var reader = new StreamReader(new MemoryStream(bytes.Body!), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             return new FetchResult(true, await reader.ReadToEndAsync().ConfigureAwait(false), "", true);
         });
+    }
 
     /// <summary>Downloads into <paramref name="path"/>; on any failure the partial file is removed.</summary>
-    public static Task<FetchResult> DownloadFileAsync(string? url, string path, TimeSpan timeout, long maxBytes) =>
-        Task.Run(async () =>
+    public static Task<FetchResult> DownloadFileAsync(string? url, string path, TimeSpan timeout, long maxBytes)
+    {
+        var network = CallersRecord();
+        return Task.Run(async () =>
         {
-            var bytes = await GetBytesCore(url, timeout, maxBytes).ConfigureAwait(false);
+            var bytes = await GetBytesCore(url, timeout, maxBytes, network).ConfigureAwait(false);
             if (!bytes.Ok)
             {
                 return FetchResult.Fail(bytes.Error, bytes.ReachedServer);
@@ -72,6 +71,9 @@ public static class HttpFetch
                 return FetchResult.Fail("cannot write the file: " + ex.Message, true);
             }
         });
+    }
+
+    private static Reachability? CallersRecord() => Runtime.HasCurrent ? Reachability.Current : null;
 
     /// <summary>An absolute http or https link, or null.</summary>
     public static Uri? WebLink(string? url) =>
@@ -81,7 +83,7 @@ public static class HttpFetch
 
     private sealed record Bytes(bool Ok, byte[]? Body, string Error, bool ReachedServer);
 
-    private static async Task<Bytes> GetBytesCore(string? url, TimeSpan timeout, long maxBytes)
+    private static async Task<Bytes> GetBytesCore(string? url, TimeSpan timeout, long maxBytes, Reachability? network)
     {
         var uri = WebLink(url);
         if (uri == null)
@@ -95,7 +97,7 @@ public static class HttpFetch
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             reached = true;
-            Remember(true);
+            network?.Remember(true);
             if (!response.IsSuccessStatusCode)
             {
                 return new Bytes(false, null, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}", true);
@@ -124,23 +126,22 @@ public static class HttpFetch
         }
         catch (OperationCanceledException)
         {
-            Remember(reached);
+            network?.Remember(reached);
             return new Bytes(false, null, $"no complete answer within {timeout.TotalSeconds:0.##} s", reached);
         }
         catch (Exception ex) when (ex is HttpRequestException or SocketException or IOException)
         {
-            Remember(reached);
+            network?.Remember(reached);
             return new Bytes(false, null, ex.Message, reached);
         }
         catch (Exception ex)
         {
             // Whatever else goes wrong is a failed request too: start-up must still reach the menu.
-            Remember(reached);
+            network?.Remember(reached);
             return new Bytes(false, null, ex.GetType().Name + ": " + ex.Message, reached);
         }
     }
 
-    private static void Remember(bool reached) => Volatile.Write(ref _last, reached ? 1 : 2);
 
     internal static void TryDelete(string path)
     {

@@ -22,8 +22,11 @@ public sealed class ImageCache
         "lpt0", "lpt1", "lpt2", "lpt3", "lpt4", "lpt5", "lpt6", "lpt7", "lpt8", "lpt9",
     };
 
-    public ImageCache(string folder)
+    private readonly long _maxBytes;
+
+    public ImageCache(string folder, long maxBytes = ConfigSettings.DefaultMaxImageBytes)
     {
+        _maxBytes = maxBytes;
         Folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(Folder);
     }
@@ -82,14 +85,14 @@ public sealed class ImageCache
     }
 
     /// <summary>Decodes a cached JPEG; a missing, empty, truncated, oversized or undecodable file gives null.</summary>
-    public Picture? Load(string? fileName) => PathOf(fileName) is string p ? Decode(p) : null;
+    public Picture? Load(string? fileName) => PathOf(fileName) is string p ? Decode(p, _maxBytes) : null;
 
-    public static Picture? Decode(string path)
+    public static Picture? Decode(string path, long maxBytes)
     {
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists || info.Length < 4 || info.Length > ConfigSettings.MaxImageBytes)
+            if (!info.Exists || info.Length < 4 || info.Length > maxBytes)
             {
                 return null;
             }

@@ -14,12 +14,12 @@ namespace Curbside.Game.RemoteConfig;
 /// </summary>
 public sealed class MenuAdHandler : Component
 {
-    private static MenuAdHandler? _myScript;
+    private static MenuAdHandler? _myScript { get => SceneInstance<MenuAdHandler>.Current; set => SceneInstance<MenuAdHandler>.Current = value; }
 
     /// <summary>Set when the handler is created.</summary>
     public static MenuAdHandler? myScript
     {
-        get => Live.In(_myScript) ? _myScript : null;
+        get => SceneInstance<MenuAdHandler>.Loaded;
         private set => _myScript = value;
     }
 

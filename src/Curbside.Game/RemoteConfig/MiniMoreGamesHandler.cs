@@ -13,13 +13,13 @@ namespace Curbside.Game.RemoteConfig;
 /// </summary>
 public sealed class MiniMoreGamesHandler : Component, UIAnimation.IPageBound
 {
-    private static MiniMoreGamesHandler? _myScript;
+    private static MiniMoreGamesHandler? _myScript { get => SceneInstance<MiniMoreGamesHandler>.Current; set => SceneInstance<MiniMoreGamesHandler>.Current = value; }
 
     public static MiniMoreGamesHandler? myScript
     {
         get
         {
-            if (!Live.In(_myScript))
+            if (SceneInstance<MiniMoreGamesHandler>.Loaded == null)
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MiniMoreGamesHandler>() : null;
             }

@@ -19,11 +19,11 @@ public sealed partial class MyAdsReadXML
     {
         get
         {
-            if (_cache == null && ConfigSettings.CacheFolder is string folder)
+            if (_cache == null && ConfigSettings.Current.CacheFolder is string folder)
             {
                 try
                 {
-                    _cache = new ImageCache(folder);
+                    _cache = new ImageCache(folder, ConfigSettings.Current.MaxImageBytes);
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
@@ -116,7 +116,7 @@ public sealed partial class MyAdsReadXML
             return;
         }
         // Tracked with its completion, so the flags are set by the time the work counts as done.
-        Runtime.Current.OutsideWork.Track(HttpFetch.DownloadFileAsync(URL_MenuAdImg, path, ConfigSettings.MenuAdTimeout, ConfigSettings.MaxImageBytes)
+        Runtime.Current.OutsideWork.Track(HttpFetch.DownloadFileAsync(URL_MenuAdImg, path, ConfigSettings.Current.MenuAdTimeout, ConfigSettings.Current.MaxImageBytes)
             .ContinueWith(DownloadFileCompleted, TaskScheduler.Default));
     }
 
@@ -249,7 +249,7 @@ public sealed partial class MyAdsReadXML
             return;
         }
         string url = _imgurl;
-        Runtime.Current.OutsideWork.Track(HttpFetch.DownloadFileAsync(url, path, ConfigSettings.ImageTimeout, ConfigSettings.MaxImageBytes)
+        Runtime.Current.OutsideWork.Track(HttpFetch.DownloadFileAsync(url, path, ConfigSettings.Current.ImageTimeout, ConfigSettings.Current.MaxImageBytes)
             .ContinueWith(static (t, state) =>
             {
                 if (!t.IsCompletedSuccessfully || !t.Result.Ok)

@@ -62,7 +62,7 @@ public sealed partial class MyAdsReadXML
     public IEnumerator<Wait> Load_GameXMLData()
     {
         var ads = MyAdsManager.myScript;
-        return Fetch(ads?.GameXMLLink ?? ConfigSettings.GameLink, "game", (doc, origin) =>
+        return Fetch(ads?.GameXMLLink ?? ConfigSettings.Current.GameLink, "game", (doc, origin) =>
         {
             MyGameXML = doc;
             GameOrigin = origin;
@@ -73,7 +73,7 @@ public sealed partial class MyAdsReadXML
     public IEnumerator<Wait> Load_MainXMLData()
     {
         var ads = MyAdsManager.myScript;
-        return Fetch(ads?.MainXMLLink ?? ConfigSettings.MainLink, "main", (doc, origin) =>
+        return Fetch(ads?.MainXMLLink ?? ConfigSettings.Current.MainLink, "main", (doc, origin) =>
         {
             MyMainXML = doc;
             MainOrigin = origin;
@@ -84,7 +84,7 @@ public sealed partial class MyAdsReadXML
     private IEnumerator<Wait> Fetch(string link, string which, Action<XDocument, Origin> read, Action fallBack)
     {
         // The game document's request is sent at launch; its answer may be in by now.
-        var sent = DocumentPrefetch.Take(link);
+        var sent = DocumentPrefetch.TakeFor(link);
         if (sent != null)
         {
             Runtime.Current.OutsideWork.Track(sent);
@@ -104,7 +104,7 @@ public sealed partial class MyAdsReadXML
                 fallBack();
                 yield break;
             }
-            task = Runtime.Current.OutsideWork.Track(HttpFetch.GetTextAsync(link, ConfigSettings.DocumentTimeout, ConfigSettings.MaxDocumentBytes));
+            task = Runtime.Current.OutsideWork.Track(HttpFetch.GetTextAsync(link, ConfigSettings.Current.DocumentTimeout, ConfigSettings.Current.MaxDocumentBytes));
         }
         IsConnecting = true;
         while (!task.IsCompleted)
@@ -114,7 +114,7 @@ public sealed partial class MyAdsReadXML
         IsConnecting = false;
         var result = task.IsCompletedSuccessfully ? task.Result : FetchResult.Fail("the request failed", reachedServer: false);
         string error = result.Error;
-        if (result.Ok && SafeXml.TryParse(result.Text, ConfigSettings.MaxDocumentBytes, out var doc, out error))
+        if (result.Ok && SafeXml.TryParse(result.Text, ConfigSettings.Current.MaxDocumentBytes, out var doc, out error))
         {
             read(doc!, Origin.Server);
             yield break;
@@ -149,20 +149,6 @@ public sealed partial class MyAdsReadXML
         ReadData_MainXML();
     }
 
-    /// <summary>The static half of the record back to its initial state (tests; a process reads once).</summary>
-    internal static void ResetStatics()
-    {
-        MyMainXML = null;
-        MyGameXML = null;
-        MenuAdVersion = null;
-        MenuAdDisabledGames = null;
-        MiniMoreGamesVer = null;
-        AdtoAddelay = 0f;
-        AdDelay_LC = 0f;
-        AdDelay_LF = 0f;
-        LiveVersion = null;
-    }
-
     public static string DropXmlSuffix(string name) =>
         name.EndsWith(".xml", StringComparison.Ordinal) ? name[..^4] : name;
 
@@ -175,7 +161,7 @@ public sealed partial class MyAdsReadXML
         }
         IsSequenceDone = true;
         MenuAdHandler.myScript?.Hide();
-        if (ConfigSettings.Report)
+        if (ConfigSettings.Current.Report)
         {
             ConfigReport.Print(this);
         }

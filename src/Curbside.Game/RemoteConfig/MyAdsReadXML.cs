@@ -11,13 +11,13 @@ namespace Curbside.Game.RemoteConfig;
 /// </summary>
 public sealed partial class MyAdsReadXML : Component
 {
-    private static MyAdsReadXML? _myScript;
+    private static MyAdsReadXML? _myScript { get => SceneInstance<MyAdsReadXML>.Current; set => SceneInstance<MyAdsReadXML>.Current = value; }
 
     public static MyAdsReadXML? myScript
     {
         get
         {
-            if (!Live.In(_myScript))
+            if (SceneInstance<MyAdsReadXML>.Loaded == null)
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MyAdsReadXML>() : null;
             }
@@ -55,15 +55,29 @@ public sealed partial class MyAdsReadXML : Component
     public List<string>? AllMiniMoreGamesPackageNames;
     public List<string>? AllMiniMoreGameNames;
 
-    public static XDocument? MyMainXML;
-    public static XDocument? MyGameXML;
-    public static string? MenuAdVersion;
+    public static XDocument? MyMainXML { get => RuntimeState<ConfigRecordShared>.Value.MyMainXML; set => RuntimeState<ConfigRecordShared>.Value.MyMainXML = value; }
+    public static XDocument? MyGameXML { get => RuntimeState<ConfigRecordShared>.Value.MyGameXML; set => RuntimeState<ConfigRecordShared>.Value.MyGameXML = value; }
+    public static string? MenuAdVersion { get => RuntimeState<ConfigRecordShared>.Value.MenuAdVersion; set => RuntimeState<ConfigRecordShared>.Value.MenuAdVersion = value; }
     public const string MenuAdVersionprefs = "MenuAdVersion";
-    public static List<string>? MenuAdDisabledGames;
-    public static string? MiniMoreGamesVer;
+    public static List<string>? MenuAdDisabledGames { get => RuntimeState<ConfigRecordShared>.Value.MenuAdDisabledGames; set => RuntimeState<ConfigRecordShared>.Value.MenuAdDisabledGames = value; }
+    public static string? MiniMoreGamesVer { get => RuntimeState<ConfigRecordShared>.Value.MiniMoreGamesVer; set => RuntimeState<ConfigRecordShared>.Value.MiniMoreGamesVer = value; }
     public const string MiniMoreGamesVerprefs = "MiniMoreGamesVer";
-    public static float AdtoAddelay;
-    public static float AdDelay_LC;
-    public static float AdDelay_LF;
-    public static string? LiveVersion;
+    public static float AdtoAddelay { get => RuntimeState<ConfigRecordShared>.Value.AdtoAddelay; set => RuntimeState<ConfigRecordShared>.Value.AdtoAddelay = value; }
+    public static float AdDelay_LC { get => RuntimeState<ConfigRecordShared>.Value.AdDelay_LC; set => RuntimeState<ConfigRecordShared>.Value.AdDelay_LC = value; }
+    public static float AdDelay_LF { get => RuntimeState<ConfigRecordShared>.Value.AdDelay_LF; set => RuntimeState<ConfigRecordShared>.Value.AdDelay_LF = value; }
+    public static string? LiveVersion { get => RuntimeState<ConfigRecordShared>.Value.LiveVersion; set => RuntimeState<ConfigRecordShared>.Value.LiveVersion = value; }
+
+    /// <summary>The static half of the record, one per runtime: a new engine reads its documents afresh.</summary>
+    private sealed class ConfigRecordShared
+    {
+        public XDocument? MyMainXML;
+        public XDocument? MyGameXML;
+        public string? MenuAdVersion;
+        public List<string>? MenuAdDisabledGames;
+        public string? MiniMoreGamesVer;
+        public float AdtoAddelay;
+        public float AdDelay_LC;
+        public float AdDelay_LF;
+        public string? LiveVersion;
+    }
 }

@@ -10,13 +10,13 @@ namespace Curbside.Game.RemoteConfig;
 /// </summary>
 public sealed class MyAdsUtils : Component
 {
-    private static MyAdsUtils? _myScript;
+    private static MyAdsUtils? _myScript { get => SceneInstance<MyAdsUtils>.Current; set => SceneInstance<MyAdsUtils>.Current = value; }
 
     public static MyAdsUtils? myScript
     {
         get
         {
-            if (!Live.In(_myScript))
+            if (SceneInstance<MyAdsUtils>.Loaded == null)
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<MyAdsUtils>() : null;
             }
@@ -24,11 +24,12 @@ public sealed class MyAdsUtils : Component
         }
     }
 
-    /// <summary>
-    /// The operating system's view of the network. Off until a host installs it, so tests and tools
-    /// never reach out by accident.
-    /// </summary>
-    public static Func<bool> OsView { get; set; } = static () => false;
+    /// <summary>The operating system's view of the network, kept in the runtime's <see cref="Reachability"/>.</summary>
+    public static Func<bool> OsView
+    {
+        get => Reachability.Current.OsView;
+        set => Reachability.Current.OsView = value;
+    }
 
     /// <summary>The system's own view: some interface other than loopback is up.</summary>
     public static bool SystemReportsNetwork()
@@ -44,7 +45,7 @@ public sealed class MyAdsUtils : Component
     }
 
     /// <summary>The system sees a network and the last request, if any, reached a server.</summary>
-    public static bool Is_NetworkAvail() => OsView() && HttpFetch.LastReachedServer != false;
+    public static bool Is_NetworkAvail() => Reachability.Current.IsAvailable;
 
     /// <summary>No other app is installed or launchable on the desktop.</summary>
     public static bool Is_GameInstalled(string bundleID)

@@ -7,13 +7,13 @@ namespace Curbside.Game.RemoteConfig;
 /// <summary>The promo-code field of the menu: submit passes the text to the ad manager and empties the field.</summary>
 public sealed class PromoCodeHandler : Component, UIAnimation.IPageBound
 {
-    private static PromoCodeHandler? _myScript;
+    private static PromoCodeHandler? _myScript { get => SceneInstance<PromoCodeHandler>.Current; set => SceneInstance<PromoCodeHandler>.Current = value; }
 
     public static PromoCodeHandler? myScript
     {
         get
         {
-            if (!Live.In(_myScript))
+            if (SceneInstance<PromoCodeHandler>.Loaded == null)
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<PromoCodeHandler>() : null;
             }

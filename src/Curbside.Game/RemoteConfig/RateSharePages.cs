@@ -10,13 +10,13 @@ namespace Curbside.Game.RemoteConfig;
 /// </summary>
 public sealed class RateSharePages : Component
 {
-    private static RateSharePages? _myScript;
+    private static RateSharePages? _myScript { get => SceneInstance<RateSharePages>.Current; set => SceneInstance<RateSharePages>.Current = value; }
 
     public static RateSharePages? myScript
     {
         get
         {
-            if (!Live.In(_myScript))
+            if (SceneInstance<RateSharePages>.Loaded == null)
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<RateSharePages>() : null;
             }

@@ -16,7 +16,7 @@ public sealed class ToastOverlay : Component
     public const float ShowSeconds = 2.2f;
     private const float FadeSeconds = 0.25f;
 
-    public static ToastOverlay? Instance { get; private set; }
+    public static ToastOverlay? Instance { get => SceneInstance<ToastOverlay>.Current; private set => SceneInstance<ToastOverlay>.Current = value; }
 
     public Image? Panel;
     public Text? Line;
@@ -30,9 +30,9 @@ public sealed class ToastOverlay : Component
     /// <summary>Creates the overlay once per run on an object that survives scene changes.</summary>
     public static ToastOverlay Create()
     {
-        if (Live.In(Instance))
+        if (SceneInstance<ToastOverlay>.Loaded is { } live)
         {
-            return Instance;
+            return live;
         }
         var canvas = UiFactory.Canvas("ToastCanvas", 1000);
         var panel = UiFactory.Pill(canvas, "ToastPanel", UiFactory.TopLeft, new Vector2(640, 616), new Vector2(820, 64), UiTheme.HudToast, UiTheme.MenuAccent, 30f);

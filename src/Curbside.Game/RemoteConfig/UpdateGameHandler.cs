@@ -7,13 +7,13 @@ namespace Curbside.Game.RemoteConfig;
 /// <summary>The update prompt of the menu: shown when this version's text differs from the published one.</summary>
 public sealed class UpdateGameHandler : Component
 {
-    private static UpdateGameHandler? _myScript;
+    private static UpdateGameHandler? _myScript { get => SceneInstance<UpdateGameHandler>.Current; set => SceneInstance<UpdateGameHandler>.Current = value; }
 
     public static UpdateGameHandler? myScript
     {
         get
         {
-            if (!Live.In(_myScript))
+            if (SceneInstance<UpdateGameHandler>.Loaded == null)
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<UpdateGameHandler>(includeInactive: true) : null;
             }

@@ -25,9 +25,9 @@ public static class StartScene
 
         var ads = AdsSetup.CreateManager();
         ads.MenuSceneName = MenuSceneName;
-        ads.GameXMLLink = ConfigSettings.GameLink;
+        ads.GameXMLLink = ConfigSettings.Current.GameLink;
         ads.GameXMLName = ConfigSettings.GameDocumentResource;
-        ads.MainXMLLink = ConfigSettings.MainLink;
+        ads.MainXMLLink = ConfigSettings.Current.MainLink;
         ads.MainXMLName = ConfigSettings.MainDocumentResource;
         var framework = new SceneObject("MyAdsReadXML");
         framework.AddComponent<MyAdsUtils>();
@@ -61,5 +61,5 @@ public static class StartScene
         panel.SetActive(false);
     }
 
-    public static string MenuSceneName = GameApp.MenuScene;
+    public static readonly string MenuSceneName = GameApp.MenuScene;
 }

@@ -9,7 +9,7 @@ public sealed class AchievementUnlockHandler : Component
 {
     public const string AllCars = "11111111111";
 
-    public static AchievementUnlockHandler? _instance;
+    public static AchievementUnlockHandler? _instance { get => SceneInstance<AchievementUnlockHandler>.Current; set => SceneInstance<AchievementUnlockHandler>.Current = value; }
 
     protected override void Awake() => _instance = this;
 

@@ -12,10 +12,16 @@ public sealed class GPGSManager : Component
 {
     private const string Area = "GameServices";
 
-    public static GPGSManager? myScript;
+    public static GPGSManager? myScript { get => SceneInstance<GPGSManager>.Current; set => SceneInstance<GPGSManager>.Current = value; }
 
     /// <summary>The automatic sign-in has not happened yet in this process.</summary>
-    public static bool sAutoAuthenticate = true;
+    public static bool sAutoAuthenticate { get => RuntimeState<ServicesRun>.Value.sAutoAuthenticate; set => RuntimeState<ServicesRun>.Value.sAutoAuthenticate = value; }
+
+    /// <summary>The values behind the static names above, one set per runtime: a new engine starts from these.</summary>
+    private sealed class ServicesRun
+    {
+        public bool sAutoAuthenticate = true;
+    }
 
     public bool mAuthenticating;
     public string mAuthProgressMessage = "SignIn";

@@ -14,7 +14,7 @@ public static class GameServicesIds
 
     public static readonly List<string> IDs_Achievements = AchievementCatalog.All.Select(a => a.Id).ToList();
 
-    public static string ID_Leaderboard = AchievementCatalog.LeaderboardId;
+    public static readonly string ID_Leaderboard = AchievementCatalog.LeaderboardId;
 
     /// <summary>Points per completed level on the leaderboard.</summary>
     public const int PointsPerLevel = 1000;

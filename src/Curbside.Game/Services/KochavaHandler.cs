@@ -6,13 +6,13 @@ namespace Curbside.Game.Services;
 /// <summary>Builds and sends one attribution event per call; lives beside the ad manager, so every scene has it.</summary>
 public sealed class KochavaHandler : Component
 {
-    private static KochavaHandler? _myScript;
+    private static KochavaHandler? _myScript { get => SceneInstance<KochavaHandler>.Current; set => SceneInstance<KochavaHandler>.Current = value; }
 
     public static KochavaHandler? myScript
     {
         get
         {
-            if (!Ads.AdsLive.In(_myScript))
+            if (SceneInstance<KochavaHandler>.Loaded == null)
             {
                 _myScript = Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<KochavaHandler>() : null;
             }
@@ -21,7 +21,6 @@ public sealed class KochavaHandler : Component
     }
 
     /// <summary>Drops the cached instance (a new run in the same process).</summary>
-    internal static void Forget() => _myScript = null;
 
     /// <summary>The last event built.</summary>
     public AttributionEvent? myNewEvent { get; private set; }

@@ -25,13 +25,13 @@ public sealed class SocialMediaHandler : Component
     public const float RewardDelay = 2f;
 
     // Settings of the maker (the ad manager's social settings).
-    public static string URL_FBLink = "https://social.curbside.example/like";
-    public static string URL_InstaLink = "https://photos.curbside.example/curbside";
-    public static string URL_YouTube = "https://video.curbside.example/curbside";
-    public static string URL_TwitLink = "https://news.curbside.example/curbside";
-    public static int SocialReward = 500;
+    public static readonly string URL_FBLink = "https://social.curbside.example/like";
+    public static readonly string URL_InstaLink = "https://photos.curbside.example/curbside";
+    public static readonly string URL_YouTube = "https://video.curbside.example/curbside";
+    public static readonly string URL_TwitLink = "https://news.curbside.example/curbside";
+    public static readonly int SocialReward = 500;
 
-    private static SocialMediaHandler? _myScript;
+    private static SocialMediaHandler? _myScript { get => SceneInstance<SocialMediaHandler>.Current; set => SceneInstance<SocialMediaHandler>.Current = value; }
 
     // Scene data.
     public SceneObject? Btn_FBLike, Btn_InstaFollow, Btn_YouTubeSub, Btn_TwitterFollow;

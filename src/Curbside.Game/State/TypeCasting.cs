@@ -10,7 +10,7 @@ namespace Curbside.Game.State;
 /// </summary>
 public sealed class TypeCasting : Component
 {
-    public static TypeCasting? Instance;
+    public static TypeCasting? Instance { get => SceneInstance<TypeCasting>.Current; set => SceneInstance<TypeCasting>.Current = value; }
 
     protected override void Awake() => Instance = this;
 

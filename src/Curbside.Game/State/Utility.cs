@@ -11,11 +11,8 @@ namespace Curbside.Game.State;
 /// </summary>
 public sealed class Utility : Component
 {
-    public static Utility? _myScript;
-    public static bool Is_Created;
-
-    // Tests and tools start new engine runtimes in one process; an instance of an older one does not count.
-    private static Runtime? _createdIn;
+    public static Utility? _myScript { get => SceneInstance<Utility>.Current; set => SceneInstance<Utility>.Current = value; }
+    public static bool Is_Created => _myScript != null;
 
     /// <summary>
     /// The instance, found in the loaded scenes on first use. When no scene holds one, one is made
@@ -25,40 +22,31 @@ public sealed class Utility : Component
     {
         get
         {
-            if (!IsLive(_myScript))
-            {
-                _myScript = Runtime.Current.Scenes.FindObjectOfType<Utility>();
-            }
-            if (_myScript == null)
+            var u = _myScript ?? Runtime.Current.Scenes.FindObjectOfType<Utility>();
+            if (u == null)
             {
                 Log.Warn("Utility", "no Utility in the loaded scenes; creating one");
-                _myScript = new SceneObject("Utility").AddComponent<Utility>();
+                u = new SceneObject("Utility").AddComponent<Utility>();
             }
-            return _myScript;
+            _myScript = u;
+            return u;
         }
     }
 
     protected override void Awake()
     {
-        if (Is_Created && IsLive(_myScript) && _myScript != this)
+        if (Is_Created && _myScript != this)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
         _myScript = this;
-        Is_Created = true;
-        _createdIn = Runtime.Current;
         SceneObject.DontDestroyOnLoad();
     }
 
     protected override void OnDestroy()
     {
-        if (_myScript == this)
-        {
-            _myScript = null;
-            Is_Created = false;
-            _createdIn = null;
-        }
+        SceneInstance<Utility>.Clear(this);
     }
 
     /// <summary>Writes <paramref name="Value"/> only when <paramref name="PrefVar"/> is absent, whatever kind an existing value has.</summary>
@@ -106,7 +94,4 @@ public sealed class Utility : Component
         }
         return false;
     }
-
-    private static bool IsLive(Utility? u) =>
-        u != null && !u.IsDestroyed && _createdIn == Runtime.Current;
 }

@@ -18,8 +18,6 @@ namespace Curbside.Game.UIAnimation;
 /// </summary>
 public sealed class PageAnimHandler : Component
 {
-    private static readonly List<Component> Scratch = new();
-
     /// <summary>Whether <paramref name="c"/> may live on a page (it needs nothing while the page is out).</summary>
     public static bool IsPagePart(Component c) => c is RectTransform or Graphic or Button or InputField
         or TweenHandler or PageAnimHandler or ButtonClickEffect or AlphaTween or IPageBound;
@@ -28,16 +26,8 @@ public sealed class PageAnimHandler : Component
     public static List<Component> StrayControllers(SceneObject page)
     {
         var found = new List<Component>();
-        Scratch.Clear();
-        page.CollectComponentsInChildren(Scratch, includeInactive: true);
-        for (int i = 0; i < Scratch.Count; i++)
-        {
-            if (!IsPagePart(Scratch[i]))
-            {
-                found.Add(Scratch[i]);
-            }
-        }
-        Scratch.Clear();
+        page.CollectComponentsInChildren(found, includeInactive: true);
+        found.RemoveAll(static c => IsPagePart(c));
         return found;
     }
 

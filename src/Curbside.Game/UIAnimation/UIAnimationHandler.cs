@@ -9,7 +9,7 @@ namespace Curbside.Game.UIAnimation;
 /// <summary>Switches the menu from page to page: everything out, the target in, then the tabs pop in.</summary>
 public sealed class UIAnimationHandler : Component
 {
-    public static UIAnimationHandler? Instance;
+    public static UIAnimationHandler? Instance { get => SceneInstance<UIAnimationHandler>.Current; set => SceneInstance<UIAnimationHandler>.Current = value; }
 
     /// <summary>Pages by page number (0 home, 1 settings, 3 game services, 4 more games, 5 level selection, 6 garage).</summary>
     public List<PageAnimHandler?> ListOfObjects = new();

@@ -8,7 +8,7 @@ public sealed class UITextColorHandler : Component
 {
     public const float DimAlpha = 0.2f;
 
-    public static UITextColorHandler? _this;
+    public static UITextColorHandler? _this { get => SceneInstance<UITextColorHandler>.Current; set => SceneInstance<UITextColorHandler>.Current = value; }
 
     public List<SceneObject> _ListOfText = new();
 

@@ -4,7 +4,7 @@ using Curbside.Engine.Hosting;
 
 namespace Curbside.Engine.Tests.Audio;
 
-public sealed class AudioSourceTests : IDisposable
+public sealed class AudioSourceTests
 {
     private const float Frame = 0.1f;
     private readonly Runtime _rt;
@@ -12,13 +12,9 @@ public sealed class AudioSourceTests : IDisposable
 
     public AudioSourceTests()
     {
-        AudioListener.Pause = false;
-        AudioListener.Volume = 1f;
         _rt = new Runtime();
         _host = new HeadlessHost(_rt, Frame);
     }
-
-    public void Dispose() => AudioListener.Pause = false;
 
     /// <summary>A source on a one-second clip (10 frames of 0.1 s).</summary>
     private AudioSource Source(bool loop)
@@ -86,8 +82,8 @@ public sealed class AudioSourceTests : IDisposable
         _host.Run(20);
         Assert.True(s.IsPlaying);
         Assert.Equal(held, s.PlaybackTime);
-
         AudioListener.Pause = false;
+
         _host.Run(2);
         Assert.True(s.PlaybackTime > held);
     }

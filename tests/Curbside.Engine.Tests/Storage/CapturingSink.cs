@@ -2,14 +2,35 @@ using Curbside.Engine.Diagnostics;
 
 namespace Curbside.Engine.Tests.Storage;
 
-/// <summary>Collects log lines while a test runs.</summary>
+/// <summary>
+/// Collects the log lines written by the test that made it (and the tasks it starts): the log is
+/// process-wide, and tests running beside it write their own lines.
+/// </summary>
 public sealed class CapturingSink : ILogSink, IDisposable
 {
-    public CapturingSink() => Log.AddSink(this);
+    private readonly AsyncLocal<bool> _mine = new();
+    private readonly List<(LogLevel Level, string Area, string Message)> _lines = new();
 
-    public List<(LogLevel Level, string Area, string Message)> Lines { get; } = new();
+    public CapturingSink()
+    {
+        _mine.Value = true;
+        Log.AddSink(this);
+    }
 
-    public void Write(LogLevel level, string area, string message) => Lines.Add((level, area, message));
+    /// <summary>The lines so far; read them once the writes the test waits for are done.</summary>
+    public List<(LogLevel Level, string Area, string Message)> Lines => _lines;
 
-    public void Dispose() => Log.ClearSinks();
+    public void Write(LogLevel level, string area, string message)
+    {
+        if (!_mine.Value)
+        {
+            return;
+        }
+        lock (_lines)
+        {
+            _lines.Add((level, area, message));
+        }
+    }
+
+    public void Dispose() => Log.RemoveSink(this);
 }

@@ -8,10 +8,21 @@ public sealed class DiagnosticsFailureTests : IDisposable
 {
     private readonly TempFolder _dir = new();
 
+    private readonly List<ILogSink> _added = new();
+
     public void Dispose()
     {
-        Log.ClearSinks();
+        foreach (var sink in _added)
+        {
+            Log.RemoveSink(sink);
+        }
         _dir.Dispose();
+    }
+
+    private void Add(ILogSink sink)
+    {
+        _added.Add(sink);
+        Log.AddSink(sink);
     }
 
     private sealed class ThrowingSink : ILogSink
@@ -24,19 +35,18 @@ public sealed class DiagnosticsFailureTests : IDisposable
     {
         var closed = new StringWriter();
         closed.Dispose();
-        Log.AddSink(new StderrLogSink(closed));
-        Log.AddSink(new ThrowingSink());
+        Add(new StderrLogSink(closed));
+        Add(new ThrowingSink());
         // /dev/full takes the open and refuses every write with "no space left on device".
         using var full = new FileLogSink(OperatingSystem.IsLinux() ? "/dev/full" : _dir.File("x.log"), new ManualWallClock(new DateTime(2024, 1, 1)));
-        Log.AddSink(full);
-        using var capture = new CapturingSinkWithoutClear();
-        Log.AddSink(capture);
+        Add(full);
+        using var capture = new CapturingSink();
 
         for (int i = 0; i < 3; i++)
         {
             Log.Error("Test", "line " + i);
         }
-        Assert.Equal(3, capture.Lines.Count);
+        Assert.Equal(3, capture.Lines.Count(static l => l.Area == "Test"));
     }
 
     [Theory]
@@ -50,14 +60,5 @@ public sealed class DiagnosticsFailureTests : IDisposable
         File.WriteAllText(file, "not a folder");
         chosen = chosen.Replace("FILE", file, StringComparison.Ordinal);
         Assert.Throws<DataFolderException>(() => new DataPaths(chosen));
-    }
-
-    private sealed class CapturingSinkWithoutClear : ILogSink, IDisposable
-    {
-        public List<string> Lines { get; } = new();
-        public void Write(LogLevel level, string area, string message) => Lines.Add(message);
-        public void Dispose()
-        {
-        }
     }
 }

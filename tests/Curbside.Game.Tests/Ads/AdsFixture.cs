@@ -25,8 +25,6 @@ internal sealed class AdsFixture : IDisposable
         Store = store ?? new InMemoryPreferenceStore();
         Runtime = new Runtime(Store);
         Host = new HeadlessHost(Runtime, 1f / 60f);
-        MyAdsManager.ResetRunState();
-        ToastMessage.Clear();
         Curbside.Game.FrontEnd.UIHandler.myScript = null;
         Platform = new AdPlatform(Display, Video, Mediation, presenter ?? new NullAdPresenter());
         Platform.Install(Runtime);
@@ -72,7 +70,5 @@ internal sealed class AdsFixture : IDisposable
 
     public void Dispose()
     {
-        AdTrace.Sink = null;
-        AdPlatform.Current = null;
     }
 }

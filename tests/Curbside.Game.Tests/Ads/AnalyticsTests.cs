@@ -16,8 +16,8 @@ public sealed class AnalyticsTests
     public void Each_event_reaches_the_attribution_service_under_its_name_and_promo_codes_send_nothing(
         MyAdsManager.TrackingEvents e, int level, string? name, string? levelText)
     {
-        using var analytics = new RecordingAnalytics();
         using var f = new AdsFixture();
+        using var analytics = new RecordingAnalytics();
         f.Manager.SendKochavaEvents(e, level);
         f.Manager.FabricEvents(e, level);
         if (name == null)

@@ -65,8 +65,8 @@ public sealed class BannerAndButtonTests
     [Fact]
     public void More_games_opens_the_makers_page_with_one_event_and_rate_opens_the_store_page_without_paying()
     {
-        using var analytics = new RecordingAnalytics();
         using var f = new AdsFixture();
+        using var analytics = new RecordingAnalytics();
         var opener = new RecordingOpener();
         var saved = Links.Opener;
         Links.Opener = opener;

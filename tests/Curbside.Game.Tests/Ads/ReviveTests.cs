@@ -9,15 +9,12 @@ using Curbside.Game.Tests.Gameplay;
 namespace Curbside.Game.Tests.Ads;
 
 /// <summary>The level's time-out with the ad manager in the run: revive by video, or fail without one.</summary>
-public sealed class ReviveTests : IDisposable
+public sealed class ReviveTests
 {
     private readonly ScriptedDisplay _display = new();
 
-    public void Dispose() => AdPlatform.Current = null;
-
     private GameplayRig Rig() => new(1, 0, () =>
     {
-        MyAdsManager.ResetRunState();
         new AdPlatform(_display, new ScriptedVideo(), new ScriptedMediation(), new NullAdPresenter()).Install(Runtime.Current);
         var recordObj = new SceneObject("MyAdsReadXML");
         var record = recordObj.AddComponent(new MyAdsReadXML { DryRun = true });

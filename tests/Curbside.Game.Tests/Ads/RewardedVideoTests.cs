@@ -13,8 +13,8 @@ public sealed class RewardedVideoTests
     [Fact]
     public void Free_coins_outside_the_menu_pay_1000_once_with_toast_and_event_and_the_close_requests_the_next_video()
     {
-        using var analytics = new RecordingAnalytics();
         using var f = new AdsFixture(reward: new[] { 0 });
+        using var analytics = new RecordingAnalytics();
         StaticVariables._iTotalCoins = 40;
         BtnAct_AdsRelated.CallRewardVideo(0);
         Assert.Equal(1, f.Display.Rewarded.Shows);
@@ -55,8 +55,8 @@ public sealed class RewardedVideoTests
     [InlineData(3, MyAdsManager.RewardVideoTypes.DoubleReward)]
     public void A_button_value_outside_the_benefits_still_shows_a_video_and_pays_no_coins(int button, MyAdsManager.RewardVideoTypes type)
     {
-        using var analytics = new RecordingAnalytics();
         using var f = new AdsFixture(reward: new[] { 0 });
+        using var analytics = new RecordingAnalytics();
         BtnAct_AdsRelated.CallRewardVideo(button);
         f.Display.Rewarded.Reward();
         Assert.Equal(type, f.Manager.RewardVideoType);
@@ -68,8 +68,8 @@ public sealed class RewardedVideoTests
     [Fact]
     public void A_skipped_video_pays_nothing_and_a_completion_without_a_show_pays_nothing()
     {
-        using var analytics = new RecordingAnalytics();
         using var f = new AdsFixture(reward: new[] { 1 });
+        using var analytics = new RecordingAnalytics();
         f.Video.RewardedReady = true;
         BtnAct_AdsRelated.CallRewardVideo(0);
         Assert.Equal(new[] { "rewardedVideo" }, f.Video.Shows);

@@ -9,7 +9,7 @@ namespace Curbside.Game.Tests.Ads;
 /// <summary>The simulated networks behind the real adapters, shown by the real overlay, driven by presses and keys.</summary>
 public sealed class SimulatedNetworkTests
 {
-    private sealed class SimFixture : IDisposable
+    private sealed class SimFixture
     {
         public readonly Curbside.Engine.Core.Runtime Runtime;
         public readonly Curbside.Engine.Hosting.HeadlessHost Host;
@@ -18,11 +18,9 @@ public sealed class SimulatedNetworkTests
 
         public SimFixture(string ads, int[] reward, int[]? interstitial = null)
         {
-            SceneInstances.Forget();
             Runtime = new Curbside.Engine.Core.Runtime(new Curbside.Engine.Storage.InMemoryPreferenceStore());
             Host = new Curbside.Engine.Hosting.HeadlessHost(Runtime, 1f / 60f);
             UiEventSystem.For(Runtime);
-            MyAdsManager.ResetRunState();
             Curbside.Game.FrontEnd.UIHandler.myScript = null;
             Runtime.Scenes.Register("s", static (Curbside.Engine.Scenes.Scene _) => { });
             Runtime.Scenes.LoadSceneNow("s");
@@ -50,14 +48,12 @@ public sealed class SimulatedNetworkTests
             Runtime.Input.SetKey(key, false);
             Host.Step();
         }
-
-        public void Dispose() => AdPlatform.Current = null;
     }
 
     [Fact]
     public void A_rewarded_video_counts_down_on_real_time_with_the_game_stopped_and_pays_once_when_watched()
     {
-        using var f = new SimFixture("display=latency:0.5,video=off,mediation=off", new[] { 0 });
+        var f = new SimFixture("display=latency:0.5,video=off,mediation=off", new[] { 0 });
         f.Host.RunSeconds(1f);
         Assert.True(f.Manager.IsVideoAdsReady());
         BtnAct_AdsRelated.CallRewardVideo(0);
@@ -80,7 +76,7 @@ public sealed class SimulatedNetworkTests
     [Fact]
     public void Closing_a_rewarded_video_early_asks_first_and_then_pays_nothing()
     {
-        using var f = new SimFixture("display=off,video=latency:0.2,mediation=off", new[] { 1 });
+        var f = new SimFixture("display=off,video=latency:0.2,mediation=off", new[] { 1 });
         f.Host.RunSeconds(0.5f);
         BtnAct_AdsRelated.CallRewardVideo(0);
         f.Host.RunSeconds(2f);
@@ -101,7 +97,7 @@ public sealed class SimulatedNetworkTests
     [Fact]
     public void Keys_pressed_over_an_ad_do_not_reach_the_game_even_when_held_past_its_close()
     {
-        using var f = new SimFixture("display=latency:0.2", new[] { 0 });
+        var f = new SimFixture("display=latency:0.2", new[] { 0 });
         f.Host.RunSeconds(0.5f);
         BtnAct_AdsRelated.CallRewardVideo(0);
         var input = f.Runtime.Input;
@@ -128,7 +124,7 @@ public sealed class SimulatedNetworkTests
     [Fact]
     public void A_skippable_interstitial_shows_its_skip_button_only_after_a_few_seconds()
     {
-        using var f = new SimFixture("display=off,video=latency:0.2,mediation=off", new[] { 1 }, interstitial: new[] { 1 });
+        var f = new SimFixture("display=off,video=latency:0.2,mediation=off", new[] { 1 }, interstitial: new[] { 1 });
         f.Host.RunSeconds(0.5f);
         f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
         f.Host.RunSeconds(0.1f);
@@ -143,7 +139,7 @@ public sealed class SimulatedNetworkTests
     [Fact]
     public void A_network_that_never_fills_leaves_nothing_ready_and_the_fallbacks_serve()
     {
-        using var f = new SimFixture("display=fill:0,video=off,mediation=latency:0.3", new[] { 0 });
+        var f = new SimFixture("display=fill:0,video=off,mediation=latency:0.3", new[] { 0 });
         f.Host.RunSeconds(1f);
         Assert.True(f.Manager.IsVideoAdsReady());
         Assert.False(GoogleMobileAdsDemoScript.myScript!.IsRewardVideoReady());

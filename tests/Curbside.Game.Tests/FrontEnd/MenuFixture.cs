@@ -22,7 +22,6 @@ internal sealed class MenuFixture
 
     public MenuFixture(InMemoryPreferenceStore? store = null, bool registerStandInLevel = true)
     {
-        SceneInstances.Forget();
         Store = store ?? new InMemoryPreferenceStore();
         Clock = new ManualWallClock(Start);
         Runtime = new Runtime(Store, Clock);

@@ -1,4 +1,5 @@
 using Curbside.Engine.Audio;
+using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
@@ -8,18 +9,9 @@ using Curbside.Game.Gameplay;
 namespace Curbside.Game.Tests.FrontEnd;
 
 /// <summary>Every switch of the settings page acts at once and holds across a restart (a new engine on the same store).</summary>
-public sealed class SettingsTests : IDisposable
+[Collection(ProcessWideScreens.Name)]
+public sealed class SettingsTests
 {
-    public SettingsTests()
-    {
-        AudioListener.Volume = 1f;
-    }
-
-    public void Dispose()
-    {
-        AudioListener.Volume = 1f;
-    }
-
     private static MenuFixture OnSettings(InMemoryPreferenceStore? store = null)
     {
         var f = new MenuFixture(store);
@@ -96,6 +88,8 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Lower_graphics_levels_draw_less_far()
     {
+        // The level is the current runtime's.
+        var runtime = new Runtime();
         float[] distance = new float[3];
         for (int i = 0; i < 3; i++)
         {
@@ -222,7 +216,6 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("Sound Off", f.TextOf("Text_Sound"));
         Assert.False(Lit(f, "Btn_SettingsSound"));
 
-        AudioListener.Volume = 1f;
         var g = Restart(f);
         Assert.Equal(0f, AudioListener.Volume);
         Assert.False(Lit(g, "Btn_SettingsSound"));

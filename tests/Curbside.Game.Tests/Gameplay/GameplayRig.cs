@@ -21,7 +21,6 @@ internal sealed class GameplayRig
 
     public GameplayRig(int level, int car, Action? beforeLoad, params LevelData[] levels)
     {
-        SceneInstances.Forget();
         Runtime = new Runtime();
         Host = new HeadlessHost(Runtime, Frame);
         StaticVariables._iSelectedLevel = level;

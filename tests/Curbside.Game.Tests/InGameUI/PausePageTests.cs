@@ -8,12 +8,8 @@ using Curbside.Game.Tests.Gameplay;
 
 namespace Curbside.Game.Tests.InGameUI;
 
-public sealed class PausePageTests : IDisposable
+public sealed class PausePageTests
 {
-    public PausePageTests() => AudioListener.Volume = 1f;
-
-    public void Dispose() => AudioListener.Volume = 1f;
-
     private static Image SoundIcon(GameplayRig rig) => rig.Ui.mg_Pause!.FindChild("Btn_Sound_Icon")!.GetComponent<Image>()!;
 
     [Fact]
@@ -29,7 +25,6 @@ public sealed class PausePageTests : IDisposable
         Assert.Equal("Off", Prefs.GetString("SoundOnOff"));
 
         // A new run on a store that says "Off".
-        AudioListener.Volume = 1f;
         var next = new GameplayRig(1, 0, () => Prefs.SetString("SoundOnOff", "Off"), Fixtures.One);
         next.Ui.OnBtnClick("Btn_Pause");
         next.Run(2);

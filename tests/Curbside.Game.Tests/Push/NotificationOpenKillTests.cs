@@ -20,7 +20,6 @@ public sealed class NotificationOpenKillTests : IDisposable
 
     public void Dispose()
     {
-        PushPlatform.Current = null;
         _store?.Dispose();
         _folder.Dispose();
     }

@@ -20,13 +20,11 @@ public sealed class NotificationPayloadTests : IDisposable
 
     public NotificationPayloadTests()
     {
-        ToastMessage.Clear();
         Restart();
     }
 
     public void Dispose()
     {
-        PushPlatform.Current = null;
         (_store as IDisposable)?.Dispose();
         _folder.Dispose();
     }

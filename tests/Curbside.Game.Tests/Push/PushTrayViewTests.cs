@@ -10,6 +10,7 @@ using Curbside.Game.Tests.Services;
 namespace Curbside.Game.Tests.Push;
 
 /// <summary>The tray as the player meets it in the menu: the bell's count, a row that opens its notification.</summary>
+[Collection(ProcessWideScreens.Name)]
 public sealed class PushTrayViewTests : IDisposable
 {
     private readonly PushFolder _folder = new();
@@ -18,7 +19,6 @@ public sealed class PushTrayViewTests : IDisposable
 
     public PushTrayViewTests()
     {
-        ToastMessage.Clear();
         SystemOverlay.Reset();
         _service = PushPlatform.StartLocal(_menu.Runtime, _folder.Root, _menu.Store, _menu.Clock);
         new Engine.Core.SceneObject("OneSignalHandler").AddComponent<OneSignalHandler>().Init_OneSignal("app");
@@ -26,7 +26,6 @@ public sealed class PushTrayViewTests : IDisposable
 
     public void Dispose()
     {
-        PushPlatform.Current = null;
         SystemOverlay.Reset();
         _folder.Dispose();
     }

@@ -6,7 +6,7 @@ using Curbside.Game.Push;
 
 namespace Curbside.Game.Tests.Push;
 
-public sealed class ReminderScheduleTests : IDisposable
+public sealed class ReminderScheduleTests
 {
     private static readonly DateTime Day1At10 = new(2024, 5, 6, 10, 0, 0, DateTimeKind.Local);
 
@@ -19,8 +19,6 @@ public sealed class ReminderScheduleTests : IDisposable
         _ = new Runtime(_store, _clock);
         PushPlatform.Current = _push;
     }
-
-    public void Dispose() => PushPlatform.Current = null;
 
     /// <summary>One start of the game: a fresh handler (the start scene is new each run) starting the service.</summary>
     private OneSignalHandler Run(DateTime now, string? appId = "app")

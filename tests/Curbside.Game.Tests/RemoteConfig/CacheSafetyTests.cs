@@ -60,7 +60,7 @@ public class CacheSafetyTests
         var before = f.Tree();
 
         f.StartUntilMenu();
-        f.StepUntil(() => File.Exists(Path.Combine(ConfigSettings.CacheFolder!, "good_mini.jpg")), 3);
+        f.StepUntil(() => File.Exists(Path.Combine(ConfigSettings.Current.CacheFolder!, "good_mini.jpg")), 3);
 
         var added = f.Tree().Except(before).ToList();
         Assert.Equal(new[] { "data/imagecache", "data/imagecache/good_mini.jpg" }, added);

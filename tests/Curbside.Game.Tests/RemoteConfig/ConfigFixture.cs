@@ -11,31 +11,23 @@ namespace Curbside.Game.Tests.RemoteConfig;
 
 /// <summary>
 /// An engine with the real start scene, a stand-in menu (or the real one), a loopback server for the
-/// documents and a private cache folder. Short timeouts keep the failure cases quick. Everything
-/// global goes back to its defaults on dispose, so other tests never reach for the network.
+/// documents and a private cache folder. Short timeouts keep the failure cases quick. The settings
+/// and the network view belong to the fixture's runtime, so other tests never reach for the network.
 /// </summary>
 internal sealed class ConfigFixture : IDisposable
 {
-    public ConfigFixture(bool network = true, bool realMenu = false, bool forgetInstances = true)
+    public ConfigFixture(bool network = true, bool realMenu = false)
     {
-        ConfigSettings.ResetToDefaults();
-        MyAdsReadXML.ResetStatics();
-        HttpFetch.ResetReachability();
-        DocumentPrefetch.Forget();
-        ToastMessage.Clear();
-        if (forgetInstances)
-        {
-            ForgetCachedInstances();
-        }
         Root = Path.Combine(Path.GetTempPath(), "curbside-config-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        ConfigSettings.CacheFolder = Path.Combine(Root, "data", ConfigSettings.CacheFolderName);
-        ConfigSettings.BaseUrl = Server.BaseUrl;
-        ConfigSettings.DocumentTimeout = TimeSpan.FromSeconds(0.6);
-        ConfigSettings.MenuAdTimeout = TimeSpan.FromSeconds(0.6);
-        MyAdsUtils.OsView = network ? static () => true : static () => false;
 
         Runtime = new Runtime(Store);
+        Settings = ConfigSettings.Current;
+        Settings.CacheFolder = Path.Combine(Root, "data", ConfigSettings.CacheFolderName);
+        Settings.BaseUrl = Server.BaseUrl;
+        Settings.DocumentTimeout = TimeSpan.FromSeconds(0.6);
+        Settings.MenuAdTimeout = TimeSpan.FromSeconds(0.6);
+        MyAdsUtils.OsView = network ? static () => true : static () => false;
         Host = new HeadlessHost(Runtime, 1f / 60f);
         UiEventSystem.For(Runtime);
         Runtime.Scenes.Register(GameApp.StartScene, StartScene.Build);
@@ -53,6 +45,7 @@ internal sealed class ConfigFixture : IDisposable
     public LoopbackServer Server { get; } = new();
     public InMemoryPreferenceStore Store { get; } = new();
     public Runtime Runtime { get; }
+    public ConfigSettings Settings { get; }
     public HeadlessHost Host { get; }
     public string Root { get; }
 
@@ -85,25 +78,9 @@ internal sealed class ConfigFixture : IDisposable
             .Order(StringComparer.Ordinal)
             .ToList();
 
-    /// <summary>The accessors cache their instance; a new engine must not see the last test's.</summary>
-    public static void ForgetCachedInstances()
-    {
-        foreach (var type in new[] { typeof(MyAdsManager), typeof(MyAdsReadXML), typeof(MyAdsUtils), typeof(Curbside.Game.Push.OneSignalHandler),
-                     typeof(RateSharePages), typeof(PromoCodeHandler), typeof(UpdateGameHandler), typeof(MiniMoreGamesHandler) })
-        {
-            type.GetField("_myScript", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, null);
-        }
-    }
-
     public void Dispose()
     {
         Server.Dispose();
-        ConfigSettings.ResetToDefaults();
-        MyAdsReadXML.ResetStatics();
-        HttpFetch.ResetReachability();
-        DocumentPrefetch.Forget();
-        ToastMessage.Clear();
-        MyAdsUtils.OsView = static () => false;
         try
         {
             Directory.Delete(Root, recursive: true);

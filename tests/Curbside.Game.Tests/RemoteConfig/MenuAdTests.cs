@@ -52,8 +52,8 @@ public class MenuAdTests
     {
         using var f = new ConfigFixture();
         Serve(f, "7", Taxi);
-        Directory.CreateDirectory(ConfigSettings.CacheFolder!);
-        File.WriteAllBytes(Path.Combine(ConfigSettings.CacheFolder!, "nighttaxi.jpg"), LoopbackServer.Jpeg);
+        Directory.CreateDirectory(ConfigSettings.Current.CacheFolder!);
+        File.WriteAllBytes(Path.Combine(ConfigSettings.Current.CacheFolder!, "nighttaxi.jpg"), LoopbackServer.Jpeg);
         f.Store.SetString(MyAdsReadXML.MenuAdVersionprefs, "7");
         WaitForAd(f);
         Assert.Equal(0, f.Server.CountOf(ImagePath(Taxi)));
@@ -64,8 +64,8 @@ public class MenuAdTests
     {
         using var f = new ConfigFixture();
         Serve(f, "8", Taxi);
-        Directory.CreateDirectory(ConfigSettings.CacheFolder!);
-        string cached = Path.Combine(ConfigSettings.CacheFolder!, "nighttaxi.jpg");
+        Directory.CreateDirectory(ConfigSettings.Current.CacheFolder!);
+        string cached = Path.Combine(ConfigSettings.Current.CacheFolder!, "nighttaxi.jpg");
         File.WriteAllBytes(cached, LoopbackServer.Jpeg);
         f.Store.SetString(MyAdsReadXML.MenuAdVersionprefs, "7");
         // The new image never arrives: the old file must be gone all the same.
@@ -94,7 +94,7 @@ public class MenuAdTests
         Serve(f, "1", Taxi);
         f.Server.Serve(ImagePath(Taxi), body);
         f.StartUntilMenu();
-        Assert.False(File.Exists(Path.Combine(ConfigSettings.CacheFolder!, "nighttaxi.jpg")), why);
+        Assert.False(File.Exists(Path.Combine(ConfigSettings.Current.CacheFolder!, "nighttaxi.jpg")), why);
         Assert.Null(MenuAdHandler.myScript?.MenuAdTexture);
     }
 
@@ -106,7 +106,7 @@ public class MenuAdTests
         f.Server.Hang(ImagePath(Taxi));
         // The frames wait for the download, which only its own time limit can end.
         f.StartUntilMenu();
-        Assert.False(File.Exists(Path.Combine(ConfigSettings.CacheFolder!, "nighttaxi.jpg")));
+        Assert.False(File.Exists(Path.Combine(ConfigSettings.Current.CacheFolder!, "nighttaxi.jpg")));
         Assert.Null(MenuAdHandler.myScript?.MenuAdTexture);
     }
 

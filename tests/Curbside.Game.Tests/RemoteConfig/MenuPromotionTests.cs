@@ -8,22 +8,8 @@ using Curbside.Game.Tests.FrontEnd;
 namespace Curbside.Game.Tests.RemoteConfig;
 
 /// <summary>The promo field in the real menu after an offline start: what is typed is the field's, and Enter redeems it.</summary>
-public class MenuPromotionTests : IDisposable
+public class MenuPromotionTests
 {
-    public MenuPromotionTests()
-    {
-        ConfigFixture.ForgetCachedInstances();
-        MyAdsReadXML.ResetStatics();
-        ToastMessage.Clear();
-    }
-
-    public void Dispose()
-    {
-        ConfigFixture.ForgetCachedInstances();
-        MyAdsReadXML.ResetStatics();
-        ToastMessage.Clear();
-    }
-
     [Fact]
     public void A_code_typed_on_the_more_games_page_and_entered_pays_without_starting_a_game()
     {

@@ -6,8 +6,11 @@ using Curbside.Game.RemoteConfig;
 namespace Curbside.Game.Tests.RemoteConfig;
 
 /// <summary>Building the more-games entries and pressing a tile.</summary>
-public class MiniMoreGamesTests : IDisposable
+public class MiniMoreGamesTests
 {
+    // The record's shared half and the link opener belong to the current runtime: each test has its own.
+    private readonly Runtime _runtime = new();
+
     private sealed class RecordingOpener : ILinkOpener
     {
         public List<string> Opened { get; } = new();
@@ -17,19 +20,6 @@ public class MiniMoreGamesTests : IDisposable
             Opened.Add(link.AbsoluteUri);
             return true;
         }
-    }
-
-    public MiniMoreGamesTests()
-    {
-        ConfigFixture.ForgetCachedInstances();
-        MyAdsReadXML.ResetStatics();
-    }
-
-    public void Dispose()
-    {
-        Links.Opener = null;
-        ConfigFixture.ForgetCachedInstances();
-        MyAdsReadXML.ResetStatics();
     }
 
     private static MyAdsReadXML Read(string minimoregames)
@@ -53,7 +43,6 @@ public class MiniMoreGamesTests : IDisposable
     {
         var opener = new RecordingOpener();
         Links.Opener = opener;
-        _ = new Runtime();
         var host = new SceneObject("Framework");
         var reader = host.AddComponent(Read("<minimoregames isneed=\"1\" gamenames=\"Taxi,Taxi HD\" imglinks=\"t.jpg,h.jpg\" "
             + "imglinksto=\"market://details?id=com.m.taxi,https://store.example/apps?id=com.other.taxi=ref\" />"));

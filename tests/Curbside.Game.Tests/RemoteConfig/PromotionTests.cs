@@ -9,7 +9,7 @@ using Curbside.Game.State;
 namespace Curbside.Game.Tests.RemoteConfig;
 
 /// <summary>Promo codes, the rate and share offers and answers, and the update check, on a record filled by hand.</summary>
-public class PromotionTests : IDisposable
+public class PromotionTests
 {
     private readonly InMemoryPreferenceStore _store = new();
     private readonly Runtime _runtime;
@@ -19,9 +19,6 @@ public class PromotionTests : IDisposable
 
     public PromotionTests()
     {
-        ConfigFixture.ForgetCachedInstances();
-        MyAdsReadXML.ResetStatics();
-        ToastMessage.Clear();
         _runtime = new Runtime(_store);
         _host = new HeadlessHost(_runtime);
         var framework = new SceneObject("MyAdsManager");
@@ -37,13 +34,6 @@ public class PromotionTests : IDisposable
         _record.ShareReward = 75;
         PromotionUiBuilder.BuildRateShare();
         _host.Step();
-    }
-
-    public void Dispose()
-    {
-        ConfigFixture.ForgetCachedInstances();
-        MyAdsReadXML.ResetStatics();
-        ToastMessage.Clear();
     }
 
     private List<string> Toasts()
@@ -144,7 +134,6 @@ public class PromotionTests : IDisposable
     [InlineData(null, false)]
     public void The_update_check_is_text_equality(string? published, bool upToDate)
     {
-        Platform.AppInfo.Version = "1.2";
         MyAdsReadXML.LiveVersion = published;
         Assert.Equal(upToDate, _ads.Check_GameUpdate());
         PromotionUiBuilder.BuildUpdatePrompt();

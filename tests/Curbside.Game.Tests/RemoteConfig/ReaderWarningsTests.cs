@@ -1,14 +1,14 @@
 using System.Xml.Linq;
+using Curbside.Engine.Core;
 using Curbside.Game.RemoteConfig;
 
 namespace Curbside.Game.Tests.RemoteConfig;
 
 /// <summary>What the reader (and so "config check") says about documents it would drop or misread.</summary>
-public class ReaderWarningsTests : IDisposable
+public class ReaderWarningsTests
 {
-    public ReaderWarningsTests() => MyAdsReadXML.ResetStatics();
-
-    public void Dispose() => MyAdsReadXML.ResetStatics();
+    // The record's shared half lives in the current runtime: each test reads into a fresh one.
+    private readonly Runtime _runtime = new();
 
     private static (MyAdsReadXML Reader, List<string> Warnings) Read(string game, string main)
     {

@@ -17,7 +17,7 @@ public class StartupHeadStartTests
         using var f = new ConfigFixture();
         f.ServeGame(Docs.Game(appver: "9.9"));
         f.ServeMain(Docs.MainDoc(racingId: "server-push-id"));
-        DocumentPrefetch.Begin(f.Server.BaseUrl);
+        DocumentPrefetch.Begin(f.Server.BaseUrl, Reachability.Current, f.Settings).Install(f.Runtime);
         f.StartUntilMenu();
 
         Assert.Equal((Origin.Server, Origin.Server), (f.Reader.GameOrigin, f.Reader.MainOrigin));
@@ -33,7 +33,7 @@ public class StartupHeadStartTests
         other.Serve(GameFile, Docs.Game(appver: "1.0"));
         f.ServeGame(Docs.Game(appver: "9.9"));
         f.ServeMain(Docs.MainDoc());
-        DocumentPrefetch.Begin(other.BaseUrl);
+        DocumentPrefetch.Begin(other.BaseUrl, Reachability.Current, f.Settings).Install(f.Runtime);
         Assert.True(SpinWait.SpinUntil(() => !other.Requests.IsEmpty, TimeSpan.FromSeconds(3)));
         f.StartUntilMenu();
 
@@ -46,7 +46,7 @@ public class StartupHeadStartTests
     {
         using var f = new ConfigFixture(network: false);
         f.ServeGame(Docs.Game());
-        DocumentPrefetch.Begin(f.Server.BaseUrl);
+        DocumentPrefetch.Begin(f.Server.BaseUrl, Reachability.Current, f.Settings).Install(f.Runtime);
         f.StartUntilMenu(seconds: 2);
 
         Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (f.Reader.GameOrigin, f.Reader.MainOrigin));

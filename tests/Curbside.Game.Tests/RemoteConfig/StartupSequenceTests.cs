@@ -124,7 +124,7 @@ public class StartupSequenceTests
             first.StartUntilMenu();
         }
         var stale = MyAdsReadXML.myScript;
-        using var f = new ConfigFixture(forgetInstances: false);
+        using var f = new ConfigFixture();
         Assert.Null(MyAdsReadXML.myScript);
         f.ServeGame(Docs.Game());
         f.ServeMain(Docs.MainDoc());
@@ -137,7 +137,7 @@ public class StartupSequenceTests
     public void A_refused_connection_falls_back_and_reachability_follows_the_outcome()
     {
         using var f = new ConfigFixture();
-        ConfigSettings.BaseUrl = "http://127.0.0.1:1";
+        ConfigSettings.Current.BaseUrl = "http://127.0.0.1:1";
         f.StartUntilMenu();
         Assert.Equal(Origin.BuiltIn, f.Reader.GameOrigin);
         // After a request that reached no server the game counts as offline.

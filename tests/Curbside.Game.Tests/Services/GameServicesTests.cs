@@ -6,6 +6,7 @@ using Curbside.Game.State;
 
 namespace Curbside.Game.Tests.Services;
 
+[Collection(ProcessWideScreens.Name)]
 public sealed class GameServicesTests
 {
     [Theory]

@@ -50,9 +50,7 @@ internal sealed class ServicesMenu : IDisposable
             SceneObject.Destroy(_manager);
             Menu.Host.Step();
         }
-        GameServicesPlatform.Current = null;
         SystemOverlay.Reset();
-        Links.Opener = null;
         _folder.Dispose();
     }
 }

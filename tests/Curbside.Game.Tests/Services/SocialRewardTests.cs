@@ -4,6 +4,7 @@ using Curbside.Game.Services;
 
 namespace Curbside.Game.Tests.Services;
 
+[Collection(ProcessWideScreens.Name)]
 public sealed class SocialRewardTests
 {
     private sealed class RecordingOpener : ILinkOpener

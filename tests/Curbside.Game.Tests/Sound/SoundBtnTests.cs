@@ -7,7 +7,7 @@ using Curbside.Game.FrontEnd;
 
 namespace Curbside.Game.Tests.Sound;
 
-public sealed class SoundBtnTests : IDisposable
+public sealed class SoundBtnTests
 {
     private const string Key = SoundBtn.DefaultSoundKey;
     private readonly Runtime _rt;
@@ -15,12 +15,9 @@ public sealed class SoundBtnTests : IDisposable
 
     public SoundBtnTests()
     {
-        AudioListener.Volume = 1f;
         _rt = new Runtime();
         _host = new HeadlessHost(_rt);
     }
-
-    public void Dispose() => AudioListener.Volume = 1f;
 
     private sealed record Parts(SoundBtn Btn, Image Icon, Text? Caption, SceneObject? ImgOn, SceneObject? ImgOff);
 

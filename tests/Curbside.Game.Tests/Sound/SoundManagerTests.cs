@@ -6,22 +6,18 @@ using Curbside.Game.FrontEnd;
 
 namespace Curbside.Game.Tests.Sound;
 
-public sealed class SoundManagerTests : IDisposable
+public sealed class SoundManagerTests
 {
     private readonly Runtime _rt;
     private readonly HeadlessHost _host;
 
     public SoundManagerTests()
     {
-        AudioListener.Volume = 1f;
-        AudioListener.Pause = false;
         _rt = new Runtime();
         _host = new HeadlessHost(_rt);
         _rt.Scenes.Register("first", static _ => SoundManager.Create());
         _rt.Scenes.Register("second", static _ => SoundManager.Create());
     }
-
-    public void Dispose() => AudioListener.Volume = 1f;
 
     private SoundManager Open()
     {

@@ -34,7 +34,6 @@ public sealed class ShowcaseSceneTests
         Assert.Equal(-1500f, Card().AnchoredPosition.X);
         Assert.Equal(1f, rt.Scenes.Active.Roots[0].FindChild("Btn_Icon0")!.Transform.LocalScale.X);
 
-        AudioListener.Volume = 1f;
         Assert.True(UiTestDriver.Tap(host, "Btn_Sound"));
         Assert.Equal(0f, AudioListener.Volume);
         Assert.True(UiTestDriver.Press("Btn_Sound"));

@@ -21,7 +21,12 @@ public sealed class AdPlatform
 
     private AdPlatform(IAdPresenter presenter) : this(null!, null!, null!, presenter) { }
 
-    public static AdPlatform? Current { get; set; }
+    /// <summary>The current runtime's platform, or null.</summary>
+    public static AdPlatform? Current
+    {
+        get => Runtime.CurrentOrNull?.Services.Find<AdPlatform>();
+        set => Runtime.Current.Services.Put(value);
+    }
 
     public IDisplayNetwork Display { get; private set; }
     public IVideoNetwork Video { get; private set; }
@@ -65,7 +70,7 @@ public sealed class AdPlatform
     /// <summary>Makes this the run's platform and drives it once per frame, before the components' Update.</summary>
     public void Install(Runtime runtime)
     {
-        Current = this;
+        runtime.Services.Set(this);
         var pump = runtime.GetSystem<AdPump>();
         if (pump == null)
         {
@@ -80,6 +85,6 @@ public sealed class AdPlatform
 
         public AdPump(Runtime runtime) => _runtime = runtime;
 
-        public void PreUpdate() => Current?.Tick(_runtime.Clock.UnscaledDeltaTime);
+        public void PreUpdate() => _runtime.Services.Find<AdPlatform>()?.Tick(_runtime.Clock.UnscaledDeltaTime);
     }
 }

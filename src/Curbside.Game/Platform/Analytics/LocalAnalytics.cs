@@ -1,3 +1,4 @@
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 
 namespace Curbside.Game.Platform.Analytics;
@@ -38,11 +39,20 @@ public sealed class LocalEventAnalytics : IEventAnalytics
     }
 }
 
-/// <summary>The run's two analytics services; absent (null) means events go nowhere.</summary>
+/// <summary>The runtime's two analytics services; absent (null) means events go nowhere.</summary>
 public static class AnalyticsServices
 {
-    public static IAttributionService? Attribution { get; set; }
-    public static IEventAnalytics? Events { get; set; }
+    public static IAttributionService? Attribution
+    {
+        get => Runtime.CurrentOrNull?.Services.Find<IAttributionService>();
+        set => Runtime.Current.Services.Put(value);
+    }
+
+    public static IEventAnalytics? Events
+    {
+        get => Runtime.CurrentOrNull?.Services.Find<IEventAnalytics>();
+        set => Runtime.Current.Services.Put(value);
+    }
 
     /// <summary>Both services write to <see cref="AnalyticsLog.FileName"/> in <paramref name="dataDir"/>.</summary>
     public static void InstallLocal(string dataDir, Curbside.Engine.Time.IWallClock clock)

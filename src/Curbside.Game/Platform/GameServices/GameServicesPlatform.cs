@@ -3,12 +3,16 @@ using Curbside.Engine.Time;
 
 namespace Curbside.Game.Platform.GameServices;
 
-/// <summary>The run's game-services platform; null until the host starts one (tests set their own).</summary>
+/// <summary>The runtime's game-services platform; null until the host starts one (tests set their own).</summary>
 public static class GameServicesPlatform
 {
     public const string FolderName = "services";
 
-    public static IGameServicesPlatform? Current { get; set; }
+    public static IGameServicesPlatform? Current
+    {
+        get => Runtime.CurrentOrNull?.Services.Find<IGameServicesPlatform>();
+        set => Runtime.Current.Services.Put(value);
+    }
 
     public static LocalProfileService? Local => Current as LocalProfileService;
 
@@ -21,7 +25,7 @@ public static class GameServicesPlatform
             SignInFails = signInFails,
         };
         runtime.AddSystem(service);
-        Current = service;
+        runtime.Services.Set<IGameServicesPlatform>(service);
         GameServicesView.Create(service);
         return service;
     }

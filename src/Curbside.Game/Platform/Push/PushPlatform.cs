@@ -4,12 +4,16 @@ using Curbside.Engine.Time;
 
 namespace Curbside.Game.Platform.Push;
 
-/// <summary>The run's push service; null until the host starts one (tests set their own).</summary>
+/// <summary>The runtime's push service; null until the host starts one (tests set their own).</summary>
 public static class PushPlatform
 {
     public const string FolderName = "push";
 
-    public static IPushService? Current { get; set; }
+    public static IPushService? Current
+    {
+        get => Runtime.CurrentOrNull?.Services.Find<IPushService>();
+        set => Runtime.Current.Services.Put(value);
+    }
 
     /// <summary>The local service, when that is the one in use (the tray view needs it).</summary>
     public static LocalPushService? Local => Current as LocalPushService;
@@ -19,7 +23,7 @@ public static class PushPlatform
     {
         var service = new LocalPushService(Path.Combine(dataDir, FolderName), store, clock);
         runtime.AddSystem(service);
-        Current = service;
+        runtime.Services.Set<IPushService>(service);
         PushTrayView.Create(service);
         return service;
     }

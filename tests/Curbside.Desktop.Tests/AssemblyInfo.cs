@@ -1,2 +1,0 @@
-// The engine runtime is process-wide; tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
