@@ -29,7 +29,7 @@ internal static class Program
             {
                 EarlyWindow.CloseIfUnused();
             }
-            return invocation.GetAwaiter().GetResult();
+            return Join.Result(invocation);
         }
         return Execute(args);
     }

@@ -1,3 +1,4 @@
+using Curbside.Desktop.Startup;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
@@ -119,7 +120,7 @@ internal sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
-        _opening.Wait();
+        Join.Wait(_opening);
         foreach (var pair in _voices)
         {
             pair.Value.Dispose();

@@ -1,3 +1,4 @@
+using Curbside.Desktop.Startup;
 using System.Diagnostics;
 using System.Globalization;
 using Curbside.Engine.Core;
@@ -124,8 +125,8 @@ internal static class StartupBench
                 child.Kill(entireProcessTree: true);
                 return null;
             }
-            output = stdout.GetAwaiter().GetResult();
-            _ = stderr.GetAwaiter().GetResult();
+            output = Join.Result(stdout);
+            _ = Join.Result(stderr);
             if (child.ExitCode != 0)
             {
                 return null;

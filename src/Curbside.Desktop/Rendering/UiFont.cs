@@ -1,3 +1,4 @@
+using Curbside.Desktop.Startup;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Rendering;
 using Raylib_cs;
@@ -189,11 +190,11 @@ internal sealed unsafe class UiFont : IDisposable
         // Whatever was prepared and never asked for goes too, once the worker is done with it.
         try
         {
-            _preparing.Wait();
+            Join.Wait(_preparing);
         }
-        catch (AggregateException ex)
+        catch (Exception ex)
         {
-            Log.Warn("Font", "preparing the font sizes failed: " + ex.InnerException?.Message);
+            Log.Warn("Font", "preparing the font sizes failed: " + ex.Message);
         }
         for (int i = 0; i < Ladder.Length; i++)
         {

@@ -25,7 +25,7 @@ internal static class EarlyConfigRequest
     }
 
     /// <summary>The request, once it is on its way; null when none was sent.</summary>
-    public static DocumentPrefetch? Sent() => _sent.GetAwaiter().GetResult();
+    public static DocumentPrefetch? Sent() => Join.Result(_sent);
 
     private static DocumentPrefetch Send(string? configUrl)
     {

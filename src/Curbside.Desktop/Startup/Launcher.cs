@@ -67,7 +67,7 @@ internal static class Launcher
             {
                 if (!o.Headless)
                 {
-                    var plan = windowPlan.Task.GetAwaiter().GetResult();
+                    var plan = Join.Result(windowPlan.Task);
                     window = MainThread.Run(() => OpenWindow(plan, o));
                     beforeWindow.WindowDone();
                     StartupPhases.Mark("window ready");
@@ -76,14 +76,14 @@ internal static class Launcher
                         ConsoleText.Error("curbside: no window could be opened (no display?); run with --headless for a run without a window");
                         return 2;
                     }
-                    game = prepare.GetAwaiter().GetResult();
+                    game = Join.Result(prepare);
                     // A mode asked for on the command line holds for this run without being stored.
                     GameSettings.For(game.Runtime!).UseFullscreenThisRun(plan.Fullscreen);
                     var ready = game;
                     return MainThread.Run(() => RunWindow(window, ready.Runtime!, ready.Options!, o));
                 }
                 MainThread.Run(EarlyWindow.CloseIfUnused);
-                game = prepare.GetAwaiter().GetResult();
+                game = Join.Result(prepare);
                 return game.Runtime == null || game.Options == null ? RunAutoplay(o) : RunHeadless(game.Runtime, game.Options, o);
             }
             catch (Exception ex)
@@ -105,7 +105,7 @@ internal static class Launcher
                     // A failed or abandoned start still closes the store once the worker lets go of it.
                     try
                     {
-                        game = prepare.GetAwaiter().GetResult();
+                        game = Join.Result(prepare);
                     }
                     catch (Exception)
                     {
@@ -169,7 +169,7 @@ internal static class Launcher
             var setUp = Task.Run(() => SetUpPlatform(o, paths));
             var store = StoreFactory.Open(paths);
             StartupPhases.Mark("store");
-            var options = setUp.GetAwaiter().GetResult();
+            var options = Join.Result(setUp);
             var runtime = new Runtime(store);
             prefetch?.Install(runtime);
             PlatformSetup.Install(runtime, options);

@@ -61,7 +61,7 @@ internal static class MainThread
                 done.SetException(ex);
             }
         });
-        return done.Task.GetAwaiter().GetResult();
+        return Join.Result(done.Task);
     }
 
     public static void Run(Action work) => Run(() =>
