@@ -12,7 +12,7 @@ namespace Curbside.Game.Tests.Push;
 /// <summary>The tray as the player meets it in the menu: the bell's count, a row that opens its notification.</summary>
 public sealed class PushTrayViewTests : IDisposable
 {
-    private readonly PushFolder _folder = new();
+    private readonly TempFolder _folder = new("push-");
     private readonly MenuFixture _menu = new();
     private readonly LocalPushService _service;
 

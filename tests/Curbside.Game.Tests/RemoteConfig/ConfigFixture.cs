@@ -27,8 +27,6 @@ internal sealed class ConfigFixture : IDisposable
         {
             ForgetCachedInstances();
         }
-        Root = Path.Combine(Path.GetTempPath(), "curbside-config-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
         ConfigSettings.CacheFolder = Path.Combine(Root, "data", ConfigSettings.CacheFolderName);
         ConfigSettings.BaseUrl = Server.BaseUrl;
         ConfigSettings.DocumentTimeout = TimeSpan.FromSeconds(0.6);
@@ -50,11 +48,13 @@ internal sealed class ConfigFixture : IDisposable
         ToastOverlay.Create();
     }
 
+    private readonly TempFolder _dir = new("config-");
+
     public LoopbackServer Server { get; } = new();
     public InMemoryPreferenceStore Store { get; } = new();
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
-    public string Root { get; }
+    public string Root => _dir.Root;
 
     public MyAdsReadXML Reader => MyAdsReadXML.myScript ?? throw new InvalidOperationException("no reader");
     public MyAdsManager Ads => MyAdsManager.myScript ?? throw new InvalidOperationException("no ad manager");
@@ -104,12 +104,6 @@ internal sealed class ConfigFixture : IDisposable
         DocumentPrefetch.Forget();
         ToastMessage.Clear();
         MyAdsUtils.OsView = static () => false;
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _dir.Dispose();
     }
 }
