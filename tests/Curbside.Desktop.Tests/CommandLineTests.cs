@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 
 namespace Curbside.Desktop.Tests;
 
@@ -9,27 +8,19 @@ namespace Curbside.Desktop.Tests;
 /// </summary>
 public sealed class CommandLineTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new();
+    private readonly string _root;
 
     public CommandLineTests()
     {
-        Directory.CreateDirectory(_root);
+        _root = _dir.Root;
         File.WriteAllText(Path.Combine(_root, "afile"), "a file, not a folder");
         File.WriteAllText(Path.Combine(_root, "dtd.xml"), "<?xml version=\"1.0\"?><!DOCTYPE x [<!ENTITY a \"b\">]><myadscontroler/>");
         File.WriteAllText(Path.Combine(_root, "game.xml"), "<myadscontroler><adcanshow showpages=\"1_4_5\"/>"
             + "<adrotation adrotationorder_interstitial=\"02\" adrotationorder_rewardvideo=\"012\"/><addelay adtoaddelay=\"10\" addelay_lc=\"0.5\" addelay_lf=\"0.5\"/></myadscontroler>");
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 
     public static TheoryData<string[], string> BadInput => new()
     {
@@ -103,10 +94,8 @@ public sealed class CommandLineTests : IDisposable
 
     private static (int Code, string Error, string Output) Run(string[] args, string? display, bool closeError = false)
     {
-        string game = Path.GetFullPath(typeof(CommandLineTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "GamePath").Value!);
-        Assert.True(File.Exists(game), "game not built at " + game);
-        var info = new ProcessStartInfo(closeError ? "/bin/sh" : DotnetHost())
+        string game = ProbeProcess.BuiltPath(typeof(CommandLineTests).Assembly, "GamePath");
+        var info = new ProcessStartInfo(closeError ? "/bin/sh" : ProbeProcess.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -117,7 +106,7 @@ public sealed class CommandLineTests : IDisposable
             // The shell closes descriptor 2 before the game starts.
             info.ArgumentList.Add("-c");
             info.ArgumentList.Add("exec \"$0\" \"$@\" 2>&-");
-            info.ArgumentList.Add(DotnetHost());
+            info.ArgumentList.Add(ProbeProcess.DotnetHost());
         }
         info.ArgumentList.Add(game);
         foreach (string a in args)
@@ -133,16 +122,7 @@ public sealed class CommandLineTests : IDisposable
         {
             info.Environment["DISPLAY"] = display;
         }
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        string stderr = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the game did not exit");
-        return (process.ExitCode, stderr.Trim(), stdout.Result);
-    }
-
-    private static string DotnetHost()
-    {
-        string? self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+        var run = ProbeProcess.Run(info);
+        return (run.Code, run.Error.Trim(), run.Output);
     }
 }

@@ -1,29 +1,16 @@
-using System.Diagnostics;
-using System.Reflection;
 
 namespace Curbside.Desktop.Tests;
 
 /// <summary>"config check" as a document writer runs it: every field printed, warnings, and the exit status.</summary>
 public sealed class ConfigCheckTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new();
 
-    public ConfigCheckTests() => Directory.CreateDirectory(_root);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 
     private string Write(string name, string text)
     {
-        string path = Path.Combine(_root, name);
+        string path = Path.Combine(_dir.Root, name);
         File.WriteAllText(path, text);
         return path;
     }
@@ -72,7 +59,7 @@ public sealed class ConfigCheckTests : IDisposable
     [Fact]
     public void A_missing_file_exits_1_with_its_name()
     {
-        string missing = Path.Combine(_root, "nope.xml");
+        string missing = Path.Combine(_dir.Root, "nope.xml");
         var run = Run("config", "check", missing);
         Assert.Equal(1, run.Code);
         Assert.Contains(missing, run.Output, StringComparison.Ordinal);
@@ -80,24 +67,7 @@ public sealed class ConfigCheckTests : IDisposable
 
     private static (int Code, string Output) Run(params string[] args)
     {
-        string game = Path.GetFullPath(typeof(ConfigCheckTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "GamePath").Value!);
-        string? self = Environment.ProcessPath;
-        var info = new ProcessStartInfo(self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(game);
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(info)!;
-        var error = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the game did not exit");
-        return (process.ExitCode, output + error.Result);
+        var run = ProbeProcess.Run(ProbeProcess.Info(ProbeProcess.BuiltPath(typeof(ConfigCheckTests).Assembly, "GamePath"), args));
+        return (run.Code, run.Output + run.Error);
     }
 }

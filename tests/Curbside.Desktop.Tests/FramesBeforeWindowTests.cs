@@ -1,31 +1,45 @@
-using System.Diagnostics;
 using Curbside.Desktop.Startup;
 using Curbside.Engine.Core;
 
 namespace Curbside.Desktop.Tests;
 
-[Collection(WallClockTiming.Name)]
 public class FramesBeforeWindowTests
 {
-    /// <summary>The worker's frames follow real time and stop for good once the window is ready.</summary>
-    [Fact]
-    public async Task Frames_run_in_real_time_until_the_window_is_done_then_stop()
+    /// <summary>
+    /// The worker's frames follow the clock and stop for good once the window is ready. The test moves
+    /// the clock from inside each frame (as slow frames would) and says the window is done at a given frame.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0.02, 0.05, 0.1, 0.03 }, 1)]
+    [InlineData(new[] { 0.02, 0.05, 0.1, 0.03 }, 4)]
+    [InlineData(new[] { 0.25, 0.02, 0.02, 0.02, 0.02, 0.02, 0.02 }, 7)]
+    public void Frames_run_on_the_clock_until_the_window_is_done_then_stop(double[] frameSeconds, int doneAtFrame)
     {
         var runtime = new Runtime();
-        using var frames = new FramesBeforeWindow();
-        long start = Stopwatch.GetTimestamp();
-        var worker = Task.Run(() => frames.Run(runtime));
-        await Task.Delay(200);
-        frames.WindowDone();
-        await worker.WaitAsync(TimeSpan.FromSeconds(5));
-        double elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var time = new ManualTimeProvider();
+        using var frames = new FramesBeforeWindow(time);
+        runtime.AddSystem(new EachFrame(() =>
+        {
+            long frame = runtime.Clock.FrameCount;
+            time.Advance(TimeSpan.FromSeconds(frameSeconds[frame - 1]));
+            if (frame == doneAtFrame)
+            {
+                frames.WindowDone();
+            }
+        }));
 
-        long count = runtime.Clock.FrameCount;
-        Assert.InRange(count, 3, 30);
-        // Game time is the time that passed, not a fixed step per frame.
-        Assert.InRange(runtime.Clock.UnscaledTime, 0.1, elapsed + 0.001);
-        await Task.Delay(50);
-        Assert.Equal(count, runtime.Clock.FrameCount);
+        frames.Run(runtime);
+
+        // The frame that saw the window done was the last one.
+        Assert.Equal(doneAtFrame, runtime.Clock.FrameCount);
+        // Game time is the time that passed before each frame, not a fixed step: the first frame
+        // came before the clock moved, each later one after the time its predecessor took.
+        double passed = 0;
+        for (int i = 0; i < doneAtFrame - 1; i++)
+        {
+            passed += frameSeconds[i];
+        }
+        Assert.Equal(passed, runtime.Clock.UnscaledTime, 1e-4);
     }
 
     [Fact]
@@ -36,5 +50,10 @@ public class FramesBeforeWindowTests
         frames.WindowDone();
         frames.Run(runtime);
         Assert.Equal(0, runtime.Clock.FrameCount);
+    }
+
+    private sealed class EachFrame(Action onFrame) : IEngineSystem
+    {
+        public void PostUpdate() => onFrame();
     }
 }

@@ -1,31 +1,19 @@
-using System.Diagnostics;
-using System.Reflection;
 
 namespace Curbside.Desktop.Tests;
 
 /// <summary>"push send" as a tester uses it from a shell, and the game finding what it sent.</summary>
 public sealed class PushSendCommandTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new();
 
     public PushSendCommandTests()
     {
-        Directory.CreateDirectory(_root);
-        File.WriteAllText(Path.Combine(_root, "afile"), "a file, not a folder");
+        File.WriteAllText(Path.Combine(_dir.Root, "afile"), "a file, not a folder");
     }
 
-    private string Data => Path.Combine(_root, "data");
+    private string Data => Path.Combine(_dir.Root, "data");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Theory]
     [InlineData("--after", "10x", "--after")]
@@ -36,7 +24,7 @@ public sealed class PushSendCommandTests : IDisposable
     [InlineData("--data-dir", "ROOT/afile", "--data-dir")]
     public void Bad_input_is_one_line_and_status_2_and_sends_nothing(string option, string value, string named)
     {
-        var args = new List<string> { "push", "send", "--text", "hi", option, value.Replace("ROOT", _root, StringComparison.Ordinal) };
+        var args = new List<string> { "push", "send", "--text", "hi", option, value.Replace("ROOT", _dir.Root, StringComparison.Ordinal) };
         if (option != "--data-dir")
         {
             args.AddRange(new[] { "--data-dir", Data });
@@ -67,25 +55,9 @@ public sealed class PushSendCommandTests : IDisposable
 
     private static (int Code, string Output, string Error) Run(params string[] args)
     {
-        string game = Path.GetFullPath(typeof(PushSendCommandTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "GamePath").Value!);
-        string? self = Environment.ProcessPath;
-        var info = new ProcessStartInfo(self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(game);
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
+        var info = ProbeProcess.Info(ProbeProcess.BuiltPath(typeof(PushSendCommandTests).Assembly, "GamePath"), args);
         info.Environment.Remove("DISPLAY");
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        string stderr = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the game did not exit");
-        return (process.ExitCode, stdout.Result.Trim(), stderr.Trim());
+        var run = ProbeProcess.Run(info);
+        return (run.Code, run.Output.Trim(), run.Error.Trim());
     }
 }

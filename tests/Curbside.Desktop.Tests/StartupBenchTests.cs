@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Curbside.Desktop.Bench;
 
 namespace Curbside.Desktop.Tests;
@@ -41,11 +40,8 @@ public sealed class StartupBenchTests
     [Fact]
     public void A_child_of_the_game_reports_its_first_frame_and_then_the_menus()
     {
-        string game = Path.GetFullPath(typeof(StartupBenchTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "GamePath").Value!);
-        Assert.True(File.Exists(game), "game not built at " + game);
-        string? self = Environment.ProcessPath;
-        var info = new ProcessStartInfo(self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet");
+        string game = ProbeProcess.BuiltPath(typeof(StartupBenchTests).Assembly, "GamePath");
+        var info = new ProcessStartInfo(ProbeProcess.DotnetHost());
         info.ArgumentList.Add(game);
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");

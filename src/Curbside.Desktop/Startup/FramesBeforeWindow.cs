@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Curbside.Engine.Core;
 
 namespace Curbside.Desktop.Startup;
@@ -14,6 +13,14 @@ internal sealed class FramesBeforeWindow : IDisposable
     private const double FrameSeconds = 1.0 / 60.0;
 
     private readonly ManualResetEventSlim _windowDone = new();
+    private readonly TimeProvider _time;
+
+    public FramesBeforeWindow() : this(TimeProvider.System)
+    {
+    }
+
+    /// <summary>Paced by <paramref name="time"/>, so a test can move the clock itself.</summary>
+    internal FramesBeforeWindow(TimeProvider time) => _time = time;
 
     /// <summary>The window is open or will not be: the worker lets go of the engine after its current frame.</summary>
     public void WindowDone() => _windowDone.Set();
@@ -21,16 +28,16 @@ internal sealed class FramesBeforeWindow : IDisposable
     public void Run(Runtime runtime)
     {
         runtime.MakeCurrent();
-        long last = Stopwatch.GetTimestamp();
+        long last = _time.GetTimestamp();
         while (true)
         {
-            var wait = TimeSpan.FromSeconds(FrameSeconds) - Stopwatch.GetElapsedTime(last);
+            var wait = TimeSpan.FromSeconds(FrameSeconds) - _time.GetElapsedTime(last);
             if (_windowDone.Wait(wait > TimeSpan.Zero ? wait : TimeSpan.Zero))
             {
                 return;
             }
-            long now = Stopwatch.GetTimestamp();
-            float dt = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            long now = _time.GetTimestamp();
+            float dt = (float)_time.GetElapsedTime(last, now).TotalSeconds;
             last = now;
             runtime.Input.BeginFrame(dt);
             runtime.Tick(dt);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Curbside.Engine.Storage;
 
 namespace Curbside.Engine.Tests.Storage;
@@ -61,45 +60,7 @@ public sealed class StoreCrashTests : IDisposable
         Assert.Equal(1, store.GetInt("after"));
     }
 
-    private static Process StartProbe(string storePath)
-    {
-        string dll = ProbePath();
-        Assert.True(File.Exists(dll), "probe not built at " + dll);
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(dll);
-        info.ArgumentList.Add(storePath);
-        info.ArgumentList.Add(BurstLength.ToString(CultureInfo.InvariantCulture));
-        var process = Process.Start(info)!;
-        // Keep stderr from filling its pipe.
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static string ProbePath()
-    {
-        var attribute = typeof(StoreCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "StoreProbePath");
-        return Path.GetFullPath(attribute.Value!);
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            return self;
-        }
-        return "dotnet";
-    }
+    private static Process StartProbe(string storePath) =>
+        ProbeProcess.Start(ProbeProcess.BuiltPath(typeof(StoreCrashTests).Assembly, "StoreProbePath"),
+            [storePath, BurstLength.ToString(CultureInfo.InvariantCulture)]);
 }

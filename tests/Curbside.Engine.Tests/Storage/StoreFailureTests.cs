@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Curbside.Engine.Storage;
 
 namespace Curbside.Engine.Tests.Storage;
@@ -154,29 +153,6 @@ public sealed class StoreFailureTests : IDisposable
         Assert.Equal(value, reopened.GetString("s"));
     }
 
-    private static Process StartHolder(string storePath)
-    {
-        var attribute = typeof(StoreFailureTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "StoreProbePath");
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardInput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(Path.GetFullPath(attribute.Value!));
-        info.ArgumentList.Add("hold");
-        info.ArgumentList.Add(storePath);
-        var process = Process.Start(info)!;
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static string DotnetHost()
-    {
-        string? self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-    }
+    private static Process StartHolder(string storePath) =>
+        ProbeProcess.Start(ProbeProcess.BuiltPath(typeof(StoreFailureTests).Assembly, "StoreProbePath"), ["hold", storePath], redirectInput: true);
 }

@@ -103,16 +103,11 @@ public sealed class PackagedFontTests
     [Fact]
     public void A_file_that_is_no_assembly_gives_no_font()
     {
-        var path = Path.Combine(Path.GetTempPath(), "curbside-not-an-assembly-" + Guid.NewGuid().ToString("N") + ".dll");
+        using var temp = new TempFolder();
+        string path = temp.File("not-an-assembly.dll");
         File.WriteAllBytes(path, new byte[] { 1, 2, 3, 4 });
-        try
-        {
-            Assert.Null(PackagedFont.ReadFromAssembly(path, "/Assets/Inter-SemiBold.ttf"));
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        Assert.Null(PackagedFont.ReadFromAssembly(path, "/Assets/Inter-SemiBold.ttf"));
+        File.Delete(path);
         Assert.Null(PackagedFont.ReadFromAssembly(path, "/Assets/Inter-SemiBold.ttf"));
     }
 }

@@ -36,21 +36,14 @@ public sealed class AdNetworkSettingsTests
     [Fact]
     public void The_option_goes_on_top_of_the_data_folder_file_and_a_broken_file_is_left_out()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "curbside-ads-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            File.WriteAllText(Path.Combine(dir, AdNetworkSettings.FileName), "display=off\nvideo=latency:3\n");
-            var s = AdNetworkSettings.Load(dir, "display=on");
-            Assert.True(s.Display.Present);
-            Assert.Equal(3f, s.Video.LatencySeconds);
+        using var temp = new TempFolder("ads-");
+        string dir = temp.Root;
+        File.WriteAllText(Path.Combine(dir, AdNetworkSettings.FileName), "display=off\nvideo=latency:3\n");
+        var s = AdNetworkSettings.Load(dir, "display=on");
+        Assert.True(s.Display.Present);
+        Assert.Equal(3f, s.Video.LatencySeconds);
 
-            File.WriteAllText(Path.Combine(dir, AdNetworkSettings.FileName), "display=sometimes");
-            Assert.Equal(AdNetworkSettings.Defaults, AdNetworkSettings.Load(dir, null));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        File.WriteAllText(Path.Combine(dir, AdNetworkSettings.FileName), "display=sometimes");
+        Assert.Equal(AdNetworkSettings.Defaults, AdNetworkSettings.Load(dir, null));
     }
 }

@@ -35,40 +35,33 @@ public sealed class AnalyticsTests
     [Fact]
     public void The_log_holds_one_json_line_per_event_and_rolls_over_at_its_limit()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "curbside-analytics-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
-        {
-            var clock = new ManualWallClock(new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc));
-            var log = new AnalyticsLog(Path.Combine(dir, AnalyticsLog.FileName), clock, limitBytes: 2048);
-            new LocalAttribution(log).Send(AttributionEvent.LevelComplete() is var e ? Level(e, "5") : e);
-            var events = new LocalEventAnalytics(log);
-            events.LogCustom("dropped before start", new Dictionary<string, object>());
-            events.Start();
-            events.LogCustom("ReachedLevel", new Dictionary<string, object> { ["LevleNo:"] = 5 });
+        using var temp = new TempFolder("analytics-");
+        string dir = temp.Root;
+        var clock = new ManualWallClock(new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+        var log = new AnalyticsLog(Path.Combine(dir, AnalyticsLog.FileName), clock, limitBytes: 2048);
+        new LocalAttribution(log).Send(AttributionEvent.LevelComplete() is var e ? Level(e, "5") : e);
+        var events = new LocalEventAnalytics(log);
+        events.LogCustom("dropped before start", new Dictionary<string, object>());
+        events.Start();
+        events.LogCustom("ReachedLevel", new Dictionary<string, object> { ["LevleNo:"] = 5 });
 
-            var lines = File.ReadAllLines(log.Path);
-            Assert.Equal(2, lines.Length);
-            using var first = JsonDocument.Parse(lines[0]);
-            Assert.Equal("attribution", first.RootElement.GetProperty("service").GetString());
-            Assert.Equal("LevelComplete", first.RootElement.GetProperty("name").GetString());
-            Assert.Equal("5", first.RootElement.GetProperty("attributes").GetProperty("level").GetString());
-            Assert.StartsWith("2025-06-01T12:00:00", first.RootElement.GetProperty("time").GetString());
-            using var second = JsonDocument.Parse(lines[1]);
-            Assert.Equal(5, second.RootElement.GetProperty("attributes").GetProperty("LevleNo:").GetInt32());
+        var lines = File.ReadAllLines(log.Path);
+        Assert.Equal(2, lines.Length);
+        using var first = JsonDocument.Parse(lines[0]);
+        Assert.Equal("attribution", first.RootElement.GetProperty("service").GetString());
+        Assert.Equal("LevelComplete", first.RootElement.GetProperty("name").GetString());
+        Assert.Equal("5", first.RootElement.GetProperty("attributes").GetProperty("level").GetString());
+        Assert.StartsWith("2025-06-01T12:00:00", first.RootElement.GetProperty("time").GetString());
+        using var second = JsonDocument.Parse(lines[1]);
+        Assert.Equal(5, second.RootElement.GetProperty("attributes").GetProperty("LevleNo:").GetInt32());
 
-            for (int i = 0; i < 200; i++)
-            {
-                events.LogCustom("Click_MenuAd", new Dictionary<string, object> { ["MenuAdClicks:"] = "MenuAdClick \"quoted\"\n" });
-            }
-            Assert.True(new FileInfo(log.Path).Length < 2048 + 200);
-            Assert.True(new FileInfo(log.Path + ".1").Length < 2048 + 200);
-            Assert.All(File.ReadAllLines(log.Path), line => JsonDocument.Parse(line).Dispose());
-        }
-        finally
+        for (int i = 0; i < 200; i++)
         {
-            Directory.Delete(dir, recursive: true);
+            events.LogCustom("Click_MenuAd", new Dictionary<string, object> { ["MenuAdClicks:"] = "MenuAdClick \"quoted\"\n" });
         }
+        Assert.True(new FileInfo(log.Path).Length < 2048 + 200);
+        Assert.True(new FileInfo(log.Path + ".1").Length < 2048 + 200);
+        Assert.All(File.ReadAllLines(log.Path), line => JsonDocument.Parse(line).Dispose());
     }
 
     private static AttributionEvent Level(AttributionEvent e, string level)

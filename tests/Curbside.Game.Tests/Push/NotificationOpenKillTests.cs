@@ -13,7 +13,7 @@ namespace Curbside.Game.Tests.Push;
 /// </summary>
 public sealed class NotificationOpenKillTests : IDisposable
 {
-    private readonly PushFolder _folder = new();
+    private readonly TempFolder _folder = new("push-");
     private readonly ManualWallClock _clock = new(new DateTime(2024, 5, 6, 10, 0, 0, DateTimeKind.Utc));
     private SqlitePreferenceStore? _store;
     private LocalPushService _service = null!;

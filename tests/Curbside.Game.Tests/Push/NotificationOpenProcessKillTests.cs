@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
@@ -15,7 +13,7 @@ namespace Curbside.Game.Tests.Push;
 public sealed class NotificationOpenProcessKillTests : IDisposable
 {
     private const int Notifications = 60;
-    private readonly PushFolder _folder = new();
+    private readonly TempFolder _folder = new("push-");
 
     public void Dispose() => _folder.Dispose();
 
@@ -62,20 +60,8 @@ public sealed class NotificationOpenProcessKillTests : IDisposable
 
     private void RunAndKill(int afterAcks)
     {
-        string dll = Path.GetFullPath(typeof(NotificationOpenProcessKillTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "GameProbePath").Value!);
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(dll);
-        info.ArgumentList.Add("push");
-        info.ArgumentList.Add(_folder.Root);
-        using var probe = Process.Start(info)!;
-        probe.ErrorDataReceived += static (_, _) => { };
-        probe.BeginErrorReadLine();
+        string dll = ProbeProcess.BuiltPath(typeof(NotificationOpenProcessKillTests).Assembly, "GameProbePath");
+        using var probe = ProbeProcess.Start(dll, ["push", _folder.Root]);
         Assert.Equal("ready", probe.StandardOutput.ReadLine());
         int acked = 0;
         string? line;
@@ -89,16 +75,5 @@ public sealed class NotificationOpenProcessKillTests : IDisposable
         }
         probe.StandardOutput.ReadToEnd();
         Assert.True(probe.WaitForExit(20_000));
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-        string? self = Environment.ProcessPath;
-        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
     }
 }

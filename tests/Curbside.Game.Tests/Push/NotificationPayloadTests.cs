@@ -13,7 +13,7 @@ public sealed class NotificationPayloadTests : IDisposable
 {
     private static readonly DateTime Now = new(2024, 5, 6, 10, 0, 0, DateTimeKind.Utc);
 
-    private readonly PushFolder _folder = new();
+    private readonly TempFolder _folder = new("push-");
     private readonly ManualWallClock _clock = new(Now);
     private IPreferenceStore _store = new InMemoryPreferenceStore();
     private LocalPushService _service = null!;

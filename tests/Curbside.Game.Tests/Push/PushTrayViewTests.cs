@@ -13,7 +13,7 @@ namespace Curbside.Game.Tests.Push;
 [Collection(ProcessWideScreens.Name)]
 public sealed class PushTrayViewTests : IDisposable
 {
-    private readonly PushFolder _folder = new();
+    private readonly TempFolder _folder = new("push-");
     private readonly MenuFixture _menu = new();
     private readonly LocalPushService _service;
 

@@ -31,7 +31,8 @@ public class CacheSafetyTests
     [InlineData("")]
     public void A_path_never_leaves_the_folder(string name)
     {
-        var cache = new ImageCache(Path.Combine(Path.GetTempPath(), "curbside-cache-" + Guid.NewGuid().ToString("N")));
+        using var temp = new TempFolder();
+        var cache = new ImageCache(temp.File("cache"));
         Assert.Null(cache.PathOf(name));
         Directory.Delete(cache.Folder);
     }

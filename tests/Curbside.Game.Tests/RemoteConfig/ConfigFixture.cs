@@ -18,8 +18,6 @@ internal sealed class ConfigFixture : IDisposable
 {
     public ConfigFixture(bool network = true, bool realMenu = false)
     {
-        Root = Path.Combine(Path.GetTempPath(), "curbside-config-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Root);
 
         Runtime = new Runtime(Store);
         Settings = ConfigSettings.Current;
@@ -42,12 +40,14 @@ internal sealed class ConfigFixture : IDisposable
         ToastOverlay.Create();
     }
 
+    private readonly TempFolder _dir = new("config-");
+
     public LoopbackServer Server { get; } = new();
     public InMemoryPreferenceStore Store { get; } = new();
     public Runtime Runtime { get; }
     public ConfigSettings Settings { get; }
     public HeadlessHost Host { get; }
-    public string Root { get; }
+    public string Root => _dir.Root;
 
     public MyAdsReadXML Reader => MyAdsReadXML.myScript ?? throw new InvalidOperationException("no reader");
     public MyAdsManager Ads => MyAdsManager.myScript ?? throw new InvalidOperationException("no ad manager");
@@ -81,12 +81,6 @@ internal sealed class ConfigFixture : IDisposable
     public void Dispose()
     {
         Server.Dispose();
-        try
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _dir.Dispose();
     }
 }

@@ -34,7 +34,7 @@ public class StartupHeadStartTests
         f.ServeGame(Docs.Game(appver: "9.9"));
         f.ServeMain(Docs.MainDoc());
         DocumentPrefetch.Begin(other.BaseUrl, Reachability.Current, f.Settings).Install(f.Runtime);
-        Assert.True(SpinWait.SpinUntil(() => !other.Requests.IsEmpty, TimeSpan.FromSeconds(3)));
+        other.WaitForRequest(GameFile);
         f.StartUntilMenu();
 
         Assert.Equal("9.9", MyAdsReadXML.LiveVersion);

@@ -79,6 +79,57 @@ public class StartupSequenceTests
         Assert.Equal("from-server", f.Ads.ID_OneSignal);
     }
 
+    /// <summary>A server that closes the connection without an answer was never reached: the main document is not asked for.</summary>
+    [Fact]
+    public void A_server_that_hangs_up_counts_as_no_network()
+    {
+        using var f = new ConfigFixture();
+        f.Server.Refuse(GameFile);
+        f.ServeMain(Docs.MainDoc(racingId: "from-server"));
+        f.StartUntilMenu();
+
+        Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (f.Reader.GameOrigin, f.Reader.MainOrigin));
+        // The HTTP client may try a hung-up request again by itself; how often is its business.
+        Assert.NotEqual(0, f.Server.CountOf(GameFile));
+        Assert.Equal(0, f.Server.CountOf(MainFile));
+    }
+
+    /// <summary>
+    /// A slow server changes nothing a headless run sees: each answer is held until the frame waiting
+    /// for it is blocked, and the menu still opens on the frame a prompt server gives, from the server's documents.
+    /// </summary>
+    [Fact]
+    public async Task Answers_held_back_open_the_menu_on_the_same_frame_as_prompt_ones()
+    {
+        long prompt;
+        using (var f = new ConfigFixture())
+        {
+            f.ServeGame(Docs.Game(appver: "9.9"));
+            f.ServeMain(Docs.MainDoc());
+            f.StartUntilMenu();
+            prompt = f.Runtime.Clock.FrameCount;
+        }
+
+        using var late = new ConfigFixture();
+        late.Server.Hold(GameFile, Docs.Game(appver: "9.9")).Hold(MainFile, Docs.MainDoc());
+        var releaser = Task.Run(() =>
+        {
+            foreach (string path in new[] { GameFile, MainFile })
+            {
+                late.Server.WaitForRequest(path);
+                // Bounded only so a run whose frames never wait ends (and fails below) instead of spinning on.
+                SpinWait.SpinUntil(() => late.Runtime.OutsideWork.HasWaiter, TimeSpan.FromSeconds(30));
+                late.Server.Release(path);
+            }
+        });
+        late.StartUntilMenu();
+
+        Assert.Equal((Origin.Server, Origin.Server), (late.Reader.GameOrigin, late.Reader.MainOrigin));
+        Assert.Equal("9.9", MyAdsReadXML.LiveVersion);
+        Assert.Equal(prompt, late.Runtime.Clock.FrameCount);
+        await releaser;
+    }
+
     [Fact]
     public void An_external_entity_is_refused_and_its_address_never_fetched()
     {

@@ -12,7 +12,7 @@ namespace Curbside.Game.Tests.Services;
 /// <summary>A returning player in the menu with the local game-services profile on a folder of its own.</summary>
 internal sealed class ServicesMenu : IDisposable
 {
-    private readonly PushFolder _folder = new();
+    private readonly TempFolder _folder = new("push-");
     private readonly SceneObject? _manager;
 
     public ServicesMenu(bool signInFails = false, bool withAdManager = true, Engine.Storage.InMemoryPreferenceStore? store = null)

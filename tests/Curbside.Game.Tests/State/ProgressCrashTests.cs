@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
 using Curbside.GameProbe;
@@ -18,18 +17,9 @@ public sealed class ProgressCrashTests : IDisposable
     private const int Rounds = 24;
     private const int ScriptLength = 100_000;
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new();
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void A_killed_game_keeps_whole_actions_only()
@@ -39,7 +29,7 @@ public sealed class ProgressCrashTests : IDisposable
         {
             int seed = random.Next();
             int killAfter = random.Next(1, 120);
-            string path = Path.Combine(_root, "round" + round.ToString(CultureInfo.InvariantCulture), "prefs.db");
+            string path = Path.Combine(_dir.Root, "round" + round.ToString(CultureInfo.InvariantCulture), "prefs.db");
 
             int acked = RunAndKill(path, seed, killAfter);
 
@@ -97,40 +87,7 @@ public sealed class ProgressCrashTests : IDisposable
         return acked;
     }
 
-    private static Process StartProbe(string storePath, int seed)
-    {
-        var attribute = typeof(ProgressCrashTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .First(a => a.Key == "GameProbePath");
-        string dll = Path.GetFullPath(attribute.Value!);
-        Assert.True(File.Exists(dll), "probe not built at " + dll);
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(dll);
-        info.ArgumentList.Add(storePath);
-        info.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
-        info.ArgumentList.Add(ScriptLength.ToString(CultureInfo.InvariantCulture));
-        var process = Process.Start(info)!;
-        process.ErrorDataReceived += static (_, _) => { };
-        process.BeginErrorReadLine();
-        return process;
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-        string? self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            return self;
-        }
-        return "dotnet";
-    }
+    private static Process StartProbe(string storePath, int seed) =>
+        ProbeProcess.Start(ProbeProcess.BuiltPath(typeof(ProgressCrashTests).Assembly, "GameProbePath"),
+            [storePath, seed.ToString(CultureInfo.InvariantCulture), ScriptLength.ToString(CultureInfo.InvariantCulture)]);
 }

@@ -55,7 +55,8 @@ public sealed class StaticVariablesTests
     [Fact]
     public void State_written_in_one_run_is_read_in_the_next()
     {
-        string path = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"), "prefs.db");
+        var temp = new TempFolder();
+        string path = temp.File("prefs.db");
         try
         {
             using (var store = new SqlitePreferenceStore(path))
@@ -78,7 +79,7 @@ public sealed class StaticVariablesTests
         }
         finally
         {
-            Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
+            temp.Dispose();
         }
     }
 

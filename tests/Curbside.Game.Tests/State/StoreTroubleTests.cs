@@ -12,25 +12,12 @@ namespace Curbside.Game.Tests.State;
 /// </summary>
 public sealed class StoreTroubleTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "curbside-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new();
     private readonly string _path;
 
-    public StoreTroubleTests()
-    {
-        Directory.CreateDirectory(_root);
-        _path = Path.Combine(_root, "prefs.db");
-    }
+    public StoreTroubleTests() => _path = _dir.File("prefs.db");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 
     public enum Trouble { Unreadable, NoPermission, ReadOnly, HeldByAnotherCopy, BusyInSqlite, DiskFull, Damaged }
 
@@ -103,7 +90,7 @@ public sealed class StoreTroubleTests : IDisposable
         else
         {
             Assert.Equal(original, File.ReadAllBytes(_path));
-            Assert.Empty(Directory.GetFiles(_root, "*.broken*"));
+            Assert.Empty(Directory.GetFiles(_dir.Root, "*.broken*"));
         }
     }
 
