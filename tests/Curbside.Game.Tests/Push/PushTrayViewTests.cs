@@ -19,7 +19,6 @@ public sealed class PushTrayViewTests : IDisposable
     public PushTrayViewTests()
     {
         ToastMessage.Clear();
-        SystemOverlay.Reset();
         _service = PushPlatform.StartLocal(_menu.Runtime, _folder.Root, _menu.Store, _menu.Clock);
         new Engine.Core.SceneObject("OneSignalHandler").AddComponent<OneSignalHandler>().Init_OneSignal("app");
     }
@@ -27,7 +26,6 @@ public sealed class PushTrayViewTests : IDisposable
     public void Dispose()
     {
         PushPlatform.Current = null;
-        SystemOverlay.Reset();
         _folder.Dispose();
     }
 

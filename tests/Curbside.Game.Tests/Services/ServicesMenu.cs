@@ -19,7 +19,6 @@ internal sealed class ServicesMenu : IDisposable
     {
         Menu = new MenuFixture(store);
         GPGSManager.sAutoAuthenticate = true;
-        SystemOverlay.Reset();
         Profile = GameServicesPlatform.StartLocal(Menu.Runtime, _folder.Root, Menu.Clock, signInFails);
         View = Menu.Runtime.Scenes.FindObjectOfType<GameServicesView>(includeInactive: true)!;
         if (withAdManager)
@@ -51,7 +50,6 @@ internal sealed class ServicesMenu : IDisposable
             Menu.Host.Step();
         }
         GameServicesPlatform.Current = null;
-        SystemOverlay.Reset();
         Links.Opener = null;
         _folder.Dispose();
     }
