@@ -79,4 +79,35 @@ public sealed class PushTrayViewTests : IDisposable
         _menu.Host.RunSeconds(0.2f);
         Assert.False(_menu.Shown("Btn_PushBell"));
     }
+
+    private void Tap(Engine.Input.Key key)
+    {
+        _menu.Runtime.Input.SetKey(key, true);
+        _menu.Host.Step();
+        _menu.Runtime.Input.SetKey(key, false);
+        _menu.Host.RunSeconds(0.6f);
+    }
+
+    [Fact]
+    public void The_open_tray_has_the_keys_and_the_escape_that_closes_it_leaves_the_garage_be()
+    {
+        _menu.SeedReturningPlayer();
+        UIHandler.Is_AtInit = true;
+        _menu.OpenMenu();
+        _menu.Press("Btn_HomePlay", 1f);
+        Assert.Equal(UIHandler.GameStates.Garage2, _menu.Ui.GameState);
+        _menu.Press("Btn_PushBell", 0.2f);
+        Assert.True(_menu.Shown("PushTrayPanel"));
+
+        Tap(Engine.Input.Key.Enter);
+        Tap(Engine.Input.Key.Right);
+        Assert.Equal(UIHandler.GameStates.Garage2, _menu.Ui.GameState);
+        Assert.True(_menu.Shown("PushTrayPanel"));
+
+        Tap(Engine.Input.Key.Escape);
+        Assert.False(_menu.Shown("PushTrayPanel"));
+        Assert.Equal(UIHandler.GameStates.Garage2, _menu.Ui.GameState);
+        Tap(Engine.Input.Key.Escape);
+        Assert.Equal(UIHandler.GameStates.Menu, _menu.Ui.GameState);
+    }
 }
