@@ -29,6 +29,9 @@ public sealed class InputState
     public float ScrollDelta { get; private set; }
     public bool GamepadConnected { get; set; }
 
+    /// <summary>Which modal layer has the keys this frame; consumers ask it before they read any.</summary>
+    public InputFocus Focus { get; } = new();
+
     /// <summary>Steering from keys or stick, eased toward the target like an analogue axis.</summary>
     public float Horizontal => _horizontal;
 
@@ -126,6 +129,7 @@ public sealed class InputState
         _pointerPrev = _pointerDown;
         _typedCount = 0;
         ScrollDelta = 0f;
+        Focus.EndFrame();
     }
 
     public bool IsDown(Key key) => _keys[(int)key] && !_keysSwallowed[(int)key];

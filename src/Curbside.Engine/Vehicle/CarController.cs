@@ -41,12 +41,6 @@ public sealed class CarController : Component
     /// <summary>Player cars read the keyboard, pad and touch controls and become <see cref="Instance"/>.</summary>
     public bool IsPlayer { get; set; } = true;
 
-    /// <summary>
-    /// False while the game holds the driver's input back (help, pop-ups, result pages): the car then
-    /// gets no pedals, steering or gear changes from any input source.
-    /// </summary>
-    public bool InputEnabled { get; set; } = true;
-
     /// <summary>Raised with true when the gear enters reverse, false when it leaves it.</summary>
     public Action<bool>? ReverseChanged { get; set; }
 
@@ -138,7 +132,8 @@ public sealed class CarController : Component
         var input = InputOverride ?? (IsPlayer ? _defaultInput : null);
         float throttle = 0f, brake = 0f, steer = 0f;
         bool hand = false, toggle = false;
-        if (input != null && InputEnabled)
+        // A page or card over the road holds the focus: no pedals, steering or gear changes from any source.
+        if (input != null && Runtime.Current.Input.Focus.IsFree)
         {
             throttle = MathUtil.Clamp01(input.Throttle);
             brake = MathUtil.Clamp01(input.Brake);

@@ -16,7 +16,6 @@ public static class AdsSetup
         var overlay = AdOverlay.Create();
         var platform = AdPlatform.CreateSimulated(settings, overlay);
         platform.Install(runtime);
-        runtime.AddSystem(new AdInputGate(runtime, overlay));
         if (!string.IsNullOrEmpty(options.DataDir))
         {
             AnalyticsServices.InstallLocal(options.DataDir, runtime.WallClock);

@@ -33,16 +33,17 @@ public sealed class MenuKeyboard : Component
 
     protected override void Update()
     {
-        if (Platform.SystemOverlay.IsOpen)
+        var input = Runtime.Current.Input;
+        // A service screen or the tray leaves the menu as it is; under an ad only the keys are gone.
+        if (!input.Focus.IsFreeUnderCover)
         {
             return;
         }
-        var input = Runtime.Current.Input;
         // Keys typed into a text field are the field's, also in the frame its edit ends.
         bool typing = UiEventSystem.For(Runtime.Current).FocusedField != null;
         bool wasTyping = _typing;
         _typing = typing;
-        if (typing || wasTyping)
+        if (typing || wasTyping || !input.Focus.IsFree)
         {
             return;
         }

@@ -20,6 +20,11 @@ public sealed class InGameKeyboard : Component
             return;
         }
         var input = Runtime.Current.Input;
+        // The pages are the handler's layer of the focus, and these are their keys.
+        if (!input.Focus.IsOpenTo(ui))
+        {
+            return;
+        }
         bool back = input.WasPressed(Key.Escape) || input.WasPressed(PadButton.Start) || input.WasPressed(PadButton.B);
         bool confirm = input.WasPressed(Key.Enter) || input.WasPressed(PadButton.A);
         if (!back && !confirm)

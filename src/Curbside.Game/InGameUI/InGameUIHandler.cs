@@ -71,6 +71,7 @@ public sealed partial class InGameUIHandler : Component
 
     protected override void OnDestroy()
     {
+        Runtime.Current.Input.Focus.Pop(this);
         if (_instance == this)
         {
             _instance = null;
@@ -100,10 +101,16 @@ public sealed partial class InGameUIHandler : Component
         {
             ShowCollisionCount(gm.CollisionCount);
         }
-        var car = CarController.Instance;
-        if (car != null)
+        // Kept in step once a frame here, not where a page opens: the state can change inside a physics
+        // step, and the car keeps its input for the rest of that frame's steps.
+        var focus = Runtime.Current.Input.Focus;
+        if (DrivingAllowed)
         {
-            car.InputEnabled = DrivingAllowed;
+            focus.Pop(this);
+        }
+        else
+        {
+            focus.Push(this);
         }
     }
 

@@ -95,7 +95,8 @@ public sealed class HandlingFeelTests
     public void Input_held_back_leaves_the_pedals_and_wheel_alone()
     {
         var rig = new CarRig(Hatch);
-        rig.Controller.InputEnabled = false;
+        // A page over the road holds the focus.
+        rig.Runtime.Input.Focus.Push(new object());
         rig.Input.Throttle = 1f;
         rig.Input.Steer = 1f;
         rig.Input.ReverseToggle = true;

@@ -26,7 +26,6 @@ public sealed class SimulatedNetworkTests
             Runtime.Scenes.LoadSceneNow("s");
             Overlay = AdOverlay.Create();
             AdPlatform.CreateSimulated(AdNetworkSettings.Parse(ads), Overlay).Install(Runtime);
-            Runtime.AddSystem(new AdInputGate(Runtime, Overlay));
             var record = new Curbside.Engine.Core.SceneObject("record").AddComponent<Curbside.Game.RemoteConfig.MyAdsReadXML>();
             record.AdCanShowPages = new List<int> { 1, 2, 3, 4, 5 };
             record.AdRotaionOrder_Interstitial = (interstitial ?? new[] { 0 }).ToList();

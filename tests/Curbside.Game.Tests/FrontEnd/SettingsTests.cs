@@ -9,7 +9,6 @@ using Curbside.Game.Gameplay;
 namespace Curbside.Game.Tests.FrontEnd;
 
 /// <summary>Every switch of the settings page acts at once and holds across a restart (a new engine on the same store).</summary>
-[Collection(ProcessWideScreens.Name)]
 public sealed class SettingsTests
 {
     private static MenuFixture OnSettings(InMemoryPreferenceStore? store = null)

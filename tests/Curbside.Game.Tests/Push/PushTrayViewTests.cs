@@ -10,7 +10,6 @@ using Curbside.Game.Tests.Services;
 namespace Curbside.Game.Tests.Push;
 
 /// <summary>The tray as the player meets it in the menu: the bell's count, a row that opens its notification.</summary>
-[Collection(ProcessWideScreens.Name)]
 public sealed class PushTrayViewTests : IDisposable
 {
     private readonly TempFolder _folder = new("push-");
@@ -19,14 +18,12 @@ public sealed class PushTrayViewTests : IDisposable
 
     public PushTrayViewTests()
     {
-        SystemOverlay.Reset();
         _service = PushPlatform.StartLocal(_menu.Runtime, _folder.Root, _menu.Store, _menu.Clock);
         new Engine.Core.SceneObject("OneSignalHandler").AddComponent<OneSignalHandler>().Init_OneSignal("app");
     }
 
     public void Dispose()
     {
-        SystemOverlay.Reset();
         _folder.Dispose();
     }
 
@@ -79,5 +76,36 @@ public sealed class PushTrayViewTests : IDisposable
         _menu.Runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
         _menu.Host.RunSeconds(0.2f);
         Assert.False(_menu.Shown("Btn_PushBell"));
+    }
+
+    private void Tap(Engine.Input.Key key)
+    {
+        _menu.Runtime.Input.SetKey(key, true);
+        _menu.Host.Step();
+        _menu.Runtime.Input.SetKey(key, false);
+        _menu.Host.RunSeconds(0.6f);
+    }
+
+    [Fact]
+    public void The_open_tray_has_the_keys_and_the_escape_that_closes_it_leaves_the_garage_be()
+    {
+        _menu.SeedReturningPlayer();
+        UIHandler.Is_AtInit = true;
+        _menu.OpenMenu();
+        _menu.Press("Btn_HomePlay", 1f);
+        Assert.Equal(UIHandler.GameStates.Garage2, _menu.Ui.GameState);
+        _menu.Press("Btn_PushBell", 0.2f);
+        Assert.True(_menu.Shown("PushTrayPanel"));
+
+        Tap(Engine.Input.Key.Enter);
+        Tap(Engine.Input.Key.Right);
+        Assert.Equal(UIHandler.GameStates.Garage2, _menu.Ui.GameState);
+        Assert.True(_menu.Shown("PushTrayPanel"));
+
+        Tap(Engine.Input.Key.Escape);
+        Assert.False(_menu.Shown("PushTrayPanel"));
+        Assert.Equal(UIHandler.GameStates.Garage2, _menu.Ui.GameState);
+        Tap(Engine.Input.Key.Escape);
+        Assert.Equal(UIHandler.GameStates.Menu, _menu.Ui.GameState);
     }
 }

@@ -6,7 +6,6 @@ using Curbside.Game.State;
 
 namespace Curbside.Game.Tests.Services;
 
-[Collection(ProcessWideScreens.Name)]
 public sealed class GameServicesTests
 {
     [Theory]

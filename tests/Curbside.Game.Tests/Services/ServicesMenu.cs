@@ -19,7 +19,6 @@ internal sealed class ServicesMenu : IDisposable
     {
         Menu = new MenuFixture(store);
         GPGSManager.sAutoAuthenticate = true;
-        SystemOverlay.Reset();
         Profile = GameServicesPlatform.StartLocal(Menu.Runtime, _folder.Root, Menu.Clock, signInFails);
         View = Menu.Runtime.Scenes.FindObjectOfType<GameServicesView>(includeInactive: true)!;
         if (withAdManager)
@@ -50,7 +49,6 @@ internal sealed class ServicesMenu : IDisposable
             SceneObject.Destroy(_manager);
             Menu.Host.Step();
         }
-        SystemOverlay.Reset();
         _folder.Dispose();
     }
 }

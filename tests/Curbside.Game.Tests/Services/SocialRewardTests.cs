@@ -4,7 +4,6 @@ using Curbside.Game.Services;
 
 namespace Curbside.Game.Tests.Services;
 
-[Collection(ProcessWideScreens.Name)]
 public sealed class SocialRewardTests
 {
     private sealed class RecordingOpener : ILinkOpener

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
+using Curbside.Engine.Input;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.UIAnimation;
@@ -12,9 +13,11 @@ namespace Curbside.Game.Platform.Ads;
 /// The simulated networks' ads in the window: a full-screen card over everything (a poster of one
 /// of the maker's other games, labelled with the network's role), and a banner strip along the
 /// bottom edge. While a card is up it takes all input, the game's sound is paused and game time
-/// stands; its countdown runs on real time. Keys and pad reach it through <see cref="AdInputGate"/>.
+/// stands; its countdown runs on real time. The card holds the input focus: Escape or B leaves it the
+/// way that is open, Enter, Space or A press its button, Left and Right move between the confirmation's
+/// buttons.
 /// </summary>
-public sealed class AdOverlay : Component, IAdPresenter
+public sealed class AdOverlay : Component, IAdPresenter, IInputCover
 {
     public const int SortOrder = 900;
     private const int MaxCachedSeconds = 60;
@@ -83,6 +86,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         _savedAudioPause = AudioListener.Pause;
         clock.TimeScale = 0f;
         AudioListener.Pause = true;
+        Runtime.Current.Input.Focus.Push(this);
         Refresh();
         return true;
     }
@@ -93,6 +97,11 @@ public sealed class AdOverlay : Component, IAdPresenter
 
     protected override void Update()
     {
+        if (_card == null)
+        {
+            return;
+        }
+        TakeInput(Runtime.Current.Input);
         if (_card == null)
         {
             return;
@@ -113,6 +122,33 @@ public sealed class AdOverlay : Component, IAdPresenter
             }
         }
         Refresh();
+    }
+
+    protected override void OnDestroy() => Runtime.Current.Input.Focus.Pop(this);
+
+    /// <summary>
+    /// The card's keys, then the whole frame's devices are taken: the pointer and axes read as up and a
+    /// key held now stays up until released, so nothing behind reacts while it covers the game or
+    /// after it goes. The overlay is made before any scene, so this runs ahead of every screen's Update.
+    /// </summary>
+    private void TakeInput(InputState input)
+    {
+        if (input.Focus.Has(this))
+        {
+            if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B))
+            {
+                Back();
+            }
+            else if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.A))
+            {
+                Confirm();
+            }
+            else if (input.WasPressed(Key.Left) || input.WasPressed(Key.Right) || input.WasPressed(PadButton.DPadLeft) || input.WasPressed(PadButton.DPadRight))
+            {
+                MoveFocus();
+            }
+        }
+        input.Swallow();
     }
 
     /// <summary>Escape or pad B: the way out that is open right now.</summary>
@@ -212,6 +248,7 @@ public sealed class AdOverlay : Component, IAdPresenter
         _confirmOpen = false;
         SetFocus(null);
         _view.Card.SetActive(false);
+        Runtime.Current.Input.Focus.Pop(this);
         Runtime.Current.Clock.TimeScale = _savedTimeScale;
         AudioListener.Pause = _savedAudioPause;
         card.Done(result);

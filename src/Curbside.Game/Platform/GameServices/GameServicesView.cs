@@ -169,22 +169,22 @@ public sealed class GameServicesView : Component
     {
         if (_achScreen.ActiveSelf || _boardScreen.ActiveSelf)
         {
-            SystemOverlay.Closed();
+            Runtime.Current.Input.Focus.Pop(this);
         }
         _achScreen.SetActive(false);
         _boardScreen.SetActive(false);
     }
 
-    private static void Open(SceneObject screen)
+    private void Open(SceneObject screen)
     {
         screen.SetActive(true);
-        SystemOverlay.Opened();
+        Runtime.Current.Input.Focus.Push(this);
     }
 
     protected override void Update()
     {
         var input = Runtime.Current.Input;
-        if ((_achScreen.ActiveSelf || _boardScreen.ActiveSelf) && (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B)))
+        if ((_achScreen.ActiveSelf || _boardScreen.ActiveSelf) && input.Focus.Has(this) && (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B)))
         {
             CloseScreens();
         }

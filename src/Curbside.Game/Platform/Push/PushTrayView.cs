@@ -109,10 +109,11 @@ public sealed class PushTrayView : Component
 
     protected override void Update()
     {
-        // Not over another service's screen.
+        // Not over another service's screen, nor in the frame one closed; an ad over the menu leaves the bell be.
         // Without a started app there is nothing to hand an opened notification to, so no bell either.
+        var focus = Runtime.Current.Input.Focus;
         bool inMenu = _service.IsStarted && Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene
-            && (!SystemOverlay.IsOpen || _tray.ActiveSelf) && MenuIsClear();
+            && (focus.IsFreeUnderCover || _tray.ActiveSelf) && MenuIsClear();
         if (_bell.ActiveSelf != inMenu)
         {
             _bell.SetActive(inMenu);
@@ -132,7 +133,7 @@ public sealed class PushTrayView : Component
         {
             FillTray();
         }
-        if (_tray.ActiveSelf && (Runtime.Current.Input.WasPressed(Key.Escape) || Runtime.Current.Input.WasPressed(PadButton.B)))
+        if (_tray.ActiveSelf && focus.Has(this) && (Runtime.Current.Input.WasPressed(Key.Escape) || Runtime.Current.Input.WasPressed(PadButton.B)))
         {
             CloseTray();
         }
@@ -177,7 +178,7 @@ public sealed class PushTrayView : Component
             return;
         }
         _tray.SetActive(true);
-        SystemOverlay.Opened();
+        Runtime.Current.Input.Focus.Push(this);
         FillTray();
     }
 
@@ -186,7 +187,7 @@ public sealed class PushTrayView : Component
         if (_tray.ActiveSelf)
         {
             _tray.SetActive(false);
-            SystemOverlay.Closed();
+            Runtime.Current.Input.Focus.Pop(this);
         }
     }
 
