@@ -19,7 +19,7 @@ public static class GameApp
         RemoteConfig.ToastOverlay.Create();
         Ads.AdsSetup.Install(runtime, options);
         Services.LocalPlatforms.Start(runtime, options);
-        FrontEnd.GameSettings.For(runtime).ApplyAll();
+        Curbside.Game.Presentation.GameSettings.For(runtime).ApplyAll();
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }
 

@@ -4,6 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Time;
 using Curbside.Engine.UI;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.FrontEnd;
 

@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 using Curbside.Game.UIAnimation;
 

@@ -3,10 +3,9 @@ using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Ads;
-using Curbside.Game.FrontEnd;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
-using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.InGameUI;
 

@@ -4,7 +4,6 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game.Ads;
-using Curbside.Game.FrontEnd;
 using Curbside.Game.Platform.Push;
 using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;

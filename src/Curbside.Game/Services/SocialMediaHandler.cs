@@ -95,7 +95,7 @@ public sealed class SocialMediaHandler : Component
 
     private void Press(SocialButtons button)
     {
-        FrontEnd.MenuSound.Button();
+        Curbside.Game.Presentation.MenuSound.Button();
         if (MyAdsManager.myScript == null)
         {
             return;

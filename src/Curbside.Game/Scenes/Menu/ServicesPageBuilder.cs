@@ -2,8 +2,8 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 using Curbside.Game.Services;
-using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.Scenes.Menu;
 

@@ -1,0 +1,129 @@
+using System.Reflection;
+using System.Text;
+
+namespace Curbside.Game.Tests.Architecture;
+
+/// <summary>
+/// The game's folders form layers: a type may use its own folder, any folder of a lower layer,
+/// and another folder of its own layer only where the table says so. Read from the compiled
+/// assembly, so a reference through a fully qualified name or a parent namespace counts too.
+/// </summary>
+public sealed class LayerTests
+{
+    private const string Root = "Curbside.Game";
+
+    // Bottom to top. Folder is the first namespace segment under Curbside.Game (Platform.Ads is Platform).
+    private static readonly (int Layer, string Folder, string[] AlsoUses)[] Layers =
+    [
+        (0, "Content", ["State"]),
+        (0, "State", []),
+        (1, "Presentation", []),
+        (2, "Platform", []),
+        (3, "Services", []),
+        (4, "Ads", []),
+        (5, "RemoteConfig", []),
+        (6, "Push", []),
+        (7, "Gameplay", []),
+        (8, "InGameUI", []),
+        (8, "UIAnimation", []),
+        (9, "FrontEnd", []),
+        (10, "Scenes", ["Autoplay"]),
+        (10, "Autoplay", []),
+    ];
+
+    // Types straight in Curbside.Game: the start-up options sit with the platform they configure,
+    // the app that builds the scenes sits on top.
+    private static readonly (string Type, string Folder)[] RootTypes =
+    [
+        ("GameOptions", "Platform"),
+        ("GameApp", "Scenes"),
+    ];
+
+    [Fact]
+    public void No_type_uses_a_folder_above_its_own()
+    {
+        var uses = TypeUses.Read(typeof(GameApp).Assembly.Location);
+        var wrong = new List<string>();
+        var unplaced = new SortedSet<string>();
+
+        foreach (var (type, used) in uses)
+        {
+            if (!type.StartsWith(Root, StringComparison.Ordinal)) continue;
+            var from = FolderOf(type);
+            if (from is null) { unplaced.Add(type); continue; }
+            foreach (var target in used)
+            {
+                if (!target.StartsWith(Root, StringComparison.Ordinal)) continue;
+                var to = FolderOf(target);
+                if (to is null) { unplaced.Add(target); continue; }
+                if (!MayUse(from, to)) wrong.Add($"{Short(type)} ({from}) -> {Short(target)} ({to})");
+            }
+        }
+
+        Assert.True(unplaced.Count == 0, "types in no layer of the table:\n" + string.Join("\n", unplaced));
+        wrong.Sort(StringComparer.Ordinal);
+        Assert.True(wrong.Count == 0, $"{wrong.Count} references run up or across the layers:\n" + string.Join("\n", wrong));
+    }
+
+    [Theory]
+    [InlineData("Curbside.Game.Platform.Push.PushTrayView", "Platform")]
+    [InlineData("Curbside.Game.Scenes.Menu.HomePageBuilder", "Scenes")]
+    [InlineData("Curbside.Game.GameOptions", "Platform")]
+    [InlineData("Curbside.Game.Nowhere.Thing", null)]
+    public void Types_are_placed_by_their_first_namespace_segment(string type, string? folder)
+        => Assert.Equal(folder, FolderOf(type));
+
+    [Theory]
+    [InlineData("Gameplay", "Presentation", true)]
+    [InlineData("Gameplay", "InGameUI", false)]
+    [InlineData("Platform", "Ads", false)]
+    [InlineData("Content", "State", true)]
+    [InlineData("State", "Content", false)]
+    [InlineData("InGameUI", "UIAnimation", false)]
+    public void The_table_allows_down_and_listed_neighbours_only(string from, string to, bool allowed)
+        => Assert.Equal(allowed, MayUse(from, to));
+
+    [Fact]
+    public void Engine_knows_no_game_and_game_knows_no_raylib()
+    {
+        var engine = typeof(Curbside.Engine.Core.Runtime).Assembly;
+        var game = typeof(GameApp).Assembly;
+
+        Assert.DoesNotContain(engine.GetReferencedAssemblies(), a => a.Name!.StartsWith("Curbside.Game", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.GetReferencedAssemblies(), a => a.Name!.StartsWith("Raylib", StringComparison.Ordinal));
+        Assert.Contains(game.GetReferencedAssemblies(), a => a.Name == engine.GetName().Name);
+    }
+
+    private static bool MayUse(string from, string to)
+    {
+        if (from == to) return true;
+        var a = Row(from);
+        var b = Row(to);
+        return b.Layer < a.Layer || (b.Layer == a.Layer && Array.IndexOf(a.AlsoUses, to) >= 0);
+    }
+
+    private static (int Layer, string Folder, string[] AlsoUses) Row(string folder)
+    {
+        foreach (var row in Layers)
+            if (row.Folder == folder) return row;
+        throw new ArgumentException($"{folder} is in no layer");
+    }
+
+    private static string? FolderOf(string type)
+    {
+        var rest = type[(Root.Length + 1)..];
+        var dot = rest.IndexOf('.');
+        if (dot < 0)
+        {
+            foreach (var (name, folder) in RootTypes)
+                if (name == rest) return folder;
+            return null;
+        }
+        var first = rest[..dot];
+        foreach (var row in Layers)
+            if (row.Folder == first) return first;
+        return null;
+    }
+
+    private static string Short(string type) => type[(Root.Length + 1)..];
+}
