@@ -19,7 +19,7 @@ public static class GameApp
         RemoteConfig.ToastOverlay.Create();
         Ads.AdsSetup.Install(runtime, options);
         Services.LocalPlatforms.Start(runtime, options);
-        Curbside.Game.Presentation.GameSettings.For(runtime).ApplyAll();
+        Presentation.GameSettings.For(runtime).ApplyAll();
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }
 

@@ -5,7 +5,6 @@ using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Ads;
-using Curbside.Game.InGameUI;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Gameplay;
@@ -147,7 +146,7 @@ public sealed class GameManager : Component
             return;
         }
         _iFailType = 1;
-        var ui = InGameUIHandler._instance;
+        var ui = IGameplayScreen.Current;
         var ads = MyAdsManager.myScript;
         if (ads != null && ads.IsVideoAdsReady())
         {
@@ -212,7 +211,7 @@ public sealed class GameManager : Component
     public void Call_VideoSuccessEvent()
     {
         m_GameState = e_GameState.GamePlay;
-        var ui = InGameUIHandler._instance;
+        var ui = IGameplayScreen.Current;
         if (_iFailType != 0)
         {
             CollisionCount = 0;

@@ -1,5 +1,5 @@
 using Curbside.Engine.Core;
-using Curbside.Game.FrontEnd;
+using Curbside.Game.State;
 
 namespace Curbside.Game.Gameplay;
 
@@ -12,7 +12,7 @@ internal static class SceneFlow
 
     public static void LoadThroughLoading(string target)
     {
-        LoadingManager.SceneName = target;
+        LoadingTarget.SceneName = target;
         var scenes = Runtime.Current.Scenes;
         // Without a loading screen (tests, tools) go straight to the target.
         scenes.LoadScene(scenes.IsRegistered(LoadingScene) ? LoadingScene : target);

@@ -13,7 +13,7 @@ namespace Curbside.Game.InGameUI;
 /// The gameplay scene's interface controller. This file: fields, start-up and the button dispatcher;
 /// the HUD side is in InGameUIHandler.Hud.cs, the result pages in InGameUIHandler.Results.cs.
 /// </summary>
-public sealed partial class InGameUIHandler : Component
+public sealed partial class InGameUIHandler : Component, IGameplayScreen
 {
     public static InGameUIHandler? _instance { get => SceneInstance<InGameUIHandler>.Current; set => SceneInstance<InGameUIHandler>.Current = value; }
 
@@ -62,9 +62,12 @@ public sealed partial class InGameUIHandler : Component
         _updateTotalScoreLF = v => UpdateTotalScoreLF(ToWhole(v));
     }
 
+    PageAnimHandler? IGameplayScreen.Revive => Revive;
+
     protected override void Awake()
     {
         _instance = this;
+        Runtime.CurrentOrNull?.Services.Set<IGameplayScreen>(this);
         PlaceControls();
     }
 
@@ -74,6 +77,7 @@ public sealed partial class InGameUIHandler : Component
         {
             _instance = null;
         }
+        Runtime.CurrentOrNull?.Services.Remove<IGameplayScreen>(this);
     }
 
     protected override void Start()

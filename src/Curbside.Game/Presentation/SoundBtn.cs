@@ -9,7 +9,7 @@ namespace Curbside.Game.Presentation;
 /// Switches all audio on or off and remembers the choice under the key named by <see cref="SoundString"/>.
 /// Every sound button applies the stored value when it is created, so the choice holds across scenes and runs.
 /// </summary>
-public sealed class SoundBtn : Component, Curbside.Game.Presentation.IPageBound
+public sealed class SoundBtn : Component, IPageBound
 {
     public const string DefaultSoundKey = "SoundOnOff";
     public const string On = "On";

@@ -21,7 +21,7 @@ public static class StartScene
     {
         _ = scene;
         new SceneObject("Utility").AddComponent<State.Utility>();
-        Curbside.Game.Presentation.SoundManager.Create();
+        Presentation.SoundManager.Create();
 
         var ads = AdsSetup.CreateManager();
         ads.MenuSceneName = MenuSceneName;

@@ -95,7 +95,7 @@ public sealed class SocialMediaHandler : Component
 
     private void Press(SocialButtons button)
     {
-        Curbside.Game.Presentation.MenuSound.Button();
+        Presentation.MenuSound.Button();
         if (MyAdsManager.myScript == null)
         {
             return;
