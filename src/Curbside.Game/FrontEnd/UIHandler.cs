@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
+using Curbside.Game.Platform.Push;
 using Curbside.Game.Presentation;
 using Curbside.Game.State;
 using Curbside.Game.UIAnimation;
@@ -70,6 +71,7 @@ public sealed partial class UIHandler : Component
     protected override void Awake()
     {
         myScript = this;
+        Runtime.CurrentOrNull?.Services.Set<IPushTrayGate>(this);
         FollowSettings();
         FollowCoins();
         Check_Controls();
@@ -83,6 +85,7 @@ public sealed partial class UIHandler : Component
         {
             myScript = null;
         }
+        Runtime.CurrentOrNull?.Services.Remove<IPushTrayGate>(this);
     }
 
     protected override void Start()

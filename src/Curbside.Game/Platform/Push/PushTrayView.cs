@@ -139,18 +139,8 @@ public sealed class PushTrayView : Component
         AnimateBanner(Clock.UnscaledDeltaTime);
     }
 
-    /// <summary>The menu shows a page of its own: no greeting, title or bonus over it, and not the level list.</summary>
-    private static bool MenuIsClear()
-    {
-        var ui = FrontEnd.UIHandler.myScript;
-        if (ui == null || ui.GameState == FrontEnd.UIHandler.GameStates.LevelSelection)
-        {
-            return false;
-        }
-        return !Shown(ui.WelcomeBonus) && !Shown(FrontEnd.TitleLoading.myScript?.TitleObj) && !Shown(FrontEnd.DailyBonusManager.myScript?.DailyBonusObj);
-    }
-
-    private static bool Shown(SceneObject? obj) => obj != null && obj.ActiveInHierarchy;
+    /// <summary>The screen under the tray lets it show (the menu registers the gate).</summary>
+    private static bool MenuIsClear() => IPushTrayGate.Current?.MenuIsClear ?? false;
 
     /// <summary>Shows the newest arrival at the top of the screen.</summary>
     public void SlideIn(PushNotification n)
