@@ -71,7 +71,7 @@ public sealed partial class UIHandler : Component
     protected override void Awake()
     {
         myScript = this;
-        Runtime.CurrentOrNull?.Services.Set<IPushTrayGate>(this);
+        Registered<IPushTrayGate>.Set(this);
         FollowSettings();
         FollowCoins();
         Check_Controls();
@@ -85,7 +85,7 @@ public sealed partial class UIHandler : Component
         {
             myScript = null;
         }
-        Runtime.CurrentOrNull?.Services.Remove<IPushTrayGate>(this);
+        Registered<IPushTrayGate>.Clear(this);
     }
 
     protected override void Start()

@@ -13,7 +13,7 @@ namespace Curbside.Game.Gameplay;
 /// The level being played: set-up of the selected level and car, the play state, obstacle hits and the
 /// collision limit, the parking bar and the way back into play after a revive.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IReviveReward
 {
     public enum e_GameState
     {
@@ -53,7 +53,11 @@ public sealed class GameManager : Component
     /// <summary>The car shown by set-up, or null before it.</summary>
     public SceneObject? CurrentCar { get; private set; }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        Registered<IReviveReward>.Set(this);
+    }
 
     protected override void OnDestroy()
     {
@@ -61,6 +65,7 @@ public sealed class GameManager : Component
         {
             _instance = null;
         }
+        Registered<IReviveReward>.Clear(this);
     }
 
     protected override void Start() => Set_InitialProperties();

@@ -10,14 +10,7 @@ namespace Curbside.Game.Gameplay;
 public interface IGameplayScreen
 {
     /// <summary>The registered screen, or null before it wakes or once it is destroyed.</summary>
-    static IGameplayScreen? Current
-    {
-        get
-        {
-            var screen = Runtime.CurrentOrNull?.Services.Find<IGameplayScreen>();
-            return screen is Component { IsDestroyed: true } ? null : screen;
-        }
-    }
+    static IGameplayScreen? Current => Registered<IGameplayScreen>.Current;
 
     PageAnimHandler? Revive { get; }
 

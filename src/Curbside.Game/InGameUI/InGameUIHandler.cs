@@ -67,7 +67,7 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
     protected override void Awake()
     {
         _instance = this;
-        Runtime.CurrentOrNull?.Services.Set<IGameplayScreen>(this);
+        Registered<IGameplayScreen>.Set(this);
         PlaceControls();
     }
 
@@ -77,7 +77,7 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
         {
             _instance = null;
         }
-        Runtime.CurrentOrNull?.Services.Remove<IGameplayScreen>(this);
+        Registered<IGameplayScreen>.Clear(this);
     }
 
     protected override void Start()

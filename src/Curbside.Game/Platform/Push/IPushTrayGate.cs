@@ -9,14 +9,7 @@ namespace Curbside.Game.Platform.Push;
 public interface IPushTrayGate
 {
     /// <summary>The registered gate, or null when none is up (or it was destroyed).</summary>
-    static IPushTrayGate? Current
-    {
-        get
-        {
-            var gate = Runtime.CurrentOrNull?.Services.Find<IPushTrayGate>();
-            return gate is Component { IsDestroyed: true } ? null : gate;
-        }
-    }
+    static IPushTrayGate? Current => Registered<IPushTrayGate>.Current;
 
     /// <summary>The screen shows a page of its own, with nothing of its own greeting the player over it.</summary>
     bool MenuIsClear { get; }
