@@ -2,7 +2,7 @@ using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.Ads;
-using Curbside.Game.RemoteConfig;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Ads;

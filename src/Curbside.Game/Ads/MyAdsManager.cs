@@ -65,10 +65,6 @@ public sealed partial class MyAdsManager : Component
 
     public enum GameOrientations { Landscape = 0, Portrait = 1 }
 
-    public void CheckFor_Rate(int _levelnum, float _delay) => RemoteConfig.PromotionActions.CheckFor_Rate(this, _levelnum, _delay);
-
-    public void CheckFor_Share(int _levelnum, float _delay) => RemoteConfig.PromotionActions.CheckFor_Share(this, _levelnum, _delay);
-
     public void Check_AchUnlock() => Services.GameServicesIds.Check_AchUnlock();
 
     public void UnlockAch(int _id) => Services.GameServicesIds.UnlockAch(_id);

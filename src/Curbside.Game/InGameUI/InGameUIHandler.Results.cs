@@ -5,6 +5,7 @@ using Curbside.Engine.Vehicle;
 using Curbside.Game.Ads;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Presentation;
+using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
 
 namespace Curbside.Game.InGameUI;

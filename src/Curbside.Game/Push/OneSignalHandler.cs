@@ -5,7 +5,7 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game.Ads;
 using Curbside.Game.Platform.Push;
-using Curbside.Game.RemoteConfig;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Push;

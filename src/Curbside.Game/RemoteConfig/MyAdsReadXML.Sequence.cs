@@ -33,12 +33,15 @@ public sealed partial class MyAdsReadXML
 
     protected override void Awake()
     {
+        Registered<IAdsRecord>.Set(this);
         if (!DryRun)
         {
             // The menu's components read the record for the rest of the run.
             SceneObject.DontDestroyOnLoad();
         }
     }
+
+    protected override void OnDestroy() => Registered<IAdsRecord>.Clear(this);
 
     protected override void Start()
     {
