@@ -16,7 +16,7 @@ public static class GameApp
     {
         RegisterScenes(runtime);
         RemoteConfig.ConfigSettings.Current.Apply(options);
-        Curbside.Game.Presentation.ToastOverlay.Create();
+        Presentation.ToastOverlay.Create();
         Ads.AdsSetup.Install(runtime, options);
         Services.LocalPlatforms.Start(runtime, options);
         Presentation.GameSettings.For(runtime).ApplyAll();

@@ -6,6 +6,7 @@ using Curbside.Engine.Time;
 using Curbside.Game.Ads;
 using Curbside.Game.Platform.Push;
 using Curbside.Game.Presentation;
+using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Push;
@@ -14,7 +15,7 @@ namespace Curbside.Game.Push;
 /// Starts the push service, receives its callbacks and pays notification rewards; lives in the start
 /// scene. The reminder schedule is in the partial file beside this one.
 /// </summary>
-public sealed partial class OneSignalHandler : Component
+public sealed partial class OneSignalHandler : Component, IPushStarter
 {
     private const string Area = "Push";
 

@@ -15,8 +15,8 @@ public sealed class LayerTests
     // Bottom to top. Folder is the first namespace segment under Curbside.Game (Platform.Ads is Platform).
     private static readonly (int Layer, string Folder, string[] AlsoUses)[] Layers =
     [
-        (0, "Content", ["State"]),
         (0, "State", []),
+        (0, "Content", ["State"]),
         (1, "Presentation", []),
         (2, "Platform", []),
         (3, "Services", []),
@@ -26,13 +26,13 @@ public sealed class LayerTests
         (7, "Gameplay", []),
         (8, "InGameUI", []),
         (8, "UIAnimation", []),
-        (9, "FrontEnd", []),
-        (10, "Scenes", ["Autoplay"]),
+        (8, "FrontEnd", ["UIAnimation"]),
+        (9, "Scenes", []),
         (10, "Autoplay", []),
     ];
 
     // Types straight in Curbside.Game: the start-up options sit with the platform they configure,
-    // the app that builds the scenes sits on top.
+    // the app that registers the scenes sits with them.
     private static readonly (string Type, string Folder)[] RootTypes =
     [
         ("GameOptions", "Platform"),
@@ -63,6 +63,18 @@ public sealed class LayerTests
         Assert.True(unplaced.Count == 0, "types in no layer of the table:\n" + string.Join("\n", unplaced));
         wrong.Sort(StringComparer.Ordinal);
         Assert.True(wrong.Count == 0, $"{wrong.Count} references run up or across the layers:\n" + string.Join("\n", wrong));
+    }
+
+    [Theory]
+    // Seen only inside method bodies: a static call, a lambda's closure, a generic argument.
+    [InlineData("Curbside.Game.Gameplay.GameManager", "Curbside.Game.Ads.MyAdsManager")]
+    [InlineData("Curbside.Game.Ads.MyAdsManager", "Curbside.Game.Ads.ICarUnlockReward")]
+    [InlineData("Curbside.Game.InGameUI.InGameUIHandler", "Curbside.Game.Gameplay.IGameplayScreen")]
+    [InlineData("Curbside.Game.FrontEnd.UIHandler", "Curbside.Game.Platform.Push.IPushTrayGate")]
+    public void The_reader_sees_references_in_method_bodies(string type, string used)
+    {
+        var uses = TypeUses.Read(typeof(GameApp).Assembly.Location);
+        Assert.Contains(used, uses[type]);
     }
 
     [Theory]

@@ -105,7 +105,9 @@ internal sealed class TypeUses : ISignatureTypeProvider<TypeUses.Nothing, object
                     AddEntity(MetadataTokens.EntityHandle(il.ReadInt32()));
                     break;
                 case OperandType.InlineSwitch:
-                    il.Offset += 4 * il.ReadInt32();
+                    // Read the count first: `Offset += 4 * ReadInt32()` would add to the offset before the count.
+                    int targets = il.ReadInt32();
+                    il.Offset += 4 * targets;
                     break;
                 case OperandType.InlineI8 or OperandType.InlineR:
                     il.Offset += 8;
@@ -120,6 +122,9 @@ internal sealed class TypeUses : ISignatureTypeProvider<TypeUses.Nothing, object
                 case OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar:
                     il.Offset += 1;
                     break;
+                case null:
+                    // A byte that starts no instruction means the walk lost step; fail rather than read noise.
+                    throw new InvalidDataException($"unknown IL opcode 0x{first:X2} in {_md.GetString(method.Name)}");
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.Ads;
 using Curbside.Game.FrontEnd;
 using Curbside.Game.Presentation;
 using Curbside.Game.Services;

@@ -4,7 +4,7 @@ using Curbside.Engine.Time;
 using Curbside.Game.Ads;
 using Curbside.Game.Platform;
 
-namespace Curbside.Game.Services;
+namespace Curbside.Game.Ads;
 
 /// <summary>
 /// The four buttons that open the maker's social pages. Each pays a one-time reward two seconds after
