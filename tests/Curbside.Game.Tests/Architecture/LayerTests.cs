@@ -62,7 +62,7 @@ public sealed class LayerTests
 
         Assert.True(unplaced.Count == 0, "types in no layer of the table:\n" + string.Join("\n", unplaced));
         wrong.Sort(StringComparer.Ordinal);
-        Assert.True(wrong.Count == 0, $"{wrong.Count} references run up or across the layers:\n" + string.Join("\n", wrong));
+        Assert.True(wrong.Count == 0, $"references that run up or across the layers ({wrong.Count}):\n" + string.Join("\n", wrong));
     }
 
     [Theory]
