@@ -1,16 +1,17 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.State;
 
 namespace Curbside.Game;
 
 /// <summary>Registers the game's scenes with the engine and opens the first one.</summary>
 public static class GameApp
 {
-    public const string StartScene = "start";
-    public const string MenuScene = "Menu";
-    public const string LoadingScene = "LoadingScene";
-    public const string GameplayScene = "FinalSet_Levels";
-    public const string ShowcaseScene = "Showcase";
+    public const string StartScene = SceneNames.Start;
+    public const string MenuScene = SceneNames.Menu;
+    public const string LoadingScene = SceneNames.Loading;
+    public const string GameplayScene = SceneNames.Gameplay;
+    public const string ShowcaseScene = SceneNames.Showcase;
 
     public static void Start(Runtime runtime, GameOptions options)
     {

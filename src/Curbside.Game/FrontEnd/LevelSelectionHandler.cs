@@ -155,6 +155,6 @@ public sealed class LevelSelectionHandler : Component
             return;
         }
         StaticVariables._iSelectedLevel = _val;
-        LoadingManager.Open(GameApp.GameplayScene);
+        LoadingManager.Open(SceneNames.Gameplay);
     }
 }

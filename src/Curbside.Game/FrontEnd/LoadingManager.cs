@@ -40,7 +40,7 @@ public sealed class LoadingManager : Component
     public LoadingProgressBar? ProgressBar;
     public SceneObject? BG;
     public List<Picture> LaodingSprites = new();
-    public string DefaultScene = GameApp.MenuScene;
+    public string DefaultScene = SceneNames.Menu;
     public Text? Text_Hint;
     public List<string> _sHintStrings = new();
     public string _sCurrentHint = "";
@@ -49,7 +49,7 @@ public sealed class LoadingManager : Component
     public static void Open(string target)
     {
         SceneName = target;
-        Runtime.Current.Scenes.LoadScene(GameApp.LoadingScene);
+        Runtime.Current.Scenes.LoadScene(SceneNames.Loading);
     }
 
     protected override void Awake() => myScript = this;

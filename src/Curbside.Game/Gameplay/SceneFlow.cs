@@ -6,9 +6,9 @@ namespace Curbside.Game.Gameplay;
 /// <summary>Leaving the level: every change goes through the loading scene, which loads the named target.</summary>
 internal static class SceneFlow
 {
-    public const string LoadingScene = GameApp.LoadingScene;
-    public const string MenuScene = GameApp.MenuScene;
-    public const string GameplayScene = GameApp.GameplayScene;
+    public const string LoadingScene = SceneNames.Loading;
+    public const string MenuScene = SceneNames.Menu;
+    public const string GameplayScene = SceneNames.Gameplay;
 
     public static void LoadThroughLoading(string target)
     {

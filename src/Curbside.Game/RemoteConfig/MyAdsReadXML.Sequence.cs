@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Time;
 using Curbside.Game.Ads;
+using Curbside.Game.State;
 
 namespace Curbside.Game.RemoteConfig;
 
@@ -177,7 +178,7 @@ public sealed partial class MyAdsReadXML
         }
         else
         {
-            Invoke(static () => Runtime.Current.Scenes.LoadScene(GameApp.MenuScene), 0.25f);
+            Invoke(static () => Runtime.Current.Scenes.LoadScene(SceneNames.Menu), 0.25f);
         }
     }
 }

@@ -65,6 +65,29 @@ public sealed class LayerTests
         Assert.True(wrong.Count == 0, $"references that run up or across the layers ({wrong.Count}):\n" + string.Join("\n", wrong));
     }
 
+    // Constants are copied into the IL, so a file that only reads a constant from above is seen in its usings.
+    [Fact]
+    public void No_file_imports_a_folder_above_its_own()
+    {
+        var source = Path.Combine(RepoRoot(), "src", "Curbside.Game");
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(source, file).Replace('\\', '/');
+            if (relative.StartsWith("obj/", StringComparison.Ordinal) || relative.StartsWith("bin/", StringComparison.Ordinal)) continue;
+            var slash = relative.IndexOf('/');
+            var from = slash < 0 ? FolderOf(Root + "." + Path.GetFileNameWithoutExtension(relative)) : relative[..slash];
+            if (from is null) continue;
+            foreach (var line in File.ReadLines(file))
+            {
+                if (!line.StartsWith("using " + Root + ".", StringComparison.Ordinal)) continue;
+                var to = FolderOf(line["using ".Length..].TrimEnd(';') + ".X");
+                if (to is not null && !MayUse(from, to)) wrong.Add($"{relative}: {line}");
+            }
+        }
+        Assert.True(wrong.Count == 0, $"usings that run up or across the layers ({wrong.Count}):\n" + string.Join("\n", wrong));
+    }
+
     [Theory]
     // Seen only inside method bodies: a static call, a lambda's closure, a generic argument.
     [InlineData("Curbside.Game.Gameplay.GameManager", "Curbside.Game.Ads.MyAdsManager")]
@@ -135,6 +158,13 @@ public sealed class LayerTests
         foreach (var row in Layers)
             if (row.Folder == first) return first;
         return null;
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Curbside.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new DirectoryNotFoundException("no Curbside.sln above " + AppContext.BaseDirectory);
     }
 
     private static string Short(string type) => type[(Root.Length + 1)..];

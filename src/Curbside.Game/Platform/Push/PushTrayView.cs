@@ -5,6 +5,7 @@ using Curbside.Engine.Input;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Presentation;
+using Curbside.Game.State;
 
 namespace Curbside.Game.Platform.Push;
 
@@ -111,7 +112,7 @@ public sealed class PushTrayView : Component
     {
         // Not over another service's screen.
         // Without a started app there is nothing to hand an opened notification to, so no bell either.
-        bool inMenu = _service.IsStarted && Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene
+        bool inMenu = _service.IsStarted && Runtime.Current.Scenes.ActiveSceneName == SceneNames.Menu
             && (!SystemOverlay.IsOpen || _tray.ActiveSelf) && MenuIsClear();
         if (_bell.ActiveSelf != inMenu)
         {
