@@ -182,7 +182,7 @@ internal static class Program
         if (parts.Length == 2
             && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
             && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
-            && Game.FrontEnd.GameSettings.IsUsableSize(w, h))
+            && Game.Presentation.GameSettings.IsUsableSize(w, h))
         {
             return (w, h);
         }

@@ -1,25 +1,26 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.State;
 
 namespace Curbside.Game;
 
 /// <summary>Registers the game's scenes with the engine and opens the first one.</summary>
 public static class GameApp
 {
-    public const string StartScene = "start";
-    public const string MenuScene = "Menu";
-    public const string LoadingScene = "LoadingScene";
-    public const string GameplayScene = "FinalSet_Levels";
-    public const string ShowcaseScene = "Showcase";
+    public const string StartScene = SceneNames.Start;
+    public const string MenuScene = SceneNames.Menu;
+    public const string LoadingScene = SceneNames.Loading;
+    public const string GameplayScene = SceneNames.Gameplay;
+    public const string ShowcaseScene = SceneNames.Showcase;
 
     public static void Start(Runtime runtime, GameOptions options)
     {
         RegisterScenes(runtime);
         RemoteConfig.ConfigSettings.Current.Apply(options);
-        RemoteConfig.ToastOverlay.Create();
+        Presentation.ToastOverlay.Create();
         Ads.AdsSetup.Install(runtime, options);
         Services.LocalPlatforms.Start(runtime, options);
-        FrontEnd.GameSettings.For(runtime).ApplyAll();
+        Presentation.GameSettings.For(runtime).ApplyAll();
         runtime.Scenes.LoadSceneNow(FirstScene(options));
     }
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using Curbside.Desktop.RenderTest;
-using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Game;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Desktop.Bench;
 

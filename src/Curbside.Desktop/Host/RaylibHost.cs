@@ -3,7 +3,7 @@ using Curbside.Desktop.Rendering;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Rendering;
-using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Host;

@@ -1,6 +1,5 @@
 using Curbside.Desktop.Host;
 using Curbside.Desktop.RenderTest;
-using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Hosting;
@@ -8,7 +7,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game;
-using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 using Curbside.Game.RemoteConfig;
 
 namespace Curbside.Desktop.Startup;

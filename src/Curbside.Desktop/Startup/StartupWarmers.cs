@@ -1,5 +1,5 @@
-using Curbside.Engine.Audio;
 using Curbside.Game.Content;
+using Curbside.Game.Presentation;
 using Curbside.Game.RemoteConfig;
 using Microsoft.Data.Sqlite;
 

@@ -6,12 +6,16 @@ using Curbside.Game.Services;
 
 namespace Curbside.Game.Ads;
 
-/// <summary>Puts the ad framework into a run: the simulated networks with their overlay, analytics, and the manager's object.</summary>
+/// <summary>Puts the ad framework into a run: the service buttons' actions, the simulated networks with their overlay, analytics, and the manager's object.</summary>
 public static class AdsSetup
 {
     /// <summary>The networks as <paramref name="options"/> chose them, shown by a window overlay; analytics log into the data folder.</summary>
     public static void Install(Runtime runtime, GameOptions options)
     {
+        // The ad framework's service buttons reach the same actions as the services page.
+        BtnAct_AdsRelated.SignInPressed = GPGSManager.BtnAct_SignIn;
+        BtnAct_AdsRelated.LeaderboardPressed = GPGSManager.BtnAct_LB;
+        BtnAct_AdsRelated.AchievementsPressed = GPGSManager.BtnAct_Ach;
         var settings = options.AdNetworks ?? AdNetworkSettings.Defaults;
         var overlay = AdOverlay.Create();
         var platform = AdPlatform.CreateSimulated(settings, overlay);

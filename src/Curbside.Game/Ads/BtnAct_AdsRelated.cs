@@ -1,6 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Ads;
 

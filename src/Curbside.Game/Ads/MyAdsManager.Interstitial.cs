@@ -1,5 +1,4 @@
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.RemoteConfig;
 
 namespace Curbside.Game.Ads;
 
@@ -49,10 +48,10 @@ public sealed partial class MyAdsManager
                 delay = _delay;
                 break;
             case GameStates.LC:
-                delay = MyAdsReadXML.AdDelay_LC + _delay;
+                delay = AdPageDelays.LevelComplete + _delay;
                 break;
             case GameStates.LF:
-                delay = MyAdsReadXML.AdDelay_LF + _delay;
+                delay = AdPageDelays.LevelFailed + _delay;
                 break;
             default:
                 AdTrace.Write("page", $"{_currentstate}: no ad page");

@@ -1,10 +1,8 @@
 using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
-using Curbside.Game.FrontEnd;
-using Curbside.Game.Gameplay;
 using Curbside.Game.Platform.Ads;
-using Curbside.Game.RemoteConfig;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Ads;
@@ -152,11 +150,11 @@ public sealed partial class MyAdsManager
                 break;
             case RewardVideoTypes.Upgrade:
                 // Without the garage (the video ended elsewhere) there is no car on show to unlock.
-                Runtime.Current.Scenes.IfLoaded(UpgradeManager.myScript)?.VideoSuccess_CarUnlock();
+                Registered<ICarUnlockReward>.Loaded?.VideoSuccess_CarUnlock();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Upgrade, 0);
                 break;
             case RewardVideoTypes.GameResume:
-                Runtime.Current.Scenes.IfLoaded(GameManager._instance)?.Call_VideoSuccessEvent();
+                Registered<IReviveReward>.Loaded?.Call_VideoSuccessEvent();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Revive, 0);
                 break;
             case RewardVideoTypes.DoubleReward:

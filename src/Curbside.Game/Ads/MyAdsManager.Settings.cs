@@ -1,6 +1,5 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
-using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Ads;
@@ -75,12 +74,12 @@ public sealed partial class MyAdsManager
 
     public static readonly string LeaderBoardScore = "LeaderBoardScore";
 
-    private MyAdsReadXML? _record;
+    private IAdsRecord? _record;
 
     /// <summary>The configuration record: the reader's, unless one was given (tests, the simulator).</summary>
-    public MyAdsReadXML? Record
+    public IAdsRecord? Record
     {
-        get => _record != null && !_record.IsDestroyed ? _record : MyAdsReadXML.myScript;
+        get => _record != null && _record is not Component { IsDestroyed: true } ? _record : Registered<IAdsRecord>.Loaded;
         set => _record = value;
     }
 

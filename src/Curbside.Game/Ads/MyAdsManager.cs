@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Game.State;
 
 namespace Curbside.Game.Ads;
 
@@ -65,11 +66,15 @@ public sealed partial class MyAdsManager : Component
 
     public enum GameOrientations { Landscape = 0, Portrait = 1 }
 
-    public void CheckFor_Rate(int _levelnum, float _delay) => RemoteConfig.PromotionActions.CheckFor_Rate(this, _levelnum, _delay);
-
-    public void CheckFor_Share(int _levelnum, float _delay) => RemoteConfig.PromotionActions.CheckFor_Share(this, _levelnum, _delay);
-
-    public void Check_AchUnlock() => Services.GameServicesIds.Check_AchUnlock();
+    /// <summary>
+    /// At a level completion: runs the achievement rules on the level scene's handler and offers the
+    /// player's progress (completed levels) to the leaderboard, so the board has the player on it.
+    /// </summary>
+    public void Check_AchUnlock()
+    {
+        AchievementUnlockHandler._instance?.Unlock_Ach();
+        PushLeaderboard(Services.GameServicesIds.ProgressScore(StaticVariables._iUnlockedLevels));
+    }
 
     public void UnlockAch(int _id) => Services.GameServicesIds.UnlockAch(_id);
 

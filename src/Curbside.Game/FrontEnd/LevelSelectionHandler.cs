@@ -1,6 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
 namespace Curbside.Game.FrontEnd;
@@ -154,6 +155,6 @@ public sealed class LevelSelectionHandler : Component
             return;
         }
         StaticVariables._iSelectedLevel = _val;
-        LoadingManager.Open(GameApp.GameplayScene);
+        LoadingManager.Open(SceneNames.Gameplay);
     }
 }

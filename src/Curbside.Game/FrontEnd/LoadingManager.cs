@@ -4,6 +4,8 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Time;
 using Curbside.Engine.UI;
+using Curbside.Game.Presentation;
+using Curbside.Game.State;
 
 namespace Curbside.Game.FrontEnd;
 
@@ -20,15 +22,14 @@ public sealed class LoadingManager : Component
     public static LoadingManager? myScript { get => SceneInstance<LoadingManager>.Current; set => SceneInstance<LoadingManager>.Current = value; }
 
     /// <summary>Scene to load next; kept across scene changes, "" until a caller sets it.</summary>
-    public static string SceneName { get => RuntimeState<LoadingRun>.Value.SceneName; set => RuntimeState<LoadingRun>.Value.SceneName = value; }
+    public static string SceneName { get => LoadingTarget.SceneName; set => LoadingTarget.SceneName = value; }
 
     /// <summary>1-based number of the background picture shown on the last visit (0 before the first).</summary>
     public static int LoadingBGCount { get => RuntimeState<LoadingRun>.Value.LoadingBGCount; set => RuntimeState<LoadingRun>.Value.LoadingBGCount = value; }
 
-    /// <summary>The values behind the static names above, one set per runtime: a new engine starts from these.</summary>
+    /// <summary>The value behind the static name above, one per runtime: a new engine starts from it.</summary>
     private sealed class LoadingRun
     {
-        public string SceneName = "";
         public int LoadingBGCount;
     }
 
@@ -39,7 +40,7 @@ public sealed class LoadingManager : Component
     public LoadingProgressBar? ProgressBar;
     public SceneObject? BG;
     public List<Picture> LaodingSprites = new();
-    public string DefaultScene = GameApp.MenuScene;
+    public string DefaultScene = SceneNames.Menu;
     public Text? Text_Hint;
     public List<string> _sHintStrings = new();
     public string _sCurrentHint = "";
@@ -48,7 +49,7 @@ public sealed class LoadingManager : Component
     public static void Open(string target)
     {
         SceneName = target;
-        Runtime.Current.Scenes.LoadScene(GameApp.LoadingScene);
+        Runtime.Current.Scenes.LoadScene(SceneNames.Loading);
     }
 
     protected override void Awake() => myScript = this;

@@ -1,6 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
 namespace Curbside.Game.FrontEnd;

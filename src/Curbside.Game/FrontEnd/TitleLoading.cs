@@ -1,7 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
-using Curbside.Game.UIAnimation;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.FrontEnd;
 

@@ -1,5 +1,5 @@
 using Curbside.Engine.Core;
-using Curbside.Game.InGameUI;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
 namespace Curbside.Game.FrontEnd;

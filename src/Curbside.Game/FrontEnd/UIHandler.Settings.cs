@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
 namespace Curbside.Game.FrontEnd;

@@ -2,6 +2,8 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
+using Curbside.Game.Platform.Push;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 using Curbside.Game.UIAnimation;
 
@@ -69,6 +71,7 @@ public sealed partial class UIHandler : Component
     protected override void Awake()
     {
         myScript = this;
+        Registered<IPushTrayGate>.Set(this);
         FollowSettings();
         FollowCoins();
         Check_Controls();
@@ -82,6 +85,7 @@ public sealed partial class UIHandler : Component
         {
             myScript = null;
         }
+        Registered<IPushTrayGate>.Clear(this);
     }
 
     protected override void Start()

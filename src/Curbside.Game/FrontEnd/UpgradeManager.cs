@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 using Curbside.Game.UIAnimation;
 
@@ -12,7 +13,7 @@ namespace Curbside.Game.FrontEnd;
 /// or by rewarded videos, and the play button that leads to the level list. The unlock state lives
 /// in two digit strings of the store, one character per car.
 /// </summary>
-public sealed partial class UpgradeManager : Component
+public sealed partial class UpgradeManager : Component, ICarUnlockReward
 {
     public static UpgradeManager? myScript { get => SceneInstance<UpgradeManager>.Current; set => SceneInstance<UpgradeManager>.Current = value; }
 
@@ -36,7 +37,11 @@ public sealed partial class UpgradeManager : Component
 
     private int LastIndex => Cars.Count - 1;
 
-    protected override void Awake() => myScript = this;
+    protected override void Awake()
+    {
+        myScript = this;
+        Registered<ICarUnlockReward>.Set(this);
+    }
 
     protected override void OnDestroy()
     {
@@ -44,6 +49,7 @@ public sealed partial class UpgradeManager : Component
         {
             myScript = null;
         }
+        Registered<ICarUnlockReward>.Clear(this);
     }
 
     protected override void Start() => EnsureStrings();

@@ -1,7 +1,7 @@
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Vehicle;
-using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Gameplay;
 

@@ -1,4 +1,4 @@
-using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Gameplay;
 

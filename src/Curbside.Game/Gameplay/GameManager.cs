@@ -5,7 +5,6 @@ using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Ads;
-using Curbside.Game.InGameUI;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Gameplay;
@@ -14,7 +13,7 @@ namespace Curbside.Game.Gameplay;
 /// The level being played: set-up of the selected level and car, the play state, obstacle hits and the
 /// collision limit, the parking bar and the way back into play after a revive.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IReviveReward
 {
     public enum e_GameState
     {
@@ -54,7 +53,11 @@ public sealed class GameManager : Component
     /// <summary>The car shown by set-up, or null before it.</summary>
     public SceneObject? CurrentCar { get; private set; }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        Registered<IReviveReward>.Set(this);
+    }
 
     protected override void OnDestroy()
     {
@@ -62,6 +65,7 @@ public sealed class GameManager : Component
         {
             _instance = null;
         }
+        Registered<IReviveReward>.Clear(this);
     }
 
     protected override void Start() => Set_InitialProperties();
@@ -147,7 +151,7 @@ public sealed class GameManager : Component
             return;
         }
         _iFailType = 1;
-        var ui = InGameUIHandler._instance;
+        var ui = IGameplayScreen.Current;
         var ads = MyAdsManager.myScript;
         if (ads != null && ads.IsVideoAdsReady())
         {
@@ -212,7 +216,7 @@ public sealed class GameManager : Component
     public void Call_VideoSuccessEvent()
     {
         m_GameState = e_GameState.GamePlay;
-        var ui = InGameUIHandler._instance;
+        var ui = IGameplayScreen.Current;
         if (_iFailType != 0)
         {
             CollisionCount = 0;

@@ -4,7 +4,6 @@ using Curbside.Engine.Physics;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Time;
 using Curbside.Engine.Vehicle;
-using Curbside.Game.InGameUI;
 
 namespace Curbside.Game.Gameplay;
 
@@ -68,13 +67,13 @@ public sealed class LevelInfo : Component
         {
             sky.Background = SkyColor;
         }
-        InGameUIHandler._instance?.ShowLevelTitle(LevelNumber);
+        IGameplayScreen.Current?.ShowLevelTitle(LevelNumber);
         if (TimerScript.myScript != null)
         {
             TimerScript.myScript.TimeFormat = TimeFormat;
         }
         NoOfParkings = NumberOfSlots.Length;
-        InGameUIHandler._instance?.ShowSlotsLeft(NoOfParkings);
+        IGameplayScreen.Current?.ShowSlotsLeft(NoOfParkings);
         _iTotalParkings = m_SlotInfo.Length;
         Assign_ParkingSlot(_iCurrentSlot);
     }
@@ -229,7 +228,7 @@ public sealed class LevelInfo : Component
             TimerScript.myScript.TimerCanRun = false;
         }
         _iParkingDoneCount++;
-        var ui = InGameUIHandler._instance;
+        var ui = IGameplayScreen.Current;
         if (_iParkingDoneCount < _iTotalParkings)
         {
             ui?.EnableParkingInfo(true);
@@ -275,6 +274,6 @@ public sealed class LevelInfo : Component
     private IEnumerator<Wait> CallLC()
     {
         yield return Wait.Seconds(1f);
-        InGameUIHandler._instance?.Call_LC();
+        IGameplayScreen.Current?.Call_LC();
     }
 }

@@ -4,7 +4,6 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.Vehicle;
-using Curbside.Game.InGameUI;
 
 namespace Curbside.Game.Gameplay;
 
@@ -84,7 +83,7 @@ public sealed class ParkingController : Component
         if (obj.Name == "RevCheckPoint")
         {
             GameAudio.Collect();
-            InGameUIHandler._instance?.RevParkingEnable();
+            IGameplayScreen.Current?.RevParkingEnable();
         }
         if (obj.Tag.Contains("GateTrigger", StringComparison.Ordinal))
         {
@@ -113,11 +112,11 @@ public sealed class ParkingController : Component
         }
         if (tag.Contains("Gate", StringComparison.Ordinal))
         {
-            InGameUIHandler._instance?.Call_LF();
+            IGameplayScreen.Current?.Call_LF();
         }
         if (tag.Contains("LFCollider", StringComparison.Ordinal))
         {
-            InGameUIHandler._instance?.Call_LF();
+            IGameplayScreen.Current?.Call_LF();
         }
     }
 

@@ -1,7 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
-using Curbside.Game.InGameUI;
 
 namespace Curbside.Game.Gameplay;
 
@@ -87,11 +86,11 @@ public sealed class TimerScript : Component
             var ads = MyAdsManager.myScript;
             if (ads != null && ads.IsVideoAdsReady())
             {
-                InGameUIHandler._instance?.Call_Revive();
+                IGameplayScreen.Current?.Call_Revive();
             }
             else
             {
-                InGameUIHandler._instance?.Call_LF();
+                IGameplayScreen.Current?.Call_LF();
             }
         }
     }
@@ -120,7 +119,7 @@ public sealed class TimerScript : Component
         int used = (int)MathF.Ceiling(TempTargetTime - TimeInSec);
         Tempmin = used / 60;
         TempSec = used % 60;
-        InGameUIHandler._instance?.LFUsedTime(Tempmin, TempSec);
+        IGameplayScreen.Current?.LFUsedTime(Tempmin, TempSec);
     }
 
     private void SplitRemaining() => (min, Sec, MilliSec) = Split(TimeInSec);

@@ -4,7 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Gameplay;
-using Curbside.Game.UIAnimation;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.InGameUI;
 

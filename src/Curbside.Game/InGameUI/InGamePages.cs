@@ -2,7 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
-using Curbside.Game.UIAnimation;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.InGameUI;
 
@@ -50,7 +50,7 @@ internal static class InGamePages
         // All audio on or off, remembered like the settings page's switch.
         var sound = UiFactory.RoundButton(panel, "Btn_Sound", IconKind.SoundOn, UiFactory.TopRight, new Vector2(-52f, 52f), 64f, UiTheme.HudText, UiTheme.HudInk,
             () => click("Btn_Sound"), "Btn_Sound_Icon", bounce: false);
-        var soundBtn = page.AddComponent<FrontEnd.SoundBtn>();
+        var soundBtn = page.AddComponent<Presentation.SoundBtn>();
         soundBtn.Btn_Sound = sound.SceneObject;
         soundBtn.SoundString = State.PrefKeys.SoundOnOff;
         UiFactory.Caption(panel, "PauseKeys", "Esc or pad Start: resume", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 182f), new Vector2(400f, 30f), UiTheme.HudText);

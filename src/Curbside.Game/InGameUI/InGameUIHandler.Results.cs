@@ -4,8 +4,9 @@ using Curbside.Engine.UI;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Ads;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Presentation;
+using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
-using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.InGameUI;
 

@@ -3,10 +3,9 @@ using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Ads;
-using Curbside.Game.FrontEnd;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
-using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.InGameUI;
 
@@ -14,7 +13,7 @@ namespace Curbside.Game.InGameUI;
 /// The gameplay scene's interface controller. This file: fields, start-up and the button dispatcher;
 /// the HUD side is in InGameUIHandler.Hud.cs, the result pages in InGameUIHandler.Results.cs.
 /// </summary>
-public sealed partial class InGameUIHandler : Component
+public sealed partial class InGameUIHandler : Component, IGameplayScreen
 {
     public static InGameUIHandler? _instance { get => SceneInstance<InGameUIHandler>.Current; set => SceneInstance<InGameUIHandler>.Current = value; }
 
@@ -63,9 +62,12 @@ public sealed partial class InGameUIHandler : Component
         _updateTotalScoreLF = v => UpdateTotalScoreLF(ToWhole(v));
     }
 
+    PageAnimHandler? IGameplayScreen.Revive => Revive;
+
     protected override void Awake()
     {
         _instance = this;
+        Registered<IGameplayScreen>.Set(this);
         PlaceControls();
     }
 
@@ -76,6 +78,7 @@ public sealed partial class InGameUIHandler : Component
         {
             _instance = null;
         }
+        Registered<IGameplayScreen>.Clear(this);
     }
 
     protected override void Start()

@@ -1,6 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicle;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.InGameUI;
 

@@ -4,8 +4,8 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game.Ads;
-using Curbside.Game.FrontEnd;
 using Curbside.Game.Platform.Push;
+using Curbside.Game.Presentation;
 using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
 
@@ -15,7 +15,7 @@ namespace Curbside.Game.Push;
 /// Starts the push service, receives its callbacks and pays notification rewards; lives in the start
 /// scene. The reminder schedule is in the partial file beside this one.
 /// </summary>
-public sealed partial class OneSignalHandler : Component
+public sealed partial class OneSignalHandler : Component, IPushStarter
 {
     private const string Area = "Push";
 

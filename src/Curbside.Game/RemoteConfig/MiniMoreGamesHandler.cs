@@ -11,7 +11,7 @@ namespace Curbside.Game.RemoteConfig;
 /// image and name. Images decode on worker threads and appear when ready; a tile whose image is not
 /// cached yet shows its name on a plain face. A press opens every link that names the tile's game.
 /// </summary>
-public sealed class MiniMoreGamesHandler : Component, UIAnimation.IPageBound
+public sealed class MiniMoreGamesHandler : Component, Presentation.IPageBound
 {
     private static MiniMoreGamesHandler? _myScript { get => SceneInstance<MiniMoreGamesHandler>.Current; set => SceneInstance<MiniMoreGamesHandler>.Current = value; }
 

@@ -1,7 +1,7 @@
 using System.Xml.Linq;
+using Curbside.Engine.Core;
 using Curbside.Game.Ads;
 using Curbside.Game.Platform;
-using Curbside.Game.Push;
 
 namespace Curbside.Game.RemoteConfig;
 
@@ -22,6 +22,8 @@ public sealed partial class MyAdsReadXML
     private MyAdsManager.GameOrientations Orientation => MyAdsManager.myScript?.GameOrientation ?? MyAdsManager.GameOrientations.Landscape;
 
     private MyAdsManager.GameCategories Category => MyAdsManager.myScript?.GameCategorie ?? MyAdsManager.GameCategories.Racing;
+
+    private static IPushStarter? PushStarter() => Runtime.HasCurrent ? Runtime.Current.Scenes.FindObjectOfType<IPushStarter>() : null;
 
     public void ReadData_GameXML()
     {
@@ -129,7 +131,7 @@ public sealed partial class MyAdsReadXML
             }
             if (id.Length > 0 && !DryRun)
             {
-                OneSignalHandler.myScript?.Init_OneSignal();
+                PushStarter()?.Init_OneSignal();
             }
         }
 

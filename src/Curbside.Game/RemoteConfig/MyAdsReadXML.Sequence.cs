@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Time;
 using Curbside.Game.Ads;
+using Curbside.Game.State;
 
 namespace Curbside.Game.RemoteConfig;
 
@@ -33,12 +34,15 @@ public sealed partial class MyAdsReadXML
 
     protected override void Awake()
     {
+        Registered<IAdsRecord>.Set(this);
         if (!DryRun)
         {
             // The menu's components read the record for the rest of the run.
             SceneObject.DontDestroyOnLoad();
         }
     }
+
+    protected override void OnDestroy() => Registered<IAdsRecord>.Clear(this);
 
     protected override void Start()
     {
@@ -174,7 +178,7 @@ public sealed partial class MyAdsReadXML
         }
         else
         {
-            Invoke(static () => Runtime.Current.Scenes.LoadScene(GameApp.MenuScene), 0.25f);
+            Invoke(static () => Runtime.Current.Scenes.LoadScene(SceneNames.Menu), 0.25f);
         }
     }
 }

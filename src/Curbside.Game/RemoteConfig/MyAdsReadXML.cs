@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using Curbside.Engine.Core;
+using Curbside.Game.Ads;
 
 namespace Curbside.Game.RemoteConfig;
 
@@ -9,7 +10,7 @@ namespace Curbside.Game.RemoteConfig;
 /// It lives on an object that survives scene changes, beside the ad manager. The start-up sequence,
 /// the two readings and the cross-promotion caching are in the partial files beside this one.
 /// </summary>
-public sealed partial class MyAdsReadXML : Component
+public sealed partial class MyAdsReadXML : Component, IAdsRecord
 {
     private static MyAdsReadXML? _myScript { get => SceneInstance<MyAdsReadXML>.Current; set => SceneInstance<MyAdsReadXML>.Current = value; }
 
@@ -28,6 +29,10 @@ public sealed partial class MyAdsReadXML : Component
     public List<int>? AdCanShowPages;
     public List<int>? AdRotaionOrder_Interstitial;
     public List<int>? AdRotaionOrder_RewardVideo;
+
+    List<int>? IAdsRecord.AdCanShowPages => AdCanShowPages;
+    List<int>? IAdsRecord.AdRotaionOrder_Interstitial => AdRotaionOrder_Interstitial;
+    List<int>? IAdsRecord.AdRotaionOrder_RewardVideo => AdRotaionOrder_RewardVideo;
     public bool Is_GameMenuAd;
     public bool Is_MainMenuAd;
     public List<string>? URL_AllMenuAdImgs;
@@ -63,8 +68,8 @@ public sealed partial class MyAdsReadXML : Component
     public static string? MiniMoreGamesVer { get => RuntimeState<ConfigRecordShared>.Value.MiniMoreGamesVer; set => RuntimeState<ConfigRecordShared>.Value.MiniMoreGamesVer = value; }
     public const string MiniMoreGamesVerprefs = "MiniMoreGamesVer";
     public static float AdtoAddelay { get => RuntimeState<ConfigRecordShared>.Value.AdtoAddelay; set => RuntimeState<ConfigRecordShared>.Value.AdtoAddelay = value; }
-    public static float AdDelay_LC { get => RuntimeState<ConfigRecordShared>.Value.AdDelay_LC; set => RuntimeState<ConfigRecordShared>.Value.AdDelay_LC = value; }
-    public static float AdDelay_LF { get => RuntimeState<ConfigRecordShared>.Value.AdDelay_LF; set => RuntimeState<ConfigRecordShared>.Value.AdDelay_LF = value; }
+    public static float AdDelay_LC { get => AdPageDelays.LevelComplete; set => AdPageDelays.LevelComplete = value; }
+    public static float AdDelay_LF { get => AdPageDelays.LevelFailed; set => AdPageDelays.LevelFailed = value; }
     public static string? LiveVersion { get => RuntimeState<ConfigRecordShared>.Value.LiveVersion; set => RuntimeState<ConfigRecordShared>.Value.LiveVersion = value; }
 
     /// <summary>The static half of the record, one per runtime: a new engine reads its documents afresh.</summary>
@@ -76,8 +81,6 @@ public sealed partial class MyAdsReadXML : Component
         public List<string>? MenuAdDisabledGames;
         public string? MiniMoreGamesVer;
         public float AdtoAddelay;
-        public float AdDelay_LC;
-        public float AdDelay_LF;
         public string? LiveVersion;
     }
 }

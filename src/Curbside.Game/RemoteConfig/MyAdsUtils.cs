@@ -1,6 +1,7 @@
 using System.Net.NetworkInformation;
 using Curbside.Engine.Core;
 using Curbside.Game.Platform;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.RemoteConfig;
 

@@ -5,7 +5,7 @@ using Curbside.Game.Ads;
 namespace Curbside.Game.RemoteConfig;
 
 /// <summary>The promo-code field of the menu: submit passes the text to the ad manager and empties the field.</summary>
-public sealed class PromoCodeHandler : Component, UIAnimation.IPageBound
+public sealed class PromoCodeHandler : Component, Presentation.IPageBound
 {
     private static PromoCodeHandler? _myScript { get => SceneInstance<PromoCodeHandler>.Current; set => SceneInstance<PromoCodeHandler>.Current = value; }
 

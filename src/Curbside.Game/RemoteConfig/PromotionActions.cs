@@ -4,13 +4,16 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game.Ads;
 using Curbside.Game.Platform;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
 namespace Curbside.Game.RemoteConfig;
 
 /// <summary>
 /// The ad manager's promotion operations: promo codes, the rate and share offers and answers, and
-/// the update check. Each answer's key and its coins are written in one batch.
+/// the update check. Each answer's key and its coins are written in one batch. They extend the
+/// manager, so callers still write <c>ads.CheckFor_Rate(...)</c>, while the ads never call up into
+/// the configuration they are read from.
 /// </summary>
 public static class PromotionActions
 {
@@ -18,7 +21,7 @@ public static class PromotionActions
     public const string CodeUsed = "PromoCode Used Already";
     public const string RewardToastTail = " Coins are Successfully Added";
 
-    public static void CheckFor_PromoCode(MyAdsManager ads, string _promocode)
+    public static void CheckFor_PromoCode(this MyAdsManager ads, string _promocode)
     {
         string entered = (_promocode ?? "").ToLowerInvariant();
         var record = MyAdsReadXML.myScript;
@@ -52,7 +55,7 @@ public static class PromotionActions
         ads.SendKochavaEvents(MyAdsManager.TrackingEvents.PromoCodeUsed, 0);
     }
 
-    public static void CheckFor_Rate(MyAdsManager ads, int _levelnum, float _delay)
+    public static void CheckFor_Rate(this MyAdsManager ads, int _levelnum, float _delay)
     {
         if (Prefs.HasKey(MyAdsGamePrefs.IsRate))
         {
@@ -61,7 +64,7 @@ public static class PromotionActions
         ads.StartRoutine(OfferAfter(_levelnum, _delay, share: false));
     }
 
-    public static void CheckFor_Share(MyAdsManager ads, int _levelnum, float _delay)
+    public static void CheckFor_Share(this MyAdsManager ads, int _levelnum, float _delay)
     {
         if (Prefs.HasKey(MyAdsGamePrefs.IsShare))
         {
@@ -91,10 +94,10 @@ public static class PromotionActions
         }
     }
 
-    public static void Rate_Success(MyAdsManager ads) =>
+    public static void Rate_Success(this MyAdsManager ads) =>
         Answer(ads, MyAdsGamePrefs.IsRate, MyAdsReadXML.myScript?.RateReward ?? 0, MyAdsManager.TrackingEvents.Click_Rate);
 
-    public static void Share_Success(MyAdsManager ads) =>
+    public static void Share_Success(this MyAdsManager ads) =>
         Answer(ads, MyAdsGamePrefs.IsShare, MyAdsReadXML.myScript?.ShareReward ?? 0, MyAdsManager.TrackingEvents.Click_Share);
 
     private static void Answer(MyAdsManager ads, string key, int reward, MyAdsManager.TrackingEvents tracking)
@@ -116,5 +119,5 @@ public static class PromotionActions
     }
 
     /// <summary>True when this app's version text equals the published one (text equality only).</summary>
-    public static bool Check_GameUpdate() => AppInfo.Version == MyAdsReadXML.LiveVersion;
+    public static bool Check_GameUpdate(this MyAdsManager ads) => AppInfo.Version == MyAdsReadXML.LiveVersion;
 }

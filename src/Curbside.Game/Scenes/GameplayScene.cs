@@ -62,7 +62,7 @@ public static class GameplayScene
         {
             output.Booths[i]._txtTicket = ui.TicketText;
         }
-        new SceneObject("AchievementUnlockHandler").AddComponent<Services.AchievementUnlockHandler>();
+        new SceneObject("AchievementUnlockHandler").AddComponent<Ads.AchievementUnlockHandler>();
         yield return 1f;
     }
 }

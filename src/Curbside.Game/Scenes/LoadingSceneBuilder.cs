@@ -4,7 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.UI;
 using Curbside.Game.FrontEnd;
-using Curbside.Game.UIAnimation;
+using Curbside.Game.Presentation;
 using Curbside.Game.Scenes.Menu;
 
 namespace Curbside.Game.Scenes;

@@ -1,6 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Scenes;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 using Curbside.Game.Scenes.Menu;
 using Curbside.Game.UIAnimation;
 

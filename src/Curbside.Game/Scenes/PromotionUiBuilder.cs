@@ -2,9 +2,8 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
-using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 using Curbside.Game.RemoteConfig;
-using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.Scenes;
 

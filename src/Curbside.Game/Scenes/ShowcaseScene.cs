@@ -4,8 +4,9 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
+using Curbside.Game.Presentation;
 using Curbside.Game.UIAnimation;
-using static Curbside.Game.UIAnimation.TweenHandler;
+using static Curbside.Game.Presentation.TweenHandler;
 
 namespace Curbside.Game.Scenes;
 

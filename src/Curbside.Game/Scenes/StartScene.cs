@@ -4,9 +4,9 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Scenes;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
+using Curbside.Game.Presentation;
 using Curbside.Game.Push;
 using Curbside.Game.RemoteConfig;
-using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.Scenes;
 
@@ -21,7 +21,7 @@ public static class StartScene
     {
         _ = scene;
         new SceneObject("Utility").AddComponent<State.Utility>();
-        FrontEnd.SoundManager.Create();
+        Presentation.SoundManager.Create();
 
         var ads = AdsSetup.CreateManager();
         ads.MenuSceneName = MenuSceneName;

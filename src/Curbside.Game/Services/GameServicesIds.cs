@@ -19,16 +19,6 @@ public static class GameServicesIds
     /// <summary>Points per completed level on the leaderboard.</summary>
     public const int PointsPerLevel = 1000;
 
-    /// <summary>
-    /// At a level completion: runs the achievement rules on the level scene's handler and offers the
-    /// player's progress (completed levels) to the leaderboard, so the board has the player on it.
-    /// </summary>
-    public static void Check_AchUnlock()
-    {
-        AchievementUnlockHandler._instance?.Unlock_Ach();
-        PushLeaderboard(ProgressScore(StaticVariables._iUnlockedLevels));
-    }
-
     /// <summary>The leaderboard score of a player with <paramref name="unlockedLevels"/> unlocked levels.</summary>
     public static int ProgressScore(int unlockedLevels) => Math.Max(0, unlockedLevels - 1) * PointsPerLevel;
 

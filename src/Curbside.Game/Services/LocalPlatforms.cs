@@ -10,10 +10,6 @@ public static class LocalPlatforms
 {
     public static void Start(Runtime runtime, GameOptions options)
     {
-        // The ad framework's service buttons reach the same actions as the services page.
-        Ads.BtnAct_AdsRelated.SignInPressed = GPGSManager.BtnAct_SignIn;
-        Ads.BtnAct_AdsRelated.LeaderboardPressed = GPGSManager.BtnAct_LB;
-        Ads.BtnAct_AdsRelated.AchievementsPressed = GPGSManager.BtnAct_Ach;
         if (string.IsNullOrEmpty(options.DataDir) || options.Showcase)
         {
             return;

@@ -4,7 +4,7 @@ using Curbside.Engine.UI;
 namespace Curbside.Game.Services;
 
 /// <summary>Keeps the sign-in button's label on "Sign In" or "Sign Out"; it only matters while the label is shown.</summary>
-public sealed class SignInTextHandler : Component, UIAnimation.IPageBound
+public sealed class SignInTextHandler : Component, Presentation.IPageBound
 {
     public const string SignInText = "Sign In";
     public const string SignOutText = "Sign Out";

@@ -3,6 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Time;
 using Curbside.Engine.Tweening;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.UIAnimation;
 

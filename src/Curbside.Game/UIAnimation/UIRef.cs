@@ -1,6 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.Time;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.UIAnimation;
 

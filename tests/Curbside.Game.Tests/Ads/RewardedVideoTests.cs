@@ -3,7 +3,7 @@ using Curbside.Engine.UI;
 using Curbside.Game.Ads;
 using Curbside.Game.FrontEnd;
 using Curbside.Game.Platform.Ads;
-using Curbside.Game.RemoteConfig;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Tests.Ads;

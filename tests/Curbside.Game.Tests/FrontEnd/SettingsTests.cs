@@ -5,6 +5,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
 using Curbside.Game.FrontEnd;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Tests.FrontEnd;
 

@@ -7,8 +7,8 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Engine.Vehicle;
 using Curbside.Game.Content;
-using Curbside.Game.FrontEnd;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Tests.Gameplay;
 

@@ -2,8 +2,8 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game.Platform.Push;
+using Curbside.Game.Presentation;
 using Curbside.Game.Push;
-using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
 
 namespace Curbside.Game.Tests.Push;

@@ -2,7 +2,6 @@ using Curbside.Game.FrontEnd;
 using Curbside.Game.Platform;
 using Curbside.Game.Platform.Push;
 using Curbside.Game.Push;
-using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
 using Curbside.Game.Tests.FrontEnd;
 using Curbside.Game.Tests.Services;

@@ -4,6 +4,7 @@ using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
+using Curbside.Game.Presentation;
 using Curbside.Game.RemoteConfig;
 using Curbside.Game.Scenes;
 

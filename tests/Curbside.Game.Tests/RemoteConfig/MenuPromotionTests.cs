@@ -1,6 +1,7 @@
 using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
 using Curbside.Game.Tests.FrontEnd;

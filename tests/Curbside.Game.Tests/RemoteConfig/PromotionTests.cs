@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Game.Ads;
+using Curbside.Game.Presentation;
 using Curbside.Game.RemoteConfig;
 using Curbside.Game.Scenes;
 using Curbside.Game.State;

@@ -1,6 +1,6 @@
 using Curbside.Engine.Storage;
+using Curbside.Game.Ads;
 using Curbside.Game.Platform;
-using Curbside.Game.Services;
 
 namespace Curbside.Game.Tests.Services;
 

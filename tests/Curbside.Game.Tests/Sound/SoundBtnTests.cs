@@ -3,7 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
-using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Tests.Sound;
 

@@ -2,7 +2,7 @@ using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Storage;
-using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Tests.Sound;
 

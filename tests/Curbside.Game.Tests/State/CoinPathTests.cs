@@ -2,9 +2,9 @@ using System.Globalization;
 using Curbside.Game.Ads;
 using Curbside.Game.FrontEnd;
 using Curbside.Game.Platform.Push;
+using Curbside.Game.Presentation;
 using Curbside.Game.Push;
 using Curbside.Game.State;
-using Curbside.Game.InGameUI;
 using Curbside.Game.Tests.FrontEnd;
 
 namespace Curbside.Game.Tests.State;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 using Curbside.Game.Tests.FrontEnd;
 using Curbside.Game.UIAnimation;
 

@@ -4,8 +4,8 @@ using Curbside.Engine.Hosting;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
-using Curbside.Game.UIAnimation;
-using static Curbside.Game.UIAnimation.TweenHandler;
+using Curbside.Game.Presentation;
+using static Curbside.Game.Presentation.TweenHandler;
 
 namespace Curbside.Game.Tests.UIAnimation;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
-using Curbside.Game.UIAnimation;
-using static Curbside.Game.UIAnimation.TweenHandler;
+using Curbside.Game.Presentation;
+using static Curbside.Game.Presentation.TweenHandler;
 
 namespace Curbside.Game.Tests.UIAnimation;
 

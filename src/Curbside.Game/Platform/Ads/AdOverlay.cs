@@ -5,7 +5,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
-using Curbside.Game.UIAnimation;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Platform.Ads;
 

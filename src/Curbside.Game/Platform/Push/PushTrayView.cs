@@ -4,7 +4,8 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
-using Curbside.Game.UIAnimation;
+using Curbside.Game.Presentation;
+using Curbside.Game.State;
 
 namespace Curbside.Game.Platform.Push;
 
@@ -112,7 +113,7 @@ public sealed class PushTrayView : Component
         // Not over another service's screen, nor in the frame one closed; an ad over the menu leaves the bell be.
         // Without a started app there is nothing to hand an opened notification to, so no bell either.
         var focus = Runtime.Current.Input.Focus;
-        bool inMenu = _service.IsStarted && Runtime.Current.Scenes.ActiveSceneName == GameApp.MenuScene
+        bool inMenu = _service.IsStarted && Runtime.Current.Scenes.ActiveSceneName == SceneNames.Menu
             && (focus.IsFreeUnderCover || _tray.ActiveSelf) && MenuIsClear();
         if (_bell.ActiveSelf != inMenu)
         {
@@ -140,18 +141,8 @@ public sealed class PushTrayView : Component
         AnimateBanner(Clock.UnscaledDeltaTime);
     }
 
-    /// <summary>The menu shows a page of its own: no greeting, title or bonus over it, and not the level list.</summary>
-    private static bool MenuIsClear()
-    {
-        var ui = FrontEnd.UIHandler.myScript;
-        if (ui == null || ui.GameState == FrontEnd.UIHandler.GameStates.LevelSelection)
-        {
-            return false;
-        }
-        return !Shown(ui.WelcomeBonus) && !Shown(FrontEnd.TitleLoading.myScript?.TitleObj) && !Shown(FrontEnd.DailyBonusManager.myScript?.DailyBonusObj);
-    }
-
-    private static bool Shown(SceneObject? obj) => obj != null && obj.ActiveInHierarchy;
+    /// <summary>The screen under the tray lets it show (the menu registers the gate).</summary>
+    private static bool MenuIsClear() => IPushTrayGate.Current?.MenuIsClear ?? false;
 
     /// <summary>Shows the newest arrival at the top of the screen.</summary>
     public void SlideIn(PushNotification n)

@@ -3,7 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.FrontEnd;
-using Curbside.Game.UIAnimation;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Scenes.Menu;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Game.Ads;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 using Curbside.Game.Services;
-using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.Scenes.Menu;
 

@@ -3,8 +3,8 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.FrontEnd;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
-using Curbside.Game.UIAnimation;
 
 namespace Curbside.Game.Scenes.Menu;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
 using Curbside.Game.FrontEnd;
-using Curbside.Game.UIAnimation;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Scenes.Menu;
 

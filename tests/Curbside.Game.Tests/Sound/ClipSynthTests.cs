@@ -1,6 +1,7 @@
 using Curbside.Engine.Audio;
+using Curbside.Game.Presentation;
 
-namespace Curbside.Engine.Tests.Audio;
+namespace Curbside.Game.Tests.Sound;
 
 public sealed class ClipSynthTests
 {

@@ -1,7 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Tweening;
 
-namespace Curbside.Game.UIAnimation;
+namespace Curbside.Game.Presentation;
 
 /// <summary>Fades a single object (the title uses it).</summary>
 public sealed class AlphaScript : Component

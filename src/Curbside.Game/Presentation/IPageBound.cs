@@ -1,4 +1,4 @@
-namespace Curbside.Game.UIAnimation;
+namespace Curbside.Game.Presentation;
 
 /// <summary>
 /// Marks a component that may sit on a page: it only does its work while the page is shown, so the

@@ -2,9 +2,8 @@ using System.Numerics;
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
-using Curbside.Game.UIAnimation;
 
-namespace Curbside.Game.RemoteConfig;
+namespace Curbside.Game.Presentation;
 
 /// <summary>
 /// Draws the queued toasts over every scene, one after the other, each for a short moment on the

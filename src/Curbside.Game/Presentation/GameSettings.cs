@@ -1,10 +1,10 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.Storage;
-using Curbside.Game.Gameplay;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
-namespace Curbside.Game.FrontEnd;
+namespace Curbside.Game.Presentation;
 
 /// <summary>
 /// The player's settings, one object per runtime: each choice is stored under a key of its own (the

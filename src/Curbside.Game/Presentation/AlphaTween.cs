@@ -3,7 +3,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 
-namespace Curbside.Game.UIAnimation;
+namespace Curbside.Game.Presentation;
 
 /// <summary>One fade in progress on its object, made by <see cref="AlphaScript.AlphFade"/>.</summary>
 public sealed class AlphaTween : Component

@@ -1,4 +1,4 @@
-namespace Curbside.Game.FrontEnd;
+namespace Curbside.Game.Presentation;
 
 /// <summary>
 /// The front end's sound calls in one place; each is skipped when no sound manager exists (the

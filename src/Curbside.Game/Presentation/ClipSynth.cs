@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Curbside.Engine.Audio;
 
-namespace Curbside.Engine.Audio;
+namespace Curbside.Game.Presentation;
 
 /// <summary>
 /// Makes the game's music and effects in code: soft-enveloped tones with a few harmonics, chords and

@@ -5,7 +5,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 
-namespace Curbside.Game.UIAnimation;
+namespace Curbside.Game.Presentation;
 
 /// <summary>
 /// How one interface element comes in and goes out. Whenever the element becomes active it puts

@@ -4,7 +4,7 @@ using Curbside.Engine.Time;
 using Curbside.Game.Ads;
 using Curbside.Game.Platform;
 
-namespace Curbside.Game.Services;
+namespace Curbside.Game.Ads;
 
 /// <summary>
 /// The four buttons that open the maker's social pages. Each pays a one-time reward two seconds after
@@ -95,7 +95,7 @@ public sealed class SocialMediaHandler : Component
 
     private void Press(SocialButtons button)
     {
-        FrontEnd.MenuSound.Button();
+        Presentation.MenuSound.Button();
         if (MyAdsManager.myScript == null)
         {
             return;

@@ -2,7 +2,7 @@ using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
 
-namespace Curbside.Game.FrontEnd;
+namespace Curbside.Game.Presentation;
 
 /// <summary>
 /// The one owner of the game's music and effects. The first manager created survives every scene

@@ -1,6 +1,6 @@
 using Curbside.Engine.Core;
 
-namespace Curbside.Game.RemoteConfig;
+namespace Curbside.Game.Presentation;
 
 /// <summary>
 /// Short messages shown over every scene. Callers on the main thread queue a text; the toast overlay

@@ -3,13 +3,13 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 
-namespace Curbside.Game.FrontEnd;
+namespace Curbside.Game.Presentation;
 
 /// <summary>
 /// Switches all audio on or off and remembers the choice under the key named by <see cref="SoundString"/>.
 /// Every sound button applies the stored value when it is created, so the choice holds across scenes and runs.
 /// </summary>
-public sealed class SoundBtn : Component, UIAnimation.IPageBound
+public sealed class SoundBtn : Component, IPageBound
 {
     public const string DefaultSoundKey = "SoundOnOff";
     public const string On = "On";

@@ -4,7 +4,7 @@ using Curbside.Engine.Rendering;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 
-namespace Curbside.Game.UIAnimation;
+namespace Curbside.Game.Presentation;
 
 /// <summary>
 /// Builds interface pieces in the house style. Positions are in canvas units (1280 x 720, y down):

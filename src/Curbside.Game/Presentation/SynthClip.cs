@@ -1,4 +1,4 @@
-namespace Curbside.Engine.Audio;
+namespace Curbside.Game.Presentation;
 
 /// <summary>The clips <see cref="ClipSynth"/> can make.</summary>
 public enum SynthClip

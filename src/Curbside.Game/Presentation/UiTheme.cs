@@ -1,6 +1,6 @@
 using Curbside.Engine.Rendering;
 
-namespace Curbside.Game.UIAnimation;
+namespace Curbside.Game.Presentation;
 
 /// <summary>The house look: a calm dark base, one warm accent, light readable text.</summary>
 public static class UiTheme

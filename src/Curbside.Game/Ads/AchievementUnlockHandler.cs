@@ -2,7 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Game.Ads;
 using Curbside.Game.State;
 
-namespace Curbside.Game.Services;
+namespace Curbside.Game.Ads;
 
 /// <summary>The achievement rules, run at every level completion; lives in the level scene.</summary>
 public sealed class AchievementUnlockHandler : Component

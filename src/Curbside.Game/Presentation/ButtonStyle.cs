@@ -1,4 +1,4 @@
-namespace Curbside.Game.UIAnimation;
+namespace Curbside.Game.Presentation;
 
 /// <summary>Button looks: the accent for the main action, raised grey for the rest, red for leaving or danger.</summary>
 public enum ButtonStyle

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Curbside.Game.InGameUI;
+namespace Curbside.Game.Presentation;
 
 /// <summary>Texts of small whole numbers, made once, so counters do not allocate when they change.</summary>
 public static class NumberText

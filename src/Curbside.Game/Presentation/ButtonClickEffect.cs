@@ -3,7 +3,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 
-namespace Curbside.Game.UIAnimation;
+namespace Curbside.Game.Presentation;
 
 /// <summary>Press feedback: shrink to 0.9 over 0.1 s, then bounce back to 1 over 0.25 s. Release does nothing.</summary>
 public sealed class ButtonClickEffect : Component, IPointerHandler

@@ -1,0 +1,23 @@
+using Curbside.Engine.Core;
+using Curbside.Game.Platform.Push;
+
+namespace Curbside.Game.FrontEnd;
+
+/// <summary>The menu's answer to the notification tray: when it may show over the menu.</summary>
+public sealed partial class UIHandler : IPushTrayGate
+{
+    /// <summary>The menu shows a page of its own: no greeting, title or bonus over it, and not the level list.</summary>
+    public bool MenuIsClear
+    {
+        get
+        {
+            if (GameState == GameStates.LevelSelection)
+            {
+                return false;
+            }
+            return !Shown(WelcomeBonus) && !Shown(TitleLoading.myScript?.TitleObj) && !Shown(DailyBonusManager.myScript?.DailyBonusObj);
+        }
+    }
+
+    private static bool Shown(SceneObject? obj) => obj != null && obj.ActiveInHierarchy;
+}
