@@ -3,8 +3,8 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Game;
 using Curbside.Game.Autoplay;
-using Curbside.Game.Gameplay;
 using Curbside.Game.Content;
+using Curbside.Game.Gameplay;
 using Curbside.Game.Scenes;
 using Curbside.Game.State;
 

@@ -1,6 +1,6 @@
-using Curbside.Desktop.Startup;
 using System.Diagnostics;
 using System.Globalization;
+using Curbside.Desktop.Startup;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Game;

@@ -33,7 +33,8 @@ public sealed class OutsideWorkHoldTests
         {
             SpinWait.SpinUntil(() => work.HasWaiter);
             end();
-        }) { IsBackground = true }.Start();
+        })
+        { IsBackground = true }.Start();
 
     public static TheoryData<string> Endings => new() { "result", "fault", "cancel" };
 

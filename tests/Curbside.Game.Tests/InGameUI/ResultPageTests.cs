@@ -1,5 +1,5 @@
-using Curbside.Game.InGameUI;
 using Curbside.Game.Gameplay;
+using Curbside.Game.InGameUI;
 using Curbside.Game.State;
 using Curbside.Game.Tests.Gameplay;
 
