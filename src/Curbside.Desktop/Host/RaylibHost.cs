@@ -104,6 +104,7 @@ internal sealed class RaylibHost : IDisposable
             return false;
         }
         Raylib.SetWindowMinSize(GameSettings.MinWindowWidth, GameSettings.MinWindowHeight);
+        SetIcon();
         Raylib.SetTargetFPS(60);
         // Escape belongs to the game (back, pause); only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -116,6 +117,18 @@ internal sealed class RaylibHost : IDisposable
         ShowMode(fullscreen);
         TrackWindowedSize();
         return true;
+    }
+
+    /// <summary>The game's own icon in the title bar and the task switcher (macOS takes it from the bundle instead).</summary>
+    private static unsafe void SetIcon()
+    {
+        const int size = 64;
+        byte[] pixels = Platform.AppIcon.Draw(size);
+        fixed (byte* data = pixels)
+        {
+            // The window library copies the pixels.
+            Raylib.SetWindowIcon(new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private (int Width, int Height) _windowed;
