@@ -55,6 +55,7 @@ internal static class Program
         var windowSize = new Option<string?>("--window-size") { Description = "Open the window at this size, e.g. 1920x1080 (default: the size it had last time)", HelpName = "WxH" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start fullscreen (F11 or Alt+Enter switches in the game)" };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as they go, without the 60 fps cap or vsync (for timing the renderer)" };
+        var crash = new Option<string?>("--crash") { Description = "Crash on purpose (start, frame or thread), to try the crash report", Hidden = true };
         var pressGap = new Option<int>("--press-gap") { Description = "Frames between scripted presses", DefaultValueFactory = _ => 60 };
 
         var root = new RootCommand("Curbside, a car-parking game");
@@ -78,6 +79,7 @@ internal static class Program
         root.Options.Add(windowSize);
         root.Options.Add(fullscreen);
         root.Options.Add(uncapped);
+        root.Options.Add(crash);
         root.SetAction(parse =>
         {
             StartupPhases.Mark("command line");
@@ -115,6 +117,11 @@ internal static class Program
                 SignInFails = parse.GetValue(signInFails),
             };
             string? error = options.Validate();
+            if (error == null)
+            {
+                error = ChooseCrash(parse.GetValue(crash), out var point);
+                options = options with { Crash = point };
+            }
             if (error == null)
             {
                 try
@@ -175,6 +182,21 @@ internal static class Program
             Output = new DroppingWriter(Console.Out),
             Error = new DroppingWriter(Console.Error),
         });
+    }
+
+    /// <summary>The test crash from --crash, else from the environment (an unknown value there is only warned about).</summary>
+    private static string? ChooseCrash(string? option, out CrashPoint point)
+    {
+        if (option != null)
+        {
+            return CrashTest.TryParse(option, out point) ? null : $"--crash: expected start, frame or thread, not \"{option}\"";
+        }
+        string? variable = Environment.GetEnvironmentVariable(CrashTest.Variable);
+        if (!CrashTest.TryParse(variable, out point))
+        {
+            ConsoleText.Error($"curbside: {CrashTest.Variable}=\"{variable}\" is not start, frame or thread; ignored");
+        }
+        return null;
     }
 
     private static (int, int)? ParseSize(string text)

@@ -18,6 +18,10 @@ public static class GameApp
         RegisterScenes(runtime);
         RemoteConfig.ConfigSettings.Current.Apply(options);
         Presentation.ToastOverlay.Create();
+        if (options.CrashNotice is { } report)
+        {
+            Presentation.CrashNoticeView.Create(report);
+        }
         Ads.AdsSetup.Install(runtime, options);
         Services.LocalPlatforms.Start(runtime, options);
         Presentation.GameSettings.For(runtime).ApplyAll();

@@ -33,6 +33,9 @@ public sealed record GameOptions
     /// <summary>The local game-services profile refuses every sign-in (to try the failure path).</summary>
     public bool SignInFails { get; init; }
 
+    /// <summary>The crash report the last run left, to tell the player about at this start; null when there is none.</summary>
+    public string? CrashNotice { get; init; }
+
     /// <summary>Lets the game end the run (the autopilot when its drive is over); hosts poll it each frame.</summary>
     public ExitRequest Exit { get; init; } = new();
 

@@ -39,6 +39,9 @@ internal sealed record LaunchOptions
     public IReadOnlyList<string> Press { get; init; } = Array.Empty<string>();
     public int PressGap { get; init; } = 60;
 
+    /// <summary>A crash forced to try the crash report.</summary>
+    public CrashPoint Crash { get; init; }
+
     public const int DefaultScreenshotFrames = 30;
 
     /// <summary>Frames a headless run with presses and no --frames goes on after the last press (a level loads in this).</summary>

@@ -18,6 +18,8 @@ internal static class Launcher
     public static int Run(LaunchOptions o)
     {
         Log.AddSink(new StderrLogSink());
+        var recentLog = new RecentLogLines(new SystemWallClock());
+        Log.AddSink(recentLog);
         // Usually begun already: clips, level data and the database library warm up on workers.
         StartupWarmers.Begin();
         try
@@ -36,6 +38,14 @@ internal static class Launcher
             {
                 ConsoleText.Error("curbside: --data-dir: " + ex.Message);
                 return 2;
+            }
+            var crashReports = new CrashReports(paths.Root, recentLog, new SystemWallClock());
+            CrashHandler.Install(crashReports);
+            // The window tells the player about a report the last run left; a headless run leaves it for the next window.
+            string? lastCrash = o.Headless ? null : CrashReports.TakeUnseen(paths.Root);
+            if (lastCrash != null)
+            {
+                ConsoleText.Error($"curbside: Curbside closed unexpectedly last time. A report is in {lastCrash}");
             }
             string configUrl = ConfigSettings.ChooseBase(o.ConfigUrl, Environment.GetEnvironmentVariable);
             DocumentPrefetch? prefetch = null;
@@ -59,7 +69,7 @@ internal static class Launcher
             // stored window settings are known, while the worker carries on with the game.
             var windowPlan = new TaskCompletionSource<WindowPlan>(TaskCreationOptions.RunContinuationsAsynchronously);
             using var beforeWindow = new FramesBeforeWindow();
-            var prepare = Task.Run(() => Prepare(o, paths, windowPlan, beforeWindow, prefetch));
+            var prepare = Task.Run(() => Prepare(o, paths, windowPlan, beforeWindow, prefetch, crashReports, lastCrash));
             RaylibHost? window = null;
             Prepared? game = null;
             try
@@ -87,9 +97,12 @@ internal static class Launcher
             }
             catch (Exception ex)
             {
-                // The details go to the log file; the player gets one line, not a stack trace.
+                // The details go to the log file and the crash report; the player gets one line, not a stack trace.
                 fileLog.Write(LogLevel.Error, "Crash", ex.ToString());
-                ConsoleText.Error($"curbside: stopped by an internal error: {ex.Message} (details in {paths.LogFile})");
+                string? report = crashReports.Write(ex, "the game's start-up or frame loop", out string notWritten);
+                ConsoleText.Error(report != null
+                    ? $"curbside: Curbside closed unexpectedly ({ex.Message}). A report is in {report}"
+                    : $"curbside: stopped by an internal error: {ex.Message} (details in {paths.LogFile}; no crash report: {notWritten})");
                 return 1;
             }
             finally
@@ -116,6 +129,7 @@ internal static class Launcher
         }
         finally
         {
+            CrashHandler.Uninstall();
             Log.ClearSinks();
         }
     }
@@ -155,7 +169,8 @@ internal static class Launcher
     /// Store, engine and game up to the first frame, on a worker: no window calls. The window plan is
     /// handed over as soon as the store can tell it.
     /// </summary>
-    private static Prepared Prepare(LaunchOptions o, DataPaths paths, TaskCompletionSource<WindowPlan> windowPlan, FramesBeforeWindow beforeWindow, DocumentPrefetch? prefetch)
+    private static Prepared Prepare(LaunchOptions o, DataPaths paths, TaskCompletionSource<WindowPlan> windowPlan, FramesBeforeWindow beforeWindow, DocumentPrefetch? prefetch,
+        CrashReports crashReports, string? lastCrash)
     {
         try
         {
@@ -165,7 +180,7 @@ internal static class Launcher
                 return new Prepared(StoreFactory.Open(paths), null, null);
             }
             // The game's options, and the configuration request they point at, are made while the store opens.
-            var setUp = Task.Run(() => SetUpPlatform(o, paths));
+            var setUp = Task.Run(() => SetUpPlatform(o, paths, lastCrash));
             var store = StoreFactory.Open(paths);
             StartupPhases.Mark("store");
             var options = Join.Result(setUp);
@@ -180,6 +195,8 @@ internal static class Launcher
             windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && settings.StoredFullscreen)));
             GameApp.Start(runtime, options);
             StartupPhases.Mark("game set up");
+            FollowSettings(crashReports, settings);
+            CrashTest.At(o.Crash, CrashPoint.Start);
             if (o.Autoplay && o.Level != null)
             {
                 // In the window the autopilot takes the wheel once the level has been set up.
@@ -220,7 +237,18 @@ internal static class Launcher
     /// <summary>A frame the window would have run: on real time, not held for the network.</summary>
     private static void WindowFrame(Runtime runtime) => new HeadlessHost(runtime) { HoldsForOutsideWork = false }.Step();
 
-    private static GameOptions SetUpPlatform(LaunchOptions o, DataPaths paths)
+    /// <summary>The report shows the settings as they were at the crash.</summary>
+    private static void FollowSettings(CrashReports reports, GameSettings settings)
+    {
+        reports.Settings = Describe(settings);
+        settings.Changed += _ => reports.Settings = Describe(settings);
+    }
+
+    private static string Describe(GameSettings s) =>
+        $"music {(s.Music ? "on" : "off")}, graphics {s.Graphics}, steering {s.Steering}, arrow buttons {(s.ArrowButtons ? "on" : "off")}, " +
+        $"fullscreen {(s.Fullscreen ? "on" : "off")}, window {(s.WindowSize is { } w ? $"{w.Width}x{w.Height}" : "default")}";
+
+    private static GameOptions SetUpPlatform(LaunchOptions o, DataPaths paths, string? lastCrash)
     {
         var options = new GameOptions
         {
@@ -234,6 +262,7 @@ internal static class Launcher
             ConfigReport = o.ConfigReport,
             AdNetworks = Game.Platform.Ads.AdNetworkSettings.Load(paths.Root, o.Ads),
             SignInFails = o.SignInFails,
+            CrashNotice = lastCrash,
         };
         return options;
     }
@@ -275,6 +304,8 @@ internal static class Launcher
             host.Step();
             frame++;
             presses.At(frame);
+            CrashTest.At(o.Crash, CrashPoint.Frame, frame);
+            CrashTest.At(o.Crash, CrashPoint.Thread, frame);
             if (last == null && presses.Done)
             {
                 last = frame + LaunchOptions.AfterPressesFrames;
@@ -298,7 +329,17 @@ internal static class Launcher
         if (o.Screenshot == null)
         {
             var firstMenuFrame = new FirstMenuFrame(runtime);
-            host.Run(o.Frames, () => options.Exit.Requested, firstMenuFrame.Check);
+            Action<int> everyFrame = firstMenuFrame.Check;
+            if (o.Crash != CrashPoint.None)
+            {
+                everyFrame = frame =>
+                {
+                    firstMenuFrame.Check(frame);
+                    CrashTest.At(o.Crash, CrashPoint.Frame, frame);
+                    CrashTest.At(o.Crash, CrashPoint.Thread, frame);
+                };
+            }
+            host.Run(o.Frames, () => options.Exit.Requested, everyFrame);
             return options.Exit.Code;
         }
 
@@ -313,6 +354,8 @@ internal static class Launcher
         {
             firstMenu.Check(frame);
             presses.At(frame);
+            CrashTest.At(o.Crash, CrashPoint.Frame, frame);
+            CrashTest.At(o.Crash, CrashPoint.Thread, frame);
             if (frame == frames)
             {
                 saved = RaylibHost.SaveBackBuffer(o.Screenshot);
