@@ -44,6 +44,7 @@ public sealed class CommandLineTests : IDisposable
         { new[] { "--headless", "--config-url", "ftp://127.0.0.1/x" }, "--config-url" },
         { new[] { "--headless", "--config-url", "not a link" }, "--config-url" },
         { new[] { "--headless", "--ads", "display=sometimes" }, "--ads" },
+        { new[] { "--headless", "--crash", "sometimes" }, "--crash" },
         { new[] { "ads-sim", "--game-xml", "ROOT/missing.xml" }, "no such file" },
         { new[] { "ads-sim", "--game-xml", "ROOT/afile" }, "curbside: " },
         { new[] { "ads-sim", "--game-xml", "ROOT/dtd.xml" }, "DTD" },
