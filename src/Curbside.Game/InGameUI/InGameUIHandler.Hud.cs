@@ -108,7 +108,8 @@ public sealed partial class InGameUIHandler
     public void RevParkingEnable()
     {
         RevParkingInfo?.SetActive(true);
-        Invoke(_revParkingDisable, 2f);
+        CancelInvoke(_revParkingDisable);
+        Invoke(_revParkingDisable, 3f);
     }
 
     public void RevParkingDisable() => RevParkingInfo?.SetActive(false);
