@@ -109,7 +109,7 @@ public sealed partial class InGameUIHandler
     {
         RevParkingInfo?.SetActive(true);
         CancelInvoke(_revParkingDisable);
-        Invoke(_revParkingDisable, 3f);
+        Invoke(_revParkingDisable, 2f);
     }
 
     public void RevParkingDisable() => RevParkingInfo?.SetActive(false);
