@@ -13,8 +13,9 @@ namespace Curbside.Game.Presentation;
 /// </summary>
 public sealed class FocusRing
 {
-    public static readonly Rgba Ring = new(255, 255, 255, 240);
-    public const float RingWidth = 5f;
+    // Cyan reads on the white, yellow and dark buttons alike.
+    public static readonly Rgba Ring = new(0, 190, 255);
+    public const float RingWidth = 6f;
 
     private readonly List<Button> _buttons = new(16);
     private SceneObject? _page;
