@@ -12,6 +12,10 @@ namespace Curbside.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    // rlgl's face-culling modes.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly DrawList _list = new();
     private readonly List<Translucent> _translucent = new(64);
     private readonly List<Opaque> _nearFirst = new(1024);
@@ -96,7 +100,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         double top = cam.Near * Math.Tan(cam.FieldOfView * 0.5 * Math.PI / 180.0);
         double right = top * w / h;
-        Rlgl.Frustum(-right, right, -top, top, cam.Near, Math.Min(cam.Far, RenderQuality.DrawDistance));
+        // A mirror swaps the frustum's sides, which also turns every face's winding: cull the other side.
+        double side = cam.Mirrored ? -1.0 : 1.0;
+        Rlgl.Frustum(-right * side, right * side, -top, top, cam.Near, Math.Min(cam.Far, RenderQuality.DrawDistance));
+        if (cam.Mirrored)
+        {
+            Rlgl.SetCullFace(CullFront);
+        }
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         var t = cam.Transform;
@@ -129,6 +139,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (cam.Mirrored)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);

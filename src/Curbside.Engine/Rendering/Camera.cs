@@ -18,6 +18,9 @@ public sealed class Camera : Component
 
     public Rgba Background { get; set; } = new(118, 170, 214);
 
+    /// <summary>Left and right swapped, as a mirror shows them (a rear view).</summary>
+    public bool Mirrored { get; set; }
+
     /// <summary>Draws a frame around a picture-in-picture view.</summary>
     public bool Framed { get; set; }
 }

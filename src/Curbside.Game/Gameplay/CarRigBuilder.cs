@@ -46,16 +46,21 @@ public static class CarRigBuilder
         Primitives.Part(shadow, "Soft", MeshShape.Plane, new Vector3(0f, 0.03f, 0f), new Vector3(data.Width + 0.5f, 1f, data.Length + 0.45f), new Rgba(0, 0, 0, 55), unlit: true);
     }
 
-    /// <summary>A flat chevron floating over the roof, in the checkpoints' colour.</summary>
+    /// <summary>
+    /// A chevron floating over the roof, in the checkpoints' colour. It turns about the vertical to
+    /// point the way; inside, it is tipped up and thick enough that the chase view sees its face, not its edge.
+    /// </summary>
     private static SceneObject Arrow(SceneObject car, float height)
     {
         var arrow = new SceneObject("Arrow", car);
         arrow.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        var tilt = new SceneObject("Tilt", arrow);
+        tilt.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(-35f, 0f, 0f));
         var color = LevelBuilder.CheckpointColor.WithAlpha(0.95f);
-        Primitives.Part(arrow, "Shaft", MeshShape.Box, new Vector3(0f, 0f, -0.25f), new Vector3(0.22f, 0.08f, 0.9f), color, unlit: true);
-        var l = Primitives.Part(arrow, "HeadL", MeshShape.Box, new Vector3(0.2f, 0f, 0.25f), new Vector3(0.18f, 0.08f, 0.7f), color, unlit: true);
+        Primitives.Part(tilt, "Shaft", MeshShape.Box, new Vector3(0f, 0f, -0.3f), new Vector3(0.3f, 0.14f, 1.0f), color, unlit: true);
+        var l = Primitives.Part(tilt, "HeadL", MeshShape.Box, new Vector3(0.25f, 0f, 0.28f), new Vector3(0.24f, 0.14f, 0.85f), color, unlit: true);
         l.Transform.LocalRotation = MathUtil.FromYawDegrees(-40f);
-        var r = Primitives.Part(arrow, "HeadR", MeshShape.Box, new Vector3(-0.2f, 0f, 0.25f), new Vector3(0.18f, 0.08f, 0.7f), color, unlit: true);
+        var r = Primitives.Part(tilt, "HeadR", MeshShape.Box, new Vector3(-0.25f, 0f, 0.28f), new Vector3(0.24f, 0.14f, 0.85f), color, unlit: true);
         r.Transform.LocalRotation = MathUtil.FromYawDegrees(40f);
         return arrow;
     }

@@ -7,6 +7,10 @@ internal static class GameAudio
 {
     public static void Collect() => Play(SoundManager.myScript?.Sound_Collect);
 
+    public static void BayChime() => Play(SoundManager.myScript?.Sound_BayChime);
+
+    public static void Tick() => Play(SoundManager.myScript?.Sound_Tick);
+
     public static void Hit() => Play(SoundManager.myScript?.Sound_Hit);
 
     public static void Button() => Play(SoundManager.myScript?.Sound_Button);

@@ -27,7 +27,7 @@ public static partial class LevelBuilder
             var data = level.Slots[i];
             string id = i.ToString(CultureInfo.InvariantCulture);
             var slot = new SceneObject("Slot_" + id, root);
-            var s = new LevelInfo.ParkingSlotInfo { mf_TargetTime = data.TargetTime };
+            var s = new LevelInfo.ParkingSlotInfo { mf_TargetTime = data.TargetTime, Reverse = data.Place.Reverse };
             s.mg_CheckPointObj = Checkpoints(slot, id, data);
             ParkingPlace(slot, id, data.Place, level.Theme, s);
             if (data.RevHint != null)
@@ -101,19 +101,51 @@ public static partial class LevelBuilder
         s.ParkingLine = Stripe(place, "ParkingLine", new Vector3(0f, 0f, -closed), new Vector3(p.Width, 1f, 0.1f), theme.Accent.WithAlpha(0.7f));
         BayArrow(place, p.Reverse ? -1f : 1f, theme.Paint);
 
-        var image = new SceneObject("ParkImage", place);
-        Primitives.Part(image, "Pole", MeshShape.Cylinder, new Vector3(hw + 0.6f, 1.1f, closed), new Vector3(0.1f, 2.2f, 0.1f), new Rgba(200, 204, 210));
-        Primitives.Part(image, "Board", MeshShape.Box, new Vector3(hw + 0.6f, 2.4f, closed), new Vector3(0.7f, 0.7f, 0.08f), new Rgba(30, 100, 210));
-        Primitives.Part(image, "Letter", MeshShape.Box, new Vector3(hw + 0.6f, 2.45f, closed - 0.05f), new Vector3(0.12f, 0.45f, 0.02f), Rgba.White, unlit: true);
-        var tick = new SceneObject("ParkDoneTick", place);
-        Primitives.Part(tick, "Pole", MeshShape.Cylinder, new Vector3(hw + 0.6f, 1.1f, closed), new Vector3(0.1f, 2.2f, 0.1f), new Rgba(200, 204, 210));
-        Primitives.Part(tick, "Board", MeshShape.Box, new Vector3(hw + 0.6f, 2.4f, closed), new Vector3(0.7f, 0.7f, 0.08f), new Rgba(46, 204, 113), unlit: true);
+        // The sign at the closed end: a blue P while the bay waits, a green tick once it is done.
+        var signAt = new Vector3(hw + 0.6f, 0f, closed);
+        var image = Sign(place, "ParkImage", signAt, new Rgba(30, 100, 210), PGlyph);
+        var tick = Sign(place, "ParkDoneTick", signAt, new Rgba(46, 204, 113), TickGlyph);
         tick.SetActive(false);
+        look.EntryLine = s.ParkingLine;
+        look.Burst = DoneBurst.Create(place, new Vector3(0f, 0.3f, 0f));
         s.ParkImage = image;
         s.ParkDoneTick = tick;
 
         s.mg_ParkingPlace = place;
         place.SetActive(false);
+    }
+
+    // Strokes of a sign's glyph as seen from in front: centre x, centre y, length, turn (degrees).
+    private static readonly Vector4[] PGlyph =
+    {
+        new(-0.12f, 0f, 0.5f, 90f), new(0.01f, 0.2f, 0.26f, 0f), new(0.01f, 0f, 0.26f, 0f), new(0.14f, 0.1f, 0.3f, 90f),
+    };
+
+    private static readonly Vector4[] TickGlyph =
+    {
+        new(-0.125f, -0.06f, 0.24f, -45f), new(0.085f, 0.02f, 0.44f, 50.7f),
+    };
+
+    /// <summary>A post with a square board; the glyph is painted on both faces so it reads from either side.</summary>
+    private static SceneObject Sign(SceneObject place, string name, Vector3 at, Rgba board, Vector4[] glyph)
+    {
+        var sign = new SceneObject(name, place);
+        sign.Transform.LocalPosition = at;
+        Primitives.Part(sign, "Pole", MeshShape.Cylinder, new Vector3(0f, 1.1f, 0f), new Vector3(0.1f, 2.2f, 0.1f), new Rgba(200, 204, 210));
+        Primitives.Part(sign, "Board", MeshShape.Box, new Vector3(0f, 2.45f, 0f), new Vector3(0.8f, 0.8f, 0.08f), board, unlit: true);
+        Primitives.Part(sign, "Rim", MeshShape.Box, new Vector3(0f, 2.45f, 0f), new Vector3(0.88f, 0.88f, 0.06f), Rgba.White, unlit: true);
+        for (int face = -1; face <= 1; face += 2)
+        {
+            for (int i = 0; i < glyph.Length; i++)
+            {
+                var g = glyph[i];
+                // Seen from a face, its right is +x on the +z face and -x on the -z face: mirror the strokes to match.
+                var stroke = Primitives.Part(sign, "Glyph", MeshShape.Box, new Vector3(face * g.X, 2.45f + g.Y, face * 0.05f),
+                    new Vector3(g.Z, 0.1f, 0.02f), Rgba.White, unlit: true);
+                stroke.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, face * g.W * MathUtil.Deg2Rad);
+            }
+        }
+        return sign;
     }
 
     /// <summary>Narrowest half width of any car, for sizing the markers' reach.</summary>
@@ -168,13 +200,18 @@ public static partial class LevelBuilder
         Primitives.Part(obj, "Stripe", MeshShape.Plane, new Vector3(0f, 0.012f, 0f), new Vector3(hint.Width, 1f, 0.4f), new Rgba(180, 120, 255, 110), unlit: true);
     }
 
-    /// <summary>A light column over the place of a slot; its second child flashes for the first second.</summary>
+    /// <summary>
+    /// A light column standing on the ground just behind the bay's closed end, where the car never
+    /// stands; its second child, a glow on top, flashes for the first second.
+    /// </summary>
     private static SceneObject Beacon(SceneObject root, string id, PlaceData p)
     {
         var beacon = new SceneObject("SlotIndicator_" + id, root);
         Place(beacon.Transform, p.X, p.Z, p.Yaw);
-        Primitives.Part(beacon, "Column", MeshShape.Cylinder, new Vector3(0f, 7f, 0f), new Vector3(0.5f, 6f, 0.5f), new Rgba(255, 209, 56, 90), unlit: true);
-        Primitives.Part(beacon, "Flash", MeshShape.Sphere, new Vector3(0f, 10.5f, 0f), new Vector3(1.4f, 1.4f, 1.4f), new Rgba(255, 240, 160, 160), unlit: true);
+        float behind = (p.Reverse ? -1f : 1f) * (p.Length * 0.5f + 0.5f);
+        Primitives.Part(beacon, "Column", MeshShape.Cylinder, new Vector3(0f, 2f, behind), new Vector3(0.45f, 4f, 0.45f), new Rgba(255, 209, 56, 110), unlit: true);
+        Primitives.Part(beacon, "Flash", MeshShape.Sphere, new Vector3(0f, 4.3f, behind), new Vector3(0.9f, 0.9f, 0.9f), new Rgba(255, 240, 160, 170), unlit: true);
+        Primitives.Part(beacon, "Foot", MeshShape.Cylinder, new Vector3(0f, 0.03f, behind), new Vector3(1.1f, 0.06f, 1.1f), new Rgba(255, 209, 56, 150), unlit: true);
         beacon.SetActive(false);
         return beacon;
     }

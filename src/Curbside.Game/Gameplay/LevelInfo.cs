@@ -23,6 +23,9 @@ public sealed class LevelInfo : Component
         public SceneObject? ParkImage;
         public SceneObject? ParkDoneTick;
         public MeshRenderer? ParkingLine;
+
+        /// <summary>The car must back into this slot's bay.</summary>
+        public bool Reverse;
     }
 
     public ParkingSlotInfo[] m_SlotInfo = Array.Empty<ParkingSlotInfo>();
@@ -158,6 +161,20 @@ public sealed class LevelInfo : Component
             }
         }
         StartRoutine(SlotsTrueFalse(_val));
+        if (s.Reverse)
+        {
+            StartRoutine(AnnounceReverse(_iParkingDoneCount > 0));
+        }
+    }
+
+    /// <summary>
+    /// A reverse bay says so as soon as it is the slot to park, long before the car reaches it; after a
+    /// finished slot it waits for that slot's own notice to go.
+    /// </summary>
+    private IEnumerator<Wait> AnnounceReverse(bool afterAnother)
+    {
+        yield return Wait.Seconds(afterAnother ? 2.2f : 0.4f);
+        IGameplayScreen.Current?.RevParkingEnable();
     }
 
     private IEnumerator<Wait> SlotsTrueFalse(int _val)
@@ -254,10 +271,7 @@ public sealed class LevelInfo : Component
     {
         s.ParkImage?.SetActive(false);
         s.ParkDoneTick?.SetActive(true);
-        if (s.ParkingLine != null)
-        {
-            s.ParkingLine.Color = Rgba.White;
-        }
+        s.mg_ParkingPlace?.GetComponent<ParkingPlaceLook>()?.ShowDone();
         // A done place keeps its paint but no longer counts, so parking in it again cannot finish a
         // later slot, and its markers cannot stand in for a neighbouring bay's.
         var place = s.mg_ParkingPlace;

@@ -17,11 +17,42 @@ public sealed class ParkingPlaceLook : Component
     public Rgba Reached = new(46, 204, 113);
     public Rgba Over = new(235, 64, 52);
 
+    /// <summary>The entry line, which turns green with the rest when the bay is done.</summary>
+    public MeshRenderer? EntryLine;
+    public DoneBurst? Burst;
+
     private bool _shownReached;
     private bool _first = true;
+    private bool _done;
+
+    /// <summary>The bay is finished: every line and cap goes green for good, with a burst and a chime.</summary>
+    public void ShowDone()
+    {
+        if (_done)
+        {
+            return;
+        }
+        _done = true;
+        for (int i = 0; i < Outline.Length; i++)
+        {
+            Outline[i].Color = Reached;
+        }
+        if (EntryLine != null)
+        {
+            EntryLine.Color = Reached;
+        }
+        Cap(LeftCap, reached: true, over: false);
+        Cap(RightCap, reached: true, over: false);
+        Burst?.Play();
+        GameAudio.BayChime();
+    }
 
     protected override void Update()
     {
+        if (_done)
+        {
+            return;
+        }
         var car = ParkingController._instance;
         bool leftMine = car != null && car.mb_Left && IsMine(car.hitL.Transform);
         bool rightMine = car != null && car.mb_Right && IsMine(car.hitR.Transform);

@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
 
@@ -39,7 +40,15 @@ public sealed class TimerScript : Component
     public int Tempmin;
     public int TempSec;
 
+    /// <summary>The last seconds of a slot: the clock turns red and ticks once a second.</summary>
+    public const float LowTimeSeconds = 10f;
+
+    public static readonly Rgba LowTimeColor = new(255, 72, 60);
+
     private readonly TimerTextCache _texts = new();
+    private bool _shownLow;
+    private Rgba _normalColor;
+    private int _tickedSecond = -1;
     private float _warmedFor = -1f;
 
     protected override void Awake() => myScript = this;
@@ -66,6 +75,35 @@ public sealed class TimerScript : Component
             TimerDec();
         }
         GetUsedTime();
+        LowTimeWarning();
+    }
+
+    /// <summary>Whether a running clock with this much left is in its last seconds.</summary>
+    public static bool IsLowTime(float remaining) => remaining > 0f && remaining <= LowTimeSeconds;
+
+    private void LowTimeWarning()
+    {
+        bool low = TimerCanRun && TimeType == TimeTypes.Decrement && IsLowTime(TimeInSec);
+        if (low != _shownLow && Text_Timer != null)
+        {
+            if (low)
+            {
+                _normalColor = Text_Timer.Color;
+            }
+            Text_Timer.Color = low ? LowTimeColor : _normalColor;
+        }
+        _shownLow = low;
+        if (!low)
+        {
+            _tickedSecond = -1;
+            return;
+        }
+        int second = (int)MathF.Ceiling(TimeInSec);
+        if (second != _tickedSecond)
+        {
+            _tickedSecond = second;
+            GameAudio.Tick();
+        }
     }
 
     public void TimerDec()

@@ -2,16 +2,23 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.InGameUI;
 
 /// <summary>
-/// Keys and pad for the level's pages: Enter or pad A closes the level-1 help; Escape or pad Start pauses and resumes; on the result pages
-/// Enter or pad A takes the main button (next, retry) and Escape or pad B goes to the menu. Each key
-/// presses a button on screen, so it does what a click does.
+/// Keys and pad for the level's pages: Enter or pad A closes the level-1 help, Escape closes it too;
+/// Escape or pad Start pauses and resumes; on the result pages Enter or pad A takes the main button
+/// (next, retry) and Escape or pad B goes to the menu. Arrows, Tab and the d-pad move a visible focus
+/// over a page's buttons, and Enter then takes the focused one. Each key presses a button on screen,
+/// so it does what a click does.
 /// </summary>
 public sealed class InGameKeyboard : Component
 {
+    private readonly FocusRing _ring = new();
+
+    public FocusRing Ring => _ring;
+
     protected override void Update()
     {
         var ui = InGameUIHandler._instance;
@@ -19,10 +26,21 @@ public sealed class InGameKeyboard : Component
         {
             return;
         }
+        var page = ShownPage(ui);
+        if (page != _ring.Page)
+        {
+            _ring.Clear();
+        }
         var input = Runtime.Current.Input;
         // The pages are the handler's layer of the focus, and these are their keys.
         if (!input.Focus.IsOpenTo(ui))
         {
+            return;
+        }
+        int step = page == null ? 0 : FocusRing.StepFrom(input);
+        if (step != 0)
+        {
+            _ring.Step(page!, step, MainButton(ui, page!));
             return;
         }
         bool back = input.WasPressed(Key.Escape) || input.WasPressed(PadButton.Start) || input.WasPressed(PadButton.B);
@@ -31,10 +49,15 @@ public sealed class InGameKeyboard : Component
         {
             return;
         }
+        if (confirm && _ring.Focused is { } focused)
+        {
+            focused.Press();
+            return;
+        }
         var state = GameManager._instance?.m_GameState ?? GameManager.e_GameState.None;
         if (Shown(ui.mg_Help))
         {
-            Press(ui.mg_Help!, confirm ? "Btn_Help" : null);
+            Press(ui.mg_Help!, "Btn_Help");
         }
         else if (Shown(ui.mg_Pause))
         {
@@ -52,6 +75,28 @@ public sealed class InGameKeyboard : Component
         {
             Press(ui.SceneObject, "Btn_Pause");
         }
+    }
+
+    /// <summary>The page in front, whose buttons the arrows move over; none while driving.</summary>
+    internal static SceneObject? ShownPage(InGameUIHandler ui)
+    {
+        if (Shown(ui.mg_Help)) return ui.mg_Help;
+        if (Shown(ui.mg_Pause)) return ui.mg_Pause;
+        if (Shown(ui.Revive?.SceneObject)) return ui.Revive!.SceneObject;
+        if (Shown(ui.LevelComplete?.SceneObject)) return ui.LevelComplete!.SceneObject;
+        if (Shown(ui.LevelFail?.SceneObject)) return ui.LevelFail!.SceneObject;
+        return null;
+    }
+
+    /// <summary>Where the first step lands: the button Enter takes on that page.</summary>
+    private static Button? MainButton(InGameUIHandler ui, SceneObject page)
+    {
+        string name = page == ui.mg_Help ? "Btn_Help"
+            : page == ui.mg_Pause ? "Btn_Resume"
+            : page == ui.Revive?.SceneObject ? "Btn_ReviveVideo"
+            : page == ui.LevelComplete?.SceneObject ? "Btn_Next"
+            : "Btn_Retry";
+        return page.FindChild(name)?.GetComponent<Button>();
     }
 
     private static bool Shown(SceneObject? obj) => obj != null && obj.ActiveInHierarchy;

@@ -18,24 +18,27 @@ internal static class InGamePages
     {
         var page = UiFactory.Stretched(root, "Help");
         UiFactory.Overlay(page, "Dim", LightDim);
-        var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, new Vector2(SideX + 30f, 76f), new Vector2(520f, 500f), UiTheme.HudPanel, 18f).SceneObject;
-        UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 38f, UiFactory.Center, new Vector2(0f, -205f), new Vector2(480f, 50f), UiTheme.HudAccent);
+        // Below the HUD's counters and above the banner strip.
+        var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, new Vector2(SideX + 30f, 70f), new Vector2(520f, 460f), UiTheme.HudPanel, 18f).SceneObject;
+        UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 38f, UiFactory.Center, new Vector2(0f, -190f), new Vector2(480f, 50f), UiTheme.HudAccent);
         Line(panel, 0, IconKind.Flag, "Drive through the glowing gates, one after another.");
         Line(panel, 1, IconKind.ArrowUp, "The arrow on your car points to the next gate.");
         Line(panel, 2, IconKind.Tick, "Stop in the bay until the bar is full.");
         Line(panel, 3, IconKind.Cross, "Five hits or running out of time ends the level.");
         Line(panel, 4, IconKind.Steering, "Arrows or WASD drive, Space brakes, R flips the gear, Esc pauses.");
-        UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 172f), new Vector2(240f, 64f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
-        UiFactory.Caption(panel, "HelpKeys", "Enter (pad A)", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 220f), new Vector2(300f, 24f), UiTheme.HudText);
+        UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 160f), new Vector2(240f, 60f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
+        UiFactory.Caption(panel, "HelpKeys", "Enter or Esc (pad A)", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 204f), new Vector2(300f, 24f), UiTheme.HudText);
         page.SetActive(false);
         return page;
     }
 
     private static void Line(SceneObject panel, int row, IconKind icon, string text)
     {
-        float y = -140f + row * 60f;
+        float y = -128f + row * 54f;
         UiFactory.Icon(panel, "HelpIcon" + row, icon, UiFactory.Center, new Vector2(-215f, y), 30f, UiTheme.HudAccent);
-        UiFactory.Caption(panel, "HelpLine" + row, text, 21f, UiFactory.Center, new Vector2(25f, y), new Vector2(420f, 56f), UiTheme.HudText, TextAlign.MiddleLeft);
+        // Wrapped inside the panel: a long line takes two rows rather than running past the edge.
+        var line = UiFactory.Caption(panel, "HelpLine" + row, text, 21f, UiFactory.Center, new Vector2(25f, y), new Vector2(420f, 54f), UiTheme.HudText, TextAlign.MiddleLeft);
+        line.WordWrap = true;
     }
 
     public static SceneObject Pause(SceneObject root, Action<string> click)
@@ -95,7 +98,8 @@ internal static class InGamePages
 
     public static void Revive(SceneObject root, InGameUIHandler ui)
     {
-        var (page, panel) = AnimatedPage(root, "Revive", new Vector2(500f, 380f), UiTheme.HudAccent, SideX, LightDim);
+        // Low enough to leave the HUD's counters readable above it.
+        var (page, panel) = AnimatedPage(root, "Revive", new Vector2(500f, 380f), UiTheme.HudAccent, SideX, LightDim, 40f);
         ui.Revive = page.AddComponent<PageAnimHandler>();
         UiFactory.Caption(panel, "ReviveTitle", "CONTINUE?", 46f, UiFactory.Center, new Vector2(0f, -130f), new Vector2(460f, 60f), UiTheme.HudAccent);
         UiFactory.Caption(panel, "ReviveText", "Watch a video and keep driving.", 24f, UiFactory.Center, new Vector2(0f, -60f), new Vector2(460f, 40f), UiTheme.HudText);
@@ -104,7 +108,7 @@ internal static class InGamePages
         page.SetActive(false);
     }
 
-    private static (SceneObject Page, SceneObject Panel) AnimatedPage(SceneObject root, string name, Vector2 size, Rgba edge, float x = 0f, Rgba? dimColor = null)
+    private static (SceneObject Page, SceneObject Panel) AnimatedPage(SceneObject root, string name, Vector2 size, Rgba edge, float x = 0f, Rgba? dimColor = null, float y = 0f)
     {
         var page = UiFactory.Stretched(root, name);
         var dimRgba = dimColor ?? UiTheme.HudDim;
@@ -113,7 +117,7 @@ internal static class InGamePages
         dimTween.m_EffectType = TweenHandler.e_EffectType.AlphaFade;
         dimTween.mf_AlphaVal = dimRgba.Alpha;
         dimTween.mf_Time = 0.35f;
-        var panel = UiFactory.Pill(page, name + "Panel", UiFactory.Center, new Vector2(x, 0f), size, UiTheme.HudPanel, edge, 18f);
+        var panel = UiFactory.Pill(page, name + "Panel", UiFactory.Center, new Vector2(x, y), size, UiTheme.HudPanel, edge, 18f);
         UiFactory.Animate(panel.SceneObject, TweenHandler.e_EffectType.Scale, 0.45f, 0.05f);
         return (page, panel.SceneObject);
     }

@@ -108,6 +108,7 @@ public sealed partial class InGameUIHandler
     public void RevParkingEnable()
     {
         RevParkingInfo?.SetActive(true);
+        CancelInvoke(_revParkingDisable);
         Invoke(_revParkingDisable, 2f);
     }
 

@@ -36,6 +36,8 @@ public static class ClipSynth
     public static AudioClip Hit => Get(SynthClip.Hit);
     public static AudioClip Collect => Get(SynthClip.Collect);
     public static AudioClip EngineLoop => Get(SynthClip.EngineLoop);
+    public static AudioClip BayChime => Get(SynthClip.BayChime);
+    public static AudioClip ClockTick => Get(SynthClip.ClockTick);
 
     /// <summary>
     /// The shared clip of this kind. Its samples are made when first used (played, measured), so a
@@ -80,6 +82,8 @@ public static class ClipSynth
         SynthClip.Hit => "hit",
         SynthClip.Collect => "collect",
         SynthClip.EngineLoop => "engine",
+        SynthClip.BayChime => "bay_chime",
+        SynthClip.ClockTick => "clock_tick",
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -95,6 +99,8 @@ public static class ClipSynth
         SynthClip.Hit => MakeHit(),
         SynthClip.Collect => MakeCollect(),
         SynthClip.EngineLoop => MakeEngine(),
+        SynthClip.BayChime => MakeBayChime(),
+        SynthClip.ClockTick => MakeTick(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -245,6 +251,24 @@ public static class ClipSynth
         s.Note(0f, 0.12f, Midi(88), 0.3f, Bell, 0.002f, 8f, 0.05f);
         s.Note(0.08f, 0.3f, Midi(95), 0.3f, Bell, 0.002f, 5f, 0.12f);
         return s.ToClip("collect");
+    }
+
+    private static AudioClip MakeBayChime()
+    {
+        // Two bright bell notes a fifth apart: the bay is done, and not yet the level.
+        var s = new Track(0.9f, loop: false);
+        s.Note(0f, 0.25f, Midi(84), 0.26f, Bell, 0.002f, 4f, 0.1f);
+        s.Note(0.12f, 0.6f, Midi(91), 0.24f, Bell, 0.002f, 3f, 0.25f);
+        return s.ToClip("bay_chime");
+    }
+
+    private static AudioClip MakeTick()
+    {
+        // A dry wooden tick, short enough to repeat every second without blurring.
+        var s = new Track(0.08f, loop: false);
+        s.Note(0f, 0.04f, 1900f, 0.22f, Pluck, 0.001f, 70f, 0.02f);
+        s.Noise(0f, 0.02f, 0.12f, 120f);
+        return s.ToClip("clock_tick");
     }
 
     /// <summary>

@@ -22,6 +22,8 @@ public sealed class SoundManager : Component
     public AudioSource? Sound_LS;
     public AudioSource? Sound_Hit;
     public AudioSource? Sound_Collect;
+    public AudioSource? Sound_BayChime;
+    public AudioSource? Sound_Tick;
 
     /// <summary>Builds a manager object with the eight sources on the game's synthesized clips.</summary>
     public static SoundManager Create(SceneObject? parent = null)
@@ -36,6 +38,8 @@ public sealed class SoundManager : Component
         manager.Sound_LS = AddSource(root, nameof(Sound_LS), ClipSynth.GarageLoop, 0.5f, loop: true);
         manager.Sound_Hit = AddSource(root, nameof(Sound_Hit), ClipSynth.Hit, 0.9f, loop: false);
         manager.Sound_Collect = AddSource(root, nameof(Sound_Collect), ClipSynth.Collect, 0.8f, loop: false);
+        manager.Sound_BayChime = AddSource(root, nameof(Sound_BayChime), ClipSynth.BayChime, 0.8f, loop: false);
+        manager.Sound_Tick = AddSource(root, nameof(Sound_Tick), ClipSynth.ClockTick, 0.7f, loop: false);
         // Added last so Awake already sees its sources when the object is built in a live scene.
         root.AddComponent(manager);
         return manager;
@@ -122,5 +126,7 @@ public sealed class SoundManager : Component
         StopSound(Sound_LS);
         StopSound(Sound_Hit);
         StopSound(Sound_Collect);
+        StopSound(Sound_BayChime);
+        StopSound(Sound_Tick);
     }
 }

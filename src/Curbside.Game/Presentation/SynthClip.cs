@@ -12,4 +12,6 @@ public enum SynthClip
     Hit,
     Collect,
     EngineLoop,
+    BayChime,
+    ClockTick,
 }

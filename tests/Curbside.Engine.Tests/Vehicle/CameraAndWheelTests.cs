@@ -68,6 +68,7 @@ public sealed class CameraAndWheelTests
         var rev = RearViewCamera.Create(car, 4.2f);
         Assert.False(rev.ActiveSelf);
         Assert.True(rev.GetComponent<Camera>()!.Framed);
+        Assert.True(rev.GetComponent<Camera>()!.Mirrored);
         Assert.True(Vector3.Dot(rev.Transform.Forward, -car.Transform.Forward) > 0.85f);
     }
 

@@ -76,6 +76,7 @@ public static partial class PropBuilder
                 Part(root, "Crate", MeshShape.Box, new Vector3(0, s.Y * 0.5f, 0), s, color ?? new Rgba(150, 110, 70));
                 break;
         }
+        GroundShadow.ForProp(root, kind, s);
         return root;
     }
 
