@@ -37,6 +37,7 @@ public sealed class RouteDriver : Component, ICarInput
     private bool _legPlanned;
     private int _waitedSteps;
     private float _correctWay;
+    private bool _toggledLastStep;
 
     /// <summary>A human waits this long (physics steps) for the bar before reading the hint and correcting.</summary>
     private const int CorrectAfterSteps = 60;
@@ -45,7 +46,7 @@ public sealed class RouteDriver : Component, ICarInput
     public float Brake { get; private set; }
     public float Steer { get; private set; }
     public bool HandBrake { get; private set; }
-    public bool ReverseToggle => false;
+    public bool ReverseToggle { get; private set; }
 
     public int RouteIndex => _index;
 
@@ -92,6 +93,9 @@ public sealed class RouteDriver : Component, ICarInput
         Brake = 0f;
         Steer = 0f;
         HandBrake = false;
+        bool toggled = ReverseToggle;
+        ReverseToggle = false;
+        _toggledLastStep = toggled;
         // Like a player, it reads the level-1 help and presses its button before driving.
         var ui = InGameUIHandler._instance;
         if (ui?.mg_Help != null && ui.mg_Help.ActiveSelf)
@@ -280,43 +284,24 @@ public sealed class RouteDriver : Component, ICarInput
     {
         if (car.IsReversing != reverse)
         {
-            // The wrong gear's stop pedal brakes and, at a standstill, changes into the wanted gear.
-            if (reverse)
+            // Like a driver with an automatic: brake to a stop, then flip the gear (a fresh press).
+            Brake = 1f;
+            if (speed < 0.3f && !_toggledLastStep)
             {
-                Brake = 1f;
-            }
-            else
-            {
-                Throttle = 1f;
+                ReverseToggle = true;
             }
             return;
         }
         float error = want - speed;
         if (error > 0.05f)
         {
-            float drive = Math.Clamp(error * 0.8f + 0.15f, 0f, 1f);
-            if (reverse)
-            {
-                Brake = drive;
-            }
-            else
-            {
-                Throttle = drive;
-            }
+            Throttle = Math.Clamp(error * 0.8f + 0.15f, 0f, 1f);
         }
         else if (error < -0.3f)
         {
             if (speed > 0.6f)
             {
-                float stop = Math.Clamp(-error * 0.6f, 0.2f, 1f);
-                if (reverse)
-                {
-                    Throttle = stop;
-                }
-                else
-                {
-                    Brake = stop;
-                }
+                Brake = Math.Clamp(-error * 0.6f, 0.2f, 1f);
             }
             else
             {

@@ -20,7 +20,7 @@ public static class CarRigBuilder
     {
         var root = new SceneObject("Car_" + car.Index.ToString(CultureInfo.InvariantCulture)) { Tag = "Player" };
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = 1200f;
+        body.Mass = car.Mass;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(car.Width, car.Height, car.Length);
         box.Center = new Vector3(0f, car.Height * 0.5f, 0f);
