@@ -37,6 +37,14 @@ public sealed class ParkingController : Component
     private CarController? _car;
     private BoxCollider? _footprint;
     private Collider? _noseFirstInto;
+    private SceneObject? _lastHit;
+    private float _lastHitTime = float.NegativeInfinity;
+
+    /// <summary>
+    /// A new contact with the obstacle last hit within this many seconds of its last contact is the
+    /// same hit: a shoved cone or a car grinding on a post makes and breaks contact many times in one bump.
+    /// </summary>
+    public const float SameHitSeconds = 1f;
 
     /// <summary>What the driver should correct in the bay the car is in; <see cref="ParkHint.None"/> outside one.</summary>
     public ParkHint Hint { get; private set; }
@@ -108,7 +116,7 @@ public sealed class ParkingController : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         string tag = collision.SceneObject.Tag;
-        if (tag.Contains("Obstacle", StringComparison.Ordinal))
+        if (tag.Contains("Obstacle", StringComparison.Ordinal) && NewHit(collision.SceneObject))
         {
             GameManager._instance?.CollisionCountCheck();
             GameManager._instance?.ShakeCam();
@@ -123,6 +131,15 @@ public sealed class ParkingController : Component
         {
             IGameplayScreen.Current?.Call_LF();
         }
+    }
+
+    private bool NewHit(SceneObject obstacle)
+    {
+        float now = Clock.Time;
+        bool same = obstacle == _lastHit && now - _lastHitTime < SameHitSeconds;
+        _lastHit = obstacle;
+        _lastHitTime = now;
+        return !same;
     }
 
     protected override void OnTriggerStay(Collider other)
