@@ -129,7 +129,7 @@ public sealed class TouchControls : Component
         Place(RightButton, steeringSide: true, inward: 260f, up: 110f, leftOfPair: false);
         Place(BrakePedal, steeringSide: false, inward: 270f, up: 100f);
         Place(Accelerator, steeringSide: false, inward: 110f, up: 120f);
-        Place(GearButton, steeringSide: false, inward: 190f, up: 250f);
+        Place(GearButton, steeringSide: false, inward: 270f, up: 245f);
     }
 
     private void Place(Component? control, bool steeringSide, float inward, float up, bool? leftOfPair = null)

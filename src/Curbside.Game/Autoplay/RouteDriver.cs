@@ -186,8 +186,9 @@ public sealed class RouteDriver : Component, ICarInput
     }
 
     /// <summary>
-    /// A human style picks this leg's speed feel and, for a stop in a bay, a spot inside the lines:
-    /// up to half the room the car has each way, and a line turned by up to 3 degrees.
+    /// A human style picks this leg's speed feel and braking point and, for a stop in a bay, a spot
+    /// inside the lines (up to half the room the car has each way) or now and then one just past the
+    /// far end, and a line turned by up to 3 degrees.
     /// </summary>
     private void PlanLeg(CarController car, RoutePoint target, LevelInfo? level)
     {
@@ -202,7 +203,8 @@ public sealed class RouteDriver : Component, ICarInput
             return;
         }
         _speedFactor = Range(rng, 0.8f, 1.12f);
-        _decelFactor = Range(rng, 0.9f, 1.15f);
+        // People brake late and hard as often as early and gently.
+        _decelFactor = Range(rng, 0.9f, 1.7f);
         if (!target.Stop || level == null || level._iCurrentSlot >= level.m_SlotInfo.Length)
         {
             return;
@@ -218,6 +220,12 @@ public sealed class RouteDriver : Component, ICarInput
         float roomZ = MathF.Max(0f, (middle.Size.Z - body.Size.Z) * 0.5f);
         float across = Range(rng, -0.5f, 0.5f) * roomX;
         float along = Range(rng, -0.4f, 0.4f) * roomZ;
+        // One stop in three runs on past where it meant to: over the bay's far end by up to 0.8 m, to be
+        // corrected from the caption once the bar does not fill.
+        if (rng.NextDouble() < 0.34)
+        {
+            along = roomZ + Range(rng, 0.2f, 0.8f);
+        }
         float yaw = place.Transform.Yaw * MathUtil.Deg2Rad;
         var bayLeft = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
         var bayForward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));

@@ -39,6 +39,8 @@ public static class InGameHudBuilder
         AddControl(ui, controls.RightButton);
         AddControl(ui, controls.BrakePedal);
         AddControl(ui, controls.Accelerator);
+        // The gear button sits above the brake pedal.
+        AddControl(ui, controls.GearButton);
 
         var timerPanel = UiFactory.Plate(hud, "TimerPanel", UiFactory.Top, new Vector2(0f, 44f), new Vector2(220f, 64f), UiTheme.HudPanel, 18f);
         UiFactory.Icon(timerPanel.SceneObject, "TimerIcon", IconKind.Clock, UiFactory.Left, new Vector2(36f, 0f), 34f, UiTheme.HudAccent);
