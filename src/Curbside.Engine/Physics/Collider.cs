@@ -15,6 +15,7 @@ public abstract class Collider : Component
     private static int _nextId;
     private bool _isTrigger;
     private int _layer;
+    private float _bounciness;
 
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal PhysicsBody? Body;
@@ -48,6 +49,23 @@ public abstract class Collider : Component
             {
                 _layer = value;
                 Body?.World.FixturesChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// 0..1: share of the closing speed a hit gives back. Two colliders bounce by the larger of their
+    /// two values (a lively car bounces off a dead wall).
+    /// </summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f);
+            if (Fixture != null)
+            {
+                Fixture.Restitution = _bounciness;
             }
         }
     }

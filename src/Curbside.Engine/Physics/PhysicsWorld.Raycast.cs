@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly RayCastReportFixtureDelegate _rayCallback;
     private SceneObject? _rayIgnore;
+    private bool _raySolidOnly;
     private int _rayMask = Physics.AllLayers;
     private Fixture? _rayBest;
     private float _rayFraction;
@@ -24,6 +25,20 @@ public sealed partial class PhysicsWorld
     private int _rayLayerMask;
     private bool _rayLayersDirty = true;
     private bool _rayLayersTooMany;
+
+    /// <summary>A ray that passes through trigger volumes and sees only what blocks (the camera's line of sight).</summary>
+    public bool RaycastSolid(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, SceneObject? ignore = null)
+    {
+        _raySolidOnly = true;
+        try
+        {
+            return Raycast(origin, direction, maxDistance, out hit, ignore);
+        }
+        finally
+        {
+            _raySolidOnly = false;
+        }
+    }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, SceneObject? ignore = null, int layerMask = Physics.AllLayers)
     {
@@ -60,7 +75,7 @@ public sealed partial class PhysicsWorld
 
     private float OnRayHit(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
-        if (fixture.Tag is not Collider collider || (_rayMask & (1 << (collider.Layer & 31))) == 0
+        if (fixture.Tag is not Collider collider || (_rayMask & (1 << (collider.Layer & 31))) == 0 || (_raySolidOnly && fixture.IsSensor)
             || (_rayIgnore != null && IsUnder(collider.Transform, _rayIgnore.Transform)))
         {
             return -1f; // skip this fixture, keep the ray as it is

@@ -268,7 +268,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var fixture = body.Aether.CreateFixture(shape);
         fixture.IsSensor = collider.IsTrigger;
         fixture.Friction = 0.2f;
-        fixture.Restitution = 0f;
+        fixture.Restitution = collider.Bounciness;
         fixture.Tag = collider;
         collider.Fixture = fixture;
         collider.Body = body;

@@ -8,12 +8,13 @@ namespace Curbside.Engine.Vehicle;
 /// An arcade car on a dynamic <see cref="Rigidbody"/> of the same object, stepped in FixedUpdate so a
 /// given input sequence always gives the same path. Speed along the car follows throttle, brake and
 /// rolling resistance up to the top speed of the gear; the turn rate follows the bicycle model
-/// (speed / turning radius, scaled by steer); grip removes sideways slide. Down at a standstill
-/// engages reverse, Up at a standstill in reverse engages forward, R flips the gear.
+/// (speed / turning radius, scaled by steer); grip removes sideways slide. One gear model for every
+/// device: the gear toggle (R, pad Y, the on-screen gear button) flips between D and R, the throttle
+/// drives in the selected gear and the brake only brakes. In gear with no pedal the car creeps like an
+/// automatic does.
 /// </summary>
 public sealed class CarController : Component
 {
-    private const float StandstillSpeed = 0.3f;
     private const float OverSpeedDecel = 3f;
     private const float DisabledDamping = 3f;
 
@@ -22,6 +23,7 @@ public sealed class CarController : Component
     private const float SteerSpeedFalloff = 9f;
 
     private bool _engineOff;
+    private bool _awaitingDriver = true;
     private bool _togglePrev;
     private float _throttle;
     private float _brake;
@@ -76,7 +78,17 @@ public sealed class CarController : Component
     /// <summary>Cuts the drive and holds the car still, in either gear, until the controller is enabled again.</summary>
     public void EngineOff() => _engineOff = true;
 
-    public void EngineOn() => _engineOff = false;
+    public void EngineOn()
+    {
+        _engineOff = false;
+        _awaitingDriver = true;
+    }
+
+    /// <summary>
+    /// True until the driver first touches a pedal or the gear after the car was placed or its engine
+    /// started: the car waits on its brake instead of creeping off by itself.
+    /// </summary>
+    public bool AwaitingDriver => _awaitingDriver;
 
     protected internal override void Awake()
     {
@@ -90,6 +102,7 @@ public sealed class CarController : Component
     protected internal override void OnEnable()
     {
         _engineOff = false;
+        _awaitingDriver = true;
         _togglePrev = false;
         _throttle = 0f;
         _brake = 0f;
@@ -147,10 +160,14 @@ public sealed class CarController : Component
             brake = 0f;
             toggle = false;
         }
+        if (throttle > 0f || brake > 0f || toggle)
+        {
+            _awaitingDriver = false;
+        }
         float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;
         _throttle = Pedal(_throttle, throttle, dt);
         _brake = Pedal(_brake, brake, dt);
-        Drive(_throttle, _brake, steer, hand, toggle, dt);
+        Drive(Progressive(_throttle), _brake, steer, hand, toggle, dt);
     }
 
     private void Drive(float throttle, float brake, float steer, bool hand, bool toggle, float dt)
@@ -171,18 +188,13 @@ public sealed class CarController : Component
         }
         _togglePrev = toggle;
 
-        float drive = IsReversing ? brake : throttle;
-        float stop = IsReversing ? throttle : brake;
-        if (_engineOff)
+        float drive = throttle;
+        float stop = brake;
+        if (_engineOff || _awaitingDriver)
         {
-            // Engine off: no drive in either gear, full brakes.
+            // Engine off, or not yet driven: no drive in either gear, full brakes.
             drive = 0f;
             stop = 1f;
-        }
-        if (!_engineOff && stop > 0.1f && drive < 0.1f && MathF.Abs(along) < StandstillSpeed)
-        {
-            SetGear(IsReversing ? CarGear.Forward : CarGear.Reverse);
-            (drive, stop) = (stop, drive);
         }
 
         float dir = IsReversing ? -1f : 1f;
@@ -192,17 +204,32 @@ public sealed class CarController : Component
         {
             if (speed < -0.05f)
             {
+                // Rolling against the gear: the throttle first stops the car.
                 speed = MathUtil.MoveTowards(speed, 0f, h.BrakeDecel * drive * dt);
             }
             else if (speed < max)
             {
-                speed = MathF.Min(max, speed + h.Acceleration * drive * dt);
+                float creepFloor = _engineOff || hand ? 0f : h.CreepSpeed;
+                float accelerated = speed + h.Acceleration * drive * dt;
+                // Below creep speed the creep keeps pulling as well, so a light pedal never slows the car.
+                if (speed < creepFloor)
+                {
+                    accelerated += h.CreepAccel * dt;
+                }
+                speed = MathF.Min(max, accelerated);
             }
+        }
+        else if (!_engineOff && !_awaitingDriver && !hand && speed < h.CreepSpeed)
+        {
+            // Idle creep: the engine pulls gently up to a walking pace, and stops a roll against the gear.
+            float pull = speed < 0f ? h.CreepAccel + h.RollingResistance : h.CreepAccel;
+            speed = MathUtil.MoveTowards(speed, h.CreepSpeed, pull * dt);
         }
         else
         {
             float hold = h.RollingResistance + (_engineOff ? 0f : h.EngineBraking);
-            speed = MathUtil.MoveTowards(speed, 0f, hold * dt);
+            float floor = _engineOff || hand ? 0f : h.CreepSpeed;
+            speed = speed > floor ? MathF.Max(floor, speed - hold * dt) : MathUtil.MoveTowards(speed, 0f, hold * dt);
         }
         if (stop > 0f)
         {
@@ -252,9 +279,14 @@ public sealed class CarController : Component
     /// <summary>Steering input as the wheel has it now, -1..1 (it follows the input at the steering rate).</summary>
     public float SteerInput => _steer;
 
-    /// <summary>A pressed pedal ramps in; a released one lets go at once.</summary>
+    /// <summary>
+    /// A pressed pedal ramps in (slower on a heavier car) and a released one lets go at once; the
+    /// square makes the first part of the travel gentle, so a tap nudges and a hold still gives full drive.
+    /// </summary>
     private float Pedal(float current, float wanted, float dt) =>
         wanted > current ? MathUtil.MoveTowards(current, wanted, Handling.PedalRate * dt) : wanted;
+
+    private static float Progressive(float pedal) => pedal * pedal;
 
     private void SetGear(CarGear gear)
     {
@@ -277,6 +309,8 @@ public sealed class CarController : Component
         }
         float limit = 1.5f * Handling.TopSpeed;
         float speed = Math.Clamp(float.IsFinite(mps) ? mps : 0f, -limit, limit) * (IsReversing ? -1f : 1f);
+        // A car set moving (a speed trigger, a test) is being driven: it no longer waits on its brake.
+        _awaitingDriver = false;
         float yaw = _body.Yaw * MathUtil.Deg2Rad;
         var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         var right = new Vector3(-MathF.Cos(yaw), 0f, MathF.Sin(yaw));

@@ -22,10 +22,21 @@ public sealed record CarHandling
     public float BrakeDecel { get; init; } = 9f;
 
     /// <summary>m/s² lost when neither driving nor braking.</summary>
-    public float RollingResistance { get; init; } = 1.2f;
+    public float RollingResistance { get; init; } = 0.45f;
 
-    /// <summary>m/s² the engine holds back with the pedals released (in gear, engine on).</summary>
-    public float EngineBraking { get; init; } = 2.2f;
+    /// <summary>m/s² the engine holds back with the pedals released above creep speed (in gear, engine on).</summary>
+    public float EngineBraking { get; init; } = 0.65f;
+
+    /// <summary>Kilograms: heavier cars take the pedal and the creep more slowly and push props harder.</summary>
+    public float Mass { get; init; } = ReferenceMass;
+
+    public const float ReferenceMass = 1200f;
+
+    /// <summary>m/s the car creeps at in gear with no pedal, like an automatic at idle.</summary>
+    public float CreepSpeed { get; init; } = 1.4f;
+
+    /// <summary>m/s² the idle pulls with up to creep speed; falls with weight.</summary>
+    public float CreepAccel => 1.2f * WeightEase;
 
     /// <summary>m/s² of sideways grip: above the speed where full lock would need more, the lock falls off.</summary>
     public float MaxLateralAccel { get; init; } = 5f;
@@ -33,8 +44,14 @@ public sealed record CarHandling
     /// <summary>Full locks per second the wheel turns at a standstill; it turns slower with speed.</summary>
     public float SteerRate { get; init; } = 3.2f;
 
-    /// <summary>Pedal travel per second on the way down (a key press ramps in); release is quicker.</summary>
-    public float PedalRate { get; init; } = 3f;
+    /// <summary>Pedal travel per second on the way down for a car of the reference mass (a key press ramps in); release is at once.</summary>
+    public float PedalBaseRate { get; init; } = 3f;
+
+    /// <summary>Pedal travel per second on this car: slower the heavier it is.</summary>
+    public float PedalRate => PedalBaseRate * WeightEase;
+
+    /// <summary>1 at the reference mass, less for heavier cars (square root of the mass ratio).</summary>
+    private float WeightEase => MathF.Sqrt(ReferenceMass / MathF.Max(100f, Mass));
 
     /// <summary>Largest front-wheel angle in degrees, from the bicycle model.</summary>
     public float MaxSteerAngle => MathF.Atan(WheelBase / MathF.Max(0.5f, TurnRadius)) * (180f / MathF.PI);

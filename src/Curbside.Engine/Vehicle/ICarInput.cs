@@ -1,9 +1,9 @@
 namespace Curbside.Engine.Vehicle;
 
 /// <summary>
-/// What drives a car each physics step. Throttle is the forward pedal (Up) and Brake the back pedal
-/// (Down) whatever the gear: in reverse the controller swaps their roles. ReverseToggle is a held
-/// control: the gear flips once each time it goes from released to held.
+/// What drives a car each physics step. Throttle drives in the selected gear (forward in D, backwards
+/// in R) and Brake only brakes. ReverseToggle is a held control: the gear flips between D and R once
+/// each time it goes from released to held.
 /// </summary>
 public interface ICarInput
 {

@@ -4,9 +4,10 @@ using Curbside.Engine.Input;
 namespace Curbside.Engine.Vehicle;
 
 /// <summary>
-/// The player's input: arrows or WASD, space for the hand brake, R to flip the gear; a gamepad's left
-/// stick, triggers, A (hand brake) and Y (gear); and the on-screen controls when they are shown.
-/// The strongest of the sources wins.
+/// The player's input: Up/W drives in the selected gear, Down/S brakes, Left/Right (A/D) steer, space
+/// is the hand brake and R flips between D and R; on a gamepad the right trigger (or the left stick
+/// pushed forward) drives, the left trigger (or the stick pulled back) brakes, A is the hand brake and
+/// Y flips the gear; the on-screen pedals and gear button do the same. The strongest source wins.
 /// </summary>
 public sealed class KeyboardPadCarInput : ICarInput
 {
@@ -54,7 +55,7 @@ public sealed class KeyboardPadCarInput : ICarInput
 
     public bool HandBrake => Devices.IsDown(Key.Space) || Devices.IsDown(PadButton.A);
 
-    public bool ReverseToggle => Devices.IsDown(Key.R) || Devices.IsDown(PadButton.Y);
+    public bool ReverseToggle => Devices.IsDown(Key.R) || Devices.IsDown(PadButton.Y) || (ActiveTouch?.GearToggle ?? false);
 
     private static float StickForward(InputState d)
     {

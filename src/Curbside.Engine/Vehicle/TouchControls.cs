@@ -7,7 +7,7 @@ namespace Curbside.Engine.Vehicle;
 
 /// <summary>
 /// On-screen driving controls: a steering wheel or left/right arrow buttons on one side, accelerator
-/// and brake pedals on the other. The player car's input reads <see cref="Throttle"/>, <see cref="Brake"/>
+/// and brake pedals and the D/R gear button on the other. The player car's input reads <see cref="Throttle"/>, <see cref="Brake"/>
 /// and <see cref="Steer"/> while the controls are shown. Build them with <see cref="Create"/> under a canvas.
 /// </summary>
 public sealed class TouchControls : Component
@@ -19,12 +19,19 @@ public sealed class TouchControls : Component
     public TouchHoldButton? RightButton { get; private set; }
     public TouchHoldButton? Accelerator { get; private set; }
     public TouchHoldButton? BrakePedal { get; private set; }
+    public TouchHoldButton? GearButton { get; private set; }
+
+    /// <summary>The gear button's letter, following the player car's gear.</summary>
+    public Text? GearLabel { get; private set; }
+
+    private int _shownGear = -1;
 
     public bool SteeringWheelMode { get; private set; } = true;
     public bool SteeringOnLeft { get; private set; } = true;
 
     public float Throttle => Accelerator != null && Accelerator.IsHeld ? 1f : 0f;
     public float Brake => BrakePedal != null && BrakePedal.IsHeld ? 1f : 0f;
+    public bool GearToggle => GearButton != null && GearButton.IsHeld;
 
     public float Steer
     {
@@ -52,6 +59,16 @@ public sealed class TouchControls : Component
         controls.RightButton = Element(root, "Btn_Right", 130f, ImageShape.Icon, IconKind.ArrowRight).AddComponent<TouchHoldButton>();
         controls.BrakePedal = Element(root, "Btn_Brake", 130f, ImageShape.Icon, IconKind.Brake).AddComponent<TouchHoldButton>();
         controls.Accelerator = Element(root, "Btn_Accelerator", 150f, ImageShape.Icon, IconKind.Pedal).AddComponent<TouchHoldButton>();
+        var gear = Element(root, "Btn_Gear", 90f, ImageShape.Circle, IconKind.Pedal);
+        // A letter instead of a glyph: the button shows the gear it is in.
+        gear.FindChild("Btn_Gear_Icon")?.SetActive(false);
+        controls.GearButton = gear.AddComponent<TouchHoldButton>();
+        var labelObj = new SceneObject("Txt_GearButton", gear);
+        labelObj.AddComponent<RectTransform>().Stretch();
+        controls.GearLabel = labelObj.AddComponent<Text>();
+        controls.GearLabel.Content = "D";
+        controls.GearLabel.FontSize = 40f;
+        controls.GearLabel.Color = Rgba.White;
         controls.Layout();
         controls.ApplyMode();
         return controls;
@@ -78,6 +95,17 @@ public sealed class TouchControls : Component
 
     protected internal override void Awake() => Instance = this;
 
+    protected internal override void Update()
+    {
+        var car = CarController.Instance;
+        int gear = car != null && car.IsReversing ? 1 : 0;
+        if (gear != _shownGear && GearLabel != null)
+        {
+            _shownGear = gear;
+            GearLabel.Content = gear == 1 ? "R" : "D";
+        }
+    }
+
     protected internal override void OnDestroy()
     {
         if (Instance == this)
@@ -101,6 +129,7 @@ public sealed class TouchControls : Component
         Place(RightButton, steeringSide: true, inward: 260f, up: 110f, leftOfPair: false);
         Place(BrakePedal, steeringSide: false, inward: 270f, up: 100f);
         Place(Accelerator, steeringSide: false, inward: 110f, up: 120f);
+        Place(GearButton, steeringSide: false, inward: 270f, up: 245f);
     }
 
     private void Place(Component? control, bool steeringSide, float inward, float up, bool? leftOfPair = null)

@@ -37,6 +37,7 @@ public sealed class RouteDriver : Component, ICarInput
     private bool _legPlanned;
     private int _waitedSteps;
     private float _correctWay;
+    private bool _toggledLastStep;
 
     /// <summary>A human waits this long (physics steps) for the bar before reading the hint and correcting.</summary>
     private const int CorrectAfterSteps = 60;
@@ -45,7 +46,7 @@ public sealed class RouteDriver : Component, ICarInput
     public float Brake { get; private set; }
     public float Steer { get; private set; }
     public bool HandBrake { get; private set; }
-    public bool ReverseToggle => false;
+    public bool ReverseToggle { get; private set; }
 
     public int RouteIndex => _index;
 
@@ -92,6 +93,9 @@ public sealed class RouteDriver : Component, ICarInput
         Brake = 0f;
         Steer = 0f;
         HandBrake = false;
+        bool toggled = ReverseToggle;
+        ReverseToggle = false;
+        _toggledLastStep = toggled;
         // Like a player, it reads the level-1 help and presses its button before driving.
         var ui = InGameUIHandler._instance;
         if (ui?.mg_Help != null && ui.mg_Help.ActiveSelf)
@@ -182,8 +186,9 @@ public sealed class RouteDriver : Component, ICarInput
     }
 
     /// <summary>
-    /// A human style picks this leg's speed feel and, for a stop in a bay, a spot inside the lines:
-    /// up to half the room the car has each way, and a line turned by up to 3 degrees.
+    /// A human style picks this leg's speed feel and braking point and, for a stop in a bay, a spot
+    /// inside the lines (up to half the room the car has each way) or now and then one just past the
+    /// far end, and a line turned by up to 3 degrees.
     /// </summary>
     private void PlanLeg(CarController car, RoutePoint target, LevelInfo? level)
     {
@@ -198,7 +203,8 @@ public sealed class RouteDriver : Component, ICarInput
             return;
         }
         _speedFactor = Range(rng, 0.8f, 1.12f);
-        _decelFactor = Range(rng, 0.9f, 1.15f);
+        // People brake late and hard as often as early and gently.
+        _decelFactor = Range(rng, 0.9f, 1.7f);
         if (!target.Stop || level == null || level._iCurrentSlot >= level.m_SlotInfo.Length)
         {
             return;
@@ -214,6 +220,12 @@ public sealed class RouteDriver : Component, ICarInput
         float roomZ = MathF.Max(0f, (middle.Size.Z - body.Size.Z) * 0.5f);
         float across = Range(rng, -0.5f, 0.5f) * roomX;
         float along = Range(rng, -0.4f, 0.4f) * roomZ;
+        // One stop in three runs on past where it meant to: over the bay's far end by up to 0.8 m, to be
+        // corrected from the caption once the bar does not fill.
+        if (rng.NextDouble() < 0.34)
+        {
+            along = roomZ + Range(rng, 0.2f, 0.8f);
+        }
         float yaw = place.Transform.Yaw * MathUtil.Deg2Rad;
         var bayLeft = new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw));
         var bayForward = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
@@ -280,43 +292,24 @@ public sealed class RouteDriver : Component, ICarInput
     {
         if (car.IsReversing != reverse)
         {
-            // The wrong gear's stop pedal brakes and, at a standstill, changes into the wanted gear.
-            if (reverse)
+            // Like a driver with an automatic: brake to a stop, then flip the gear (a fresh press).
+            Brake = 1f;
+            if (speed < 0.3f && !_toggledLastStep)
             {
-                Brake = 1f;
-            }
-            else
-            {
-                Throttle = 1f;
+                ReverseToggle = true;
             }
             return;
         }
         float error = want - speed;
         if (error > 0.05f)
         {
-            float drive = Math.Clamp(error * 0.8f + 0.15f, 0f, 1f);
-            if (reverse)
-            {
-                Brake = drive;
-            }
-            else
-            {
-                Throttle = drive;
-            }
+            Throttle = Math.Clamp(error * 0.8f + 0.15f, 0f, 1f);
         }
         else if (error < -0.3f)
         {
             if (speed > 0.6f)
             {
-                float stop = Math.Clamp(-error * 0.6f, 0.2f, 1f);
-                if (reverse)
-                {
-                    Throttle = stop;
-                }
-                else
-                {
-                    Brake = stop;
-                }
+                Brake = Math.Clamp(-error * 0.6f, 0.2f, 1f);
             }
             else
             {

@@ -67,6 +67,10 @@ public sealed record CarData
         // off the throttle, so each car keeps its own feel.
         MaxLateralAccel = 6f * Grip,
         SteerRate = MathF.Max(2.4f, 3.6f - 0.3f * (Length - 3.7f)),
-        EngineBraking = 2f + 0.15f * (Length - 3.7f),
+        EngineBraking = 0.6f + 0.05f * (Length - 3.7f),
+        Mass = Mass,
     };
+
+    /// <summary>Kilograms, from the body's size: a van or a limousine weighs half as much again as a hatch.</summary>
+    public float Mass => CarHandling.ReferenceMass * MathF.Pow(Length * Width * Height / (4.2f * 1.8f * 1.5f), 0.6f);
 }

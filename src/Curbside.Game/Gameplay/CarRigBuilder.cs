@@ -16,14 +16,18 @@ namespace Curbside.Game.Gameplay;
 /// </summary>
 public static class CarRigBuilder
 {
+    public const float CarBounciness = 0.2f;
+
     public static SceneObject Build(SceneObject effects, CarData car)
     {
         var root = new SceneObject("Car_" + car.Index.ToString(CultureInfo.InvariantCulture)) { Tag = "Player" };
         var body = root.AddComponent<Rigidbody>();
-        body.Mass = 1200f;
+        body.Mass = car.Mass;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(car.Width, car.Height, car.Length);
         box.Center = new Vector3(0f, car.Height * 0.5f, 0f);
+        // A little bounce off walls, barriers and parked cars: a hit gives a fifth of its speed back.
+        box.Bounciness = CarBounciness;
         var controller = root.AddComponent<CarController>();
         controller.Handling = car.ToHandling();
         CarModelBuilder.Build(root, car);

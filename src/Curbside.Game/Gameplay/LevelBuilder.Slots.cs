@@ -74,6 +74,10 @@ public static partial class LevelBuilder
     {
         var place = new SceneObject("ParkingPlace_" + id, slot);
         Place(place.Transform, p.X, p.Z, p.Yaw);
+        if (p.Reverse)
+        {
+            place.AddComponent<ReverseBay>();
+        }
         float hw = p.Width * 0.5f, hl = p.Length * 0.5f;
 
         // The car counts when its whole footprint stands inside the painted lines.

@@ -92,9 +92,25 @@ public static partial class LevelBuilder
                 var box = obj.AddComponent<BoxCollider>();
                 box.Size = new Vector3(s.X, MathF.Max(0.2f, s.Y), s.Z);
                 box.Center = new Vector3(0f, MathF.Max(0.2f, s.Y) * 0.5f, 0f);
+                if (p.Kind == "cone")
+                {
+                    LightProp(obj);
+                }
             }
         }
     }
+
+    /// <summary>Cones are light: the car shoves them aside and they slide to a stop on the asphalt.</summary>
+    private static void LightProp(SceneObject obj)
+    {
+        var body = obj.AddComponent<Rigidbody>();
+        body.BodyType = BodyType.Dynamic;
+        body.Mass = LightPropMass;
+        body.LinearDamping = 2.5f;
+        body.AngularDamping = 4f;
+    }
+
+    public const float LightPropMass = 6f;
 
     internal static void Place(Transform t, float x, float z, float yaw)
     {

@@ -11,4 +11,7 @@ public enum ParkHint
     MoveBack,
     Straighten,
     WrongWay,
+
+    /// <summary>A reverse bay entered nose-first over its closed end: leave it and back in.</summary>
+    BackIn,
 }

@@ -36,6 +36,15 @@ public sealed class ParkingController : Component
 
     private CarController? _car;
     private BoxCollider? _footprint;
+    private Collider? _noseFirstInto;
+    private SceneObject? _lastHit;
+    private float _lastHitTime = float.NegativeInfinity;
+
+    /// <summary>
+    /// A new contact with the obstacle last hit within this many seconds of its last contact is the
+    /// same hit: a shoved cone or a car grinding on a post makes and breaks contact many times in one bump.
+    /// </summary>
+    public const float SameHitSeconds = 1f;
 
     /// <summary>What the driver should correct in the bay the car is in; <see cref="ParkHint.None"/> outside one.</summary>
     public ParkHint Hint { get; private set; }
@@ -73,6 +82,10 @@ public sealed class ParkingController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
+        if (other.Name.Contains("Middle", StringComparison.Ordinal))
+        {
+            _noseFirstInto = CameInNoseFirst(other) ? other : null;
+        }
         if (obj.Tag.Contains("CheckPoints", StringComparison.Ordinal))
         {
             GameAudio.Collect();
@@ -103,7 +116,7 @@ public sealed class ParkingController : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         string tag = collision.SceneObject.Tag;
-        if (tag.Contains("Obstacle", StringComparison.Ordinal))
+        if (tag.Contains("Obstacle", StringComparison.Ordinal) && NewHit(collision.SceneObject))
         {
             GameManager._instance?.CollisionCountCheck();
             GameManager._instance?.ShakeCam();
@@ -120,6 +133,15 @@ public sealed class ParkingController : Component
         }
     }
 
+    private bool NewHit(SceneObject obstacle)
+    {
+        float now = Clock.Time;
+        bool same = obstacle == _lastHit && now - _lastHitTime < SameHitSeconds;
+        _lastHit = obstacle;
+        _lastHitTime = now;
+        return !same;
+    }
+
     protected override void OnTriggerStay(Collider other)
     {
         if (!other.Name.Contains("Middle", StringComparison.Ordinal))
@@ -129,8 +151,9 @@ public sealed class ParkingController : Component
         var fit = MeasureFit(other);
         Fit = fit;
         BayTransform = other.Transform.Parent;
-        bool inside = fit.Inside;
-        Hint = fit.Hint;
+        bool backIn = _noseFirstInto == other;
+        bool inside = fit.Inside && !backIn;
+        Hint = backIn && fit.Hint != ParkHint.WrongWay ? ParkHint.BackIn : fit.Hint;
         ShowBar();
 
         // The rays see only the markers, so the bay's own volumes and the checkpoints never block them.
@@ -162,6 +185,25 @@ public sealed class ParkingController : Component
             mb_ParkDone = true;
             GameManager._instance?.FillParkingBar();
         }
+    }
+
+    /// <summary>
+    /// A reverse bay counts only for a car that backed in: one that reaches its middle volume driving
+    /// forward from the closed end (the place's -z side) is refused until it leaves the volume.
+    /// </summary>
+    private bool CameInNoseFirst(Collider middle)
+    {
+        var place = middle.Transform.Parent;
+        if (place == null || _car == null || place.SceneObject.GetComponent<ReverseBay>() == null)
+        {
+            return false;
+        }
+        var rel = Transform.Position - place.Position;
+        float yaw = place.Yaw * MathUtil.Deg2Rad;
+        float along = rel.X * MathF.Sin(yaw) + rel.Z * MathF.Cos(yaw);
+        float facing = MathF.Cos(MathUtil.WrapAngle(Transform.Yaw - place.Yaw) * MathUtil.Deg2Rad);
+        // Moving towards the place's +z from its -z half: over the closed end, nose first.
+        return along < 0f && _car.SpeedMps * facing > 0.05f;
     }
 
     /// <summary>The car's footprint against the middle volume it is in.</summary>
@@ -213,6 +255,7 @@ public sealed class ParkingController : Component
         mb_ParkDone = false;
         mb_Left = false;
         mb_Right = false;
+        _noseFirstInto = null;
         Hint = ParkHint.None;
         BayTransform = null;
         var bar = GameManager._instance?.im_ParkingBar;

@@ -39,6 +39,8 @@ public static class InGameHudBuilder
         AddControl(ui, controls.RightButton);
         AddControl(ui, controls.BrakePedal);
         AddControl(ui, controls.Accelerator);
+        // The gear button sits above the brake pedal.
+        AddControl(ui, controls.GearButton);
 
         var timerPanel = UiFactory.Plate(hud, "TimerPanel", UiFactory.Top, new Vector2(0f, 44f), new Vector2(220f, 64f), UiTheme.HudPanel, 18f);
         UiFactory.Icon(timerPanel.SceneObject, "TimerIcon", IconKind.Clock, UiFactory.Left, new Vector2(36f, 0f), 34f, UiTheme.HudAccent);
@@ -74,7 +76,19 @@ public static class InGameHudBuilder
 
         // The bar object is the fill; its frame and caption are children so they show and hide with it.
         // High on the screen, clear of the car and of the on-screen pedals.
+        var plateHolder = UiFactory.Node(hud, "ParkingBarBack", UiFactory.Center, new Vector2(0f, -231f), new Vector2(460f, 92f));
+        var plateObj = new SceneObject("ParkingBarPlate", plateHolder);
+        plateObj.AddComponent<RectTransform>().Stretch();
+        var plate = plateObj.AddComponent<Image>();
+        plate.Shape = ImageShape.RoundedRect;
+        plate.CornerRadius = 18f;
+        plate.Color = new Rgba(12, 16, 24, 190);
+        plate.RaycastTarget = false;
+        plateObj.SetActive(false);
         var barObj = UiFactory.Node(hud, "ParkingBar", UiFactory.Center, new Vector2(0f, -250f), new Vector2(420f, 30f));
+        var follow = plateHolder.AddComponent<ParkingBarPlate>();
+        follow.Bar = barObj;
+        follow.Plate = plateObj;
         var fill = barObj.AddComponent<Image>();
         fill.Shape = ImageShape.RoundedRect;
         fill.CornerRadius = 15f;
@@ -87,7 +101,8 @@ public static class InGameHudBuilder
         var frame = frameObj.AddComponent<Image>();
         frame.Shape = ImageShape.RoundedRect;
         frame.CornerRadius = 15f;
-        frame.Color = new Rgba(255, 255, 255, 28);
+        // A dark track on the plate: the empty part of the bar shows on any sky.
+        frame.Color = new Rgba(0, 0, 0, 110);
         frame.Outline = UiTheme.HudText;
         frame.OutlineWidth = 3f;
         frame.RaycastTarget = false;

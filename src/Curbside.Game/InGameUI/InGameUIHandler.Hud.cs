@@ -15,12 +15,12 @@ public sealed partial class InGameUIHandler
     // upward offsets appear with their sign turned.
     private static readonly Vector2[] LeftLayout =
     {
-        new(-324f, 146f), new(-327f, 182f), new(-197f, 182f), new(250f, 199f), new(378f, 163f),
+        new(-324f, 146f), new(-327f, 182f), new(-197f, 182f), new(250f, 199f), new(378f, 163f), new(250f, 64f),
     };
 
     private static readonly Vector2[] RightLayout =
     {
-        new(393f, 128f), new(341f, 182f), new(464f, 182f), new(-507f, 199f), new(-394f, 163f),
+        new(393f, 128f), new(341f, 182f), new(464f, 182f), new(-507f, 199f), new(-394f, 163f), new(-507f, 64f),
     };
 
     private readonly Action _disableParkingInfo;
@@ -38,7 +38,7 @@ public sealed partial class InGameUIHandler
     private void PlaceControls()
     {
         string side = StaticVariables._iSelectedControllsPosition;
-        int count = Math.Min(5, ControllObjects.Count);
+        int count = Math.Min(LeftLayout.Length, ControllObjects.Count);
         for (int i = 0; i < count; i++)
         {
             var rect = ControllObjects[i].GetComponent<RectTransform>();

@@ -1,17 +1,24 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
+using Curbside.Engine.Vehicle;
 using Curbside.Game.Gameplay;
 using Curbside.Game.Presentation;
 
 namespace Curbside.Game.InGameUI;
 
-/// <summary>The parking bar's caption: "HOLD STILL" while the car stands right, otherwise which way it is off.</summary>
+/// <summary>
+/// The parking bar's caption: "HOLD STILL" while the car stands right, otherwise what to do: which way
+/// to move, or which way to steer to straighten up in the gear the car is in.
+/// </summary>
 public sealed class ParkingHintText : Component
 {
     public const string HoldStill = "HOLD STILL";
 
+    public const string TurnLeft = "< TURN LEFT";
+    public const string TurnRight = "TURN RIGHT >";
+
     private Text? _text;
-    private ParkHint _shown = (ParkHint)(-1);
+    private string? _shown;
 
     protected override void Awake() => _text = GetComponent<Text>();
 
@@ -22,15 +29,25 @@ public sealed class ParkingHintText : Component
 
     private void Refresh()
     {
-        var hint = ParkingController._instance?.Hint ?? ParkHint.None;
-        if (hint == _shown || _text == null)
+        var parking = ParkingController._instance;
+        var hint = parking?.Hint ?? ParkHint.None;
+        string content = hint == ParkHint.Straighten && parking != null
+            ? Turn(parking.Fit.Angle, CarController.Instance?.IsReversing ?? false)
+            : Of(hint);
+        if ((object)content == _shown || _text == null)
         {
             return;
         }
-        _shown = hint;
-        _text.Content = Of(hint);
+        _shown = content;
+        _text.Content = content;
         _text.Color = hint == ParkHint.Hold || hint == ParkHint.None ? UiTheme.HudText : UiTheme.HudAccent;
     }
+
+    /// <summary>
+    /// Which way to steer to line up: a positive angle has the nose turned left of the bay, so it must
+    /// come right; backing up, the wheel turns the nose the other way.
+    /// </summary>
+    public static string Turn(float angle, bool reversing) => (angle > 0f) != reversing ? TurnRight : TurnLeft;
 
     public static string Of(ParkHint hint) => hint switch
     {
@@ -40,6 +57,7 @@ public sealed class ParkingHintText : Component
         ParkHint.MoveBack => "BACK UP A LITTLE",
         ParkHint.Straighten => "STRAIGHTEN UP",
         ParkHint.WrongWay => "FACE THE OTHER WAY",
+        ParkHint.BackIn => "BACK IN FROM THE OPEN END",
         _ => HoldStill,
     };
 }

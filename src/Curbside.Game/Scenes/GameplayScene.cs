@@ -52,6 +52,8 @@ public static class GameplayScene
         yield return 0.8f;
 
         var rig = FollowCamera.CreateRig(null, "CameraRig");
+        // Every car is framed by its own size: a limousine sits further back than a hatch.
+        rig.FrameToCar = true;
         gm.mg_Camera = rig.CameraObject;
 
         var ui = InGameHudBuilder.Build(timerHost);

@@ -60,6 +60,46 @@ public sealed class CameraAndWheelTests
     }
 
     [Fact]
+    public void Framed_camera_sits_further_back_for_a_longer_car_and_pulls_in_before_a_wall_behind_it()
+    {
+        float Back(float length, float height)
+        {
+            var rig = new CarRig(new CarHandling { Length = length }, Vector3.Zero, 0f);
+            rig.Car.GetComponent<BoxCollider>()!.Size = new Vector3(1.8f, height, length);
+            var follow = FollowCamera.CreateRig();
+            follow.FrameToCar = true;
+            follow.playerCar = rig.Car.Transform;
+            rig.Host.Step();
+            return -follow.Transform.Position.Z;
+        }
+        float hatch = Back(3.7f, 1.5f);
+        float limousine = Back(6.4f, 1.45f);
+        Assert.True(limousine > hatch + 2.5f, $"hatch {hatch:0.0} m, limousine {limousine:0.0} m back");
+        // The camera stays outside the car's own length and well behind it.
+        Assert.True(hatch > 3.7f * 1.5f);
+
+        // A tall wall 4 m behind the car: the camera comes in in front of it and stays on the car's side.
+        var walled = new CarRig(new CarHandling(), Vector3.Zero, 0f);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, -4.5f);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(20f, 6f, 1f);
+        box.Center = new Vector3(0f, 3f, 0f);
+        var cam = FollowCamera.CreateRig();
+        cam.playerCar = walled.Car.Transform;
+        walled.Host.Run(3);
+        Assert.True(cam.Transform.Position.Z > -4f, $"camera at z {cam.Transform.Position.Z} is in or behind the wall");
+        var toCar = Vector3.Normalize(walled.Car.Transform.Position - cam.Transform.Position);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, toCar) > 0.9f, "the pulled-in camera no longer looks at the car");
+
+        // A kerb the sight line clears does not pull it in.
+        box.Size = new Vector3(20f, 0.2f, 1f);
+        box.Center = new Vector3(0f, 0.1f, 0f);
+        walled.Host.Run(200);
+        Assert.Equal(-cam.Distance, cam.Transform.Position.Z, 1);
+    }
+
+    [Fact]
     public void Rear_view_camera_is_a_hidden_framed_view_looking_back()
     {
         new Runtime();

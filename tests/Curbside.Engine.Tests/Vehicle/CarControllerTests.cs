@@ -102,7 +102,7 @@ public sealed class CarControllerTests
     }
 
     [Fact]
-    public void Braking_at_a_standstill_engages_reverse_and_throttle_brings_forward_back_once_each()
+    public void Brake_only_brakes_and_throttle_drives_in_the_selected_gear()
     {
         var rig = new CarRig(new CarHandling { ReverseSpeed = 4f });
         var changes = new List<bool>();
@@ -112,19 +112,26 @@ public sealed class CarControllerTests
         rig.Seconds(1f);
         rig.Input.Throttle = 0f;
         rig.Input.Brake = 1f;
-        rig.Seconds(0.2f);
-        Assert.Empty(changes); // still rolling: only brakes
         rig.Seconds(4f);
-        Assert.Equal(new[] { true }, changes);
-        Assert.True(rig.Controller.IsReversing);
-        Assert.Equal(-4f, rig.Controller.SpeedMps, 2);
+        // Held at a standstill, the brake keeps the car there in D.
+        Assert.Empty(changes);
+        Assert.Equal(0f, rig.Controller.SpeedMps, 2);
 
         rig.Input.Brake = 0f;
+        rig.Input.ReverseToggle = true;
+        rig.Seconds(0.04f);
+        rig.Input.ReverseToggle = false;
         rig.Input.Throttle = 1f;
+        rig.Seconds(4f);
+        Assert.Equal(new[] { true }, changes);
+        Assert.Equal(-4f, rig.Controller.SpeedMps, 2);
+
+        // Flipped back to D while backing: the throttle brakes the roll first, then drives forward.
+        rig.Input.ReverseToggle = true;
         rig.Seconds(0.1f);
-        Assert.Equal(new[] { true }, changes); // Up first brakes the backward roll
-        rig.Seconds(3f);
         Assert.Equal(new[] { true, false }, changes);
+        Assert.True(rig.Controller.SpeedMps < -2f);
+        rig.Seconds(3f);
         Assert.Equal(CarGear.Forward, rig.Controller.Gear);
         Assert.True(rig.Controller.SpeedMps > 1f);
     }

@@ -2,22 +2,74 @@ using Curbside.Engine.Vehicle;
 
 namespace Curbside.Engine.Tests.Vehicle;
 
-/// <summary>How the car feels at the keys: it slows by itself off the throttle, steers calmly at speed and tightly when slow, and engine off holds it.</summary>
+/// <summary>How the car feels at the keys: it creeps with no pedal and coasts gently off the throttle, a tap nudges, it steers calmly at speed and tightly when slow, and engine off holds it.</summary>
 public sealed class HandlingFeelTests
 {
     private static readonly CarHandling Hatch = new() { Acceleration = 3.8f, TopSpeed = 15f, TurnRadius = 4.6f, Length = 3.7f, Width = 1.7f };
 
+    private static readonly CarHandling Limousine = new() { Acceleration = 2.7f, TopSpeed = 15f, TurnRadius = 7.2f, Length = 6.4f, Width = 1.95f, Mass = 1590f, EngineBraking = 0.74f };
+
     [Fact]
-    public void Lifting_off_at_ten_metres_a_second_stops_the_car_within_about_twenty_metres()
+    public void Lifting_off_at_forty_coasts_gently_down_to_the_creep()
     {
         var rig = new CarRig(Hatch);
-        rig.Controller.CurrentSpeed = 36f;
-        rig.Seconds(0.02f);
-        float z0 = rig.Car.Transform.Position.Z;
+        rig.Controller.CurrentSpeed = 40f;
+        rig.Seconds(1f);
+        // A light engine brake: a few km/h a second, not a wall of drag.
+        Assert.InRange(rig.Controller.CurrentSpeed, 34f, 38.5f);
+        rig.Seconds(15f);
+        Assert.Equal(Hatch.CreepSpeed, rig.Controller.SpeedMps, 2);
+    }
+
+    /// <summary>In D or R with no pedal the car creeps at a walking pace, like an automatic; the brake holds it.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Idle_creeps_at_four_to_six_km_h_in_either_gear_and_the_brake_holds_it(bool limousine, bool reverse)
+    {
+        var rig = new CarRig(limousine ? Limousine : Hatch);
+        // Placed, the car waits on its brake until the driver does something.
+        rig.Seconds(2f);
+        Assert.Equal(0f, rig.Controller.SpeedMps, 3);
+        rig.Input.ReverseToggle = reverse;
+        rig.Input.Brake = reverse ? 0f : 0.01f;
+        rig.Seconds(0.04f);
+        rig.Input.ReverseToggle = false;
+        rig.Input.Brake = 0f;
         rig.Seconds(6f);
-        Assert.Equal(0f, rig.Controller.SpeedMps, 2);
-        float rolled = rig.Car.Transform.Position.Z - z0;
-        Assert.InRange(rolled, 8f, 22f);
+        Assert.InRange(rig.Controller.CurrentSpeed, 4f, 6f);
+        Assert.Equal(reverse ? -1f : 1f, MathF.Sign(rig.Controller.SpeedMps));
+        rig.Input.Brake = 1f;
+        rig.Seconds(1f);
+        var at = rig.Car.Transform.Position;
+        rig.Seconds(2f);
+        Assert.Equal(0f, rig.Controller.SpeedMps, 3);
+        Assert.True(System.Numerics.Vector3.Distance(at, rig.Car.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void A_throttle_tap_nudges_and_a_heavy_car_nudges_less()
+    {
+        float Nudge(CarHandling h)
+        {
+            var rig = new CarRig(h);
+            rig.Input.Brake = 1f;
+            rig.Seconds(0.2f);
+            float z0 = rig.Car.Transform.Position.Z;
+            rig.Input.Brake = 0f;
+            rig.Input.Throttle = 1f;
+            rig.Seconds(0.2f);
+            rig.Input.Throttle = 0f;
+            rig.Input.Brake = 1f;
+            rig.Seconds(1.5f);
+            return rig.Car.Transform.Position.Z - z0;
+        }
+        float hatch = Nudge(Hatch);
+        float limo = Nudge(Limousine);
+        Assert.InRange(hatch, 0.02f, 0.5f);
+        Assert.InRange(limo, 0.01f, hatch);
     }
 
     [Theory]
@@ -53,12 +105,12 @@ public sealed class HandlingFeelTests
     }
 
     [Fact]
-    public void Keyboard_throttle_ramps_in_and_lets_go_at_once()
+    public void Keyboard_throttle_ramps_in_gently_and_lets_go_at_once()
     {
         var rig = new CarRig(Hatch);
         rig.Input.Throttle = 1f;
         rig.Seconds(0.1f);
-        Assert.InRange(rig.Controller.AppliedThrottle, 0.2f, 0.45f);
+        Assert.InRange(rig.Controller.AppliedThrottle, 0.02f, 0.2f);
         rig.Seconds(0.5f);
         Assert.Equal(1f, rig.Controller.AppliedThrottle);
         rig.Input.Throttle = 0f;
@@ -72,14 +124,8 @@ public sealed class HandlingFeelTests
     public void Engine_off_stops_and_holds_the_car_in_either_gear(bool reverse)
     {
         var rig = new CarRig(Hatch);
-        if (reverse)
-        {
-            rig.Input.Brake = 1f;
-        }
-        else
-        {
-            rig.Input.Throttle = 1f;
-        }
+        rig.Input.ReverseToggle = reverse;
+        rig.Input.Throttle = 1f;
         rig.Seconds(3f);
         Assert.Equal(reverse ? CarGear.Reverse : CarGear.Forward, rig.Controller.Gear);
         rig.Controller.EngineOff();

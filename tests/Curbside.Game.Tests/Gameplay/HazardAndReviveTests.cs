@@ -67,6 +67,33 @@ public class HazardAndReviveTests
         }
     }
 
+    /// <summary>
+    /// Full throttle into a cone shoves it up the lane instead of stopping the car dead, and the whole
+    /// shove is one hit however often the contact breaks and makes again; a second bump later is another.
+    /// </summary>
+    [Fact]
+    public void A_cone_is_pushed_aside_and_one_shove_counts_one_hit()
+    {
+        var rig = new GameplayRig(Fixtures.Level(Hazards));
+        var cone = rig.Runtime.Scenes.FindWithTag("Obstacle")!;
+        var before = cone.Transform.Position;
+        rig.Teleport(12f, 5f, 0f, 2);
+        rig.Controller.InputOverride = new Engine.Vehicle.CarInputState { Throttle = 1f };
+        rig.RunSeconds(2.5f);
+
+        Assert.True(cone.Transform.Position.Z > before.Z + 3f, $"the cone stayed at z = {cone.Transform.Position.Z}");
+        Assert.True(rig.Controller.CurrentSpeed > 10f, $"the car is at {rig.Controller.CurrentSpeed} km/h behind the cone");
+        Assert.Equal(1, rig.Gm.CollisionCount);
+
+        rig.Controller.InputOverride = new Engine.Vehicle.CarInputState { Brake = 1f };
+        rig.RunSeconds(3f);
+        var at = cone.Transform.Position;
+        rig.Teleport(at.X, at.Z - 4f, 0f, 2);
+        rig.Controller.InputOverride = new Engine.Vehicle.CarInputState { Throttle = 1f };
+        rig.RunSeconds(1.5f);
+        Assert.Equal(2, rig.Gm.CollisionCount);
+    }
+
     public enum Fail { Collisions, TimeOut }
 
     private static void FailBy(GameplayRig rig, Fail fail)

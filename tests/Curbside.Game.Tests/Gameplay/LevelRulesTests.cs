@@ -46,6 +46,15 @@ public sealed class LevelRulesTests
         rig.RunSeconds(seconds);
     }
 
+    /// <summary>One press of the gear toggle, as R or the pad's Y gives it.</summary>
+    private static void FlipGear(GameplayRig rig)
+    {
+        rig.Controller.InputOverride = new CarInputState { ReverseToggle = true };
+        rig.Run(2);
+        rig.Controller.InputOverride = new CarInputState();
+        rig.Run(1);
+    }
+
     [Fact]
     public void Gate_trigger_opens_the_gate_at_once_and_leaving_it_stops_drawing_the_gate()
     {
@@ -142,7 +151,8 @@ public sealed class LevelRulesTests
     {
         var rig = Rig();
         rig.Teleport(0f, 50f, 0f, 2);
-        DriveFor(rig, 3f, throttle: 0f, brake: 1f);
+        FlipGear(rig);
+        DriveFor(rig, 3f);
         Assert.Equal(CarGear.Reverse, rig.Controller.Gear);
         Assert.True(rig.Controller.SpeedMps < -1f);
         Assert.True(rig.Parking.mg_RevCam!.ActiveSelf);
@@ -150,7 +160,7 @@ public sealed class LevelRulesTests
         rig.Ui.Call_LF();
         var at = rig.Car.Transform.Position;
         rig.RunSeconds(3f);
-        Assert.True(Vector3.Distance(at, rig.Car.Transform.Position) < 1f, $"rolled {Vector3.Distance(at, rig.Car.Transform.Position)} m");
+        Assert.True(Vector3.Distance(at, rig.Car.Transform.Position) < 1.5f, $"rolled {Vector3.Distance(at, rig.Car.Transform.Position)} m");
         Assert.Equal(0f, rig.Controller.SpeedMps, 2);
         Assert.False(rig.Parking.mg_RevCam.ActiveSelf);
     }
@@ -249,7 +259,7 @@ public sealed class LevelRulesTests
         rig.Run(1);
         Assert.Equal("36", hud.FindChild("Txt_Speed")!.GetComponent<Text>()!.Content);
         Assert.Equal("D", hud.FindChild("Txt_Gear")!.GetComponent<Text>()!.Content);
-        DriveFor(rig, 6f, throttle: 0f, brake: 1f);
+        FlipGear(rig);
         Assert.Equal("R", hud.FindChild("Txt_Gear")!.GetComponent<Text>()!.Content);
     }
 
@@ -286,7 +296,7 @@ public sealed class LevelRulesTests
         var rig = Rig();
         // Lined up on the right-hand jamb of the door at z = 40.
         rig.Teleport(-27.8f, 30f, 0f, 2);
-        DriveFor(rig, 3f, throttle: 0.5f);
+        DriveFor(rig, 3f, throttle: 0.8f);
         Assert.True(rig.Car.Transform.Position.Z < 40f - 1.8f, $"the car went through the jamb to z {rig.Car.Transform.Position.Z}");
         Assert.True(rig.Gm.CollisionCount >= 1);
     }

@@ -46,7 +46,8 @@ public sealed class ParkingPoseTests
         var parking = rig.Parking;
         var bar = rig.Gm.im_ParkingBar!;
         Assert.Equal(hint, parking.Hint);
-        Assert.Equal(ParkingHintText.Of(hint), rig.Ui.SceneObject.FindChild("ParkingBarLabel")!.GetComponent<Engine.UI.Text>()!.Content);
+        string caption = hint == ParkHint.Straighten ? ParkingHintText.Turn(yaw, reversing: false) : ParkingHintText.Of(hint);
+        Assert.Equal(caption, rig.Ui.SceneObject.FindChild("ParkingBarLabel")!.GetComponent<Engine.UI.Text>()!.Content);
         Assert.True(bar.SceneObject.ActiveSelf, "the bar shows while the car is in the bay");
         Assert.Equal(counts, parking.mb_ParkDone);
         if (counts)
@@ -104,5 +105,66 @@ public sealed class ParkingPoseTests
 
         Assert.Equal(hint, rig.Parking.Hint);
         Assert.Equal(counts, rig.Parking.mb_ParkDone);
+    }
+
+    /// <summary>
+    /// A reverse bay counts only for a car that backed in from its open end: the same final pose
+    /// reached nose-first over the closed end is refused and says so.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(10, false)]
+    [InlineData(10, true)]
+    public void Reverse_bay_counts_only_when_backed_in(int car, bool backwards)
+    {
+        var level = Fixtures.Level(Fixtures.OneSlot.Replace("\"length\": 6 }", "\"length\": 7.4, \"reverse\": true }"));
+        var rig = new GameplayRig(1, car, level);
+        rig.PassCheckpoints();
+        // Past the bay to back in, or short of it to drive in over the closed end; both end facing +z at its middle.
+        rig.Teleport(0f, backwards ? 68f : 52f, 0f, 3);
+        var input = new Engine.Vehicle.CarInputState { ReverseToggle = backwards };
+        rig.Controller.InputOverride = input;
+        rig.Run(2);
+        input.ReverseToggle = false;
+        input.Throttle = 0.3f;
+        for (int i = 0; i < 1200 && (backwards ? rig.Car.Transform.Position.Z > 60.5f : rig.Car.Transform.Position.Z < 59.5f); i++)
+        {
+            rig.Run(1);
+        }
+        input.Throttle = 0f;
+        input.Brake = 1f;
+        rig.RunSeconds(1f);
+
+        Assert.InRange(rig.Car.Transform.Position.Z, 58.5f, 61.5f);
+        Assert.Equal(backwards, rig.Parking.mb_ParkDone);
+        Assert.Equal(backwards ? ParkHint.Hold : ParkHint.BackIn, rig.Parking.Hint);
+        if (!backwards)
+        {
+            Assert.Equal(0f, rig.Gm.im_ParkingBar!.FillAmount);
+            Assert.Equal(ParkingHintText.Of(ParkHint.BackIn), rig.Ui.SceneObject.FindChild("ParkingBarLabel")!.GetComponent<Engine.UI.Text>()!.Content);
+        }
+    }
+
+    [Theory]
+    // angle of the car off the bay (+ is turned left), reversing, caption
+    [InlineData(14f, false, ParkingHintText.TurnRight)]
+    [InlineData(-14f, false, ParkingHintText.TurnLeft)]
+    [InlineData(14f, true, ParkingHintText.TurnLeft)]
+    [InlineData(-14f, true, ParkingHintText.TurnRight)]
+    public void Straighten_caption_says_which_way_to_steer_in_the_gear_the_car_is_in(float angle, bool reversing, string caption)
+    {
+        var rig = new GameplayRig(1, 0, LevelCatalog.Get(1)!);
+        rig.PassCheckpoints();
+        if (reversing)
+        {
+            rig.Controller.ShiftTo(Engine.Vehicle.CarGear.Reverse);
+        }
+        rig.Teleport(0f, BayZ, angle, 3);
+        rig.RunSeconds(0.3f);
+        Assert.Equal(ParkHint.Straighten, rig.Parking.Hint);
+        Assert.Equal(caption, rig.Ui.SceneObject.FindChild("ParkingBarLabel")!.GetComponent<Engine.UI.Text>()!.Content);
+        // The caption and bar sit on a dark plate that shows with them.
+        Assert.True(rig.Ui.SceneObject.FindChild("ParkingBarPlate")!.ActiveSelf);
     }
 }
