@@ -24,8 +24,10 @@ internal sealed class ConfigFixture : IDisposable
         Settings = ConfigSettings.Current;
         Settings.CacheFolder = Path.Combine(Root, "data", ConfigSettings.CacheFolderName);
         Settings.BaseUrl = Server.BaseUrl;
-        Settings.DocumentTimeout = TimeSpan.FromSeconds(0.6);
-        Settings.MenuAdTimeout = TimeSpan.FromSeconds(0.6);
+        // Long enough that a loaded machine running the suites side by side never times out a server
+        // that answers; the tests of servers that never answer shorten them with QuickTimeouts.
+        Settings.DocumentTimeout = TimeSpan.FromSeconds(5);
+        Settings.MenuAdTimeout = TimeSpan.FromSeconds(5);
         MyAdsUtils.OsView = network ? static () => true : static () => false;
         Host = new HeadlessHost(Runtime, 1f / 60f);
         UiEventSystem.For(Runtime);
@@ -42,6 +44,14 @@ internal sealed class ConfigFixture : IDisposable
     }
 
     private readonly TempFolder _dir = new("config-");
+
+    /// <summary>Short limits for a test of a server that never answers, so it ends quickly.</summary>
+    public ConfigFixture QuickTimeouts()
+    {
+        Settings.DocumentTimeout = TimeSpan.FromSeconds(0.6);
+        Settings.MenuAdTimeout = TimeSpan.FromSeconds(0.6);
+        return this;
+    }
 
     public LoopbackServer Server { get; } = new();
     public InMemoryPreferenceStore Store { get; } = new();

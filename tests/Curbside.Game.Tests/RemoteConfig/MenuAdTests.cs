@@ -101,7 +101,7 @@ public class MenuAdTests
     [Fact]
     public void An_image_server_that_never_answers_gives_up_after_the_time_limit()
     {
-        using var f = new ConfigFixture();
+        using var f = new ConfigFixture().QuickTimeouts();
         Serve(f, "1", Taxi);
         f.Server.Hang(ImagePath(Taxi));
         // The frames wait for the download, which only its own time limit can end.

@@ -68,7 +68,7 @@ public class StartupSequenceTests
     [MemberData(nameof(BrokenGameDocuments))]
     public void A_broken_game_document_falls_back_to_the_built_in_copy(string why, Action<LoopbackServer> serve)
     {
-        using var f = new ConfigFixture();
+        using var f = new ConfigFixture().QuickTimeouts();
         serve(f.Server);
         f.ServeMain(Docs.MainDoc(racingId: "from-server"));
         f.StartUntilMenu();
@@ -153,7 +153,7 @@ public class StartupSequenceTests
     [Fact]
     public void A_silent_server_still_leads_to_the_menu_within_the_timeouts()
     {
-        using var f = new ConfigFixture();
+        using var f = new ConfigFixture().QuickTimeouts();
         f.Server.Hang(GameFile).Hang(MainFile);
         f.Runtime.Scenes.LoadSceneNow(GameApp.StartScene);
         f.Host.Step();
