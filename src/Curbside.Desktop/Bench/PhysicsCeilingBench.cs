@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Curbside.Engine.Physics;
 using Curbside.Game.Autoplay;
 using Curbside.Game.Content;
 using Curbside.Game.Gameplay;
@@ -74,7 +73,7 @@ internal static class PhysicsCeilingBench
     }
 
     /// <summary>Drives the level once as the autoplay does, copying its bodies at the start and logging every step's velocities.</summary>
-    private static PhysicsReplay Record(int level)
+    internal static PhysicsReplay Record(int level)
     {
         var drive = AutoplayRunner.Prepare(level, 0) ?? throw new InvalidOperationException("level " + level + " did not build");
         var (runtime, host, gm, _) = drive;

@@ -55,7 +55,11 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject != null && _sceneObject.ActiveInHierarchy;
 
-    protected static GameClock Clock => Runtime.Current.Clock;
+    // Read by most Updates every frame: the component's own runtime, without the context lookup, while it lives.
+    protected GameClock Clock => OwnRuntime.Clock;
+
+    /// <summary>The runtime this component lives in (the current one before it joins or after it left).</summary>
+    internal Runtime OwnRuntime => CountedBy ?? Runtime.Current;
 
     /// <summary>
     /// Takes this component out of every frame's Update, FixedUpdate and LateUpdate until

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Curbside.Engine.Core;
 
 /// <summary>
@@ -8,15 +10,18 @@ namespace Curbside.Engine.Core;
 /// </summary>
 public sealed class ServiceRegistry
 {
-    private readonly Dictionary<Type, object> _services = new();
+    private readonly object _gate = new();
+    // One slot per type (ServiceSlots): the design's accessors are read many times a frame, so a lookup
+    // is an array read without a lock or a hash. Writes take the gate; a grown array is published whole.
+    private object?[] _slots = new object?[32];
 
     /// <summary>Registers <paramref name="service"/> as the <typeparamref name="T"/>, replacing any earlier one.</summary>
     public T Set<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
-        lock (_services)
+        lock (_gate)
         {
-            _services[typeof(T)] = service;
+            Store(ServiceSlots.Of<T>.Index, service);
         }
         return service;
     }
@@ -37,23 +42,29 @@ public sealed class ServiceRegistry
     /// <summary>The registered <typeparamref name="T"/>, or null.</summary>
     public T? Find<T>() where T : class
     {
-        lock (_services)
-        {
-            return _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-        }
+        var slots = Volatile.Read(ref _slots);
+        int index = ServiceSlots.Of<T>.Index;
+        // Only Set<T> writes this slot, so what it holds is a T.
+        return index < slots.Length ? Unsafe.As<T>(slots[index]) : null;
     }
 
     /// <summary>The registered <typeparamref name="T"/>; one made by <paramref name="create"/> and registered when there is none.</summary>
     public T GetOrAdd<T>(Func<T> create) where T : class
     {
-        lock (_services)
+        var found = Find<T>();
+        if (found != null)
         {
-            if (_services.TryGetValue(typeof(T), out var s))
+            return found;
+        }
+        lock (_gate)
+        {
+            found = Find<T>();
+            if (found != null)
             {
-                return (T)s;
+                return found;
             }
             var made = create();
-            _services[typeof(T)] = made;
+            Store(ServiceSlots.Of<T>.Index, made);
             return made;
         }
     }
@@ -61,11 +72,13 @@ public sealed class ServiceRegistry
     /// <summary>Removes the <typeparamref name="T"/> (only if it is <paramref name="service"/>, when given).</summary>
     public void Remove<T>(T? service = null) where T : class
     {
-        lock (_services)
+        lock (_gate)
         {
-            if (service == null || (_services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service)))
+            int index = ServiceSlots.Of<T>.Index;
+            var slots = _slots;
+            if (index < slots.Length && (service == null || ReferenceEquals(slots[index], service)))
             {
-                _services.Remove(typeof(T));
+                slots[index] = null;
             }
         }
     }
@@ -73,12 +86,32 @@ public sealed class ServiceRegistry
     /// <summary>Removes the entry under <paramref name="type"/> if it is <paramref name="service"/>.</summary>
     internal void RemoveIf(Type type, object service)
     {
-        lock (_services)
+        int index = ServiceSlots.IndexOf(type);
+        if (index < 0)
         {
-            if (_services.TryGetValue(type, out var s) && ReferenceEquals(s, service))
+            return;
+        }
+        lock (_gate)
+        {
+            var slots = _slots;
+            if (index < slots.Length && ReferenceEquals(slots[index], service))
             {
-                _services.Remove(type);
+                slots[index] = null;
             }
         }
+    }
+
+    private void Store(int index, object service)
+    {
+        var slots = _slots;
+        if (index >= slots.Length)
+        {
+            var grown = new object?[Math.Max(index + 1, slots.Length * 2)];
+            Array.Copy(slots, grown, slots.Length);
+            grown[index] = service;
+            Volatile.Write(ref _slots, grown);
+            return;
+        }
+        slots[index] = service;
     }
 }

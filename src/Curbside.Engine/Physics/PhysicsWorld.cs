@@ -58,14 +58,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     public int BodyCount => _bodies.Count;
 
-    /// <summary>The bench's bare-world recording, told of each step's bodies around the solver's step.</summary>
-    internal PhysicsReplay? Recorder { get; set; }
-
-    /// <summary>The simulated bodies, for the bench's bare-world comparison.</summary>
-    internal IReadOnlyList<PhysicsBody> Bodies => _bodies;
-
-    /// <summary>The solver's contact filter, so a bare copy of this world pairs the same fixtures.</summary>
-    internal static bool FixturesContact(Fixture a, Fixture b) => ShouldContact(a, b);
+    /// <summary>Told of each step around the solver's step; null when nothing watches (the game never does).</summary>
+    public IPhysicsStepObserver? StepObserver { get; set; }
 
     /// <summary>Aether's own contact count (pairs whose bounds overlap), for the bench.</summary>
     public int ContactCount => _world.ContactCount;
@@ -79,9 +73,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         RebuildDirty();
         SyncFromTransforms(dt);
-        Recorder?.BeforeStep(_bodies);
+        StepObserver?.BeforeStep(_world);
         _world.Step(dt);
-        Recorder?.AfterStep();
+        StepObserver?.AfterStep(_world);
         WriteBackPoses();
         CollectContacts();
         DeliverEvents();

@@ -146,7 +146,7 @@ public sealed class CarController : Component
         float throttle = 0f, brake = 0f, steer = 0f;
         bool hand = false, toggle = false;
         // A page or card over the road holds the focus: no pedals, steering or gear changes from any source.
-        if (input != null && Runtime.Current.Input.Focus.IsFree)
+        if (input != null && OwnRuntime.Input.Focus.IsFree)
         {
             throttle = MathUtil.Clamp01(input.Throttle);
             brake = MathUtil.Clamp01(input.Brake);

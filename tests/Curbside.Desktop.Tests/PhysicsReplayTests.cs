@@ -1,9 +1,11 @@
 using System.Numerics;
+using Curbside.Desktop.Bench;
 using Curbside.Engine.Core;
+using Curbside.Engine.Hosting;
 using Curbside.Engine.Physics;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 
-namespace Curbside.Engine.Tests.Physics;
+namespace Curbside.Desktop.Tests;
 
 public sealed class PhysicsReplayTests
 {
@@ -15,17 +17,21 @@ public sealed class PhysicsReplayTests
     [Fact]
     public void Replay_follows_bodies_joining_leaving_and_moved_by_code()
     {
-        var scene = new PhysicsScene();
-        var (car, body, _) = PhysicsScene.Mover("Car", new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 6f));
-        var wall = PhysicsScene.Box("Wall", new Vector3(30f, 0f, 20f), new Vector3(8f, 1f, 1f));
-        scene.Host.Step();
-        var replay = PhysicsReplay.StartRecording(scene.Runtime);
+        var runtime = new Runtime();
+        var host = new HeadlessHost(runtime, 0.02f);
+        var car = Box("Car", new Vector3(0f, 0f, 0f), new Vector3(2f, 1f, 4f));
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = 1000f;
+        body.Velocity = new Vector3(0f, 0f, 6f);
+        var wall = Box("Wall", new Vector3(30f, 0f, 20f), new Vector3(8f, 1f, 1f));
+        host.Step();
+        var replay = PhysicsReplay.StartRecording(runtime);
         SceneObject? gate = null;
         for (int frame = 0; frame < 150; frame++)
         {
             if (frame == 10)
             {
-                gate = PhysicsScene.Box("Gate", new Vector3(0f, 0f, 6f), new Vector3(4f, 1f, 1f), trigger: true);
+                gate = Box("Gate", new Vector3(0f, 0f, 6f), new Vector3(4f, 1f, 1f), trigger: true);
             }
             if (frame == 40)
             {
@@ -40,23 +46,47 @@ public sealed class PhysicsReplayTests
                 // A push sideways: the copy only follows if it is fed the velocities, not just the start.
                 body.Velocity = new Vector3(1.5f, 0f, 6f);
             }
-            scene.Host.Step();
+            host.Step();
         }
         replay.Stop();
         int steps = replay.Steps;
         var end = body.Position;
         Assert.True(end.Z < 19f, "the moved wall should have stopped the car");
         Assert.True(end.X > 1f, "the push should have moved the car sideways");
-        scene.Host.Run(10);
+        host.Run(10);
         Assert.Equal(steps, replay.Steps);
 
-        var copy = replay.ReplayToEnd();
+        var (copy, bodiesOff) = replay.ReplayToEnd();
 
+        Assert.Equal(0, bodiesOff);
         Assert.Equal(3, replay.BodiesSeen);
-        Assert.Equal(PhysicsWorld.For(scene.Runtime).BodyCount, copy.BodyList.Count);
+        Assert.Equal(PhysicsWorld.For(runtime).BodyCount, copy.BodyList.Count);
         var twin = copy.BodyList.First(b => b.BodyType == AetherBodyType.Dynamic);
         Assert.Equal(end.Z, twin.Position.Y, 3);
         Assert.Equal(end.X, twin.Position.X, 3);
-        Assert.True(car.ActiveInHierarchy);
+    }
+
+    /// <summary>The ceiling figure compares against the same simulation only if a real level's copy ends bit for bit as the game did.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(16)]
+    public void A_recorded_level_replays_to_the_same_end(int level)
+    {
+        var replay = PhysicsCeilingBench.Record(level);
+
+        var (_, bodiesOff) = replay.ReplayToEnd();
+
+        Assert.True(replay.Steps > 100, "the level should have been driven");
+        Assert.Equal(0, bodiesOff);
+    }
+
+    private static SceneObject Box(string name, Vector3 position, Vector3 size, bool trigger = false)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return obj;
     }
 }

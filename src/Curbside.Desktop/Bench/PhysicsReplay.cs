@@ -1,10 +1,11 @@
 using Curbside.Engine.Core;
+using Curbside.Engine.Physics;
 using Curbside.Engine.Time;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
-namespace Curbside.Engine.Physics;
+namespace Curbside.Desktop.Bench;
 
 /// <summary>
 /// A bare solver world for measuring the game against. While recording, it logs what the game's world
@@ -13,10 +14,10 @@ namespace Curbside.Engine.Physics;
 /// velocity of every moving body. <see cref="Replay"/> steps a fresh copy through the same steps with
 /// nothing else running.
 /// </summary>
-public sealed class PhysicsReplay
+internal sealed class PhysicsReplay : IPhysicsStepObserver
 {
     private readonly PhysicsWorld _physics;
-    private readonly World _template = NewWorld();
+    private readonly World _template = new(AVector2.Zero);
 
     // One entry per body copy; a body whose fixtures or type change is copied again as a new entry.
     private readonly List<Entry> _entries = new();
@@ -29,6 +30,8 @@ public sealed class PhysicsReplay
     private readonly List<float> _velocities = new();
     private readonly List<Body> _left = new();
     private int _steps;
+    // The game world's own filter, so the copy pairs the same fixtures.
+    private CollisionFilterDelegate? _contactFilter;
 
     private PhysicsReplay(PhysicsWorld physics) => _physics = physics;
 
@@ -37,7 +40,7 @@ public sealed class PhysicsReplay
     {
         var physics = PhysicsWorld.For(runtime);
         var replay = new PhysicsReplay(physics);
-        physics.Recorder = replay;
+        physics.StepObserver = replay;
         return replay;
     }
 
@@ -52,19 +55,21 @@ public sealed class PhysicsReplay
     /// <summary>Logs no more steps.</summary>
     public void Stop()
     {
-        if (_physics.Recorder == this)
+        if (_physics.StepObserver == this)
         {
-            _physics.Recorder = null;
+            _physics.StepObserver = null;
         }
     }
 
-    /// <summary>Called by the world right before the solver steps, with its bodies as they go into the step.</summary>
-    internal void BeforeStep(List<PhysicsBody> bodies)
+    /// <summary>Logs the bodies as they go into the solver's step.</summary>
+    public void BeforeStep(World solver)
     {
+        _contactFilter ??= solver.ContactManager.ContactFilter;
+        var bodies = solver.BodyList;
         EndLeftBodies();
         for (int i = 0; i < bodies.Count; i++)
         {
-            var aether = bodies[i].Aether;
+            var aether = bodies[i];
             if (_live.TryGetValue(aether, out int index))
             {
                 var entry = _entries[index];
@@ -79,7 +84,7 @@ public sealed class PhysicsReplay
         }
         for (int i = 0; i < bodies.Count; i++)
         {
-            var aether = bodies[i].Aether;
+            var aether = bodies[i];
             if (aether.BodyType == AetherBodyType.Static)
             {
                 continue;
@@ -93,8 +98,8 @@ public sealed class PhysicsReplay
         _stepStarts.Add(_velocityEntries.Count);
     }
 
-    /// <summary>Called by the world after the solver stepped: the poses the next step starts from unless code moves a body.</summary>
-    internal void AfterStep()
+    /// <summary>Keeps the poses the solver left: the next step starts from them unless code moves a body.</summary>
+    public void AfterStep(World solver)
     {
         foreach (var (body, index) in _live)
         {
@@ -167,13 +172,31 @@ public sealed class PhysicsReplay
         return _steps / Math.Max(elapsed, 1e-9);
     }
 
-    /// <summary>The copy after every recorded step, for checking it against the game's world.</summary>
-    internal World ReplayToEnd()
+    /// <summary>
+    /// The copy after every recorded step, and how many of the bodies the game still held do not end
+    /// bit for bit where its solver left them: anything but 0 means the bare figure measures another simulation.
+    /// </summary>
+    internal (World Copy, int BodiesOff) ReplayToEnd()
     {
         var world = NewWorld();
-        Run(world, new Body?[_entries.Count], 0);
-        return world;
+        var twins = new Body?[_entries.Count];
+        Run(world, twins, 0);
+        int off = 0;
+        foreach (var (_, index) in _live)
+        {
+            var twin = twins[index];
+            var entry = _entries[index];
+            if (twin == null || !SameBits(twin.Position, entry.Position) || !SameBits(twin.Rotation, entry.Angle))
+            {
+                off++;
+            }
+        }
+        return (world, off);
     }
+
+    private static bool SameBits(AVector2 a, AVector2 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y);
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     private void Run(World world, Body?[] twins, int change)
     {
@@ -213,10 +236,10 @@ public sealed class PhysicsReplay
 
     private const float GameClockStepF = GameClock.FixedDeltaTime;
 
-    private static World NewWorld()
+    private World NewWorld()
     {
         var world = new World(AVector2.Zero);
-        world.ContactManager.ContactFilter = PhysicsWorld.FixturesContact;
+        world.ContactManager.ContactFilter = _contactFilter;
         return world;
     }
 
