@@ -16,7 +16,12 @@ namespace Curbside.Engine.Core;
 /// </summary>
 public sealed class Runtime
 {
-    private static readonly AsyncLocal<Runtime?> _current = new();
+    // The execution context's runtime, mirrored into a thread static by the change callback, which
+    // also runs whenever a thread switches to another context: reads (many per frame) are then a plain
+    // thread-static load instead of an execution-context lookup.
+    private static readonly AsyncLocal<Runtime?> _current = new(static change => _onThread = change.CurrentValue);
+    [ThreadStatic]
+    private static Runtime? _onThread;
 
     private readonly List<Component> _updaters = new(256);
     private readonly List<Component> _fixedUpdaters = new(64);
@@ -61,15 +66,15 @@ public sealed class Runtime
     }
 
     /// <summary>The running engine of this execution context. A new Runtime replaces it there.</summary>
-    public static Runtime Current => _current.Value ?? throw new InvalidOperationException("No engine runtime has been created.");
+    public static Runtime Current => _onThread ?? throw new InvalidOperationException("No engine runtime has been created.");
 
-    public static bool HasCurrent => _current.Value != null;
+    public static bool HasCurrent => _onThread != null;
 
     /// <summary>Whether this runtime is the current one of the calling execution context.</summary>
-    public bool IsCurrent => ReferenceEquals(_current.Value, this);
+    public bool IsCurrent => ReferenceEquals(_onThread, this);
 
     /// <summary>The running engine of this execution context, or null when there is none.</summary>
-    public static Runtime? CurrentOrNull => _current.Value;
+    public static Runtime? CurrentOrNull => _onThread;
 
     /// <summary>Makes this runtime current in the calling execution context (a host thread that did not create it).</summary>
     public void MakeCurrent() => _current.Value = this;
