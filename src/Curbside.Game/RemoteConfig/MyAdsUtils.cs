@@ -45,7 +45,7 @@ public sealed class MyAdsUtils : Component
         }
     }
 
-    /// <summary>The system sees a network and the last request, if any, reached a server.</summary>
+    /// <summary>The platform's reachability: the system sees a network.</summary>
     public static bool Is_NetworkAvail() => Reachability.Current.IsAvailable;
 
     /// <summary>No other app is installed or launchable on the desktop.</summary>
