@@ -77,6 +77,7 @@ internal sealed class SimViewer : IAdPresenter
         _card = null;
         _runtime.Clock.TimeScale = _savedScale;
         _say("closed (watched to the end)");
+        card.Ended?.Invoke();
         card.Done(AdCardResult.Completed);
     }
 }

@@ -26,8 +26,6 @@ public sealed class AdsInit_IronSource : Component
         }
     }
 
-    /// <summary>Drops the cached instance (a new run in the same process).</summary>
-
     protected override void Start()
     {
         _network = AdPlatform.Current?.Mediation;
@@ -52,7 +50,7 @@ public sealed class AdsInit_IronSource : Component
         _network.RewardedVideoClosed += () =>
         {
             Diag("rewarded video closed");
-            MyAdsManager.myScript?.DisarmReward();
+            MyAdsManager.myScript?.RewardVideoClosed();
         };
         _network.RewardedVideoAvailabilityChanged += available => Diag("rewarded video available: " + available);
         _network.RewardedVideoStarted += () => Diag("rewarded video started");

@@ -104,11 +104,11 @@ public sealed class BtnAct_AdsRelated : Component
 
     public void Call_FBShareGame() => WithManager("ShareGameClicked", static ads => ads.Call_FBShareGame());
 
-    /// <summary>The share sheet with the app's default text; the desktop has none, so the manager logs it.</summary>
+    /// <summary>The share sheet with the app's default text; needs no ad manager.</summary>
     public void Call_NativeShare()
     {
         MenuSound.Button();
-        MyAdsManager.myScript?.Call_NativeShareGame();
+        Platform.ShareSheet.ShareText();
     }
 
     public void BtnAct_SignIn() => Services(SignInPressed, "sign-in");

@@ -167,7 +167,7 @@ public sealed class GoogleMobileAdsDemoScript : Component
     public void HandleRewardBasedVideoClosed()
     {
         Diag("rewarded video closed");
-        Manager?.DisarmReward();
+        Manager?.RewardVideoClosed();
         Manager?.Request_RewardVideo();
     }
 

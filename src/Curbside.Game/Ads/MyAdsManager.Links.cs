@@ -1,4 +1,3 @@
-using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform;
 
 namespace Curbside.Game.Ads;
@@ -31,6 +30,6 @@ public sealed partial class MyAdsManager
 
     public void Call_ShareGame() => Links.Open(AppStorePage);
 
-    /// <summary>The desktop has no share sheet; the share text with the store link goes to the log.</summary>
-    public void Call_NativeShareGame() => Log.Info("Share", $"{ShareContent} {AppStorePage}");
+    /// <summary>The share sheet with the product name and "Best Game to Play" followed by the store link.</summary>
+    public void Call_NativeShareGame() => ShareSheet.ShareText(AppInfo.ProductName, ShareContent);
 }

@@ -9,8 +9,9 @@ namespace Curbside.Game.Ads;
 
 /// <summary>
 /// Rewarded videos: a rotation of their own without delays or gates, a fall-back chain per network,
-/// and the benefit paid when a network reports a video watched to the end. A video pays at most
-/// once: the payment is armed when a video goes on screen and spent by the first completion.
+/// and the benefit paid when a network reports a video watched to the end. Each view pays at most
+/// once, the benefit it had when it went on screen, whatever order its network reports "closed" and
+/// "rewarded" in; a view left early pays nothing.
 /// </summary>
 public sealed partial class MyAdsManager
 {
@@ -18,7 +19,14 @@ public sealed partial class MyAdsManager
     public const string FreeCoinsToast = "Reward Video Success, 1000 Coins are added Successfully";
     public const string CoinsToastSuffix = " Coins are added Successfully";
 
-    private bool _rewardArmed;
+    /// <summary>How long after a view's "closed" its reward may still arrive (real seconds); networks send the two in either order.</summary>
+    public const float RewardAfterCloseGrace = 3f;
+
+    private enum ViewState { None, OnScreen, Closed }
+
+    private ViewState _view;
+    private RewardVideoTypes _viewBenefit;
+    private double _viewClosedAt;
 
     private static bool NetworkAvailable => AdPlatform.Current?.IsNetworkAvailable ?? true;
 
@@ -111,11 +119,33 @@ public sealed partial class MyAdsManager
         return shown;
     }
 
-    /// <summary>An adapter has put a rewarded video on screen: its first completion may pay.</summary>
-    internal void ArmReward() => _rewardArmed = true;
+    /// <summary>An adapter has put a rewarded video on screen: its benefit is fixed now, and its first completion pays it.</summary>
+    internal void ArmReward()
+    {
+        _view = ViewState.OnScreen;
+        _viewBenefit = RewardVideoType;
+    }
 
-    /// <summary>The video was left (closed, skipped, failed): a completion that arrives later pays nothing.</summary>
-    internal void DisarmReward() => _rewardArmed = false;
+    /// <summary>The network says the video was closed; its reward may still be on the way, for a short while.</summary>
+    internal void RewardVideoClosed()
+    {
+        if (_view == ViewState.OnScreen)
+        {
+            _view = ViewState.Closed;
+            _viewClosedAt = Runtime.Current.Clock.UnscaledTime;
+        }
+    }
+
+    /// <summary>The video was skipped or failed: a completion that arrives later pays nothing.</summary>
+    internal void DisarmReward() => _view = ViewState.None;
+
+    /// <summary>A view is on screen, or closed so recently that its reward still counts.</summary>
+    private bool ViewAwaitsReward() => _view switch
+    {
+        ViewState.OnScreen => true,
+        ViewState.Closed => Runtime.Current.Clock.UnscaledTime - _viewClosedAt <= RewardAfterCloseGrace,
+        _ => false,
+    };
 
     /// <summary>Whether any network could show a rewarded video now.</summary>
     public bool IsVideoAdsReady()
@@ -131,17 +161,18 @@ public sealed partial class MyAdsManager
         return AdsInit_IronSource.myScript?.IsRewardVideoReady() ?? false;
     }
 
-    /// <summary>A network reports a video watched to the end: pay <see cref="RewardVideoType"/>, once per show.</summary>
+    /// <summary>A network reports a video watched to the end: pay the benefit the view was shown for, once.</summary>
     public void RewardVideoSuccess()
     {
-        if (!_rewardArmed)
+        if (!ViewAwaitsReward())
         {
-            Log.Warn("Ads", "completion reported for a video already paid (or never shown); nothing paid");
-            AdTrace.Write("reward", "repeated completion: nothing paid");
+            Log.Warn("Ads", "completion reported for a video already paid, left early or never shown; nothing paid");
+            AdTrace.Write("reward", "completion without a view waiting for it: nothing paid");
             return;
         }
-        _rewardArmed = false;
-        switch (RewardVideoType)
+        _view = ViewState.None;
+        var benefit = _viewBenefit;
+        switch (benefit)
         {
             case RewardVideoTypes.FreeCoins:
                 Set_Coins(FreeCoinsReward);
@@ -161,10 +192,10 @@ public sealed partial class MyAdsManager
                 SendKochavaEvents(TrackingEvents.RewardVideo_Double, 0);
                 break;
             default:
-                AdTrace.Write("reward", $"type {RewardVideoType}: nothing paid");
+                AdTrace.Write("reward", $"type {benefit}: nothing paid");
                 return;
         }
-        AdTrace.Write("reward", $"paid {RewardVideoType}");
+        AdTrace.Write("reward", $"paid {benefit}");
     }
 
     /// <summary>

@@ -29,8 +29,8 @@ public sealed partial class MyAdsManager
     public float AdDelay_Interstitial { get; set; } = 10f;
 
     public int AdBannerRefreshRate { get; set; } = 30;
-    public List<string> IDs_Achievements { get; set; } = new();
-    public string ID_Leaderboard { get; set; } = "";
+    public List<string> IDs_Achievements { get; set; } = AchievementIds();
+    public string ID_Leaderboard { get; set; } = Platform.GameServices.AchievementCatalog.LeaderboardId;
     public int SocialReward { get; set; } = 500;
     public string URL_FBLink { get; set; } = "https://social.curbside.example/facebook";
     public string URL_InstaLink { get; set; } = "https://social.curbside.example/instagram";
@@ -83,9 +83,24 @@ public sealed partial class MyAdsManager
         set => _record = value;
     }
 
+    IReadOnlyList<string> Services.IGameServicesIds.IDs_Achievements => IDs_Achievements;
+
+    // The ids the maker registered with the game-services platform.
+    private static List<string> AchievementIds()
+    {
+        var all = Platform.GameServices.AchievementCatalog.All;
+        var ids = new List<string>(all.Length);
+        foreach (var a in all)
+        {
+            ids.Add(a.Id);
+        }
+        return ids;
+    }
+
     protected override void Awake()
     {
         _myScript = this;
+        Registered<Services.IGameServicesIds>.Set(this);
         // The phone's "never sleep" screen setting has no desktop counterpart; the window never dims by itself.
         SceneObject.DontDestroyOnLoad();
         BuildCalls();
@@ -101,6 +116,7 @@ public sealed partial class MyAdsManager
 
     protected override void OnDestroy()
     {
+        Registered<Services.IGameServicesIds>.Clear(this);
         if (_myScript == this)
         {
             _myScript = null;

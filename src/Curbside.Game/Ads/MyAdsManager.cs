@@ -10,7 +10,7 @@ namespace Curbside.Game.Ads;
 /// is none, and <see cref="myScript"/> returns null, so callers must test for it. The partial files
 /// hold the interstitial rotation, rewarded videos, the banner, links and tracking.
 /// </summary>
-public sealed partial class MyAdsManager : Component
+public sealed partial class MyAdsManager : Component, Services.IGameServicesIds
 {
     private static MyAdsManager? _myScript { get => SceneInstance<MyAdsManager>.Current; set => SceneInstance<MyAdsManager>.Current = value; }
 
@@ -76,7 +76,7 @@ public sealed partial class MyAdsManager : Component
         PushLeaderboard(Services.GameServicesIds.ProgressScore(StaticVariables._iUnlockedLevels));
     }
 
-    public void UnlockAch(int _id) => Services.GameServicesIds.UnlockAch(_id);
+    public void UnlockAch(int _id) => Services.GameServicesIds.UnlockAch(IDs_Achievements, _id);
 
     public void PushLeaderboard(int _value) => Services.GameServicesIds.PushLeaderboard(_value);
 }

@@ -24,13 +24,6 @@ public sealed class SocialMediaHandler : Component
     public const string SuccessSuffix = "_SocailSuccess";
     public const float RewardDelay = 2f;
 
-    // Settings of the maker (the ad manager's social settings).
-    public static readonly string URL_FBLink = "https://social.curbside.example/like";
-    public static readonly string URL_InstaLink = "https://photos.curbside.example/curbside";
-    public static readonly string URL_YouTube = "https://video.curbside.example/curbside";
-    public static readonly string URL_TwitLink = "https://news.curbside.example/curbside";
-    public static readonly int SocialReward = 500;
-
     private static SocialMediaHandler? _myScript { get => SceneInstance<SocialMediaHandler>.Current; set => SceneInstance<SocialMediaHandler>.Current = value; }
 
     // Scene data.
@@ -87,7 +80,7 @@ public sealed class SocialMediaHandler : Component
         }
         Prefs.Batch(s =>
         {
-            manager.Set_Coins(SocialReward, true);
+            manager.Set_Coins(manager.SocialReward, true);
             s.SetString(key, "True");
         });
         ButtonOf(_socialbutton)?.SetActive(false);
@@ -121,11 +114,16 @@ public sealed class SocialMediaHandler : Component
         _ => null,
     };
 
-    private static string LinkOf(SocialButtons button) => button switch
+    /// <summary>The page of a button: the ad manager's link settings are the only ones.</summary>
+    private static string LinkOf(SocialButtons button)
     {
-        SocialButtons.FbLike => URL_FBLink,
-        SocialButtons.InstaFollow => URL_InstaLink,
-        SocialButtons.YouTubeSubscribe => URL_YouTube,
-        _ => URL_TwitLink,
-    };
+        var ads = MyAdsManager.myScript;
+        return ads == null ? "" : button switch
+        {
+            SocialButtons.FbLike => ads.URL_FBLink,
+            SocialButtons.InstaFollow => ads.URL_InstaLink,
+            SocialButtons.YouTubeSubscribe => ads.URL_YouTube,
+            _ => ads.URL_TwitLink,
+        };
+    }
 }

@@ -58,6 +58,15 @@ public sealed partial class MyAdsReadXML
         AdRotaionOrder_Interstitial = Rotation(doc, "adrotationorder_interstitial", nameof(AdRotaionOrder_Interstitial), from) ?? AdRotaionOrder_Interstitial;
         AdRotaionOrder_RewardVideo = Rotation(doc, "adrotationorder_rewardvideo", nameof(AdRotaionOrder_RewardVideo), from) ?? AdRotaionOrder_RewardVideo;
 
+        // The delays first: the rotations' first preparation already waits the configured D.
+        AdtoAddelay = Seconds(doc, "adtoaddelay", nameof(AdtoAddelay), from) ?? AdtoAddelay;
+        AdDelay_LC = Seconds(doc, "addelay_lc", nameof(AdDelay_LC), from) ?? AdDelay_LC;
+        AdDelay_LF = Seconds(doc, "addelay_lf", nameof(AdDelay_LF), from) ?? AdDelay_LF;
+        if (ads != null && _fieldOrigins.ContainsKey(nameof(AdtoAddelay)))
+        {
+            ads.AdDelay_Interstitial = AdtoAddelay;
+        }
+
         if (!DryRun && ads != null)
         {
             ads.Request_Iterstitial();
@@ -84,14 +93,6 @@ public sealed partial class MyAdsReadXML
             ShareLevels = Levels(doc, "popup_share", "sharelevels", nameof(ShareLevels), from) ?? ShareLevels;
             ShareText = Text(doc, "popup_share", "sharetext", nameof(ShareText), from) ?? ShareText;
             ShareReward = Reward(doc, "popup_share", "sharereward", nameof(ShareReward), from) ?? ShareReward;
-        }
-
-        AdtoAddelay = Seconds(doc, "adtoaddelay", nameof(AdtoAddelay), from) ?? AdtoAddelay;
-        AdDelay_LC = Seconds(doc, "addelay_lc", nameof(AdDelay_LC), from) ?? AdDelay_LC;
-        AdDelay_LF = Seconds(doc, "addelay_lf", nameof(AdDelay_LF), from) ?? AdDelay_LF;
-        if (ads != null && _fieldOrigins.ContainsKey(nameof(AdtoAddelay)))
-        {
-            ads.AdDelay_Interstitial = AdtoAddelay;
         }
 
         if (!DryRun)

@@ -32,6 +32,10 @@ public sealed partial class MyAdsReadXML
     /// <summary>The menu has been asked for.</summary>
     public bool IsSequenceDone { get; private set; }
 
+    // The host whose document request reached no server: the next document from it is not asked
+    // for, so a silent server costs the start-up one timeout, not two.
+    private string? _silentHost;
+
     protected override void Awake()
     {
         Registered<IAdsRecord>.Set(this);
@@ -108,6 +112,12 @@ public sealed partial class MyAdsReadXML
                 fallBack();
                 yield break;
             }
+            if (_silentHost != null && _silentHost == HostOf(link))
+            {
+                Log.Info("Config", $"{which} document: {_silentHost} did not answer the last request; using the built-in copy");
+                fallBack();
+                yield break;
+            }
             task = Runtime.Current.OutsideWork.Track(HttpFetch.GetTextAsync(link, ConfigSettings.Current.DocumentTimeout, ConfigSettings.Current.MaxDocumentBytes));
         }
         IsConnecting = true;
@@ -117,6 +127,10 @@ public sealed partial class MyAdsReadXML
         }
         IsConnecting = false;
         var result = task.IsCompletedSuccessfully ? task.Result : FetchResult.Fail("the request failed", reachedServer: false);
+        if (!result.ReachedServer)
+        {
+            _silentHost = HostOf(link);
+        }
         string error = result.Error;
         if (result.Ok && SafeXml.TryParse(result.Text, ConfigSettings.Current.MaxDocumentBytes, out var doc, out error))
         {
@@ -152,6 +166,9 @@ public sealed partial class MyAdsReadXML
         MainOrigin = MyMainXML != null ? Origin.BuiltIn : Origin.None;
         ReadData_MainXML();
     }
+
+    private static string HostOf(string link) =>
+        Uri.TryCreate(link, UriKind.Absolute, out var uri) ? uri.Authority : link;
 
     public static string DropXmlSuffix(string name) =>
         name.EndsWith(".xml", StringComparison.Ordinal) ? name[..^4] : name;

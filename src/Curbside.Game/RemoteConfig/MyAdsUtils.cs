@@ -1,7 +1,6 @@
 using System.Net.NetworkInformation;
 using Curbside.Engine.Core;
 using Curbside.Game.Platform;
-using Curbside.Game.Presentation;
 
 namespace Curbside.Game.RemoteConfig;
 
@@ -45,7 +44,7 @@ public sealed class MyAdsUtils : Component
         }
     }
 
-    /// <summary>The system sees a network and the last request, if any, reached a server.</summary>
+    /// <summary>The platform's reachability: the system sees a network.</summary>
     public static bool Is_NetworkAvail() => Reachability.Current.IsAvailable;
 
     /// <summary>No other app is installed or launchable on the desktop.</summary>
@@ -55,18 +54,12 @@ public sealed class MyAdsUtils : Component
         return false;
     }
 
-    public static void shareText(string _GameName, string _content) =>
-        NativeShareCall(_GameName, _content + " : \n" + AppInfo.MarketLink);
+    public static void shareText(string _GameName, string _content) => ShareSheet.ShareText(_GameName, _content);
 
-    public static void shareText() => NativeShareCall(AppInfo.ProductName, "Best Game : \n" + AppInfo.MarketLink);
+    public static void shareText() => ShareSheet.ShareText();
 
     /// <summary>The desktop's share sheet: the text goes to the clipboard and a toast says so.</summary>
-    public static void NativeShareCall(string _subject, string _body)
-    {
-        _ = _subject;
-        Clipboard.SetText(_body);
-        ToastMessage.showToast(ShareToast);
-    }
+    public static void NativeShareCall(string _subject, string _body) => ShareSheet.Share(_subject, _body);
 
-    public const string ShareToast = "Share text copied to the clipboard";
+    public const string ShareToast = ShareSheet.Toast;
 }

@@ -3,8 +3,9 @@ using Curbside.Engine.Core;
 namespace Curbside.Game.RemoteConfig;
 
 /// <summary>
-/// Whether the network is there: the operating system's view and what the last request found. One per
-/// runtime; the launch's early request records into the one its runtime takes over.
+/// Whether the network is there: the operating system's view. What the last request found is kept
+/// beside it for the log and the tools, but does not count: one host that refuses says nothing about
+/// the others. One per runtime; the launch's early request records into the one its runtime takes over.
 /// </summary>
 public sealed class Reachability
 {
@@ -23,8 +24,8 @@ public sealed class Reachability
     /// <summary>Whether the last request reached a server; null before any request.</summary>
     public bool? LastReachedServer => Volatile.Read(ref _last) switch { 1 => true, 2 => false, _ => null };
 
-    /// <summary>The system sees a network and the last request, if any, reached a server.</summary>
-    public bool IsAvailable => OsView() && LastReachedServer != false;
+    /// <summary>The system sees a network.</summary>
+    public bool IsAvailable => OsView();
 
     internal void Remember(bool reached) => Volatile.Write(ref _last, reached ? 1 : 2);
 }

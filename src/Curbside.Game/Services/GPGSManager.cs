@@ -37,6 +37,9 @@ public sealed class GPGSManager : Component
 
     private static IGameServicesPlatform? Platform => GameServicesPlatform.Current;
 
+    // The ad manager's setting; without a manager the game posts no scores.
+    private static string LeaderboardId => Registered<IGameServicesIds>.Current?.ID_Leaderboard ?? "";
+
     /// <summary>The run's manager, made on first need (it outlives the scene that made it).</summary>
     public static GPGSManager Create()
     {
@@ -84,7 +87,7 @@ public sealed class GPGSManager : Component
         }
         platform.Configure(savedGames: true, debugLog: true);
         platform.Activate();
-        platform.SetDefaultLeaderboard(GameServicesIds.ID_Leaderboard);
+        platform.SetDefaultLeaderboard(LeaderboardId);
         mAuthenticating = true;
         platform.Authenticate(success =>
         {
@@ -139,7 +142,7 @@ public sealed class GPGSManager : Component
             Log.Warn(Area, $"Not reporting score, auth = {Authenticated} {_score} <= {mHighestPostedScore}");
             return;
         }
-        Platform!.ReportScore(_score, GameServicesIds.ID_Leaderboard, _ => { });
+        Platform!.ReportScore(_score, LeaderboardId, _ => { });
         mHighestPostedScore = _score;
     }
 

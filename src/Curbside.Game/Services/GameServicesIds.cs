@@ -1,20 +1,14 @@
 using Curbside.Engine.Core;
-using Curbside.Game.Platform.GameServices;
-using Curbside.Game.State;
 
 namespace Curbside.Game.Services;
 
 /// <summary>
-/// The ad manager's game-services settings and its three wrappers; the manager hands its calls here.
+/// The ad manager's game-services wrappers; the manager hands its calls here with its own ids.
 /// </summary>
 public static class GameServicesIds
 {
     /// <summary>Preference key of the best score handed to <see cref="PushLeaderboard"/>.</summary>
     public const string LeaderBoardScore = "LeaderBoardScore";
-
-    public static readonly List<string> IDs_Achievements = AchievementCatalog.All.Select(a => a.Id).ToList();
-
-    public static readonly string ID_Leaderboard = AchievementCatalog.LeaderboardId;
 
     /// <summary>Points per completed level on the leaderboard.</summary>
     public const int PointsPerLevel = 1000;
@@ -22,14 +16,14 @@ public static class GameServicesIds
     /// <summary>The leaderboard score of a player with <paramref name="unlockedLevels"/> unlocked levels.</summary>
     public static int ProgressScore(int unlockedLevels) => Math.Max(0, unlockedLevels - 1) * PointsPerLevel;
 
-    /// <summary>Unlocks achievement <paramref name="_id"/> of <see cref="IDs_Achievements"/>; an index outside the list is ignored.</summary>
-    public static void UnlockAch(int _id)
+    /// <summary>Unlocks achievement <paramref name="_id"/> of <paramref name="ids"/>; an index outside the list is ignored.</summary>
+    public static void UnlockAch(IReadOnlyList<string> ids, int _id)
     {
-        if (_id < 0 || _id >= IDs_Achievements.Count)
+        if (_id < 0 || _id >= ids.Count)
         {
             return;
         }
-        GPGSManager.myScript?.UnlockAchievement(IDs_Achievements[_id]);
+        GPGSManager.myScript?.UnlockAchievement(ids[_id]);
     }
 
     /// <summary>Posts <paramref name="_value"/> when it beats the stored best.</summary>

@@ -66,7 +66,14 @@ internal sealed class AdsFixture : IDisposable
     public List<(float Time, long Frame, string What)> Of(string kind) =>
         Trace.Where(t => t.Kind == kind).Select(t => (t.Time, t.Frame, t.What)).ToList();
 
-    public int Shown(string network) => Trace.Count(t => t.Kind == "show" && t.What == $"interstitial shown by the {network} network");
+    /// <summary>Interstitials the scripted network itself put on screen (not what the manager says it did).</summary>
+    public int Shown(string network) => network switch
+    {
+        "display" => Display.InterstitialShows,
+        "video" => Video.Shows.Count(p => p == AdsInit_VideoNet.SkippablePlacement),
+        "mediation" => Mediation.InterstitialShows,
+        _ => throw new ArgumentException("no such network: " + network),
+    };
 
     public void Dispose()
     {

@@ -10,6 +10,7 @@ internal sealed class ScriptedDisplay : IDisplayNetwork
     public ScriptedInterstitial? Interstitial;
     public int Banners;
     public int BannersDestroyed;
+    public int InterstitialShows;
 
     /// <summary>New interstitials report loaded as soon as they are asked to load.</summary>
     public bool FillInterstitials = true;
@@ -59,6 +60,7 @@ internal sealed class ScriptedDisplay : IDisplayNetwork
         public void Show()
         {
             Shows++;
+            _net.InterstitialShows++;
             Loaded = false;
             _net.Calls.Add("show interstitial");
         }
@@ -176,6 +178,8 @@ internal sealed class ScriptedMediation : IMediationNetwork
     public void ShowRewardedVideo(string placement) => RewardedShows++;
 
     public void Reward() => RewardedVideoRewarded?.Invoke(new MediationPlacement("DefaultRewardedVideo", "coins", 1));
+
+    public void Close() => RewardedVideoClosed?.Invoke();
 
     public event Action? InterstitialReady;
     public event Action<MediationError>? InterstitialLoadFailed;

@@ -40,6 +40,8 @@ public sealed class SimulatedNetworkTests
 
         public int Coins => Curbside.Game.State.StaticVariables._iTotalCoins;
 
+        public string Countdown => Runtime.Scenes.FindObjectsOfType<Text>(includeInactive: true).Single(t => t.SceneObject.Name == "AdCountdown").Content;
+
         public void Key(Key key)
         {
             Runtime.Input.SetKey(key, true);
@@ -69,6 +71,71 @@ public sealed class SimulatedNetworkTests
         Assert.False(f.Overlay.IsShowing);
         Assert.Equal(1f, f.Runtime.Clock.TimeScale);
         Assert.False(AudioListener.Pause);
+        Assert.Equal(1000, f.Coins);
+    }
+
+    [Theory]
+    [InlineData("display=latency:0.2,video=off,mediation=off", 0)]
+    [InlineData("display=off,video=latency:0.2,mediation=off", 1)]
+    [InlineData("display=off,video=off,mediation=latency:0.2", 2)]
+    public void A_watched_video_is_paid_as_it_ends_before_the_card_says_so_and_once(string ads, int code)
+    {
+        var f = new SimFixture(ads, new[] { code });
+        f.Host.RunSeconds(0.5f);
+        BtnAct_AdsRelated.CallRewardVideo(0);
+        Assert.True(f.Overlay.IsShowing);
+        while (f.Countdown != "Reward earned")
+        {
+            Assert.Equal(0, f.Coins);
+            f.Host.Step();
+        }
+        // Paid in the store while the card is still up: a game killed now has the coins.
+        Assert.Equal(1000, f.Coins);
+        Assert.True(f.Overlay.IsShowing);
+        Assert.True(UiTestDriver.Press("Btn_AdClose"));
+        f.Host.RunSeconds(0.5f);
+        Assert.Equal(1000, f.Coins);
+    }
+
+    [Theory]
+    [InlineData("display=latency:0.2,video=off,mediation=off,order=closed-first", 0)]
+    [InlineData("display=off,video=latency:0.2,mediation=off,order=closed-first", 1)]
+    [InlineData("display=off,video=off,mediation=latency:0.2,order=closed-first", 2)]
+    public void A_network_that_reports_closed_before_the_reward_still_pays_once(string ads, int code)
+    {
+        var f = new SimFixture(ads, new[] { code });
+        f.Host.RunSeconds(0.5f);
+        BtnAct_AdsRelated.CallRewardVideo(0);
+        f.Host.RunSeconds(AdTimings.RewardedVideoLength + 0.2f);
+        Assert.Equal(0, f.Coins);
+        Assert.True(UiTestDriver.Press("Btn_AdClose"));
+        f.Host.RunSeconds(0.5f);
+        Assert.False(f.Overlay.IsShowing);
+        Assert.Equal(1000, f.Coins);
+    }
+
+    [Fact]
+    public void The_close_early_question_holds_the_video_and_its_countdown()
+    {
+        var f = new SimFixture("display=latency:0.2,video=off,mediation=off", new[] { 0 });
+        f.Host.RunSeconds(0.5f);
+        BtnAct_AdsRelated.CallRewardVideo(0);
+        f.Host.RunSeconds(2f);
+        Assert.True(UiTestDriver.Press("Btn_AdClose"));
+        f.Host.Step();
+        string held = f.Countdown;
+        Assert.True(f.Overlay.IsConfirmOpen);
+
+        // Far longer than the video: it neither runs out nor pays under the question.
+        f.Host.RunSeconds(AdTimings.RewardedVideoLength * 2);
+        Assert.True(f.Overlay.IsConfirmOpen);
+        Assert.Equal(held, f.Countdown);
+        Assert.Equal(0, f.Coins);
+
+        Assert.True(UiTestDriver.Press("Btn_AdKeepWatching"));
+        f.Host.RunSeconds(AdTimings.RewardedVideoLength - 3f);
+        Assert.Equal(0, f.Coins);
+        f.Host.RunSeconds(1.5f);
         Assert.Equal(1000, f.Coins);
     }
 

@@ -185,14 +185,35 @@ public class StartupSequenceTests
     }
 
     [Fact]
-    public void A_refused_connection_falls_back_and_reachability_follows_the_outcome()
+    public void A_refused_connection_falls_back_and_leaves_reachability_to_the_platform()
     {
         using var f = new ConfigFixture();
         ConfigSettings.Current.BaseUrl = "http://127.0.0.1:1";
         f.StartUntilMenu();
-        Assert.Equal(Origin.BuiltIn, f.Reader.GameOrigin);
-        // After a request that reached no server the game counts as offline.
-        Assert.False(MyAdsUtils.Is_NetworkAvail());
+        Assert.Equal((Origin.BuiltIn, Origin.BuiltIn), (f.Reader.GameOrigin, f.Reader.MainOrigin));
+        Assert.True(MyAdsUtils.Is_NetworkAvail());
+    }
+
+    /// <summary>One host that refuses (the menu ad's) says nothing about the others: the tiles from the answering one still show.</summary>
+    [Fact]
+    public void A_refused_image_host_leaves_the_more_games_tiles_shown()
+    {
+        using var f = new ConfigFixture();
+        string b = f.Server.BaseUrl;
+        f.Server.Serve("/img/mini0.jpg", Curbside.Testing.LoopbackServer.Jpeg).Serve("/img/mini1.jpg", Curbside.Testing.LoopbackServer.Jpeg);
+        f.ServeGame(Docs.Game(menuad: Docs.MenuAd("http://127.0.0.1:1", "1", "", "com.other.refused"),
+            minimoregames: Docs.Mini(b, "1", "Alpha,Beta", "com.m.alpha", "com.m.beta")));
+        f.ServeMain(Docs.MainDoc());
+        f.StartUntilMenu();
+        f.StepUntil(() => f.Server.CountOf("/img/mini1.jpg") > 0 && f.Reader.Cache != null, 2);
+
+        Assert.Equal((Origin.Server, Origin.Server), (f.Reader.GameOrigin, f.Reader.MainOrigin));
+        Assert.True(MyAdsUtils.Is_NetworkAvail());
+        var tiles = new Curbside.Engine.Core.SceneObject("Tiles").AddComponent<MiniMoreGamesHandler>();
+        tiles.MiniMoreGamesObjs.Add(new Curbside.Engine.Core.SceneObject("Tile0"));
+        tiles.MiniMoreGamesObjs.Add(new Curbside.Engine.Core.SceneObject("Tile1"));
+        tiles.LoadMiniMoreGames();
+        Assert.Equal(2, tiles.FilledTiles);
     }
 
     /// <summary>A menu ad in the game document wins; the main document's list of games without menu ad still counts.</summary>

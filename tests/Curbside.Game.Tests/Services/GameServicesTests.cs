@@ -51,12 +51,41 @@ public sealed class GameServicesTests
         s.Menu.Host.Step();
 
         var unlocked = AchievementCatalog.All.Where(a => s.Profile.Profile.Achievements.TryGetValue(a.Id, out var st) && st.Unlocked).Select(a => a.Id);
-        Assert.Equal(new[] { GameServicesIds.IDs_Achievements[0], GameServicesIds.IDs_Achievements[1] }, unlocked);
+        Assert.Equal(new[] { AchievementCatalog.All[0].Id, AchievementCatalog.All[1].Id }, unlocked);
         Assert.Equal(2, s.Gpgs.mUnlockedAchievements.Count);
         Assert.Equal(6 * GameServicesIds.PointsPerLevel, s.Profile.Profile.BestScores[AchievementCatalog.LeaderboardId]);
         // After the sign-in's own banner.
         s.Menu.Host.RunSeconds(GameServicesView.BannerSeconds + 0.4f);
         Assert.Equal("Achievement unlocked", s.View.BannerTitle);
+    }
+
+    [Fact]
+    public void Unlocks_and_scores_use_the_ad_managers_ids()
+    {
+        using var s = new ServicesMenu();
+        s.Menu.Host.RunSeconds(LocalProfileService.SignInSeconds + 0.2f);
+        var ads = MyAdsManager.myScript!;
+        Assert.Equal(AchievementCatalog.All.Select(a => a.Id), ads.IDs_Achievements);
+        Assert.Equal(AchievementCatalog.LeaderboardId, ads.ID_Leaderboard);
+
+        // Rule 0 holds; the manager's list says which platform achievement that is.
+        ads.IDs_Achievements[0] = AchievementCatalog.All[5].Id;
+        StaticVariables._iUnlockedLevels = 2;
+        s.Menu.Store.SetString(MyGamePrefs.UnlockedCars, "10000000000");
+        new SceneObject("AchievementUnlockHandler").AddComponent<AchievementUnlockHandler>();
+        s.Menu.Host.Step();
+        ads.Check_AchUnlock();
+        s.Menu.Host.Step();
+        Assert.True(s.Profile.Profile.Achievements[AchievementCatalog.All[5].Id].Unlocked);
+        Assert.False(s.Profile.Profile.Achievements.TryGetValue(AchievementCatalog.All[0].Id, out var first) && first.Unlocked);
+        Assert.Equal(GameServicesIds.PointsPerLevel, s.Profile.Profile.BestScores[AchievementCatalog.LeaderboardId]);
+
+        // A board the platform does not know takes no score.
+        ads.ID_Leaderboard = "board_elsewhere";
+        StaticVariables._iUnlockedLevels = 4;
+        ads.Check_AchUnlock();
+        s.Menu.Host.Step();
+        Assert.Equal(GameServicesIds.PointsPerLevel, s.Profile.Profile.BestScores[AchievementCatalog.LeaderboardId]);
     }
 
     [Fact]
@@ -66,10 +95,10 @@ public sealed class GameServicesTests
         using (var s = new ServicesMenu())
         {
             s.Menu.Host.RunSeconds(LocalProfileService.SignInSeconds + 0.2f);
-            s.Gpgs.UnlockAchievement(GameServicesIds.IDs_Achievements[3]);
+            s.Gpgs.UnlockAchievement(AchievementCatalog.All[3].Id);
             folder = s.Folder;
             var again = new ProfileFile(Path.Combine(folder, GameServicesPlatform.FolderName));
-            Assert.True(again.Achievements[GameServicesIds.IDs_Achievements[3]].Unlocked);
+            Assert.True(again.Achievements[AchievementCatalog.All[3].Id].Unlocked);
         }
     }
 
@@ -189,7 +218,7 @@ public sealed class GameServicesTests
     {
         using var s = new ServicesMenu();
         s.Menu.Host.RunSeconds(LocalProfileService.SignInSeconds + 0.2f);
-        s.Gpgs.UnlockAchievement(GameServicesIds.IDs_Achievements[0]);
+        s.Gpgs.UnlockAchievement(AchievementCatalog.All[0].Id);
         s.View.ShowAchievements();
         Assert.Equal("1 of 10 unlocked", s.Menu.TextOf("Services_AchSummary"));
         Assert.Equal("Unlocked", s.Menu.TextOf("State", under: "Services_Ach0"));

@@ -32,10 +32,35 @@ public sealed class SocialRewardTests
         Assert.False(s.Menu.Store.HasKey("FbLike_SocailSuccess"));
         s.Menu.Host.RunSeconds(SocialMediaHandler.RewardDelay);
 
-        Assert.Equal(new[] { SocialMediaHandler.URL_FBLink, SocialMediaHandler.URL_FBLink }, opener.Opened.Select(u => u.ToString()));
+        Assert.Equal(new[] { MyAdsManager.myScript!.URL_FBLink, MyAdsManager.myScript.URL_FBLink }, opener.Opened.Select(u => u.ToString()));
         Assert.Equal("True", s.Menu.Store.GetString("FbLike_SocailSuccess"));
         Assert.False(s.Menu.Shown("Btn_FBLike"));
         Assert.True(s.Menu.Shown("Btn_InstaFollow"));
+    }
+
+    [Fact]
+    public void Each_button_opens_and_pays_what_the_ad_manager_is_set_to()
+    {
+        using var s = new ServicesMenu();
+        var opener = new RecordingOpener();
+        Links.Opener = opener;
+        var ads = MyAdsManager.myScript!;
+        ads.URL_FBLink = "https://pages.example/fb";
+        ads.URL_InstaLink = "https://pages.example/insta";
+        ads.URL_YouTube = "https://pages.example/yt";
+        ads.URL_TwitLink = "https://pages.example/tw";
+        ads.SocialReward = 120;
+        s.OpenServicesPage();
+        int before = Curbside.Game.State.StaticVariables._iTotalCoins;
+        foreach (var b in Buttons)
+        {
+            s.Menu.Press(b, 0.1f);
+        }
+        s.Menu.Host.RunSeconds(SocialMediaHandler.RewardDelay + 0.2f);
+
+        Assert.Equal(new[] { "https://pages.example/fb", "https://pages.example/insta", "https://pages.example/yt", "https://pages.example/tw" },
+            opener.Opened.Select(u => u.ToString()));
+        Assert.Equal(before + 4 * 120, Curbside.Game.State.StaticVariables._iTotalCoins);
     }
 
     [Fact]

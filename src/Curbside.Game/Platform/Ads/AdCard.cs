@@ -21,13 +21,14 @@ public enum AdCardResult
 /// <summary>One ad a network puts on screen, and whom to tell when the player leaves it.</summary>
 public sealed class AdCard
 {
-    public AdCard(AdCardKind kind, string network, int poster, float seconds, Action<AdCardResult> done)
+    public AdCard(AdCardKind kind, string network, int poster, float seconds, Action<AdCardResult> done, Action? ended = null)
     {
         Kind = kind;
         Network = network;
         Poster = poster;
         Seconds = seconds;
         Done = done;
+        Ended = ended;
     }
 
     public AdCardKind Kind { get; }
@@ -42,4 +43,10 @@ public sealed class AdCard
     public float Seconds { get; }
 
     public Action<AdCardResult> Done { get; }
+
+    /// <summary>
+    /// A video played to its end while still on screen, told once before <see cref="Done"/>: a network
+    /// reports the reward here, so it is paid before the card says so and before the player closes it.
+    /// </summary>
+    public Action? Ended { get; }
 }

@@ -6,8 +6,10 @@ namespace Curbside.Game.Platform.Ads;
 /// The three simulated networks' behaviour for one run, chosen at start. Written as
 /// "display=off,video=fill:0.5,mediation=latency:4": entries separated by commas or new lines, a
 /// network name, "=", then "off", "on" or ":"-pairs of "fill" (0 to 1) and "latency" (seconds)
-/// joined by "+" or ";". "seed=N" fixes the random source so a run repeats. Lines starting with "#"
-/// are comments.
+/// joined by "+" or ";". "seed=N" fixes the random source so a run repeats. "order=closed-first"
+/// makes the networks report a watched rewarded video's "closed" before its reward, both when the
+/// player closes it ("order=rewarded-first", the default, rewards as the video ends). Lines starting
+/// with "#" are comments.
 /// </summary>
 public sealed record AdNetworkSettings
 {
@@ -18,6 +20,9 @@ public sealed record AdNetworkSettings
     public AdNetworkProfile Video { get; init; } = AdNetworkProfile.Default;
     public AdNetworkProfile Mediation { get; init; } = AdNetworkProfile.Default;
     public int Seed { get; init; } = DefaultSeed;
+
+    /// <summary>A rewarded video's "closed" event comes before its reward (see the summary).</summary>
+    public bool ClosedFirst { get; init; }
 
     public static AdNetworkSettings Defaults { get; } = new();
 
@@ -50,8 +55,16 @@ public sealed record AdNetworkSettings
                     }
                     s = s with { Seed = seed };
                     break;
+                case "order":
+                    s = value.ToLowerInvariant() switch
+                    {
+                        "closed-first" => s with { ClosedFirst = true },
+                        "rewarded-first" => s with { ClosedFirst = false },
+                        _ => throw new FormatException($"ad network entry \"{raw}\": the order must be closed-first or rewarded-first"),
+                    };
+                    break;
                 default:
-                    throw new FormatException($"ad network entry \"{raw}\": unknown network \"{name}\" (display, video, mediation or seed)");
+                    throw new FormatException($"ad network entry \"{raw}\": unknown network \"{name}\" (display, video, mediation, seed or order)");
             }
         }
         return s;
@@ -122,5 +135,5 @@ public sealed record AdNetworkSettings
         return p;
     }
 
-    public override string ToString() => $"display {Display}; video {Video}; mediation {Mediation}; seed {Seed}";
+    public override string ToString() => $"display {Display}; video {Video}; mediation {Mediation}; seed {Seed}{(ClosedFirst ? "; closed first" : "")}";
 }

@@ -13,7 +13,7 @@ namespace Curbside.Game.Platform.Ads;
 /// The simulated networks' ads in the window: a full-screen card over everything (a poster of one
 /// of the maker's other games, labelled with the network's role), and a banner strip along the
 /// bottom edge. While a card is up it takes all input, the game's sound is paused and game time
-/// stands; its countdown runs on real time. The card holds the input focus: Escape or B leaves it the
+/// stands; its countdown runs on real time and stands while the close-early question is up. The card holds the input focus: Escape or B leaves it the
 /// way that is open, Enter, Space or A press its button, Left and Right move between the confirmation's
 /// buttons.
 /// </summary>
@@ -34,6 +34,9 @@ public sealed class AdOverlay : Component, IAdPresenter, IInputCover
     private int _shownSecond = -1;
     private bool _confirmOpen;
     private bool _ended;
+    // Frames since the video ended: "Reward earned" waits one frame, so the network's reward (handed
+    // over at the next frame's start) is paid before the card says so.
+    private int _framesEnded;
     private float _savedTimeScale = 1f;
     private bool _savedAudioPause;
     private Button? _focus;
@@ -74,6 +77,7 @@ public sealed class AdOverlay : Component, IAdPresenter, IInputCover
         _elapsed = 0f;
         _shownSecond = -1;
         _ended = false;
+        _framesEnded = 0;
         _confirmOpen = false;
         _view.ShowPoster(AdPosters.Get(card.Poster), card.Network.ToUpperInvariant() + " AD");
         _view.Card.SetActive(true);
@@ -106,19 +110,23 @@ public sealed class AdOverlay : Component, IAdPresenter, IInputCover
         {
             return;
         }
-        _elapsed += Clock.UnscaledDeltaTime;
+        if (_ended)
+        {
+            _framesEnded++;
+        }
+        else if (!_confirmOpen)
+        {
+            // The question holds the video: it neither runs out nor pays while the player decides.
+            _elapsed += Clock.UnscaledDeltaTime;
+        }
         if (!_ended && _elapsed >= _card.Seconds)
         {
             _ended = true;
+            _card.Ended?.Invoke();
             if (_card.Kind == AdCardKind.SkippableVideo)
             {
                 Finish(AdCardResult.Completed);
                 return;
-            }
-            if (_confirmOpen)
-            {
-                // The video ran out while the player was deciding: it was watched after all.
-                KeepWatching();
             }
         }
         Refresh();
@@ -278,7 +286,8 @@ public sealed class AdOverlay : Component, IAdPresenter, IInputCover
             default:
                 _view.Close.SceneObject.SetActive(true);
                 _view.Skip.SceneObject.SetActive(false);
-                SetCountdown(_ended ? -3 : second, _ended ? "Reward earned" : _rewardIn[second]);
+                bool earned = _ended && _framesEnded > 0;
+                SetCountdown(earned ? -3 : second, earned ? "Reward earned" : _rewardIn[second]);
                 _view.Progress.FillAmount = card.Seconds > 0f ? _elapsed / card.Seconds : 1f;
                 break;
         }

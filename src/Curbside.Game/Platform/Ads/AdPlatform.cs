@@ -44,9 +44,9 @@ public sealed class AdPlatform
     public static AdPlatform CreateSimulated(AdNetworkSettings settings, IAdPresenter presenter)
     {
         var platform = new AdPlatform(presenter);
-        var display = new SimDisplayNetwork(settings.Display, settings.Seed * 31 + 1, platform);
-        var video = new SimVideoNetwork(settings.Video, settings.Seed * 31 + 2, platform);
-        var mediation = new SimMediationNetwork(settings.Mediation, settings.Seed * 31 + 3, platform);
+        var display = new SimDisplayNetwork(settings.Display, settings.Seed * 31 + 1, platform, settings.ClosedFirst);
+        var video = new SimVideoNetwork(settings.Video, settings.Seed * 31 + 2, platform, settings.ClosedFirst);
+        var mediation = new SimMediationNetwork(settings.Mediation, settings.Seed * 31 + 3, platform, settings.ClosedFirst);
         platform.Display = display;
         platform.Video = video;
         platform.Mediation = mediation;

@@ -24,6 +24,7 @@ public sealed class NullAdPresenter : IAdPresenter
 
     public bool Present(AdCard card)
     {
+        card.Ended?.Invoke();
         card.Done(AdCardResult.Completed);
         return true;
     }

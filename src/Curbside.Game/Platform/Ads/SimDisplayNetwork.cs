@@ -7,7 +7,7 @@ public sealed class SimDisplayNetwork : SimulatedNetwork, IDisplayNetwork
 {
     private readonly SimRewarded _rewarded;
 
-    public SimDisplayNetwork(AdNetworkProfile profile, int seed, AdPlatform platform) : base("display", profile, seed, platform) =>
+    public SimDisplayNetwork(AdNetworkProfile profile, int seed, AdPlatform platform, bool closedFirst = false) : base("display", profile, seed, platform, closedFirst) =>
         _rewarded = new SimRewarded(this);
 
     public bool IsInitialized { get; private set; }
@@ -125,6 +125,7 @@ public sealed class SimDisplayNetwork : SimulatedNetwork, IDisplayNetwork
         private readonly SimDisplayNetwork _net;
         private bool _loaded;
         private bool _loading;
+        private bool _rewardSent;
 
         public SimRewarded(SimDisplayNetwork net) => _net = net;
 
@@ -169,7 +170,8 @@ public sealed class SimDisplayNetwork : SimulatedNetwork, IDisplayNetwork
                 return;
             }
             _loaded = false;
-            if (!_net.Present(AdCardKind.RewardedVideo, AdTimings.RewardedVideoLength, Finished))
+            _rewardSent = false;
+            if (!_net.Present(AdCardKind.RewardedVideo, AdTimings.RewardedVideoLength, Finished, Ended))
             {
                 return;
             }
@@ -177,13 +179,38 @@ public sealed class SimDisplayNetwork : SimulatedNetwork, IDisplayNetwork
             OnAdStarted?.Invoke();
         }
 
+        private void Ended()
+        {
+            if (!_net.ClosedFirst)
+            {
+                Reward();
+            }
+        }
+
         private void Finished(AdCardResult result)
         {
+            if (_net.ClosedFirst)
+            {
+                OnAdClosed?.Invoke();
+            }
             if (result == AdCardResult.Completed)
             {
-                OnAdRewarded?.Invoke("coins", 1);
+                Reward();
             }
-            OnAdClosed?.Invoke();
+            if (!_net.ClosedFirst)
+            {
+                OnAdClosed?.Invoke();
+            }
+        }
+
+        private void Reward()
+        {
+            if (_rewardSent)
+            {
+                return;
+            }
+            _rewardSent = true;
+            OnAdRewarded?.Invoke("coins", 1);
         }
     }
 }

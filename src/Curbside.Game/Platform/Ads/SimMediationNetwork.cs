@@ -9,9 +9,10 @@ namespace Curbside.Game.Platform.Ads;
 public sealed class SimMediationNetwork : SimulatedNetwork, IMediationNetwork
 {
     private bool _interstitialReady, _interstitialLoading;
-    private bool _rewardedUnit, _rewardedAvailable, _rewardedLoading;
+    private bool _rewardedUnit, _rewardedAvailable, _rewardedLoading, _rewardSent;
+    private string _placement = "";
 
-    public SimMediationNetwork(AdNetworkProfile profile, int seed, AdPlatform platform) : base("mediation", profile, seed, platform) { }
+    public SimMediationNetwork(AdNetworkProfile profile, int seed, AdPlatform platform, bool closedFirst = false) : base("mediation", profile, seed, platform, closedFirst) { }
 
     public bool ClientSideCallbacks { get; private set; }
 
@@ -108,16 +109,9 @@ public sealed class SimMediationNetwork : SimulatedNetwork, IMediationNetwork
             return;
         }
         SetAvailable(false);
-        if (!Present(AdCardKind.RewardedVideo, AdTimings.RewardedVideoLength, result =>
-            {
-                if (result == AdCardResult.Completed)
-                {
-                    RewardedVideoEnded?.Invoke();
-                    RewardedVideoRewarded?.Invoke(new MediationPlacement(placement, "coins", 1));
-                }
-                RewardedVideoClosed?.Invoke();
-                LoadRewarded(0f);
-            }))
+        _placement = placement;
+        _rewardSent = false;
+        if (!Present(AdCardKind.RewardedVideo, AdTimings.RewardedVideoLength, RewardedFinished, RewardedEnded))
         {
             SetAvailable(true);
             return;
@@ -127,6 +121,42 @@ public sealed class SimMediationNetwork : SimulatedNetwork, IMediationNetwork
             RewardedVideoOpened?.Invoke();
             RewardedVideoStarted?.Invoke();
         });
+    }
+
+    private void RewardedEnded()
+    {
+        if (!ClosedFirst)
+        {
+            Reward();
+        }
+    }
+
+    private void RewardedFinished(AdCardResult result)
+    {
+        if (ClosedFirst)
+        {
+            RewardedVideoClosed?.Invoke();
+        }
+        if (result == AdCardResult.Completed)
+        {
+            Reward();
+        }
+        if (!ClosedFirst)
+        {
+            RewardedVideoClosed?.Invoke();
+        }
+        LoadRewarded(0f);
+    }
+
+    private void Reward()
+    {
+        if (_rewardSent)
+        {
+            return;
+        }
+        _rewardSent = true;
+        RewardedVideoEnded?.Invoke();
+        RewardedVideoRewarded?.Invoke(new MediationPlacement(_placement, "coins", 1));
     }
 
     private void LoadRewarded(float wait)

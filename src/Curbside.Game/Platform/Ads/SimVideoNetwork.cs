@@ -14,7 +14,7 @@ public sealed class SimVideoNetwork : SimulatedNetwork, IVideoNetwork
 
     private bool _skippableReady, _rewardedReady;
 
-    public SimVideoNetwork(AdNetworkProfile profile, int seed, AdPlatform platform) : base("video", profile, seed, platform) { }
+    public SimVideoNetwork(AdNetworkProfile profile, int seed, AdPlatform platform, bool closedFirst = false) : base("video", profile, seed, platform, closedFirst) { }
 
     public bool IsSupported => Profile.Present;
     public bool IsInitialized { get; private set; }
@@ -44,11 +44,22 @@ public sealed class SimVideoNetwork : SimulatedNetwork, IVideoNetwork
         SetReady(placementId, false);
         var kind = skippable ? AdCardKind.SkippableVideo : AdCardKind.RewardedVideo;
         float length = skippable ? AdTimings.SkippableVideoLength : AdTimings.RewardedVideoLength;
+        // One result per show: a rewarded video reports "finished" as it ends, the rest when closed.
+        bool reported = false;
+        void Report(ShowResult r)
+        {
+            if (!reported)
+            {
+                reported = true;
+                resultCallback(r);
+            }
+        }
+        Action? ended = skippable || ClosedFirst ? null : () => Report(ShowResult.Finished);
         if (!Present(kind, length, result =>
             {
-                resultCallback(result == AdCardResult.Completed ? ShowResult.Finished : ShowResult.Skipped);
+                Report(result == AdCardResult.Completed ? ShowResult.Finished : ShowResult.Skipped);
                 Load(placementId, 0f);
-            }))
+            }, ended))
         {
             SetReady(placementId, true);
             Post(() => resultCallback(ShowResult.Failed));

@@ -20,8 +20,9 @@ public abstract class SimulatedNetwork
         public Action<bool> Complete = static _ => { };
     }
 
-    protected SimulatedNetwork(string role, AdNetworkProfile profile, int seed, AdPlatform platform)
+    protected SimulatedNetwork(string role, AdNetworkProfile profile, int seed, AdPlatform platform, bool closedFirst = false)
     {
+        ClosedFirst = closedFirst;
         Role = role;
         Profile = profile;
         Platform = platform;
@@ -32,6 +33,12 @@ public abstract class SimulatedNetwork
     /// <summary>"display", "video" or "mediation": the card's label.</summary>
     public string Role { get; }
     public AdNetworkProfile Profile { get; }
+
+    /// <summary>
+    /// Reports a watched video's reward only when the player closes it, after the "closed" event (some
+    /// real networks do); otherwise the reward comes as the video ends and "closed" when it is closed.
+    /// </summary>
+    public bool ClosedFirst { get; }
     protected AdPlatform Platform { get; }
 
     /// <summary>Starts a load, after <paramref name="wait"/> more seconds; an absent network fails it after its latency.</summary>
@@ -67,9 +74,10 @@ public abstract class SimulatedNetwork
     }
 
     /// <summary>Puts a card up; false when another ad already covers the screen.</summary>
-    protected bool Present(AdCardKind kind, float seconds, Action<AdCardResult> done)
+    protected bool Present(AdCardKind kind, float seconds, Action<AdCardResult> done, Action? ended = null)
     {
-        if (!Platform.Presenter.Present(new AdCard(kind, Role, NextPoster(), seconds, result => Platform.HandOver.Post(() => done(result)))))
+        Action? endedPosted = ended == null ? null : () => Platform.HandOver.Post(ended);
+        if (!Platform.Presenter.Present(new AdCard(kind, Role, NextPoster(), seconds, result => Platform.HandOver.Post(() => done(result)), endedPosted)))
         {
             Log.Warn("Ads", $"{Role} network: another ad is on screen");
             return false;

@@ -10,9 +10,12 @@ namespace Curbside.Game.Scenes.Menu;
 internal static class AdButtonsBuilder
 {
     /// <summary>Beside the coin display: watch a video for 1000 coins.</summary>
-    public static void FreeCoins(SceneObject canvas) =>
-        UiFactory.TintButton(canvas, "Btn_FreeCoins", "+1000", UiFactory.TopLeft, new Vector2(950, 44), new Vector2(140, 56), UiTheme.MenuGood,
+    public static void FreeCoins(SceneObject canvas)
+    {
+        var button = UiFactory.TintButton(canvas, "Btn_FreeCoins", "+1000", UiFactory.TopLeft, new Vector2(950, 44), new Vector2(140, 56), UiTheme.MenuGood,
             static () => BtnAct_AdsRelated.CallRewardVideo(0), IconKind.Video, 24);
+        RewardVideoButton.Attach(button, 140, 56);
+    }
 
     /// <summary>The garage's video unlock button: one rewarded video, one step of unlocking the car on show.</summary>
     public static void CarVideo() => BtnAct_AdsRelated.CallRewardVideo(1);

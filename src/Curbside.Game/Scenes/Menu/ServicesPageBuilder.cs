@@ -32,7 +32,8 @@ internal static class ServicesPageBuilder
 
         // Not on the page: its reward waits two seconds and must not stop when the player leaves the page.
         var social = new SceneObject("SocialMediaHandler").AddComponent<SocialMediaHandler>();
-        UiFactory.Label(p, "SocialNote", $"Follow us: {SocialMediaHandler.SocialReward} coins for each page, once", 22, UiFactory.TopLeft,
+        int? socialReward = MyAdsManager.myScript?.SocialReward;
+        UiFactory.Label(p, "SocialNote", socialReward is int coins ? $"Follow us: {coins} coins for each page, once" : "Follow us", 22, UiFactory.TopLeft,
             new Vector2(320, 414), new Vector2(580, 30), UiTheme.MenuMuted);
         social.Btn_FBLike = Social(p, "Btn_FBLike", "LIKE", IconKind.Heart, 0, social.BtnAct_FbLike);
         social.Btn_InstaFollow = Social(p, "Btn_InstaFollow", "PHOTOS", IconKind.Camera, 1, social.BtnAct_Insta);

@@ -1,0 +1,67 @@
+using Curbside.Game.Ads;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Tests.RemoteConfig;
+
+namespace Curbside.Game.Tests.Ads;
+
+/// <summary>The rotations as the real start-up sequence leaves them: the reader's record, the document's delay, both rotations started.</summary>
+public sealed class StartupRotationTests
+{
+    private sealed class Started : IDisposable
+    {
+        public readonly ConfigFixture Config = new();
+        public readonly ScriptedDisplay Display = new();
+        public readonly ScriptedVideo Video = new();
+        public readonly ScriptedMediation Mediation = new();
+        public float FirstPreparation = -1f;
+
+        public Started(string game)
+        {
+            new AdPlatform(Display, Video, Mediation, new NullAdPresenter()).Install(Config.Runtime);
+            Config.ServeGame(game);
+            Config.ServeMain(Docs.MainDoc());
+            Config.Runtime.Scenes.LoadSceneNow(GameApp.StartScene);
+            Config.StepUntil(() => MyAdsManager.InterstitialCount >= 0, 5);
+            FirstPreparation = Config.Runtime.Clock.Time;
+            Config.StepUntil(() => Config.ActiveScene == GameApp.MenuScene, 5);
+        }
+
+        public void Dispose() => Config.Dispose();
+    }
+
+    [Fact]
+    public void The_game_document_starts_both_rotations_on_the_readers_record_with_its_own_delay()
+    {
+        // Rotation "201" puts the mediation network first; the document's delay is 12.5 s.
+        using var s = new Started(Docs.Game(rotation: "201"));
+        var ads = s.Config.Ads;
+        Assert.Same(s.Config.Reader, ads.Record);
+        Assert.Equal(12.5f, ads.AdDelay_Interstitial);
+        Assert.Equal(0, MyAdsManager.InterstitialCount);
+        Assert.Equal(0, MyAdsManager.RewardVideoCount);
+
+        s.Config.StepUntil(() => s.Mediation.InterstitialRequests > 0, 20);
+        Assert.Equal(0.5 * 12.5, s.Config.Runtime.Clock.Time - s.FirstPreparation, 0.05);
+
+        // The record is the game's: a menu page shows the mediation interstitial once its gate is open.
+        s.Config.StepUntil(() => false, 7);
+        ads.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
+        s.Config.StepUntil(() => s.Mediation.InterstitialShows > 0, 1);
+        Assert.Equal(1, s.Mediation.InterstitialShows);
+    }
+
+    [Fact]
+    public void A_document_without_rotation_orders_starts_and_shows_nothing()
+    {
+        string game = Docs.Game().Replace(" adrotationorder_interstitial=\"201\" adrotationorder_rewardvideo=\"10\"", "", StringComparison.Ordinal);
+        Assert.DoesNotContain("adrotationorder", game, StringComparison.Ordinal);
+        using var s = new Started(game);
+        Assert.Equal(GameApp.MenuScene, s.Config.ActiveScene);
+        s.Video.SkippableReady = true;
+        s.Video.RewardedReady = true;
+        s.Config.Ads.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
+        BtnAct_AdsRelated.CallRewardVideo(0);
+        s.Config.StepUntil(() => false, 2);
+        Assert.Empty(s.Video.Shows);
+    }
+}
