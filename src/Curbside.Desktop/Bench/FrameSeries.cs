@@ -18,6 +18,8 @@ internal sealed class FrameSeries
     private readonly List<double> _medians = new();
     private readonly List<double> _p99s = new();
     private readonly List<double> _rates = new();
+    // Every timed frame of every window: the worst frames a player meets are in the tail, not the medians.
+    private readonly List<double> _all = new();
     private long _allocated;
     private long _counted;
 
@@ -38,6 +40,7 @@ internal sealed class FrameSeries
         _allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         _rates.Add(frames / Math.Max(wallUs * 1e-6, 1e-9));
         _counted += frames;
+        _all.AddRange(samples);
         var (median, p99) = BenchReport.Percentiles(samples);
         if (batch > 1)
         {
@@ -56,12 +59,30 @@ internal sealed class FrameSeries
         _counted == 0 ? 0 : _allocated / (double)_counted,
         BenchTiming.Median(_rates.ToArray()));
 
-    /// <summary>Reports the figures as "<paramref name="name"/>_frame_median_us", "_frame_p99_us" and "_frame_alloc_bytes".</summary>
+    /// <summary>The slowest timed frame and the 99.9th percentile over every timed frame of all windows.</summary>
+    public (double MaxUs, double P999Us) Tail()
+    {
+        if (_all.Count == 0)
+        {
+            return (0, 0);
+        }
+        var all = _all.ToArray();
+        Array.Sort(all);
+        return (all[^1], all[Math.Min(all.Length - 1, (int)Math.Ceiling(all.Length * 0.999) - 1)]);
+    }
+
+    /// <summary>
+    /// Reports the figures as "<paramref name="name"/>_frame_median_us", "_frame_p99_us", "_frame_p999_us",
+    /// "_frame_max_us" and "_frame_alloc_bytes".
+    /// </summary>
     public void Report(BenchReport report, string name)
     {
         var figures = Figures;
+        var (max, p999) = Tail();
         report.Add($"{name}_frame_median_us", figures.MedianUs, "us");
         report.Add($"{name}_frame_p99_us", figures.P99Us, "us");
+        report.Add($"{name}_frame_p999_us", p999, "us");
+        report.Add($"{name}_frame_max_us", max, "us");
         report.Add($"{name}_frame_alloc_bytes", figures.AllocBytesPerFrame, "bytes");
     }
 

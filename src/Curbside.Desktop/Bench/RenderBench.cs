@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
@@ -77,10 +79,34 @@ internal static class RenderBench
         report.Add("render_batch_churn", BenchTiming.Median(churn), "batches");
         report.Add("render_plan_median_us", BenchTiming.Median(medians), "us");
         report.Add("render_plan_alloc_bytes", BenchTiming.Median(allocs), "bytes");
+
+        // How the plan scales: the same level with extra scenery standing still all over it.
+        foreach (int props in PropCounts)
+        {
+            var propMedians = new double[BenchTiming.Repeats];
+            for (int r = 0; r < BenchTiming.Repeats; r++)
+            {
+                BenchTiming.Quiesce();
+                var list = new DrawList();
+                var (host, runtime) = Settle(list, props);
+                for (int i = 0; i < MeasuredFrames; i++)
+                {
+                    host.Step();
+                    long t0 = Stopwatch.GetTimestamp();
+                    Plan(list, runtime);
+                    samples[i] = BenchTiming.MicrosecondsSince(t0);
+                }
+                (propMedians[r], _) = BenchReport.Percentiles(samples);
+                yield return r;
+            }
+            report.Add("render_plan_props" + props.ToString(CultureInfo.InvariantCulture) + "_us", BenchTiming.Median(propMedians), "us");
+        }
     }
 
+    private static readonly int[] PropCounts = { 100, 1000 };
+
     /// <summary>Builds the level and plans its frames until the scenery counts as standing still and has joined its batches.</summary>
-    private static (HeadlessHost Host, Runtime Runtime) Settle(DrawList list)
+    private static (HeadlessHost Host, Runtime Runtime) Settle(DrawList list, int extraProps = 0)
     {
         var runtime = new Runtime();
         var host = new HeadlessHost(runtime, 1f / 60f);
@@ -89,12 +115,31 @@ internal static class RenderBench
         StaticVariables._iHelpDone = 1;
         runtime.Scenes.Register(GameApp.GameplayScene, GameplayScene.Build);
         runtime.Scenes.LoadSceneNow(GameApp.GameplayScene);
+        AddProps(extraProps);
         for (int i = 0; i < SettleFrames; i++)
         {
             host.Step();
             Plan(list, runtime);
         }
         return (host, runtime);
+    }
+
+    private static readonly string[] PropKinds = { "cone", "barrier", "bollard", "lamp", "tree", "sign", "parkedCar", "stall" };
+
+    /// <summary>The level's own kinds of scenery, standing still on a square grid 8 m apart around the level's middle (most of it out of view).</summary>
+    private static void AddProps(int count)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+        var root = new SceneObject("BenchProps");
+        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+        for (int i = 0; i < count; i++)
+        {
+            var at = new Vector3((i % side - side / 2) * 8f, 0f, (i / side - side / 2) * 8f);
+            PropBuilder.Build(root, PropKinds[i % PropKinds.Length], at, i * 37 % 360, Vector3.Zero, null);
+        }
     }
 
     /// <summary>

@@ -6,10 +6,11 @@ namespace Curbside.Desktop.Bench;
 
 /// <summary>
 /// Latency of single preference reads and writes on a real store file (durable writes included),
-/// as the game issues them: one key at a time on the main thread. Each repeat opens a fresh file, as a
-/// session of the game does, and every timed write changes its value: SQLite skips the disk for a write
-/// that leaves the row as it was, and such writes would pull the figure towards a few microseconds.
-/// The timed writes stay short of the log's automatic checkpoint, so every repeat times the same thing.
+/// as the game issues them: one key at a time on the main thread. Each repeat makes a fresh save, plays one
+/// session into it and closes it, then times the next session on that save, as a player's second start
+/// does; every timed write changes its value: SQLite skips the disk for a write that leaves the row as it
+/// was, and such writes would pull the figure towards a few microseconds. The timed writes include the
+/// log's wraps (a checkpoint every few hundred writes), as a player's do.
 /// A write waits for the disk, whose latency swings with everything else that uses it and drifts over
 /// tens of seconds: the bench spreads the windows over its whole run, and each figure is the median over
 /// many files.
@@ -20,6 +21,8 @@ internal static class StoreBench
     private const int Writes = 500;
     private const int Reads = 20000;
     private const int Warmup = 50;
+    // Long enough for the log to wrap once, as it has on any save a player has used for a while.
+    private const int FirstSession = SqlitePreferenceStore.LogPages + 20;
 
     /// <summary>Timed windows, each on its own fresh store file; each figure is the median over them.</summary>
     public const int Windows = BenchTiming.Repeats * 4;
@@ -45,16 +48,23 @@ internal static class StoreBench
             string path = Path.Combine(dir, "storebench-" + Guid.NewGuid().ToString("N") + ".db");
             try
             {
-                using var store = new SqlitePreferenceStore(path);
-                store.Batch(w =>
-                {
-                    for (int i = 0; i < Keys; i++)
-                    {
-                        w.SetInt(keys[i], i);
-                    }
-                });
                 // Values above the key count differ from every value stored so far.
                 int value = Keys;
+                using (var first = new SqlitePreferenceStore(path))
+                {
+                    first.Batch(w =>
+                    {
+                        for (int i = 0; i < Keys; i++)
+                        {
+                            w.SetInt(keys[i], i);
+                        }
+                    });
+                    for (int i = 0; i < FirstSession; i++)
+                    {
+                        first.SetInt(keys[i % Keys], value++);
+                    }
+                }
+                using var store = new SqlitePreferenceStore(path);
                 for (int i = 0; i < Warmup; i++)
                 {
                     store.SetInt(keys[i % Keys], value++);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Time;
@@ -32,6 +33,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const long KindInt = 1;
     private const long KindFloat = 2;
     private const long KindString = 3;
+
+    /// <summary>
+    /// The log wraps after this many pages and stays that size: a write into a log that is still growing
+    /// pays about twice for its sync (the file's length is metadata the disk must commit as well).
+    /// </summary>
+    public const int LogPages = 200;
+    // A rare big batch may stretch the log; the next wrap cuts it back to this.
+    private const long LogLimitBytes = 2L * 1024 * 1024;
+    private const int FcntlPersistWal = 10;
+    private const int WalHeaderBytes = 32;
 
     private static readonly string[] ExpectedColumns = { "key", "kind", "ival", "fval", "sval" };
 
@@ -236,7 +247,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return;
             }
             _disposed = true;
+            bool logInStore = KeepLogForNextRun();
             CloseConnection();
+            if (logInStore)
+            {
+                ForgetKeptLog();
+            }
             _owner?.Dispose();
             _owner = null;
         }
@@ -498,6 +514,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return CloseWith(new StoreUnwritableException($"journal mode stays \"{mode}\""));
             }
             Execute("PRAGMA synchronous = FULL;");
+            Execute(string.Create(CultureInfo.InvariantCulture, $"PRAGMA wal_autocheckpoint = {LogPages}; PRAGMA journal_size_limit = {LogLimitBytes};"));
+            KeepLogOnClose();
             if (_faults?.MaxPageCount is long pages and > 0)
             {
                 Execute(string.Create(CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {pages};"));
@@ -517,6 +535,74 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return ex;
         }
     }
+
+    // The log file stays beside the store after it closes (checkpointed, so the store alone holds every
+    // value), and the next run writes into a log of full size from its first write.
+    private void KeepLogOnClose()
+    {
+        int persist = 1;
+        int rc = FileControl(_connection.Handle!.DangerousGetHandle(), "main"u8.ToArray(), FcntlPersistWal, ref persist);
+        if (rc != raw.SQLITE_OK)
+        {
+            Log.Warn(Area, $"the store's log cannot be kept between runs (SQLite error {rc}); writes cost a little more");
+        }
+    }
+
+    /// <summary>
+    /// Before closing: true when every page of the log is in the store file (and synced), so the kept
+    /// log may be emptied. With a size limit, closing would cut the kept log to nothing, so that goes.
+    /// </summary>
+    private bool KeepLogForNextRun()
+    {
+        if (IsVolatile || _connection == null)
+        {
+            return false;
+        }
+        try
+        {
+            Execute("PRAGMA journal_size_limit = -1;");
+            using var cmd = _connection.CreateCommand();
+            cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+            using var reader = cmd.ExecuteReader();
+            return reader.Read() && reader.GetInt64(0) == 0 && reader.GetInt64(1) == reader.GetInt64(2);
+        }
+        catch (SqliteException ex)
+        {
+            Log.Warn(Area, $"checkpointing the store's log before closing failed: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Wipes the kept log's header once the store file holds everything: the file keeps its length for
+    /// the next run, but no frame in it is valid any more. A log whose frames stayed valid would be
+    /// played into whatever file sits beside it next, a restored older copy of the save included.
+    /// </summary>
+    private void ForgetKeptLog()
+    {
+        string log = Path + "-wal";
+        try
+        {
+            if (!File.Exists(log))
+            {
+                return;
+            }
+            using var stream = new FileStream(log, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            if (stream.Length >= WalHeaderBytes)
+            {
+                stream.Write(stackalloc byte[WalHeaderBytes]);
+                stream.Flush(flushToDisk: true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The log is still whole and matches the store; it is only read again at the next start.
+            Log.Warn(Area, $"the store's kept log {log} could not be emptied ({ex.Message})");
+        }
+    }
+
+    [DllImport("e_sqlite3", EntryPoint = "sqlite3_file_control")]
+    private static extern int FileControl(IntPtr db, byte[] name, int op, ref int arg);
 
     private void SetCheckpointOnClose(bool on)
     {
