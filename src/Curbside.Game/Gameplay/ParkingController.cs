@@ -4,6 +4,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.Vehicle;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Gameplay;
 
@@ -36,6 +37,7 @@ public sealed class ParkingController : Component
 
     private CarController? _car;
     private BoxCollider? _footprint;
+    private bool _toldCheckpointFirst;
 
     /// <summary>What the driver should correct in the bay the car is in; <see cref="ParkHint.None"/> outside one.</summary>
     public ParkHint Hint { get; private set; }
@@ -131,6 +133,20 @@ public sealed class ParkingController : Component
         BayTransform = other.Transform.Parent;
         bool inside = fit.Inside;
         Hint = fit.Hint;
+        var level = GameManager._instance?.CurrentLevel;
+        if (level != null && level.WaitsForCheckpoint)
+        {
+            // The completion would be ignored: no bar that can never fill, and a word on what is missing.
+            mb_Left = false;
+            mb_Right = false;
+            HideBar();
+            if (inside && !_toldCheckpointFirst)
+            {
+                _toldCheckpointFirst = true;
+                ToastMessage.showToast(level.CheckpointFirstText());
+            }
+            return;
+        }
         ShowBar();
 
         // The rays see only the markers, so the bay's own volumes and the checkpoints never block them.
@@ -210,11 +226,17 @@ public sealed class ParkingController : Component
         {
             return;
         }
-        mb_ParkDone = false;
         mb_Left = false;
         mb_Right = false;
         Hint = ParkHint.None;
         BayTransform = null;
+        _toldCheckpointFirst = false;
+        HideBar();
+    }
+
+    private void HideBar()
+    {
+        mb_ParkDone = false;
         var bar = GameManager._instance?.im_ParkingBar;
         if (bar != null)
         {

@@ -1,12 +1,11 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.UI;
-using Curbside.Game.Ads;
 
 namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Counts the current slot's time limit down, shows it in the level's format, keeps the time used for
-/// the complete page, and at zero fails the level or offers a revive.
+/// the complete page, and at zero fails the level or offers a revive (through the level's one outcome).
 /// </summary>
 public sealed class TimerScript : Component
 {
@@ -38,6 +37,9 @@ public sealed class TimerScript : Component
     public float TempTargetTime;
     public int Tempmin;
     public int TempSec;
+
+    /// <summary>Seconds the countdown has run over every slot of this attempt: the level's driving time.</summary>
+    public float DrivingSeconds;
 
     private readonly TimerTextCache _texts = new();
     private float _warmedFor = -1f;
@@ -73,25 +75,14 @@ public sealed class TimerScript : Component
         if (TimeInSec > 0f && TimerCanRun)
         {
             TimeInSec -= Clock.DeltaTime;
+            DrivingSeconds += Clock.DeltaTime;
             SplitRemaining();
             UpdateText();
         }
         else if (TimeInSec <= 0f && TimerCanRun)
         {
             TimerCanRun = false;
-            if (GameManager._instance != null)
-            {
-                GameManager._instance._iFailType = 0;
-            }
-            var ads = MyAdsManager.myScript;
-            if (ads != null && ads.IsVideoAdsReady())
-            {
-                IGameplayScreen.Current?.Call_Revive();
-            }
-            else
-            {
-                IGameplayScreen.Current?.Call_LF();
-            }
+            GameManager._instance?.LimitReached(0);
         }
     }
 
