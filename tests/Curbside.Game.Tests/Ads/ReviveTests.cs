@@ -2,11 +2,8 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Ads;
-using Curbside.Game.Content;
 using Curbside.Game.Gameplay;
 using Curbside.Game.InGameUI;
-using Curbside.Game.Platform.Ads;
-using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
 using Curbside.Game.Tests.Gameplay;
 
@@ -20,24 +17,7 @@ public sealed class ReviveTests
 {
     private readonly ScriptedDisplay _display = new();
 
-    private GameplayRig Rig(params LevelData[] levels)
-    {
-        var rig = new GameplayRig(1, 0, () =>
-        {
-            StaticVariables._iTotalCoins = 0;
-            new AdPlatform(_display, new ScriptedVideo(), new ScriptedMediation(), new NullAdPresenter()).Install(Runtime.Current);
-            var recordObj = new SceneObject("MyAdsReadXML");
-            var record = recordObj.AddComponent(new MyAdsReadXML { DryRun = true });
-            recordObj.DontDestroyOnLoad();
-            record.AdCanShowPages = new List<int>();
-            record.AdRotaionOrder_Interstitial = new List<int> { 0 };
-            record.AdRotaionOrder_RewardVideo = new List<int> { 0 };
-            var manager = AdsSetup.CreateManager();
-            manager.Record = record;
-        }, levels.Length > 0 ? levels : new[] { Fixtures.One });
-        MyAdsManager.myScript!.Request_RewardVideo();
-        return rig;
-    }
+    private GameplayRig Rig() => AdsGameplayRig.Create(_display, 1, () => StaticVariables._iTotalCoins = 0, Fixtures.One);
 
     public enum Fail { Collisions, TimeOut }
 
