@@ -93,6 +93,41 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, Run(new[] { "--headless", "--frames", "0" }, null, closeError: true).Code);
     }
 
+    // A developer start straight into a level reads the save but leaves it as it was: a fresh folder
+    // gets no selection, and a player's save keeps its own level, car and coins.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_developer_start_into_a_level_leaves_the_players_save_alone(bool returningPlayer)
+    {
+        string data = Path.Combine(_root, "dev");
+        Directory.CreateDirectory(data);
+        string file = Path.Combine(data, "prefs.db");
+        if (returningPlayer)
+        {
+            using var before = new Curbside.Engine.Storage.SqlitePreferenceStore(file);
+            before.SetInt("SelectedLevelA", 3);
+            before.SetInt("SelectedCarA", 1);
+            before.SetInt("TotalCoinsA", 500);
+        }
+        var run = Run(new[] { "--headless", "--level", "15", "--car", "10", "--frames", "30", "--data-dir", data }, null);
+        Assert.Equal(0, run.Code);
+
+        using var after = new Curbside.Engine.Storage.SqlitePreferenceStore(file);
+        if (returningPlayer)
+        {
+            Assert.Equal(3, after.GetInt("SelectedLevelA"));
+            Assert.Equal(1, after.GetInt("SelectedCarA"));
+            Assert.Equal(500, after.GetInt("TotalCoinsA"));
+        }
+        else
+        {
+            Assert.False(after.HasKey("SelectedLevelA"));
+            Assert.False(after.HasKey("SelectedCarA"));
+        }
+        Assert.False(after.HasKey("UnlockedLevelsA"));
+    }
+
     private static (int Code, string Error, string Output) Run(string[] args, string? display, bool closeError = false)
     {
         string game = ProbeProcess.BuiltPath(typeof(CommandLineTests).Assembly, "GamePath");

@@ -184,7 +184,9 @@ internal static class Launcher
             var store = StoreFactory.Open(paths);
             StartupPhases.Mark("store");
             var options = Join.Result(setUp);
-            var runtime = new Runtime(store);
+            // A developer start straight into a level reads the player's save but never writes it.
+            IPreferenceStore runStore = o.Level != null ? new OverlayPreferenceStore(store) : store;
+            var runtime = new Runtime(runStore);
             prefetch?.Install(runtime);
             PlatformSetup.Install(runtime, options);
             runtime.Scenes.SceneLoaded += static scene => StartupPhases.Mark("scene " + scene.Name);

@@ -4,7 +4,7 @@ using Curbside.Game.State;
 
 namespace Curbside.Game.Ads;
 
-/// <summary>The achievement rules, run at every level completion; lives in the level scene.</summary>
+/// <summary>The achievement rules, run at every level completion (this component lives in the level scene), and by the menu on a car unlock and when the achievements screen opens.</summary>
 public sealed class AchievementUnlockHandler : Component
 {
     public const string AllCars = "11111111111";
@@ -25,10 +25,15 @@ public sealed class AchievementUnlockHandler : Component
     public void Unlock_Ach()
     {
         var manager = MyAdsManager.myScript;
-        if (manager == null)
+        if (manager != null)
         {
-            return;
+            Unlock_Ach(manager);
         }
+    }
+
+    /// <summary>The rules on the stored progress, in any scene: the menu checks them too.</summary>
+    public static void Unlock_Ach(MyAdsManager manager)
+    {
         var rules = Rules(StaticVariables._iUnlockedLevels, Runtime.Current.Store.GetString(MyGamePrefs.UnlockedCars, MyGamePrefs.InitialUnlockedCars));
         for (int i = 0; i < rules.Length; i++)
         {
@@ -37,6 +42,13 @@ public sealed class AchievementUnlockHandler : Component
                 manager.UnlockAch(i);
             }
         }
+    }
+
+    /// <summary>The achievements button: the rules first, so the screen shows what the stored progress has earned.</summary>
+    public static void OpenAchievements()
+    {
+        MyAdsManager.myScript?.Check_AchUnlock();
+        Services.GPGSManager.BtnAct_Ach();
     }
 
     /// <summary>Which of the ten rules hold; a car rule needs its character to exist and be "1".</summary>

@@ -15,7 +15,7 @@ public static class AdsSetup
         // The ad framework's service buttons reach the same actions as the services page.
         BtnAct_AdsRelated.SignInPressed = GPGSManager.BtnAct_SignIn;
         BtnAct_AdsRelated.LeaderboardPressed = GPGSManager.BtnAct_LB;
-        BtnAct_AdsRelated.AchievementsPressed = GPGSManager.BtnAct_Ach;
+        BtnAct_AdsRelated.AchievementsPressed = AchievementUnlockHandler.OpenAchievements;
         var settings = options.AdNetworks ?? AdNetworkSettings.Defaults;
         var overlay = AdOverlay.Create();
         var platform = AdPlatform.CreateSimulated(settings, overlay);

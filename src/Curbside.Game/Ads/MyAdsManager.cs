@@ -67,13 +67,17 @@ public sealed partial class MyAdsManager : Component, Services.IGameServicesIds
     public enum GameOrientations { Landscape = 0, Portrait = 1 }
 
     /// <summary>
-    /// At a level completion: runs the achievement rules on the level scene's handler and offers the
-    /// player's progress (completed levels) to the leaderboard, so the board has the player on it.
+    /// Runs the achievement rules and offers the player's progress (completed levels) to the
+    /// leaderboard, so the board has the player on it. At a level completion, and also where progress
+    /// changes outside a level (a car bought or unlocked) and when the achievements screen opens.
     /// </summary>
-    public void Check_AchUnlock()
+    public void Check_AchUnlock() => Check_AchUnlock(0);
+
+    /// <summary>The same at the completion of <paramref name="completedLevel"/>, which counts as completed.</summary>
+    public void Check_AchUnlock(int completedLevel)
     {
-        AchievementUnlockHandler._instance?.Unlock_Ach();
-        PushLeaderboard(Services.GameServicesIds.ProgressScore(StaticVariables._iUnlockedLevels));
+        AchievementUnlockHandler.Unlock_Ach(this);
+        PushLeaderboard(Services.GameServicesIds.ProgressScore(StaticVariables._iUnlockedLevels, completedLevel));
     }
 
     public void UnlockAch(int _id) => Services.GameServicesIds.UnlockAch(IDs_Achievements, _id);

@@ -165,6 +165,7 @@ public sealed partial class UpgradeManager : Component, ICarUnlockReward
         }
         UIHandler.myScript?.SetCoins(0);
         CheckCurrent_Car();
+        MyAdsManager.myScript?.Check_AchUnlock();
         UIHandler.myScript?.CloseUnlockCarsPage();
     }
 
@@ -175,6 +176,7 @@ public sealed partial class UpgradeManager : Component, ICarUnlockReward
         if (n == 0)
         {
             CheckCurrent_Car();
+            MyAdsManager.myScript?.Check_AchUnlock();
         }
         SetCaption(Btn_BuyCarVideo, VideoCaption(n));
     }
@@ -183,6 +185,7 @@ public sealed partial class UpgradeManager : Component, ICarUnlockReward
     {
         PlayerProgress.UnlockCar(CurrentCarIndex);
         CheckCurrent_Car();
+        MyAdsManager.myScript?.Check_AchUnlock();
     }
 
     public void BtnAct_Play()

@@ -44,6 +44,7 @@ public sealed class GameManager : Component, IReviveReward
     public int _iFailType;
 
     private readonly Action<float> _fillImage;
+    private bool _timerRanBeforeRevive;
 
     public GameManager() => _fillImage = FillImage;
 
@@ -146,11 +147,27 @@ public sealed class GameManager : Component, IReviveReward
     public void CollisionCountCheck()
     {
         CollisionCount++;
-        if (CollisionCount != CollisionLimit)
+        if (CollisionCount >= CollisionLimit)
+        {
+            LimitReached(1);
+        }
+    }
+
+    /// <summary>
+    /// The collision limit (1) or the countdown's end (0): the attempt's one outcome, a revive offer
+    /// when a video is ready, else the fail. Only in play: a page that is up already is that outcome,
+    /// and once the last bay is full the level is won, whatever comes after.
+    /// </summary>
+    public void LimitReached(int failType)
+    {
+        if (m_GameState != e_GameState.GamePlay || (CurrentLevel != null && CurrentLevel.IsComplete))
         {
             return;
         }
-        _iFailType = 1;
+        _iFailType = failType;
+        LimitFail = true;
+        var timer = TimerScript.myScript;
+        _timerRanBeforeRevive = timer != null && timer.TimerCanRun;
         var ui = IGameplayScreen.Current;
         var ads = MyAdsManager.myScript;
         if (ads != null && ads.IsVideoAdsReady())
@@ -162,6 +179,9 @@ public sealed class GameManager : Component, IReviveReward
             ui?.Call_LF();
         }
     }
+
+    /// <summary>True from a limit's outcome until a revive resolves it: the open page belongs to <see cref="_iFailType"/>.</summary>
+    public bool LimitFail { get; private set; }
 
     public void ShakeCam()
     {
@@ -215,17 +235,30 @@ public sealed class GameManager : Component, IReviveReward
 
     public void Call_VideoSuccessEvent()
     {
+        // Only the offer a video was watched for: after a decline or a result the page stays final.
+        if (m_GameState != e_GameState.Revive)
+        {
+            Log.Warn("Gameplay", "a revive video finished with no revive offer up; nothing resumed");
+            return;
+        }
         m_GameState = e_GameState.GamePlay;
+        LimitFail = false;
         var ui = IGameplayScreen.Current;
+        var timer = TimerScript.myScript;
         if (_iFailType != 0)
         {
             CollisionCount = 0;
             ui?.ShowCollisionCount(CollisionCount);
+            if (timer != null)
+            {
+                // The offer held the clock; the slot's own time goes on.
+                timer.TimerCanRun = _timerRanBeforeRevive;
+            }
         }
-        else if (TimerScript.myScript != null)
+        else if (timer != null)
         {
-            TimerScript.myScript.TimeInSec = ReviveSeconds;
-            TimerScript.myScript.TimerCanRun = true;
+            timer.TimeInSec = ReviveSeconds;
+            timer.TimerCanRun = true;
         }
         ui?.Revive?.Call_TweenOut();
     }

@@ -58,6 +58,18 @@ public sealed class LevelInfo : Component
 
     public bool IsComplete => _iParkingDoneCount >= _iTotalParkings && _iTotalParkings > 0;
 
+    /// <summary>A bay was just completed and none of the current slot's checkpoints is passed yet: parking here cannot count.</summary>
+    public bool WaitsForCheckpoint => _isLCChecked && !IsComplete;
+
+    /// <summary>What the driver is told when parking in a bay that cannot count yet.</summary>
+    public string CheckpointFirstText()
+    {
+        int done = _iCPDoneCount;
+        int left = _iCurrentSlot >= 0 && _iCurrentSlot < m_SlotInfo.Length ? m_SlotInfo[_iCurrentSlot].mlist_CheckPoints.Count : 0;
+        return "Drive through checkpoint " + (done + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " of " + (done + left).ToString(System.Globalization.CultureInfo.InvariantCulture) + " first";
+    }
+
     protected override void OnEnable()
     {
         if (_setUp)
@@ -288,6 +300,11 @@ public sealed class LevelInfo : Component
     private IEnumerator<Wait> CallLC()
     {
         yield return Wait.Seconds(1f);
+        // The level is won: a pause over that second only delays the page.
+        while (GameManager._instance is { m_GameState: GameManager.e_GameState.Pause })
+        {
+            yield return Wait.NextFrame;
+        }
         IGameplayScreen.Current?.Call_LC();
     }
 }

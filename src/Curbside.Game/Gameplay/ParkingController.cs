@@ -4,6 +4,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Physics;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.Vehicle;
+using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Gameplay;
 
@@ -45,6 +46,7 @@ public sealed class ParkingController : Component
     /// same hit: a shoved cone or a car grinding on a post makes and breaks contact many times in one bump.
     /// </summary>
     public const float SameHitSeconds = 1f;
+    private bool _toldCheckpointFirst;
 
     /// <summary>What the driver should correct in the bay the car is in; <see cref="ParkHint.None"/> outside one.</summary>
     public ParkHint Hint { get; private set; }
@@ -154,6 +156,20 @@ public sealed class ParkingController : Component
         bool backIn = _noseFirstInto == other;
         bool inside = fit.Inside && !backIn;
         Hint = backIn && fit.Hint != ParkHint.WrongWay ? ParkHint.BackIn : fit.Hint;
+        var level = GameManager._instance?.CurrentLevel;
+        if (level != null && level.WaitsForCheckpoint)
+        {
+            // The completion would be ignored: no bar that can never fill, and a word on what is missing.
+            mb_Left = false;
+            mb_Right = false;
+            HideBar();
+            if (inside && !_toldCheckpointFirst)
+            {
+                _toldCheckpointFirst = true;
+                ToastMessage.showToast(level.CheckpointFirstText());
+            }
+            return;
+        }
         ShowBar();
 
         // The rays see only the markers, so the bay's own volumes and the checkpoints never block them.
@@ -252,12 +268,18 @@ public sealed class ParkingController : Component
         {
             return;
         }
-        mb_ParkDone = false;
         mb_Left = false;
         mb_Right = false;
         _noseFirstInto = null;
         Hint = ParkHint.None;
         BayTransform = null;
+        _toldCheckpointFirst = false;
+        HideBar();
+    }
+
+    private void HideBar()
+    {
+        mb_ParkDone = false;
         var bar = GameManager._instance?.im_ParkingBar;
         if (bar != null)
         {

@@ -1,13 +1,12 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
-using Curbside.Game.Ads;
 
 namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Counts the current slot's time limit down, shows it in the level's format, keeps the time used for
-/// the complete page, and at zero fails the level or offers a revive.
+/// the complete page, and at zero fails the level or offers a revive (through the level's one outcome).
 /// </summary>
 public sealed class TimerScript : Component
 {
@@ -44,6 +43,9 @@ public sealed class TimerScript : Component
     public const float LowTimeSeconds = 10f;
 
     public static readonly Rgba LowTimeColor = new(255, 72, 60);
+
+    /// <summary>Seconds the countdown has run over every slot of this attempt: the level's driving time.</summary>
+    public float DrivingSeconds;
 
     private readonly TimerTextCache _texts = new();
     private bool _shownLow;
@@ -111,25 +113,14 @@ public sealed class TimerScript : Component
         if (TimeInSec > 0f && TimerCanRun)
         {
             TimeInSec -= Clock.DeltaTime;
+            DrivingSeconds += Clock.DeltaTime;
             SplitRemaining();
             UpdateText();
         }
         else if (TimeInSec <= 0f && TimerCanRun)
         {
             TimerCanRun = false;
-            if (GameManager._instance != null)
-            {
-                GameManager._instance._iFailType = 0;
-            }
-            var ads = MyAdsManager.myScript;
-            if (ads != null && ads.IsVideoAdsReady())
-            {
-                IGameplayScreen.Current?.Call_Revive();
-            }
-            else
-            {
-                IGameplayScreen.Current?.Call_LF();
-            }
+            GameManager._instance?.LimitReached(0);
         }
     }
 

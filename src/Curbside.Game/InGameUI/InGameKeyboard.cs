@@ -8,10 +8,11 @@ namespace Curbside.Game.InGameUI;
 
 /// <summary>
 /// Keys and pad for the level's pages: Enter or pad A closes the level-1 help, Escape closes it too;
-/// Escape or pad Start pauses and resumes; on the result pages Enter or pad A takes the main button
-/// (next, retry) and Escape or pad B goes to the menu. Arrows, Tab and the d-pad move a visible focus
-/// over a page's buttons, and Enter then takes the focused one. Each key presses a button on screen,
-/// so it does what a click does.
+/// Escape or pad Start pauses and resumes; on the revive page Enter or pad A watches the video and
+/// Escape or pad B declines; on the result pages Enter or pad A takes the main button (next, retry)
+/// and Escape or pad B goes to the menu. Arrows, Tab and the d-pad move a visible focus over a page's
+/// buttons, and Enter then takes the focused one. Each key presses a button on screen, so it does
+/// what a click does.
 /// </summary>
 public sealed class InGameKeyboard : Component
 {
@@ -62,6 +63,10 @@ public sealed class InGameKeyboard : Component
         else if (Shown(ui.mg_Pause))
         {
             Press(ui.mg_Pause!, back ? "Btn_Resume" : null);
+        }
+        else if (state == GameManager.e_GameState.Revive && Shown(ui.Revive?.SceneObject))
+        {
+            Press(ui.Revive!.SceneObject, back ? "Btn_ReviveNo" : "Btn_ReviveVideo");
         }
         else if (Shown(ui.LevelComplete?.SceneObject))
         {

@@ -70,7 +70,7 @@ internal static class InGamePages
         ui.LevelScore = Row(panel, 0, "REWARD", IconKind.Coin);
         ui.TotalScore = Row(panel, 1, "TOTAL", IconKind.Star);
         ui.LevelCollisions = Row(panel, 2, "HITS", IconKind.Cross);
-        ui.LevelTime = Row(panel, 3, "TIME", IconKind.Clock);
+        ui.LevelTime = Row(panel, 3, "TOTAL TIME", IconKind.Clock);
         var coins = UiFactory.Caption(panel, "LCCoins", "$ 0", 30f, UiFactory.Center, new Vector2(0f, 140f), new Vector2(400f, 40f), UiTheme.HudAccent);
         UiFactory.PillButton(panel, "Btn_Home", "", UiFactory.Center, new Vector2(-170f, 210f), new Vector2(90f, 70f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
         UiFactory.PillButton(panel, "Btn_Retry", "", UiFactory.Center, new Vector2(-60f, 210f), new Vector2(90f, 70f), UiTheme.HudText, () => click("Btn_Retry"), IconKind.Retry, bounce: false);

@@ -26,7 +26,7 @@ public sealed partial class InGameUIHandler
     private readonly Action<float> _updateLFScore;
     private readonly Action<float> _updateCollisionLF;
     private readonly Action<float> _updateTotalScoreLF;
-    private bool _doubled;
+    private int _multiplier = 1;
     private int _lfBalance;
 
     public void Call_LC()
@@ -38,13 +38,14 @@ public sealed partial class InGameUIHandler
         GameAudio.StopAll();
         GameAudio.LevelComplete();
         SetState(GameManager.e_GameState.LC);
+        StopCountdown();
         mg_IngameCanvas?.SetActive(false);
         // The unlock and the reward are stored together before anything animates: closing the game
         // while the page comes in must not keep one without the other.
         var done = PlayerProgress.CompleteLevel(StaticVariables._iSelectedLevel);
         _iLevelReward = done.LevelReward;
         _iTotalReward = done.TotalReward;
-        _doubled = StaticVariables._RewardMultiply > 1;
+        _multiplier = StaticVariables._RewardMultiply;
         if (done.NewlyUnlocked != 0)
         {
             MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.ReachedLevel, done.NewlyUnlocked);
@@ -63,7 +64,7 @@ public sealed partial class InGameUIHandler
         Counter(LevelCollisions, GameManager._instance?.CollisionCount ?? 0, _updateCollision);
         if (LevelTime != null)
         {
-            LevelTime.Content = Two(min1) + ":" + Two(sec1);
+            LevelTime.Content = TotalTimeText(TimerScript.myScript?.DrivingSeconds ?? 0f);
         }
         SetCoins(0);
         var ads = MyAdsManager.myScript;
@@ -72,7 +73,7 @@ public sealed partial class InGameUIHandler
             ads.Call_Interistial(MyAdsManager.GameStates.LC, 1f, level);
             ads.CheckFor_Rate(level, 1.25f);
             ads.CheckFor_Share(level, 1.25f);
-            ads.Check_AchUnlock();
+            ads.Check_AchUnlock(level);
         }
     }
 
@@ -83,6 +84,12 @@ public sealed partial class InGameUIHandler
         {
             return;
         }
+        if (LevelWon())
+        {
+            // The last bay is full: a later hit, gate or edge cannot take the win away.
+            return;
+        }
+        StopCountdown();
         if (Revive != null && Revive.SceneObject.ActiveSelf)
         {
             Revive.SceneObject.SetActive(false);
@@ -105,18 +112,13 @@ public sealed partial class InGameUIHandler
 
     public const string FailedOnHits = "Too many hits: 5 of 5", FailedOnTime = "Time is up", FailedOnBarrier = "You drove into a barrier";
 
-    /// <summary>Hits first (the fifth hit fails at once), then the countdown, else a gate or the course's edge.</summary>
+    /// <summary>The cause the fail came with: the limit that opened it (hits or time), else a gate or the course's edge.</summary>
     public static string FailReason()
     {
         var gm = GameManager._instance;
-        if (gm != null && gm.CollisionCount >= GameManager.CollisionLimit)
+        if (gm != null && gm.LimitFail)
         {
-            return FailedOnHits;
-        }
-        var timer = TimerScript.myScript;
-        if (timer != null && timer.TimeInSec <= 0f)
-        {
-            return FailedOnTime;
+            return gm._iFailType != 0 ? FailedOnHits : FailedOnTime;
         }
         return FailedOnBarrier;
     }
@@ -132,18 +134,37 @@ public sealed partial class InGameUIHandler
 
     public void Call_Revive()
     {
-        if (State != GameManager.e_GameState.GamePlay && ParkingInfo != null && ParkingInfo.ActiveSelf)
+        // Only out of play: over a result page or a pause the offer would give a second outcome.
+        if (State != GameManager.e_GameState.GamePlay || LevelWon() || Revive == null)
         {
             return;
         }
-        if (Revive == null)
-        {
-            return;
-        }
+        StopCountdown();
         Revive.SceneObject.SetActive(true);
         SetState(GameManager.e_GameState.Revive);
         Revive.Call_TweenIn();
     }
+
+    private static bool LevelWon() => GameManager._instance?.CurrentLevel?.IsComplete ?? false;
+
+    /// <summary>A result or revive page holds the clock: nothing runs out under it.</summary>
+    private static void StopCountdown()
+    {
+        if (TimerScript.myScript != null)
+        {
+            TimerScript.myScript.TimerCanRun = false;
+        }
+    }
+
+    /// <summary>The complete page's time: the whole level's driving, minutes and seconds.</summary>
+    public static string TotalTimeText(float seconds)
+    {
+        int whole = (int)MathF.Ceiling(MathF.Max(0f, seconds));
+        return Two(whole / 60) + ":" + Two(whole % 60);
+    }
+
+    /// <summary>" X 2" after the level reward, with the multiplier actually paid.</summary>
+    public static string MultiplierSuffix(int multiplier) => " X " + multiplier.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Engine off, and the rear view goes with the driving it served.</summary>
     private static void EndDriving()
@@ -185,7 +206,7 @@ public sealed partial class InGameUIHandler
     {
         if (LevelScore != null)
         {
-            LevelScore.Content = _doubled ? NumberText.Of(v) + " X 2" : NumberText.Of(v);
+            LevelScore.Content = _multiplier > 1 ? NumberText.Of(v) + MultiplierSuffix(_multiplier) : NumberText.Of(v);
         }
     }
 

@@ -362,8 +362,9 @@ public sealed class TweenHandler : Component
     {
         e_SlideFrom.Left => new Vector2(-OffScreen, current.Y),
         e_SlideFrom.Right => new Vector2(OffScreen, current.Y),
-        e_SlideFrom.Up => new Vector2(current.X, OffScreen),
-        e_SlideFrom.Down => new Vector2(current.X, -OffScreen),
+        // The canvas's y grows downward: "from Up" starts above the top edge.
+        e_SlideFrom.Up => new Vector2(current.X, -OffScreen),
+        e_SlideFrom.Down => new Vector2(current.X, OffScreen),
         _ => current,
     };
 }

@@ -1,4 +1,5 @@
 using Curbside.Engine.Core;
+using Curbside.Game.State;
 
 namespace Curbside.Game.Services;
 
@@ -13,8 +14,15 @@ public static class GameServicesIds
     /// <summary>Points per completed level on the leaderboard.</summary>
     public const int PointsPerLevel = 1000;
 
-    /// <summary>The leaderboard score of a player with <paramref name="unlockedLevels"/> unlocked levels.</summary>
-    public static int ProgressScore(int unlockedLevels) => Math.Max(0, unlockedLevels - 1) * PointsPerLevel;
+    /// <summary>
+    /// The leaderboard score: completed levels × 1000. Every level below the highest unlocked one is
+    /// completed, and so is <paramref name="justCompleted"/> (0 outside a completion), which covers the last level.
+    /// </summary>
+    public static int ProgressScore(int unlockedLevels, int justCompleted = 0)
+    {
+        int completed = Math.Clamp(Math.Max(unlockedLevels - 1, justCompleted), 0, StaticVariables._iTotalLevels);
+        return completed * PointsPerLevel;
+    }
 
     /// <summary>Unlocks achievement <paramref name="_id"/> of <paramref name="ids"/>; an index outside the list is ignored.</summary>
     public static void UnlockAch(IReadOnlyList<string> ids, int _id)

@@ -36,7 +36,8 @@ public static class PlayerProgress
                 StaticVariables._iUnlockedLevels = newly;
             }
             int levelReward = RewardPerLevel * level;
-            int total = StaticVariables.SaturatingAdd(0, levelReward * StaticVariables._RewardMultiply);
+            // Saturates rather than wraps, whatever multiplier the save holds.
+            int total = (int)Math.Min((long)levelReward * StaticVariables._RewardMultiply, int.MaxValue);
             int balance = StaticVariables.AddCoins(total);
             result = new Completion(levelReward, total, newly, balance);
         });

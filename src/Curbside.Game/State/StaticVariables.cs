@@ -7,7 +7,7 @@ namespace Curbside.Game.State;
 /// so a value written anywhere is what the next read returns. Reads are validated, because the file
 /// outlives any version of the game and can be edited: a level outside 1..20 or a car outside 0..10
 /// to select reads as the default (level 1, car 0, which are always playable), the unlocked count is
-/// clamped to 1..20, a flag other than 0 counts as 1, a multiplier is kept in 1..2, a negative balance reads
+/// clamped to 1..20, a flag other than 0 counts as 1, a multiplier below 1 reads as 1, a negative balance reads
 /// as 0 and an unknown page or side reads as the default. Writes store the value unchanged; coins
 /// change through <see cref="AddCoins"/>, which saturates instead of wrapping.
 /// </summary>
@@ -35,9 +35,6 @@ public static class StaticVariables
 
     /// <summary>Highest car index.</summary>
     public const int LastCar = 10;
-
-    /// <summary>The reward multiplier never pays more than double.</summary>
-    public const int MaxRewardMultiply = 2;
 
     /// <summary>
     /// Adds <paramref name="delta"/> (may be negative) to the balance, saturating at 0 and at
@@ -100,7 +97,7 @@ public static class StaticVariables
     /// <summary>Multiplier of the level-complete coin reward.</summary>
     public static int _RewardMultiply
     {
-        get => Math.Clamp(Prefs.GetInt(RewardMultiply, 1), 1, MaxRewardMultiply);
+        get => Math.Max(1, Prefs.GetInt(RewardMultiply, 1));
         set => Prefs.SetInt(RewardMultiply, value);
     }
 

@@ -4,7 +4,7 @@ using Curbside.Game.Gameplay;
 
 namespace Curbside.Game.Tests.Gameplay;
 
-/// <summary>What hitting things does to the game, the fail reason a revive acts on, and where a level starts.</summary>
+/// <summary>What hitting things does to the game, the countdown's end, and where a level starts (revives: ReviveTests).</summary>
 public class HazardAndReviveTests
 {
     /// <summary>Three lanes driven north from z = 2: a cone at x = 12, a closed gate at x = -12, a fail edge at x = 0.</summary>
@@ -94,64 +94,6 @@ public class HazardAndReviveTests
         Assert.Equal(2, rig.Gm.CollisionCount);
     }
 
-    public enum Fail { Collisions, TimeOut }
-
-    private static void FailBy(GameplayRig rig, Fail fail)
-    {
-        if (fail == Fail.Collisions)
-        {
-            while (rig.Gm.CollisionCount < GameManager.CollisionLimit)
-            {
-                rig.Gm.CollisionCountCheck();
-            }
-        }
-        else
-        {
-            rig.Timer.TimeInSec = 0.01f;
-            rig.Run(3);
-        }
-        Assert.NotEqual(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
-    }
-
-    // The revive acts on the reason of the fail it follows, not on an earlier one.
-    [Theory]
-    [InlineData(Fail.Collisions, Fail.TimeOut)]
-    [InlineData(Fail.TimeOut, Fail.Collisions)]
-    [InlineData(Fail.TimeOut, Fail.TimeOut)]
-    [InlineData(Fail.Collisions, Fail.Collisions)]
-    public void A_second_revive_acts_on_the_second_fail(Fail first, Fail second)
-    {
-        var rig = new GameplayRig(Fixtures.One);
-        FailBy(rig, first);
-        rig.Gm.Call_VideoSuccessEvent();
-        Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
-
-        rig.RunSeconds(2f);
-        rig.Gm.CollisionCountCheck();
-        rig.Gm.CollisionCountCheck();
-        FailBy(rig, second);
-        int hits = rig.Gm.CollisionCount;
-        float left = rig.Timer.TimeInSec;
-        rig.Gm.Call_VideoSuccessEvent();
-
-        Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
-        if (second == Fail.TimeOut)
-        {
-            Assert.Equal(GameManager.ReviveSeconds, rig.Timer.TimeInSec);
-            Assert.True(rig.Timer.TimerCanRun);
-            Assert.Equal(hits, rig.Gm.CollisionCount);
-            Assert.Equal(hits.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Ui.CollisionCountTxt!.Content);
-        }
-        else
-        {
-            Assert.Equal(0, rig.Gm.CollisionCount);
-            Assert.Equal("0", rig.Ui.CollisionCountTxt!.Content);
-            Assert.Equal(left, rig.Timer.TimeInSec);
-        }
-        rig.RunSeconds(1f);
-        Assert.True(rig.Timer.TimeInSec < (second == Fail.TimeOut ? GameManager.ReviveSeconds : left), "the timer did not run after the revive");
-    }
-
     // The time-out comes once, whether the countdown lands above, on or below zero.
     [Theory]
     [InlineData(0.01f)]
@@ -169,24 +111,6 @@ public class HazardAndReviveTests
         rig.RunSeconds(2f);
         Assert.Equal(shown, rig.Timer.Text_Timer.Content);
         Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
-    }
-
-    [Theory]
-    [InlineData(Fail.Collisions)]
-    [InlineData(Fail.TimeOut)]
-    public void The_revive_page_closes_after_a_watched_video(Fail fail)
-    {
-        var rig = new GameplayRig(Fixtures.One);
-        FailBy(rig, fail);
-        // As the ad manager does when a video is ready: the offer, then the watched video.
-        rig.Ui.LevelFail!.SceneObject.SetActive(false);
-        rig.Ui.Call_Revive();
-        rig.RunSeconds(1f);
-        Assert.True(rig.Ui.Revive!.SceneObject.ActiveInHierarchy);
-        rig.Gm.Call_VideoSuccessEvent();
-        rig.RunSeconds(1.5f);
-        Assert.False(rig.Ui.Revive.SceneObject.ActiveInHierarchy);
-        Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
     }
 
     [Theory]

@@ -35,10 +35,11 @@ public class SessionAndTimerTests
         Assert.Equal(2, rig.Gm.CurrentLevel!.LevelNumber);
     }
 
+    // Without a video the fifth hit is the outcome; a video finishing later (none was offered) changes nothing.
     [Fact]
-    public void Fifth_hit_fails_the_level_once_and_a_revive_rearms_the_limit()
+    public void Fifth_hit_fails_the_level_once_and_a_late_video_changes_nothing()
     {
-        var rig = new GameplayRig(Fixtures.One);
+        var rig = new GameplayRig(1, 0, () => StaticVariables._iTotalCoins = 0, Fixtures.One);
         for (int i = 0; i < 4; i++)
         {
             rig.Gm.CollisionCountCheck();
@@ -54,9 +55,10 @@ public class SessionAndTimerTests
         Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
 
         rig.Gm.Call_VideoSuccessEvent();
-        Assert.Equal(0, rig.Gm.CollisionCount);
-        Assert.Equal("0", rig.Ui.CollisionCountTxt.Content);
-        Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+        Assert.Equal(6, rig.Gm.CollisionCount);
+        rig.RunSeconds(1f);
+        Assert.Equal(PlayerProgress.FailReward, StaticVariables._iTotalCoins);
     }
 
     [Fact]
@@ -70,7 +72,7 @@ public class SessionAndTimerTests
     }
 
     [Fact]
-    public void Time_out_fails_once_and_a_time_out_revive_gives_thirty_seconds()
+    public void Time_out_fails_once_and_a_late_video_changes_nothing()
     {
         var rig = new GameplayRig(Fixtures.One);
         rig.Timer.TimeInSec = 0.01f;
@@ -83,11 +85,8 @@ public class SessionAndTimerTests
         Assert.Equal(0, rig.Gm._iFailType);
 
         rig.Gm.Call_VideoSuccessEvent();
-        Assert.Equal(30f, rig.Timer.TimeInSec);
-        Assert.True(rig.Timer.TimerCanRun);
-        rig.RunSeconds(2f);
-        Assert.Equal(0, rig.Ui.min1);
-        Assert.Equal(32, rig.Ui.sec1);
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+        Assert.False(rig.Timer.TimerCanRun);
     }
 
     [Fact]

@@ -151,4 +151,34 @@ public class SlotAndParkingTests
         rig.RunSeconds(2.1f);
         Assert.False(rig.Ui.RevParkingInfo.ActiveSelf);
     }
+
+    // The second bay shows at once but counts only after one of its checkpoints: standing in it before
+    // that shows no bar (one that could never fill) and says which checkpoint is missing; once the
+    // checkpoint is passed the same bay fills and counts.
+    [Fact]
+    public void The_next_bay_before_its_checkpoint_shows_no_bar_names_the_checkpoint_and_counts_after_it()
+    {
+        var rig = new GameplayRig(2, 0, Fixtures.Level(Fixtures.TwoSlots.Replace(", \"reverse\": true", "", StringComparison.Ordinal)));
+        var bar = rig.Gm.im_ParkingBar!;
+        rig.PassCheckpoints();
+        rig.Teleport(0f, 40f, 0f, 3);
+        rig.RunSeconds(rig.Gm.mf_ParkChecktime + 0.15f);
+        Assert.Equal(1, rig.Level._iCurrentSlot);
+        Curbside.Game.Presentation.ToastMessage.Clear();
+
+        rig.Teleport(0f, 90f, 0f, 3);
+        for (int i = 0; i < 6; i++)
+        {
+            rig.RunSeconds(0.5f);
+            Assert.False(bar.SceneObject.ActiveSelf, "a bar is up in a bay that cannot count");
+        }
+        Assert.Equal(1, rig.Level._iParkingDoneCount);
+        Assert.Equal("Drive through checkpoint 1 of 1 first", Curbside.Game.Presentation.ToastMessage.toastString);
+
+        rig.Teleport(0f, 65f, 0f, 3);
+        rig.Teleport(0f, 90f, 0f, 3);
+        Assert.True(bar.SceneObject.ActiveSelf);
+        rig.RunSeconds(rig.Gm.mf_ParkChecktime + 0.3f);
+        Assert.Equal(2, rig.Level._iParkingDoneCount);
+    }
 }

@@ -7,14 +7,18 @@ namespace Curbside.Game.Tests.InGameUI;
 
 public class ResultPageTests
 {
+    // A stored multiplier pays as stored (no upper cap); 0 and below pay once.
     [Theory]
-    [InlineData(1, "600")]
-    [InlineData(2, "600 X 2")]
-    public void Completing_level_three_pays_at_once_and_counts_up(int multiplier, string levelText)
+    [InlineData(1, 1, "600")]
+    [InlineData(2, 2, "600 X 2")]
+    [InlineData(3, 3, "600 X 3")]
+    [InlineData(0, 1, "600")]
+    [InlineData(-4, 1, "600")]
+    public void Completing_level_three_pays_at_once_and_counts_up(int stored, int multiplier, string levelText)
     {
         var rig = new GameplayRig(3, 0, () =>
         {
-            StaticVariables._RewardMultiply = multiplier;
+            StaticVariables._RewardMultiply = stored;
             StaticVariables._iTotalCoins = 50;
         }, Fixtures.OneAs(3));
         rig.Gm.CollisionCount = 2;
@@ -102,14 +106,32 @@ public class ResultPageTests
         Assert.Equal(100, StaticVariables._iTotalCoins);
     }
 
+    // The page's TOTAL TIME is the whole level's driving, not the last bay's: here 20 s on the first
+    // bay and 7 s on the second.
     [Fact]
-    public void Complete_page_shows_the_time_used_of_the_last_slot()
+    public void Complete_page_shows_the_total_driving_time_of_every_bay()
     {
-        var rig = new GameplayRig(Fixtures.One);
-        // Just over 7 s of the 60 s slot: the used time rounds up to 8.
+        var rig = new GameplayRig(2, 0, Fixtures.Two);
+        rig.RunSeconds(20f);
+        rig.PassCheckpoints();
+        rig.Teleport(0f, 40f, 0f, 3);
+        rig.RunSeconds(rig.Gm.mf_ParkChecktime + 0.15f);
+        Assert.Equal(1, rig.Level._iCurrentSlot);
+        float before = rig.Timer.DrivingSeconds;
+        Assert.InRange(before, 21f, 22f);
         rig.RunSeconds(7f);
         rig.Ui.Call_LC();
-        rig.RunSeconds(0.6f);
-        Assert.Equal("00:08", rig.Ui.LevelTime!.Content);
+        rig.RunSeconds(3f);
+        string expected = InGameUIHandler.TotalTimeText(before + 7f);
+        Assert.Equal(expected, rig.Ui.LevelTime!.Content);
+        Assert.Equal("00:29", expected);
     }
+
+    [Theory]
+    [InlineData(0f, "00:00")]
+    [InlineData(0.2f, "00:01")]
+    [InlineData(70.4f, "01:11")]
+    [InlineData(-3f, "00:00")]
+    public void The_total_time_reads_in_minutes_and_seconds(float seconds, string expected) =>
+        Assert.Equal(expected, InGameUIHandler.TotalTimeText(seconds));
 }

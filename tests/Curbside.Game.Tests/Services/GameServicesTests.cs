@@ -18,6 +18,10 @@ public sealed class GameServicesTests
     [InlineData(20, "11111111110", new[] { 0, 1, 2, 3, 4, 5, 6, 8 })]
     [InlineData(19, "11111111111", new[] { 0, 1, 2, 3, 4, 5, 6, 7 })]
     [InlineData(2, "10000100000", new[] { 0, 6 })]
+    [InlineData(5, "1", new[] { 0 })] // the level rules' edges: more than 5, more than 9
+    [InlineData(6, "1", new[] { 0, 1 })]
+    [InlineData(9, "1", new[] { 0, 1 })]
+    [InlineData(10, "1", new[] { 0, 1, 2 })]
     public void Achievement_rules(int unlockedLevels, string cars, int[] expected)
     {
         var rules = AchievementUnlockHandler.Rules(unlockedLevels, cars);
@@ -223,5 +227,33 @@ public sealed class GameServicesTests
         Assert.Equal("1 of 10 unlocked", s.Menu.TextOf("Services_AchSummary"));
         Assert.Equal("Unlocked", s.Menu.TextOf("State", under: "Services_Ach0"));
         Assert.Equal("0%", s.Menu.TextOf("State", under: "Services_Ach1"));
+    }
+
+    // Cars owned before (a save from an earlier run) count as soon as the screen opens; a car bought or
+    // unlocked by video in the garage counts at once, not at the next level completion.
+    [Fact]
+    public void Car_achievements_count_when_the_screen_opens_and_when_a_car_is_unlocked()
+    {
+        using var s = new ServicesMenu();
+        s.Menu.Host.RunSeconds(LocalProfileService.SignInSeconds + 0.2f);
+        s.Menu.Store.SetString(MyGamePrefs.UnlockedCars, "10100000000");
+        s.OpenServicesPage();
+        s.Menu.Press("Btn_Achievements", 0.2f);
+        Assert.True(s.View.AchievementsShown);
+        Assert.Equal("Unlocked", s.Menu.TextOf("State", under: "Services_Ach4"));
+        Assert.Equal("0%", s.Menu.TextOf("State", under: "Services_Ach3"));
+
+        var garage = s.Menu.Runtime.Scenes.FindObjectOfType<Curbside.Game.FrontEnd.UpgradeManager>(includeInactive: true)!;
+        StaticVariables._iTotalCoins = 100_000;
+        garage.CurrentCarIndex = 1;
+        garage.BtnBuy();
+        Assert.True(s.Gpgs.mUnlockedAchievements.ContainsKey(MyAdsManager.myScript!.IDs_Achievements[3]));
+        garage.CurrentCarIndex = 5;
+        garage.UnLockCar();
+        Assert.True(s.Gpgs.mUnlockedAchievements.ContainsKey(MyAdsManager.myScript!.IDs_Achievements[6]));
+        s.Menu.Store.SetString(PrefKeys.CarVideosCount, "00010000000");
+        garage.CurrentCarIndex = 3;
+        garage.VideoSuccess_CarUnlock();
+        Assert.True(s.Gpgs.mUnlockedAchievements.ContainsKey(MyAdsManager.myScript!.IDs_Achievements[5]));
     }
 }

@@ -88,12 +88,14 @@ public sealed class HostileSaveTests
         Assert.NotNull(game.CurrentLevel);
         Assert.True(game.CurrentCar?.ActiveInHierarchy, "no car to drive");
 
-        // The level is won (the parking itself is covered elsewhere); the reward is paid once, at most double.
+        // The level is won (the parking itself is covered elsewhere); the reward is paid once, by the
+        // stored multiplier (below 1 reads as 1), the balance saturating instead of wrapping.
+        int multiplier = StaticVariables._RewardMultiply;
+        Assert.True(multiplier >= 1);
         InGameUIHandler._instance!.Call_LC();
         f.Host.RunSeconds(1.5f);
         long paid = (long)StaticVariables._iTotalCoins - before;
-        Assert.InRange(paid, 0, 2L * 200 * level);
-        Assert.True(paid == 2L * 200 * level || paid == 200L * level || StaticVariables._iTotalCoins == int.MaxValue);
+        Assert.Equal(Math.Min(200L * level * multiplier, (long)int.MaxValue - before), paid);
         f.Press("Btn_Next", 0.1f);
         Assert.True(f.Host.RunUntil(() => f.ActiveScene == GameApp.MenuScene, 600));
         f.Host.RunSeconds(1f);

@@ -71,4 +71,41 @@ public sealed class PlayerActionTests
         Assert.Equal(399, StaticVariables._iTotalCoins);
         Assert.Equal("10000000000", MyGamePrefs.ReadUnlockedCars());
     }
+
+    // A damaged or shorter video-count string is mended digit by digit from the defaults; a watched
+    // video then counts down from the mended string.
+    [Theory]
+    [InlineData("0111", "01113445567")]
+    [InlineData("1x000000000", "12000000000")]
+    [InlineData("-----------", "02233445567")]
+    [InlineData("zzzzzzzzzzz", "02233445567")]
+    [InlineData("9876543210999", "98765432109")]
+    [InlineData("", "02233445567")]
+    public void The_video_counts_are_repaired_from_a_damaged_save(string stored, string expected)
+    {
+        const string defaults = "02233445567";
+        var store = new InMemoryPreferenceStore();
+        _ = new Runtime(store);
+        store.SetString(PrefKeys.CarVideosCount, stored);
+        Assert.Equal(expected, PlayerProgress.ReadVideoCounts(defaults));
+
+        int left = PlayerProgress.WatchedCarVideo(2, defaults);
+        Assert.Equal(Math.Max(0, expected[2] - '0' - 1), left);
+        Assert.Equal(expected.Length, store.GetString(PrefKeys.CarVideosCount).Length);
+    }
+
+    // Replaying the last level with every level open keeps 20 and reports nothing new.
+    [Theory]
+    [InlineData(20, 20, 20, 0)]
+    [InlineData(19, 19, 20, 20)]
+    [InlineData(4, 9, 9, 0)]
+    public void Completing_a_level_unlocks_only_past_the_highest_and_never_past_twenty(int level, int unlocked, int after, int newly)
+    {
+        var store = new InMemoryPreferenceStore();
+        _ = new Runtime(store);
+        StaticVariables._iUnlockedLevels = unlocked;
+        var done = PlayerProgress.CompleteLevel(level);
+        Assert.Equal(after, store.GetInt(PrefKeys.UnlockedLevels));
+        Assert.Equal(newly, done.NewlyUnlocked);
+    }
 }

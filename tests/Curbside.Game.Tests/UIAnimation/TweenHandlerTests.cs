@@ -16,26 +16,42 @@ public sealed class TweenHandlerTests
     private static (HeadlessHost Host, SceneObject Canvas) Make() =>
         (new HeadlessHost(new Runtime(), Frame), UiFactory.Canvas("ui"));
 
+    // Where the element waits is judged on the canvas (y grows downward), not by restating the offsets:
+    // from the left it waits past the left edge, from "Up" above the top edge, and so on.
     [Theory]
-    [InlineData(e_SlideFrom.Left, -1500f, 40f)]
-    [InlineData(e_SlideFrom.Right, 1500f, 40f)]
-    [InlineData(e_SlideFrom.Up, 120f, 1500f)]
-    [InlineData(e_SlideFrom.Down, 120f, -1500f)]
-    [InlineData(e_SlideFrom.None, 120f, 40f)]
-    public void Slide_starts_off_screen_comes_home_and_leaves_again(e_SlideFrom from, float offX, float offY)
+    [InlineData(e_SlideFrom.Left)]
+    [InlineData(e_SlideFrom.Right)]
+    [InlineData(e_SlideFrom.Up)]
+    [InlineData(e_SlideFrom.Down)]
+    [InlineData(e_SlideFrom.None)]
+    public void Slide_starts_off_screen_past_its_own_edge_comes_home_and_leaves_the_same_way(e_SlideFrom from)
     {
         var (host, canvas) = Make();
         var panel = UiFactory.Panel(canvas, "P", UiFactory.Center, new Vector2(120, 40), new Vector2(100, 50));
         var rect = panel.SceneObject.GetComponent<RectTransform>()!;
+        var screen = canvas.GetComponent<RectTransform>()!.CanvasRect;
         var t = UiFactory.Animate(panel.SceneObject, e_EffectType.Slide, 0.5f, 0.2f, from: from);
-        Assert.Equal(new Vector2(offX, offY), rect.AnchoredPosition);
+        AssertWaitsPast(from, rect.CanvasRect, screen);
         Assert.Equal(new Vector2(120, 40), t.mv_PosVec);
         t.Call_Anim();
         host.RunSeconds(0.75f);
         Assert.Equal(new Vector2(120, 40), rect.AnchoredPosition);
         t.Reverse_Anim();
         host.RunSeconds(0.55f);
-        Assert.Equal(new Vector2(offX, offY), rect.AnchoredPosition);
+        AssertWaitsPast(from, rect.CanvasRect, screen);
+    }
+
+    private static void AssertWaitsPast(e_SlideFrom from, RectF element, RectF screen)
+    {
+        bool past = from switch
+        {
+            e_SlideFrom.Left => element.Right < screen.X,
+            e_SlideFrom.Right => element.X > screen.Right,
+            e_SlideFrom.Up => element.Bottom < screen.Y,
+            e_SlideFrom.Down => element.Y > screen.Bottom,
+            _ => element.X >= screen.X && element.Right <= screen.Right && element.Y >= screen.Y && element.Bottom <= screen.Bottom,
+        };
+        Assert.True(past, $"from {from}: the element waits at {element} on a screen of {screen}");
     }
 
     [Fact]

@@ -28,7 +28,7 @@ internal static class ServicesPageBuilder
         UiFactory.TintButton(p, "Btn_Leaderboard", "LEADERBOARD", UiFactory.TopLeft, new Vector2(320, 252), new Vector2(420, 72), UiTheme.MenuPanelLight,
             () => Press(ui, "leaderboard", GPGSManager.BtnAct_LB), IconKind.Leaderboard);
         UiFactory.TintButton(p, "Btn_Achievements", "ACHIEVEMENTS", UiFactory.TopLeft, new Vector2(320, 340), new Vector2(420, 72), UiTheme.MenuPanelLight,
-            () => Press(ui, "achievement", GPGSManager.BtnAct_Ach), IconKind.Trophy);
+            () => Press(ui, "achievement", AchievementUnlockHandler.OpenAchievements), IconKind.Trophy);
 
         // Not on the page: its reward waits two seconds and must not stop when the player leaves the page.
         var social = new SceneObject("SocialMediaHandler").AddComponent<SocialMediaHandler>();
