@@ -93,6 +93,14 @@ public static partial class LevelBuilder
                 box.Size = new Vector3(s.X, MathF.Max(0.2f, s.Y), s.Z);
                 box.Center = new Vector3(0f, MathF.Max(0.2f, s.Y) * 0.5f, 0f);
             }
+            else if (p.Kind == "sign")
+            {
+                // A loose sign has nothing to stop the car: it goes down under it instead of standing through it.
+                var s = PropBuilder.ResolveSize(p.Kind, size);
+                var knock = obj.AddComponent<KnockOver>();
+                knock.Reach = s.X * 0.5f;
+                knock.HalfDepth = s.Z * 0.5f;
+            }
         }
     }
 

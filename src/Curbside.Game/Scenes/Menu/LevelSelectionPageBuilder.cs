@@ -58,13 +58,13 @@ internal static class LevelSelectionPageBuilder
         thumb.RaycastTarget = false;
 
         var data = UiFactory.Node(c, "LevelData", UiFactory.TopLeft, new Vector2(114, 61), new Vector2(228, 122));
-        var status = UiFactory.Label(data, "ParkingStatus", LevelSelectionHandler.Uncompleted, UiTheme.SmallSize * 0.9f, UiFactory.TopLeft, new Vector2(158, 53), new Vector2(132, 36), UiTheme.MenuMuted, TextAlign.MiddleLeft);
+        var status = UiFactory.Label(data, "ParkingStatus", LevelSelectionHandler.Uncompleted, UiTheme.SmallSize * 0.9f, UiFactory.TopLeft, new Vector2(158, 51), new Vector2(132, 36), UiTheme.MenuMuted, TextAlign.MiddleLeft);
         // The completion mark sits in the card's top-right corner.
         UiFactory.Icon(status.SceneObject, "ImgStatus", IconKind.Flag, UiFactory.TopLeft, new Vector2(120, -19), 22, Rgba.Yellow);
-        var time = UiFactory.Label(data, "LvlTime", "0", UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(132, 84), new Vector2(40, 24), UiTheme.MenuInk, TextAlign.MiddleRight);
+        var time = UiFactory.Label(data, "LvlTime", "0", UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(132, 78), new Vector2(40, 24), UiTheme.MenuInk, TextAlign.MiddleRight);
         UiFactory.Icon(time.SceneObject, "ClockIcon", IconKind.Clock, UiFactory.TopLeft, new Vector2(-8, 12), 16, UiTheme.MenuMuted);
         UiFactory.Label(time.SceneObject, "TimeUnit", "s", UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(50, 12), new Vector2(16, 24), UiTheme.MenuMuted, TextAlign.MiddleLeft);
-        UiFactory.Label(data, "LvlReward", "$ " + (200 * level).ToString(System.Globalization.CultureInfo.InvariantCulture), UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(190, 84), new Vector2(66, 24), Rgba.Yellow, TextAlign.MiddleRight);
+        UiFactory.Label(data, "LvlReward", "$ " + (200 * level).ToString(System.Globalization.CultureInfo.InvariantCulture), UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(190, 78), new Vector2(66, 24), Rgba.Yellow, TextAlign.MiddleRight);
         data.SetActive(false);
 
         var lockObj = UiFactory.Node(c, "Lock", UiFactory.TopLeft, new Vector2(114, 61), new Vector2(228, 122));
