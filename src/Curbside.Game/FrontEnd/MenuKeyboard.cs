@@ -1,24 +1,32 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.UI;
+using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
 namespace Curbside.Game.FrontEnd;
 
 /// <summary>
 /// Keys and gamepad for the menu scene. Enter, Space or pad A press the screen's main button,
-/// Escape or pad B its way back, Left and Right page the garage's cars. Every key ends in the
-/// <see cref="Button.Press"/> of a button on screen, so it does exactly what a click does, and a
-/// hidden or disabled button ignores it.
+/// Escape or pad B its way back, Left and Right page the garage's cars. Tab, the arrows and the
+/// d-pad move a visible focus over the buttons of what is in front (the top-most pop-up shown, else
+/// the page with its top bar), and Enter then takes the focused one; in the garage Left and Right
+/// keep paging the cars. Every key ends in the <see cref="Button.Press"/> of a button on screen, so
+/// it does exactly what a click does, and a hidden or disabled button ignores it.
 /// </summary>
 public sealed class MenuKeyboard : Component
 {
+    private readonly FocusRing _ring = new();
     private Button? _welcomeCollect, _homePlay, _homeTab, _moreGamesBack, _garageBack, _levelsBack;
     private Button? _confirmBuy, _closeUnlock, _closeNoCoins, _closeLockedLevel;
+    private SceneObject? _menuCanvas;
     private bool _typing;
+
+    public FocusRing Ring => _ring;
 
     protected override void Start()
     {
+        _menuCanvas = FindRoot("MenuCanvas");
         _welcomeCollect = Find("Btn_WelcomeCollect");
         _homePlay = Find("Btn_HomePlay");
         _homeTab = Find("Btn_TabHome");
@@ -47,9 +55,25 @@ public sealed class MenuKeyboard : Component
         {
             return;
         }
+        // The ring goes when its button does, or when a pop-up comes up over it (or goes away).
+        if (_ring.Page != null && (_ring.Focused == null || Front() != _ring.Page))
+        {
+            _ring.Clear();
+        }
+        bool sideways = input.WasPressed(Key.Left) || input.WasPressed(Key.Right) || input.WasPressed(PadButton.DPadLeft) || input.WasPressed(PadButton.DPadRight);
+        // On the garage page itself Left and Right stay the car arrows; Tab and Up/Down move the focus.
+        int step = sideways && UIHandler.IsInGarage && Front() == _menuCanvas ? 0 : FocusRing.StepFrom(input);
+        if (step != 0)
+        {
+            if (Front() is { } front)
+            {
+                _ring.Step(front, step, ConfirmTarget());
+            }
+            return;
+        }
         if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(PadButton.A))
         {
-            ConfirmTarget()?.Press();
+            (_ring.Focused ?? ConfirmTarget())?.Press();
         }
         else if (input.WasPressed(Key.Escape) || input.WasPressed(PadButton.B))
         {
@@ -122,6 +146,69 @@ public sealed class MenuKeyboard : Component
         };
     }
 
+    /// <summary>
+    /// What the focus moves over: the top-most pop-up shown (a whole-canvas child of a canvas above the
+    /// menu's, with a button to press), else the menu's canvas: the page shown and its top bar.
+    /// </summary>
+    public SceneObject? Front()
+    {
+        SceneObject? best = null;
+        int bestOrder = int.MinValue;
+        var roots = Runtime.Current.Scenes.Active.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root == _menuCanvas || !root.ActiveInHierarchy || root.GetComponent<Canvas>() is not { } canvas || canvas.SortOrder <= bestOrder)
+            {
+                continue;
+            }
+            var popUp = ShownPopUp(root);
+            if (popUp != null)
+            {
+                best = popUp;
+                bestOrder = canvas.SortOrder;
+            }
+        }
+        return best ?? (_menuCanvas is { ActiveInHierarchy: true } ? _menuCanvas : null);
+    }
+
+    private static SceneObject? ShownPopUp(SceneObject canvas)
+    {
+        var t = canvas.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            var rect = child.GetComponent<RectTransform>();
+            if (child.ActiveSelf && rect != null && rect.AnchorMin == System.Numerics.Vector2.Zero && rect.AnchorMax == System.Numerics.Vector2.One
+                && HasUsableButton(child.Transform))
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    // A walk without lists: this runs each frame the ring is up.
+    private static bool HasUsableButton(Transform t)
+    {
+        if (!t.SceneObject.ActiveSelf)
+        {
+            return false;
+        }
+        if (t.SceneObject.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true })
+        {
+            return true;
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            if (HasUsableButton(t.GetChild(i)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static Button? CarArrow(bool next)
     {
         if (!UIHandler.IsInGarage || UpgradeManager.myScript is not { } garage)
@@ -160,6 +247,19 @@ public sealed class MenuKeyboard : Component
     private static bool Shown(SceneObject? obj) => obj != null && obj.ActiveInHierarchy;
 
     private static Button? ButtonOf(SceneObject? obj) => obj?.GetComponent<Button>();
+
+    private static SceneObject? FindRoot(string name)
+    {
+        var roots = Runtime.Current.Scenes.Active.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].Name == name)
+            {
+                return roots[i];
+            }
+        }
+        return null;
+    }
 
     private static Button? Find(string name)
     {

@@ -97,6 +97,14 @@ public static partial class LevelBuilder
                     LightProp(obj);
                 }
             }
+            else if (p.Kind == "sign")
+            {
+                // A loose sign has nothing to stop the car: it goes down under it instead of standing through it.
+                var s = PropBuilder.ResolveSize(p.Kind, size);
+                var knock = obj.AddComponent<KnockOver>();
+                knock.Reach = s.X * 0.5f;
+                knock.HalfDepth = s.Z * 0.5f;
+            }
         }
     }
 

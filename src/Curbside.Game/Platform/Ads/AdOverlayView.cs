@@ -89,7 +89,7 @@ internal sealed class AdOverlayView
     private void BuildBanner(SceneObject root)
     {
         // Between the steering controls and the pedals; it takes no presses, so it never steals a touch meant for them.
-        _bannerPlate = UiFactory.Plate(root, "AdBanner", TL, new Vector2(640, 703), new Vector2(340, 34), Rgba.Black, 8f);
+        _bannerPlate = UiFactory.Plate(root, "AdBanner", TL, BannerStrip.Center, BannerStrip.Size, Rgba.Black, 8f);
         Banner = _bannerPlate.SceneObject;
         _bannerIcon = UiFactory.Icon(Banner, "AdBannerIcon", IconKind.Car, TL, new Vector2(20, 17), 24, UiTheme.HudInk);
         _bannerTitle = UiFactory.Label(Banner, "AdBannerTitle", "", 17, TL, new Vector2(145, 17), new Vector2(210, 30), UiTheme.HudText, TextAlign.MiddleLeft, shadow: true);

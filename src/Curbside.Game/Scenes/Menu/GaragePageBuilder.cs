@@ -30,11 +30,13 @@ internal static class GaragePageBuilder
         garage.Btn_NextCar = UiFactory.RoundButton(arrows, "Btn_NextCar", IconKind.Next, UiFactory.TopLeft, new Vector2(1190, 60), 96, UiTheme.MenuPanelLight, UiTheme.MenuInk, garage.BtnAct_NextCar).SceneObject.GetComponent<Image>();
         UiFactory.Animate(arrows, TweenHandler.e_EffectType.Scale, 0.35f);
 
-        var keys = UiFactory.Label(page, "GarageKeys", "Left / Right: other cars    Enter (pad A): play or unlock    Esc (pad B): back    drag: look around",
-            UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(640, 548), new Vector2(1100, 26), UiTheme.MenuMuted, shadow: true);
+        // In the open corner under BACK: the car, its name and the arrows keep the middle.
+        var keys = UiFactory.Label(page, "GarageKeys", "Left / Right: other cars\nEnter (pad A): play or unlock\nEsc (pad B): back\ndrag: look around",
+            UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(174, 146), new Vector2(300, 104), UiTheme.MenuMuted, TextAlign.MiddleLeft, shadow: true);
         UiFactory.Animate(keys.SceneObject, TweenHandler.e_EffectType.Scale, 0.35f);
 
-        var bottom = UiFactory.Node(page, "GarageBottom", UiFactory.TopLeft, new Vector2(640, 640), new Vector2(1280, 140));
+        // Its lower edge stays above the banner strip.
+        var bottom = UiFactory.Node(page, "GarageBottom", UiFactory.TopLeft, new Vector2(640, BannerStrip.Top - BannerStrip.Clearance - 60), new Vector2(1280, 140));
         var buyPanel = UiFactory.Plate(bottom, "BuyPanel", UiFactory.TopLeft, new Vector2(640, 70), new Vector2(940, 120), UiTheme.MenuPanel, 26f);
         // Both captions change with the car shown, so their icons keep a slot of their own.
         var buy = UiFactory.TintButton(buyPanel.SceneObject, "Btn_BuyCar", "0", UiFactory.TopLeft, new Vector2(170, 60), new Vector2(300, 84), UiTheme.MenuAccent, garage.BtnAct_Buy, IconKind.Coin, 38, iconAtLeft: true);

@@ -14,13 +14,13 @@ namespace Curbside.Game.Scenes.Menu;
 /// </summary>
 internal static class SettingsPageBuilder
 {
-    private const float FirstRow = 108f, RowStep = 66f, LabelX = 70f;
+    private const float FirstRow = 104f, RowStep = 62f, LabelX = 70f;
     private static readonly float[] ChoiceX = { 390f, 540f, 690f };
 
     public static PageAnimHandler Build(SceneObject pages, UIHandler ui)
     {
         var page = UiFactory.Stretched(pages, "SettingsPage");
-        var panel = UiFactory.Plate(page, "SettingsPanel", UiFactory.TopLeft, new Vector2(640, 404), new Vector2(820, 616), UiTheme.MenuPanel, 26f);
+        var panel = UiFactory.Plate(page, "SettingsPanel", UiFactory.TopLeft, new Vector2(640, BannerStrip.Top - BannerStrip.Clearance - 300), new Vector2(820, 596), UiTheme.MenuPanel, 26f);
         var p = panel.SceneObject;
         UiFactory.Label(p, "SettingsTitle", "SETTINGS", 40, UiFactory.TopLeft, new Vector2(410, 44), new Vector2(600, 52), UiTheme.MenuAccent, shadow: true);
 
@@ -54,7 +54,7 @@ internal static class SettingsPageBuilder
         ui.ImgLeft_On = Knob(side.SceneObject, "ImgLeft_On", 34, IconKind.ArrowLeft);
         ui.ImgLeft_Off = Knob(side.SceneObject, "ImgLeft_Off", 96, IconKind.ArrowRight);
         UiFactory.Label(p, "SettingsNote", "Steering: how fast the arrow keys turn the wheel. Side and on-screen arrows apply in a level.\nEsc (pad B): back",
-            UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(410, 574), new Vector2(740, 56), UiTheme.MenuMuted);
+            UiTheme.SmallSize, UiFactory.TopLeft, new Vector2(410, 540), new Vector2(740, 56), UiTheme.MenuMuted);
 
         UiFactory.Animate(p, TweenHandler.e_EffectType.Scale, 0.35f);
         ui.RefreshSettings();
