@@ -23,13 +23,16 @@ public sealed class RewardVideoButton : Component, IPageBound
 
     public bool ShowsReady => _shownReady;
 
-    /// <summary>Adds the note under <paramref name="button"/> (<paramref name="height"/> tall) and starts watching.</summary>
-    public static RewardVideoButton Attach(Button button, float width, float height, float fontSize = 16f)
+    /// <summary>
+    /// Adds the note under <paramref name="button"/> (<paramref name="height"/> tall), or over it when
+    /// <paramref name="above"/> (a button near the banner strip), and starts watching.
+    /// </summary>
+    public static RewardVideoButton Attach(Button button, float width, float height, float fontSize = 16f, bool above = false)
     {
         var watcher = button.SceneObject.AddComponent<RewardVideoButton>();
         watcher._button = button;
         watcher._note = UiFactory.Label(button.SceneObject, "NoVideoNote", NoVideoText, fontSize, UiFactory.TopLeft,
-            new Vector2(width * 0.5f, height + fontSize), new Vector2(MathF.Max(width, 320f), fontSize + 10f), UiTheme.MenuInk, shadow: true);
+            new Vector2(width * 0.5f, above ? -fontSize : height + fontSize), new Vector2(MathF.Max(width, 320f), fontSize + 10f), UiTheme.MenuInk, shadow: true);
         watcher._note.SceneObject.SetActive(false);
         return watcher;
     }
