@@ -61,7 +61,8 @@ public static class HttpFetch
             string part = path + ".part";
             try
             {
-                await File.WriteAllBytesAsync(part, bytes.Body!).ConfigureAwait(false);
+                // Made fresh: a link planted at the part's name is replaced, never written through.
+                Engine.Storage.SafeFile.WriteFresh(part, bytes.Body!);
                 File.Move(part, path, overwrite: true);
                 return new FetchResult(true, "", "", true);
             }

@@ -1,5 +1,7 @@
 using System.Text;
+using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
+using Curbside.Engine.Time;
 
 namespace Curbside.Engine.Tests.Storage;
 
@@ -122,6 +124,36 @@ public sealed class SafeFileTests : IDisposable
 
         Assert.Equal(EntryKind.Directory, SafeFile.KindOf(cache));
         Assert.False(File.Exists(Path.Combine(_outside.Root, "a.jpg")));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("link to a file elsewhere")]
+    public void The_log_writes_past_a_planted_log_file(string what)
+    {
+        if (!HostileFiles.CanMakePipes)
+        {
+            return;
+        }
+        string log = _dir.File("curbside.log");
+        string victim = _outside.File("victim.txt");
+        File.WriteAllText(victim, "precious");
+        if (what == "pipe")
+        {
+            HostileFiles.Pipe(log);
+        }
+        else
+        {
+            HostileFiles.Link(log, victim);
+        }
+
+        using (var sink = new FileLogSink(log, new ManualWallClock(new DateTime(2024, 1, 2))))
+        {
+            sink.Write(LogLevel.Warn, "Store", "hello");
+        }
+
+        Assert.Equal("precious", File.ReadAllText(victim));
+        Assert.Contains("hello", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
     private void Plant(string what, string path)
