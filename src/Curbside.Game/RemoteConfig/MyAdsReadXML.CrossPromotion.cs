@@ -211,6 +211,18 @@ public sealed partial class MyAdsReadXML
             AllMiniMoreGameNames.Add(j < names.Count ? names[j] : "");
             positions.Add(j);
         }
+        MiniMoreGamesLinks = new List<string>(positions.Count);
+        for (int i = 0; i < positions.Count; i++)
+        {
+            MiniMoreGamesLinks.Add(links[positions[i]]);
+        }
+        // Nothing past the last tile is ever shown or opened, so the lists end there.
+        int kept = positions.Count == 0 ? 0 : positions[^1] + 1;
+        if (images.Count > kept || links.Count > kept)
+        {
+            URL_AllMiniGameAdImgs = images.GetRange(0, Math.Min(kept, images.Count));
+            URL_AllMiniGamesLinksTo = links.GetRange(0, Math.Min(kept, links.Count));
+        }
         _fieldOrigins[nameof(AllMiniMoreGamesPackageNames)] = source == MyGameXML ? GameOrigin : MainOrigin;
         _fieldOrigins[nameof(AllMiniMoreGameNames)] = _fieldOrigins[nameof(AllMiniMoreGamesPackageNames)];
 
