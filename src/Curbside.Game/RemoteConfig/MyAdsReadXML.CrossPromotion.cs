@@ -116,7 +116,13 @@ public sealed partial class MyAdsReadXML
             return;
         }
         // Tracked with its completion, so the flags are set by the time the work counts as done.
-        Runtime.Current.OutsideWork.Track(HttpFetch.DownloadFileAsync(URL_MenuAdImg, path, ConfigSettings.Current.MenuAdTimeout, ConfigSettings.Current.MaxImageBytes)
+        if (IsPastStartupLimit)
+        {
+            NoteCutShort("menu ad");
+            LoadNextScene();
+            return;
+        }
+        Runtime.Current.OutsideWork.Track(HttpFetch.DownloadFileAsync(URL_MenuAdImg, path, ConfigSettings.Current.MenuAdTimeout, ConfigSettings.Current.MaxImageBytes, StartupCutOff)
             .ContinueWith(DownloadFileCompleted, TaskScheduler.Default));
     }
 
@@ -153,6 +159,10 @@ public sealed partial class MyAdsReadXML
         }
         else if (Volatile.Read(ref Is_LoadNextSceneForcefully))
         {
+            if (Volatile.Read(ref _menuAdError) == HttpFetch.CutOffError)
+            {
+                NoteCutShort("menu ad");
+            }
             Log.Warn("Config", $"menu-ad image from {URL_MenuAdImg}: {Volatile.Read(ref _menuAdError)}; no menu ad");
             Cache?.Delete(MenuAdImgPackageName);
             LoadNextScene();
