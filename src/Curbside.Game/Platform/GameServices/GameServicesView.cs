@@ -22,7 +22,7 @@ public sealed class GameServicesView : Component
 
     public const string SigningInTitle = "Signing in";
     public const string FailedTitle = "Sign-in failed";
-    public const string FailedText = "Check the connection, then press Sign In";
+    public const string FailedText = "Press Sign In to try again";
     private const float SpinDegreesPerSecond = 300f;
 
     private readonly Queue<(IconKind Icon, string Title, string Text, bool Failed)> _banners = new();
