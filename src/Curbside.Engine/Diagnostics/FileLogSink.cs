@@ -92,7 +92,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             Directory.CreateDirectory(folder);
         }
-        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // A pipe or link planted as the log is set aside: writing to it could block or land elsewhere.
+        var stream = Storage.SafeFile.OpenAppend(Path, FileShare.ReadWrite | FileShare.Delete);
         _length = stream.Length;
         return stream;
     }

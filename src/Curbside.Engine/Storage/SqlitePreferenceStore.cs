@@ -469,6 +469,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             {
                 Directory.CreateDirectory(folder);
             }
+            // SQLite would follow a link and wait forever on a pipe; only a real file (or none) is a save.
+            if (SafeFile.KindOf(Path) is EntryKind.Link or EntryKind.Special)
+            {
+                throw new StoreFormatException("it is not a regular file");
+            }
             var builder = new SqliteConnectionStringBuilder
             {
                 DataSource = Path,
@@ -827,12 +832,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         try
         {
-            if (Directory.Exists(Path))
+            var kind = SafeFile.KindOf(Path);
+            if (kind == EntryKind.Directory || (kind == EntryKind.Link && Directory.Exists(Path)))
             {
                 Directory.Move(Path, target);
             }
-            else if (File.Exists(Path))
+            else if (kind != EntryKind.Missing)
             {
+                // A link moves as itself, never its target.
                 File.Move(Path, target);
             }
             // A stale log left beside a fresh file would be replayed into it, so it goes along.

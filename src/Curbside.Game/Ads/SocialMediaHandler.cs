@@ -23,8 +23,11 @@ public sealed class SocialMediaHandler : Component
 
     public const string SuccessSuffix = "_SocailSuccess";
     public const float RewardDelay = 2f;
+    public const string PageNotOpened = "The page could not be opened. Try again later.";
 
     private static SocialMediaHandler? _myScript { get => SceneInstance<SocialMediaHandler>.Current; set => SceneInstance<SocialMediaHandler>.Current = value; }
+
+    private readonly bool[] _waiting = new bool[4];
 
     // Scene data.
     public SceneObject? Btn_FBLike, Btn_InstaFollow, Btn_YouTubeSub, Btn_TwitterFollow;
@@ -93,8 +96,30 @@ public sealed class SocialMediaHandler : Component
         {
             return;
         }
-        Links.Open(LinkOf(button));
-        StartRoutine(Give_Reward(button));
+        // Presses during the wait are the same visit: the page is already open and its reward is coming.
+        int slot = (int)button - 1;
+        if (_waiting[slot])
+        {
+            return;
+        }
+        if (!Links.Open(LinkOf(button)))
+        {
+            // Nothing was opened, so nothing was followed: no reward, and the player is told.
+            Presentation.ToastMessage.showToast(PageNotOpened);
+            return;
+        }
+        _waiting[slot] = true;
+        StartRoutine(RewardAfterWait(button, slot));
+    }
+
+    private IEnumerator<Wait> RewardAfterWait(SocialButtons button, int slot)
+    {
+        var steps = Give_Reward(button);
+        while (steps.MoveNext())
+        {
+            yield return steps.Current;
+        }
+        _waiting[slot] = false;
     }
 
     private void HideIfPaid(SocialButtons button)

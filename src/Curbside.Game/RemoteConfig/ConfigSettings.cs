@@ -46,6 +46,11 @@ public sealed class ConfigSettings
 
     public TimeSpan ImageTimeout { get; set; } = TimeSpan.FromSeconds(15);
 
+    /// <summary>The whole start-up sequence (both documents and the menu-ad image) ends within this; what is still on its way then is given up.</summary>
+    public TimeSpan StartupLimit { get; set; } = DefaultStartupLimit;
+
+    public static readonly TimeSpan DefaultStartupLimit = TimeSpan.FromSeconds(7);
+
     public long MaxImageBytes { get; set; } = DefaultMaxImageBytes;
 
     /// <summary>Folder of the cached cross-promotion images; null keeps the game from caching any.</summary>

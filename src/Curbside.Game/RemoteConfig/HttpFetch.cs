@@ -30,13 +30,13 @@ public static class HttpFetch
     };
 
     /// <summary>Fetches a text; the outcome goes to <paramref name="network"/>, else the calling runtime's record.</summary>
-    public static Task<FetchResult> GetTextAsync(string? url, TimeSpan timeout, long maxBytes, Reachability? network = null)
+    public static Task<FetchResult> GetTextAsync(string? url, TimeSpan timeout, long maxBytes, Reachability? network = null, CancellationToken cutOff = default)
     {
         // Taken here, on the caller's thread: the worker writes into the record of the runtime that asked.
         network ??= CallersRecord();
         return Task.Run(async () =>
         {
-            var bytes = await GetBytesCore(url, timeout, maxBytes, network).ConfigureAwait(false);
+            var bytes = await GetBytesCore(url, timeout, maxBytes, network, cutOff).ConfigureAwait(false);
             if (!bytes.Ok)
             {
                 return FetchResult.Fail(bytes.Error, bytes.ReachedServer);
@@ -47,12 +47,12 @@ public static class HttpFetch
     }
 
     /// <summary>Downloads into <paramref name="path"/>; on any failure the partial file is removed.</summary>
-    public static Task<FetchResult> DownloadFileAsync(string? url, string path, TimeSpan timeout, long maxBytes)
+    public static Task<FetchResult> DownloadFileAsync(string? url, string path, TimeSpan timeout, long maxBytes, CancellationToken cutOff = default)
     {
         var network = CallersRecord();
         return Task.Run(async () =>
         {
-            var bytes = await GetBytesCore(url, timeout, maxBytes, network).ConfigureAwait(false);
+            var bytes = await GetBytesCore(url, timeout, maxBytes, network, cutOff).ConfigureAwait(false);
             if (!bytes.Ok)
             {
                 return FetchResult.Fail(bytes.Error, bytes.ReachedServer);
@@ -61,7 +61,8 @@ public static class HttpFetch
             string part = path + ".part";
             try
             {
-                await File.WriteAllBytesAsync(part, bytes.Body!).ConfigureAwait(false);
+                // Made fresh: a link planted at the part's name is replaced, never written through.
+                Engine.Storage.SafeFile.WriteFresh(part, bytes.Body!);
                 File.Move(part, path, overwrite: true);
                 return new FetchResult(true, "", "", true);
             }
@@ -83,14 +84,18 @@ public static class HttpFetch
 
     private sealed record Bytes(bool Ok, byte[]? Body, string Error, bool ReachedServer);
 
-    private static async Task<Bytes> GetBytesCore(string? url, TimeSpan timeout, long maxBytes, Reachability? network)
+    /// <summary>The error of a request that the caller's cut-off (the start-up limit) ended.</summary>
+    public const string CutOffError = "the start-up time limit was reached";
+
+    private static async Task<Bytes> GetBytesCore(string? url, TimeSpan timeout, long maxBytes, Reachability? network, CancellationToken cutOff)
     {
         var uri = WebLink(url);
         if (uri == null)
         {
             return new Bytes(false, null, $"not an http or https link: \"{url}\"", false);
         }
-        using var cts = new CancellationTokenSource(timeout);
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(cutOff);
+        cts.CancelAfter(timeout);
         bool reached = false;
         try
         {
@@ -123,6 +128,11 @@ public static class HttpFetch
                 into.Write(buffer, 0, n);
             }
             return new Bytes(true, into.ToArray(), "", true);
+        }
+        catch (OperationCanceledException) when (cutOff.IsCancellationRequested)
+        {
+            network?.Remember(reached);
+            return new Bytes(false, null, CutOffError, reached);
         }
         catch (OperationCanceledException)
         {

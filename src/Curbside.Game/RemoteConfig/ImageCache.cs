@@ -1,5 +1,6 @@
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Rendering;
+using Curbside.Engine.Storage;
 using StbImageSharp;
 
 namespace Curbside.Game.RemoteConfig;
@@ -28,7 +29,8 @@ public sealed class ImageCache
     {
         _maxBytes = maxBytes;
         Folder = Path.GetFullPath(folder);
-        Directory.CreateDirectory(Folder);
+        // A cache folder planted as a link would send the downloads out of the data folder.
+        SafeFile.EnsureFolder(Folder);
     }
 
     public string Folder { get; }
@@ -71,14 +73,14 @@ public sealed class ImageCache
         return string.Equals(Path.GetDirectoryName(full), Folder, StringComparison.Ordinal) ? full : null;
     }
 
-    public bool Exists(string? fileName) => PathOf(fileName) is string p && File.Exists(p);
+    public bool Exists(string? fileName) => PathOf(fileName) is string p && SafeFile.KindOf(p) == EntryKind.Regular;
 
-    /// <summary>Size in bytes; -1 when missing.</summary>
-    public long SizeOf(string? fileName) => PathOf(fileName) is string p && File.Exists(p) ? new FileInfo(p).Length : -1;
+    /// <summary>Size in bytes; -1 when missing or not a regular file (a link or pipe counts as missing and is replaced).</summary>
+    public long SizeOf(string? fileName) => PathOf(fileName) is string p && SafeFile.KindOf(p) == EntryKind.Regular ? new FileInfo(p).Length : -1;
 
     public void Delete(string? fileName)
     {
-        if (PathOf(fileName) is string p && File.Exists(p))
+        if (PathOf(fileName) is string p && SafeFile.KindOf(p) is not (EntryKind.Missing or EntryKind.Directory))
         {
             HttpFetch.TryDelete(p);
         }
@@ -89,21 +91,16 @@ public sealed class ImageCache
 
     public static Picture? Decode(string path, long maxBytes)
     {
-        try
+        var outcome = SafeFile.TryRead(path, maxBytes, out byte[] bytes, out string problem);
+        if (outcome != ReadOutcome.Ok)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length < 4 || info.Length > maxBytes)
+            if (outcome != ReadOutcome.Missing)
             {
-                return null;
+                Log.Warn("Config", $"cannot read {path}: {problem}");
             }
-            byte[] bytes = File.ReadAllBytes(path);
-            return Decode(bytes, path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn("Config", $"cannot read {path}: {ex.Message}");
             return null;
         }
+        return bytes.Length < 4 ? null : Decode(bytes, path);
     }
 
     public static Picture? Decode(byte[] bytes, string what)

@@ -9,7 +9,7 @@ namespace Curbside.Game.RemoteConfig;
 /// <summary>
 /// The mini more-games tiles of the menu: one per listed game that is not installed, with its cached
 /// image and name. Images decode on worker threads and appear when ready; a tile whose image is not
-/// cached yet shows its name on a plain face. A press opens every link that names the tile's game.
+/// cached yet shows its name on a plain face. A press opens that tile's own page.
 /// </summary>
 public sealed class MiniMoreGamesHandler : Component, Presentation.IPageBound
 {
@@ -108,24 +108,15 @@ public sealed class MiniMoreGamesHandler : Component, Presentation.IPageBound
         }
     }
 
-    /// <summary>Opens every link that contains the tile's game key (its cache name before the first "_").</summary>
+    /// <summary>Opens the tile's own page, once per press.</summary>
     public void Call_MiniMoreGame(int _index)
     {
-        var record = MyAdsReadXML.myScript;
-        var names = record?.AllMiniMoreGamesPackageNames;
-        var links = record?.URL_AllMiniGamesLinksTo;
-        if (names == null || links == null || _index < 0 || _index >= names.Count)
+        var links = MyAdsReadXML.myScript?.MiniMoreGamesLinks;
+        if (links == null || _index < 0 || _index >= links.Count)
         {
             return;
         }
-        string key = ConfigValues.CutAtUnderscore(names[_index]);
-        for (int i = 0; i < links.Count; i++)
-        {
-            if (links[i].Contains(key, StringComparison.Ordinal))
-            {
-                Links.Open(links[i]);
-                MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.Click_MiniMoreGames, 0);
-            }
-        }
+        Links.Open(links[_index]);
+        MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.Click_MiniMoreGames, 0);
     }
 }

@@ -116,7 +116,13 @@ public sealed partial class MyAdsReadXML
             return;
         }
         // Tracked with its completion, so the flags are set by the time the work counts as done.
-        Runtime.Current.OutsideWork.Track(HttpFetch.DownloadFileAsync(URL_MenuAdImg, path, ConfigSettings.Current.MenuAdTimeout, ConfigSettings.Current.MaxImageBytes)
+        if (IsPastStartupLimit)
+        {
+            NoteCutShort("menu ad");
+            LoadNextScene();
+            return;
+        }
+        Runtime.Current.OutsideWork.Track(HttpFetch.DownloadFileAsync(URL_MenuAdImg, path, ConfigSettings.Current.MenuAdTimeout, ConfigSettings.Current.MaxImageBytes, StartupCutOff)
             .ContinueWith(DownloadFileCompleted, TaskScheduler.Default));
     }
 
@@ -153,6 +159,10 @@ public sealed partial class MyAdsReadXML
         }
         else if (Volatile.Read(ref Is_LoadNextSceneForcefully))
         {
+            if (Volatile.Read(ref _menuAdError) == HttpFetch.CutOffError)
+            {
+                NoteCutShort("menu ad");
+            }
             Log.Warn("Config", $"menu-ad image from {URL_MenuAdImg}: {Volatile.Read(ref _menuAdError)}; no menu ad");
             Cache?.Delete(MenuAdImgPackageName);
             LoadNextScene();
@@ -210,6 +220,18 @@ public sealed partial class MyAdsReadXML
             AllMiniMoreGamesPackageNames.Add(file);
             AllMiniMoreGameNames.Add(j < names.Count ? names[j] : "");
             positions.Add(j);
+        }
+        MiniMoreGamesLinks = new List<string>(positions.Count);
+        for (int i = 0; i < positions.Count; i++)
+        {
+            MiniMoreGamesLinks.Add(links[positions[i]]);
+        }
+        // Nothing past the last tile is ever shown or opened, so the lists end there.
+        int kept = positions.Count == 0 ? 0 : positions[^1] + 1;
+        if (images.Count > kept || links.Count > kept)
+        {
+            URL_AllMiniGameAdImgs = images.GetRange(0, Math.Min(kept, images.Count));
+            URL_AllMiniGamesLinksTo = links.GetRange(0, Math.Min(kept, links.Count));
         }
         _fieldOrigins[nameof(AllMiniMoreGamesPackageNames)] = source == MyGameXML ? GameOrigin : MainOrigin;
         _fieldOrigins[nameof(AllMiniMoreGameNames)] = _fieldOrigins[nameof(AllMiniMoreGamesPackageNames)];

@@ -36,6 +36,22 @@ public sealed partial class MyAdsReadXML
     // for, so a silent server costs the start-up one timeout, not two.
     private string? _silentHost;
 
+    /// <summary>The step the start-up limit cut short ("game document", "main document", "menu ad"), or null.</summary>
+    public string? CutShortByLimit { get; private set; }
+
+    // Each request keeps its own limit; this one bounds the sequence as a whole.
+    private CancellationTokenSource? _startupLimit;
+
+    private CancellationToken StartupCutOff => _startupLimit?.Token ?? CancellationToken.None;
+
+    private bool IsPastStartupLimit => _startupLimit?.IsCancellationRequested == true;
+
+    private void NoteCutShort(string step)
+    {
+        CutShortByLimit ??= step;
+        Log.Warn("Config", $"{step}: {HttpFetch.CutOffError} ({ConfigSettings.Current.StartupLimit.TotalSeconds:0.##} s); going on without it");
+    }
+
     protected override void Awake()
     {
         Registered<IAdsRecord>.Set(this);
@@ -46,12 +62,18 @@ public sealed partial class MyAdsReadXML
         }
     }
 
-    protected override void OnDestroy() => Registered<IAdsRecord>.Clear(this);
+    protected override void OnDestroy()
+    {
+        Registered<IAdsRecord>.Clear(this);
+        _startupLimit?.Dispose();
+        _startupLimit = null;
+    }
 
     protected override void Start()
     {
         if (!DryRun)
         {
+            _startupLimit = new CancellationTokenSource(ConfigSettings.Current.StartupLimit);
             StartRoutine(Load_GameXMLData());
         }
     }
@@ -97,7 +119,7 @@ public sealed partial class MyAdsReadXML
         {
             Runtime.Current.OutsideWork.Track(sent);
             IsConnecting = true;
-            while (!sent.IsCompleted)
+            while (!sent.IsCompleted && !IsPastStartupLimit)
             {
                 yield return Wait.NextFrame;
             }
@@ -106,6 +128,12 @@ public sealed partial class MyAdsReadXML
         var task = sent is { IsCompletedSuccessfully: true, Result: { } answer } ? Task.FromResult(answer) : null;
         if (task == null)
         {
+            if (IsPastStartupLimit)
+            {
+                NoteCutShort(which + " document");
+                fallBack();
+                yield break;
+            }
             if (!MyAdsUtils.Is_NetworkAvail())
             {
                 Log.Info("Config", $"{which} document: no network; using the built-in copy");
@@ -118,7 +146,7 @@ public sealed partial class MyAdsReadXML
                 fallBack();
                 yield break;
             }
-            task = Runtime.Current.OutsideWork.Track(HttpFetch.GetTextAsync(link, ConfigSettings.Current.DocumentTimeout, ConfigSettings.Current.MaxDocumentBytes));
+            task = Runtime.Current.OutsideWork.Track(HttpFetch.GetTextAsync(link, ConfigSettings.Current.DocumentTimeout, ConfigSettings.Current.MaxDocumentBytes, cutOff: StartupCutOff));
         }
         IsConnecting = true;
         while (!task.IsCompleted)
@@ -136,6 +164,10 @@ public sealed partial class MyAdsReadXML
         {
             read(doc!, Origin.Server);
             yield break;
+        }
+        if (result.Error == HttpFetch.CutOffError)
+        {
+            NoteCutShort(which + " document");
         }
         Log.Warn("Config", $"{which} document from {link}: {error}; using the built-in copy");
         fallBack();
@@ -181,6 +213,8 @@ public sealed partial class MyAdsReadXML
             return;
         }
         IsSequenceDone = true;
+        _startupLimit?.Dispose();
+        _startupLimit = null;
         MenuAdHandler.myScript?.Hide();
         if (ConfigSettings.Current.Report)
         {

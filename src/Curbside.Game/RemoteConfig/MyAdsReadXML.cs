@@ -60,6 +60,9 @@ public sealed partial class MyAdsReadXML : Component, IAdsRecord
     public List<string>? AllMiniMoreGamesPackageNames;
     public List<string>? AllMiniMoreGameNames;
 
+    /// <summary>Each tile's own link, at the tile's position: a press opens this one page.</summary>
+    public List<string>? MiniMoreGamesLinks;
+
     public static XDocument? MyMainXML { get => RuntimeState<ConfigRecordShared>.Value.MyMainXML; set => RuntimeState<ConfigRecordShared>.Value.MyMainXML = value; }
     public static XDocument? MyGameXML { get => RuntimeState<ConfigRecordShared>.Value.MyGameXML; set => RuntimeState<ConfigRecordShared>.Value.MyGameXML = value; }
     public static string? MenuAdVersion { get => RuntimeState<ConfigRecordShared>.Value.MenuAdVersion; set => RuntimeState<ConfigRecordShared>.Value.MenuAdVersion = value; }

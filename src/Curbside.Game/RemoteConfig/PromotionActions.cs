@@ -23,7 +23,8 @@ public static class PromotionActions
 
     public static void CheckFor_PromoCode(this MyAdsManager ads, string _promocode)
     {
-        string entered = (_promocode ?? "").ToLowerInvariant();
+        // Spaces around a code are a slip of the keyboard (or a paste), never part of the code.
+        string entered = (_promocode ?? "").Trim().ToLowerInvariant();
         var record = MyAdsReadXML.myScript;
         var codes = record?.Promocodes;
         int index = codes?.IndexOf(entered) ?? -1;
@@ -40,10 +41,12 @@ public static class PromotionActions
         }
         var rewards = record!.PromoRewards;
         if (rewards == null || index >= rewards.Count
-            || !int.TryParse(rewards[index], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int coins))
+            || !int.TryParse(rewards[index], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int coins)
+            || coins <= 0)
         {
-            // A code without a usable reward stays unredeemed, so a corrected document can still pay it.
-            Engine.Diagnostics.Log.Warn("Config", $"promo code \"{code}\" has no integer reward; nothing paid");
+            // A code without a usable reward stays unredeemed, so a corrected document can still pay it;
+            // a reward of 0 or below would take the player's coins.
+            Engine.Diagnostics.Log.Warn("Config", $"promo code \"{code}\" has no whole reward above 0; nothing paid");
             ToastMessage.showToast(CodeWrong);
             return;
         }

@@ -12,6 +12,7 @@ internal sealed class ScriptedPushService : IPushService
     public bool FailPosts { get; set; }
     public bool IsStarted { get; private set; }
     public int Starts { get; private set; }
+    public string? AppId { get; private set; }
     public int Clears { get; private set; }
     public List<IReadOnlyDictionary<string, object>> Posts { get; } = new();
 
@@ -22,6 +23,7 @@ internal sealed class ScriptedPushService : IPushService
     {
         IsStarted = true;
         Starts++;
+        AppId = appId;
     }
 
     public void SetInFocusDisplaying(PushDisplayType type) { }

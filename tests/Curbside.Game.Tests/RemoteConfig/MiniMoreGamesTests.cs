@@ -39,7 +39,7 @@ public class MiniMoreGamesTests
     }
 
     [Fact]
-    public void Pressing_a_tile_opens_every_link_that_names_its_game()
+    public void Pressing_a_tile_opens_only_its_own_page_even_when_another_link_names_its_game()
     {
         var opener = new RecordingOpener();
         Links.Opener = opener;
@@ -50,9 +50,34 @@ public class MiniMoreGamesTests
         Assert.Same(reader, MyAdsReadXML.myScript);
 
         tiles.Call_MiniMoreGame(0);
-        Assert.Equal(2, opener.Opened.Count);
-        Assert.Equal(Links.StoreWebPage + "com.m.taxi", opener.Opened[0]);
+        Assert.Equal(new[] { Links.StoreWebPage + "com.m.taxi" }, opener.Opened);
+        tiles.Call_MiniMoreGame(1);
+        Assert.Equal("https://store.example/apps?id=com.other.taxi=ref", opener.Opened[1]);
         tiles.Call_MiniMoreGame(7);
+        tiles.Call_MiniMoreGame(-1);
         Assert.Equal(2, opener.Opened.Count);
+    }
+
+    [Fact]
+    public void A_list_of_ten_thousand_copies_is_cut_at_the_last_tile_and_a_press_opens_one_page()
+    {
+        var opener = new RecordingOpener();
+        Links.Opener = opener;
+        var ids = new List<string>();
+        for (int i = 0; i < 10_000; i++)
+        {
+            ids.Add(i < 20 ? "market://details?id=com.m.game" + i : "market://details?id=com.m.game0");
+        }
+        var images = string.Join(",", Enumerable.Repeat("g.jpg", ids.Count));
+        var host = new SceneObject("Framework");
+        var reader = host.AddComponent(Read($"<minimoregames isneed=\"1\" gamenames=\"G\" imglinks=\"{images}\" imglinksto=\"{string.Join(",", ids)}\" />"));
+        var tiles = new SceneObject("Tiles").AddComponent<MiniMoreGamesHandler>();
+
+        Assert.Equal(ConfigSettings.MaxMiniMoreGames, reader.AllMiniMoreGamesPackageNames!.Count);
+        Assert.Equal(ConfigSettings.MaxMiniMoreGames, reader.MiniMoreGamesLinks!.Count);
+        Assert.Equal(ConfigSettings.MaxMiniMoreGames, reader.URL_AllMiniGamesLinksTo!.Count);
+        Assert.Equal(ConfigSettings.MaxMiniMoreGames, reader.URL_AllMiniGameAdImgs!.Count);
+        tiles.Call_MiniMoreGame(0);
+        Assert.Equal(new[] { Links.StoreWebPage + "com.m.game0" }, opener.Opened);
     }
 }

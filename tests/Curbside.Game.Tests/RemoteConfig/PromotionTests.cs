@@ -26,8 +26,8 @@ public class PromotionTests
         _ads = framework.AddComponent<MyAdsManager>();
         _record = framework.AddComponent(new MyAdsReadXML { DryRun = true });
         _record.Is_PromoCode = true;
-        _record.Promocodes = new List<string> { "gift100", "Upper", "bad" };
-        _record.PromoRewards = new List<string> { "100", "5", "lots" };
+        _record.Promocodes = new List<string> { "gift100", "Upper", "bad", "minus", "zero", "drain", "half", "huge" };
+        _record.PromoRewards = new List<string> { "100", "5", "lots", "-300", "0", "-5000", "2.5", "99999999999" };
         _record.RateLevels = new List<int> { 2, 4 };
         _record.ShareLevels = new List<int> { 4 };
         _record.RateText = "Rate us";
@@ -61,12 +61,32 @@ public class PromotionTests
         Assert.Equal(new[] { PromotionActions.CodeUsed, PromotionActions.CodeUsed }, Toasts());
     }
 
-    /// <summary>Codes that cannot pay: unknown, a configured code with capitals (input is lower-cased), a reward that is no integer, spaces that count.</summary>
+    [Theory]
+    [InlineData(" gift100")]
+    [InlineData("gift100  ")]
+    [InlineData("\tGIFT100 ")]
+    public void A_code_typed_with_spaces_around_it_matches_after_trimming(string typed)
+    {
+        _ads.CheckFor_PromoCode(typed);
+        Assert.Equal(100, StaticVariables._iTotalCoins);
+        Assert.True(_store.HasKey("PROMOCODEgift100"));
+        Assert.Equal(new[] { "100 Coins are added Successfully" }, Toasts());
+    }
+
+    /// <summary>
+    /// Codes that cannot pay: unknown, a configured code with capitals (input is lower-cased), rewards
+    /// that are not a whole number above 0 (a negative one would take coins), spaces inside a code.
+    /// </summary>
     [Theory]
     [InlineData("nosuchcode")]
     [InlineData("Upper")]
     [InlineData("bad")]
-    [InlineData(" gift100")]
+    [InlineData("minus")]
+    [InlineData("zero")]
+    [InlineData("drain")]
+    [InlineData("half")]
+    [InlineData("huge")]
+    [InlineData("gift 100")]
     [InlineData("")]
     public void A_code_that_cannot_pay_shows_one_toast_and_stores_nothing(string typed)
     {

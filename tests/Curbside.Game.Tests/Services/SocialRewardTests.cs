@@ -10,29 +10,33 @@ public sealed class SocialRewardTests
     {
         public List<Uri> Opened { get; } = new();
 
+        public bool Works { get; set; } = true;
+
         public bool Open(Uri link)
         {
             Opened.Add(link);
-            return true;
+            return Works;
         }
     }
 
     private static readonly string[] Buttons = { "Btn_FBLike", "Btn_InstaFollow", "Btn_YouTubeSub", "Btn_TwitterFollow" };
 
     [Fact]
-    public void Like_pressed_twice_opens_two_links_and_rewards_once()
+    public void Three_quick_presses_open_the_page_once_and_pay_once()
     {
         using var s = new ServicesMenu();
         var opener = new RecordingOpener();
         Links.Opener = opener;
         s.OpenServicesPage();
 
-        s.Menu.Press("Btn_FBLike", 0.5f);
-        s.Menu.Press("Btn_FBLike", 0.5f);
+        s.Menu.Press("Btn_FBLike", 0.3f);
+        s.Menu.Press("Btn_FBLike", 0.3f);
+        s.Menu.Press("Btn_FBLike", 0.3f);
         Assert.False(s.Menu.Store.HasKey("FbLike_SocailSuccess"));
         s.Menu.Host.RunSeconds(SocialMediaHandler.RewardDelay);
 
-        Assert.Equal(new[] { MyAdsManager.myScript!.URL_FBLink, MyAdsManager.myScript.URL_FBLink }, opener.Opened.Select(u => u.ToString()));
+        Assert.Equal(new[] { MyAdsManager.myScript!.URL_FBLink }, opener.Opened.Select(u => u.ToString()));
+        Assert.Equal(MyAdsManager.myScript.SocialReward, s.Menu.Store.GetInt("TotalCoinsA"));
         Assert.Equal("True", s.Menu.Store.GetString("FbLike_SocailSuccess"));
         Assert.False(s.Menu.Shown("Btn_FBLike"));
         Assert.True(s.Menu.Shown("Btn_InstaFollow"));
@@ -64,9 +68,35 @@ public sealed class SocialRewardTests
     }
 
     [Fact]
+    public void A_page_that_could_not_be_opened_pays_nothing_says_so_and_can_be_tried_again()
+    {
+        using var s = new ServicesMenu();
+        var opener = new RecordingOpener { Works = false };
+        Links.Opener = opener;
+        s.OpenServicesPage();
+        while (Presentation.ToastMessage.TryTakeNext(out _))
+        {
+        }
+
+        s.Menu.Press("Btn_InstaFollow", SocialMediaHandler.RewardDelay + 0.5f);
+
+        Assert.Equal(0, s.Menu.Store.GetInt("TotalCoinsA"));
+        Assert.False(s.Menu.Store.HasKey("InstaFollow_SocailSuccess"));
+        Assert.True(s.Menu.Shown("Btn_InstaFollow"));
+        Assert.True(Presentation.ToastMessage.TryTakeNext(out string? toast));
+        Assert.Equal(SocialMediaHandler.PageNotOpened, toast);
+
+        opener.Works = true;
+        s.Menu.Press("Btn_InstaFollow", SocialMediaHandler.RewardDelay + 0.5f);
+        Assert.Equal(2, opener.Opened.Count);
+        Assert.Equal(MyAdsManager.myScript!.SocialReward, s.Menu.Store.GetInt("TotalCoinsA"));
+    }
+
+    [Fact]
     public void Leaving_the_page_during_the_wait_still_pays()
     {
         using var s = new ServicesMenu();
+        Links.Opener = new RecordingOpener();
         s.OpenServicesPage();
         s.Menu.Press("Btn_TwitterFollow", 0.1f);
         s.Menu.Press("Btn_TabHome", SocialMediaHandler.RewardDelay + 1f);
@@ -77,6 +107,7 @@ public sealed class SocialRewardTests
     public void The_wait_counts_game_time()
     {
         using var s = new ServicesMenu();
+        Links.Opener = new RecordingOpener();
         s.OpenServicesPage();
         s.Menu.Press("Btn_YouTubeSub", 0.1f);
         s.Menu.Runtime.Clock.TimeScale = 0f;
@@ -106,6 +137,7 @@ public sealed class SocialRewardTests
         var store = new InMemoryPreferenceStore();
         using (var first = new ServicesMenu(store: store))
         {
+            Links.Opener = new RecordingOpener();
             first.OpenServicesPage();
             foreach (var b in Buttons)
             {

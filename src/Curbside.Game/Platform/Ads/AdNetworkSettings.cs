@@ -14,6 +14,7 @@ namespace Curbside.Game.Platform.Ads;
 public sealed record AdNetworkSettings
 {
     public const string FileName = "ads.txt";
+    public const long MaxFileBytes = 16 * 1024;
     public const int DefaultSeed = 1;
 
     public AdNetworkProfile Display { get; init; } = AdNetworkProfile.Default;
@@ -82,9 +83,17 @@ public sealed record AdNetworkSettings
             string path = Path.Combine(dataDir, FileName);
             try
             {
-                if (File.Exists(path))
+                switch (Engine.Storage.SafeFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string problem))
                 {
-                    s = Parse(File.ReadAllText(path), s);
+                    case Engine.Storage.ReadOutcome.Ok:
+                        s = Parse(System.Text.Encoding.UTF8.GetString(bytes), s);
+                        break;
+                    case Engine.Storage.ReadOutcome.Missing:
+                        break;
+                    default:
+                        // Set aside like a damaged file, so the next start does not meet it again.
+                        Engine.Storage.SafeFile.SetAside(path);
+                        throw new IOException(problem + "; set aside");
                 }
             }
             catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)

@@ -34,7 +34,9 @@ public sealed class AnalyticsLog
         {
             string line = Line(service, name, attributes);
             RollIfFull();
-            File.AppendAllText(Path, line + "\n", Encoding.UTF8);
+            // Only the regular file really there takes the line; a planted link or pipe is set aside.
+            using var stream = Engine.Storage.SafeFile.OpenAppend(Path);
+            stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -75,7 +77,7 @@ public sealed class AnalyticsLog
     private void RollIfFull()
     {
         var info = new FileInfo(Path);
-        if (info.Exists && info.Length >= LimitBytes)
+        if (Engine.Storage.SafeFile.KindOf(Path) == Engine.Storage.EntryKind.Regular && info.Length >= LimitBytes)
         {
             File.Move(Path, Path + ".1", overwrite: true);
         }

@@ -20,7 +20,13 @@ public sealed class GameServicesView : Component
     private const float SlideSeconds = 0.3f;
     private const float BannerHiddenY = -60f, BannerShownY = 54f;
 
-    private readonly Queue<(IconKind Icon, string Title, string Text)> _banners = new();
+    public const string SigningInTitle = "Signing in";
+    public const string FailedTitle = "Sign-in failed";
+    public const string FailedText = "Press Sign In to try again";
+    private const float SpinDegreesPerSecond = 300f;
+
+    private readonly Queue<(IconKind Icon, string Title, string Text, bool Failed)> _banners = new();
+    private bool _spinnerShown;
     private LocalProfileService _service = null!;
     private SceneObject _achScreen = null!, _boardScreen = null!;
     private Text _achSummary = null!, _boardYou = null!;
@@ -30,7 +36,7 @@ public sealed class GameServicesView : Component
     private readonly Image[] _boardRow = new Image[BoardRows];
     private readonly Text[] _boardRank = new Text[BoardRows], _boardName = new Text[BoardRows], _boardScore = new Text[BoardRows];
     private RectTransform _banner = null!;
-    private Image _bannerIcon = null!;
+    private Image _bannerIcon = null!, _bannerPlate = null!;
     private Text _bannerTitle = null!, _bannerText = null!;
     private float _bannerClock = -1f;
 
@@ -39,6 +45,14 @@ public sealed class GameServicesView : Component
 
     /// <summary>The banner on screen, or null.</summary>
     public string? BannerTitle => _bannerClock >= 0f ? _bannerTitle.Content : null;
+
+    public string? BannerText => _bannerClock >= 0f ? _bannerText.Content : null;
+
+    /// <summary>The banner's rim: green for news, red for a failure, the accent while waiting.</summary>
+    public Rgba BannerEdge => _bannerPlate.Outline;
+
+    /// <summary>The spinner is turning (a sign-in is under way).</summary>
+    public bool SpinnerShown => _spinnerShown;
 
     public static GameServicesView Create(LocalProfileService service)
     {
@@ -52,10 +66,10 @@ public sealed class GameServicesView : Component
     private void Build(SceneObject canvas, LocalProfileService service)
     {
         _service = service;
-        service.AchievementUnlocked += a => _banners.Enqueue((IconKind.Trophy, "Achievement unlocked", a.Name));
+        service.AchievementUnlocked += a => _banners.Enqueue((IconKind.Trophy, "Achievement unlocked", a.Name, false));
         service.SignInFinished += ok => _banners.Enqueue(ok
-            ? (IconKind.Controller, "Signed in", "Welcome, driver")
-            : (IconKind.Cross, "Sign-in failed", "Try again from the menu"));
+            ? (IconKind.Controller, "Signed in", "Welcome, driver", false)
+            : (IconKind.Cross, FailedTitle, FailedText, true));
         service.AchievementsRequested += ShowAchievements;
         service.LeaderboardRequested += ShowLeaderboard;
         BuildAchievements(canvas);
@@ -64,6 +78,7 @@ public sealed class GameServicesView : Component
         var banner = UiFactory.Pill(canvas, "Services_Banner", UiFactory.Top, new Vector2(0, BannerHiddenY), new Vector2(460, 84),
             UiTheme.MenuPanel, UiTheme.MenuGood, 40f);
         _banner = banner.SceneObject.GetComponent<RectTransform>()!;
+        _bannerPlate = banner;
         _bannerIcon = UiFactory.Icon(banner.SceneObject, "Services_BannerIcon", IconKind.Trophy, UiFactory.Left, new Vector2(48, 0), 46, UiTheme.Coin);
         _bannerTitle = UiFactory.Caption(banner.SceneObject, "Services_BannerTitle", "", 20, UiFactory.TopLeft, new Vector2(265, 26), new Vector2(340, 26),
             UiTheme.MenuMuted, TextAlign.MiddleLeft);
@@ -193,29 +208,60 @@ public sealed class GameServicesView : Component
 
     private void AnimateBanner(float dt)
     {
+        if (_service.IsSigningIn && !_spinnerShown)
+        {
+            // The wait shows at once, over whatever banner was up.
+            _spinnerShown = true;
+            ShowBanner(IconKind.Retry, SigningInTitle, "Talking to the game service...", UiTheme.MenuAccent, UiTheme.MenuAccent);
+        }
+        if (_spinnerShown)
+        {
+            if (_service.IsSigningIn)
+            {
+                _bannerIcon.Transform.LocalEulerAngles = new Vector3(0f, 0f, _bannerClock * -SpinDegreesPerSecond);
+                _bannerClock += dt;
+                Slide(Math.Min(_bannerClock, SlideSeconds) / SlideSeconds);
+                return;
+            }
+            // The result follows straight on, still in place.
+            _spinnerShown = false;
+            _bannerIcon.Transform.LocalEulerAngles = Vector3.Zero;
+            _bannerClock = _banners.Count > 0 ? -1f : BannerSeconds;
+        }
         if (_bannerClock < 0f)
         {
             if (_banners.Count == 0)
             {
                 return;
             }
-            var (icon, title, text) = _banners.Dequeue();
-            _bannerIcon.Icon = icon;
-            _bannerTitle.Content = title;
-            _bannerText.Content = text;
-            _bannerClock = 0f;
-            _banner.SceneObject.SetActive(true);
+            var (icon, title, text, failed) = _banners.Dequeue();
+            ShowBanner(icon, title, text, failed ? UiTheme.Danger : UiTheme.MenuGood, failed ? UiTheme.Danger : UiTheme.Coin);
         }
         _bannerClock += dt;
         float t = _bannerClock;
-        float k = t < SlideSeconds ? t / SlideSeconds : t < BannerSeconds ? 1f : 1f - (t - BannerSeconds) / SlideSeconds;
-        k = Math.Clamp(k, 0f, 1f);
-        float eased = 1f - (1f - k) * (1f - k);
-        _banner.AnchoredPosition = new Vector2(0, BannerHiddenY + (BannerShownY - BannerHiddenY) * eased);
+        Slide(t < SlideSeconds ? t / SlideSeconds : t < BannerSeconds ? 1f : 1f - (t - BannerSeconds) / SlideSeconds);
         if (t >= BannerSeconds + SlideSeconds)
         {
             _bannerClock = -1f;
             _banner.SceneObject.SetActive(false);
         }
+    }
+
+    private void ShowBanner(IconKind icon, string title, string text, Rgba edge, Rgba iconColor)
+    {
+        _bannerIcon.Icon = icon;
+        _bannerIcon.Color = iconColor;
+        _bannerPlate.Outline = edge;
+        _bannerTitle.Content = title;
+        _bannerText.Content = text;
+        _bannerClock = _banner.SceneObject.ActiveSelf ? SlideSeconds : 0f;
+        _banner.SceneObject.SetActive(true);
+    }
+
+    private void Slide(float k)
+    {
+        k = Math.Clamp(k, 0f, 1f);
+        float eased = 1f - (1f - k) * (1f - k);
+        _banner.AnchoredPosition = new Vector2(0, BannerHiddenY + (BannerShownY - BannerHiddenY) * eased);
     }
 }

@@ -44,6 +44,11 @@ public sealed class LocalProfileService : IGameServicesPlatform, IEngineSystem
 
     public event Action<AchievementInfo>? AchievementUnlocked;
     public event Action<bool>? SignInFinished;
+
+    /// <summary>A sign-in has begun; <see cref="SignInFinished"/> follows.</summary>
+    public event Action? SignInStarted;
+
+    public bool IsSigningIn => _signingIn;
     public event Action? LeaderboardRequested;
     public event Action? AchievementsRequested;
 
@@ -61,6 +66,7 @@ public sealed class LocalProfileService : IGameServicesPlatform, IEngineSystem
             return;
         }
         _signingIn = true;
+        SignInStarted?.Invoke();
         Later(SignInSeconds, () =>
         {
             _signingIn = false;

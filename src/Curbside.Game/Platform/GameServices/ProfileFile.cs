@@ -22,10 +22,11 @@ public sealed class AchievementState
 public sealed class ProfileFile
 {
     public const string FileName = "profile.json";
+    public const long MaxFileBytes = 256 * 1024;
 
     public ProfileFile(string folder)
     {
-        Directory.CreateDirectory(folder);
+        Engine.Storage.SafeFile.EnsureFolder(folder);
         Path = System.IO.Path.Combine(folder, FileName);
         Load();
     }
@@ -67,7 +68,7 @@ public sealed class ProfileFile
         string temp = Path + ".tmp";
         try
         {
-            File.WriteAllText(temp, root.ToJsonString());
+            Engine.Storage.SafeFile.WriteFresh(temp, System.Text.Encoding.UTF8.GetBytes(root.ToJsonString()));
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -78,13 +79,18 @@ public sealed class ProfileFile
 
     private void Load()
     {
-        if (!File.Exists(Path))
+        var outcome = Engine.Storage.SafeFile.TryRead(Path, MaxFileBytes, out byte[] bytes, out string problem);
+        if (outcome == Engine.Storage.ReadOutcome.Missing)
         {
             return;
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path));
+            if (outcome != Engine.Storage.ReadOutcome.Ok)
+            {
+                throw new IOException(problem);
+            }
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.TryGetProperty("achievements", out var ach) && ach.ValueKind == JsonValueKind.Object)
             {
                 foreach (var p in ach.EnumerateObject())
@@ -107,19 +113,13 @@ public sealed class ProfileFile
                 }
             }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException or OverflowException or IOException)
         {
             Log.Warn("GameServices", $"profile {Path} is unreadable ({ex.Message}); set aside, a fresh profile starts");
             Achievements.Clear();
             BestScores.Clear();
-            try
-            {
-                File.Move(Path, Path + ".bad", overwrite: true);
-            }
-            catch (IOException)
-            {
-                // Left in place; it is overwritten by the next save.
-            }
+            // When it cannot move it stays; the next save replaces it.
+            Engine.Storage.SafeFile.SetAside(Path);
         }
     }
 }

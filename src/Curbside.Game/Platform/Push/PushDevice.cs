@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Storage;
 
 namespace Curbside.Game.Platform.Push;
 
@@ -11,11 +12,12 @@ namespace Curbside.Game.Platform.Push;
 public sealed record PushDevice(string PlayerId, string? PushToken)
 {
     public const string FileName = "device.json";
+    public const long MaxFileBytes = 16 * 1024;
 
     /// <summary>Reads the ids, or makes and stores them when there are none (or they are unreadable).</summary>
     public static PushDevice LoadOrCreate(string folder)
     {
-        Directory.CreateDirectory(folder);
+        SafeFile.EnsureFolder(folder);
         string file = Path.Combine(folder, FileName);
         var existing = TryLoad(folder);
         if (existing != null)
@@ -25,7 +27,7 @@ public sealed record PushDevice(string PlayerId, string? PushToken)
         var device = new PushDevice(Guid.NewGuid().ToString("D"), Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N"));
         var obj = new JsonObject { ["player_id"] = device.PlayerId, ["push_token"] = device.PushToken };
         string temp = file + ".tmp-" + Guid.NewGuid().ToString("N");
-        File.WriteAllText(temp, obj.ToJsonString());
+        SafeFile.WriteFresh(temp, System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString()));
         try
         {
             // Whoever renames first wins; the other keeps the winner's ids.
@@ -42,13 +44,18 @@ public sealed record PushDevice(string PlayerId, string? PushToken)
     public static PushDevice? TryLoad(string folder)
     {
         string file = Path.Combine(folder, FileName);
-        if (!File.Exists(file))
+        var outcome = SafeFile.TryRead(file, MaxFileBytes, out byte[] bytes, out string problem);
+        if (outcome == ReadOutcome.Missing)
         {
             return null;
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            if (outcome != ReadOutcome.Ok)
+            {
+                throw new IOException(problem);
+            }
+            using var doc = JsonDocument.Parse(bytes);
             string? id = doc.RootElement.GetProperty("player_id").GetString();
             string? token = doc.RootElement.TryGetProperty("push_token", out var t) ? t.GetString() : null;
             if (string.IsNullOrWhiteSpace(id))
@@ -59,8 +66,8 @@ public sealed record PushDevice(string PlayerId, string? PushToken)
         }
         catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or IOException)
         {
-            Log.Warn("Push", $"device ids in {file} are unreadable ({ex.Message}); new ones are made");
-            File.Move(file, file + ".bad", overwrite: true);
+            Log.Warn("Push", $"device ids in {file} are unreadable ({ex.Message}); set aside, new ones are made");
+            SafeFile.SetAside(file);
             return null;
         }
     }

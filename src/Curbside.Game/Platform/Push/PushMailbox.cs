@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Storage;
 
 namespace Curbside.Game.Platform.Push;
 
@@ -16,13 +17,18 @@ public sealed class PushMailbox
     private const string Area = "Push";
     private const string Extension = ".json";
 
+    /// <summary>A notification file past this is not one the service wrote; it is set aside unread.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     public PushMailbox(string folder)
     {
         Folder = Path.GetFullPath(folder);
         PendingFolder = Path.Combine(Folder, "pending");
         TrayFolder = Path.Combine(Folder, "tray");
-        Directory.CreateDirectory(PendingFolder);
-        Directory.CreateDirectory(TrayFolder);
+        // A folder planted as a link would take the notifications out of the data folder.
+        SafeFile.EnsureFolder(Folder);
+        SafeFile.EnsureFolder(PendingFolder);
+        SafeFile.EnsureFolder(TrayFolder);
     }
 
     public string Folder { get; }
@@ -80,7 +86,7 @@ public sealed class PushMailbox
         };
         string final = Path.Combine(folder, n.Id + Extension);
         string temp = Path.Combine(folder, "." + n.Id + ".tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+        using (var stream = SafeFile.CreateFresh(temp, FileOptions.WriteThrough))
         {
             using var writer = new Utf8JsonWriter(stream);
             obj.WriteTo(writer);
@@ -107,9 +113,19 @@ public sealed class PushMailbox
     private static PushNotification? TryRead(string file)
     {
         string id = Path.GetFileNameWithoutExtension(file);
+        var outcome = SafeFile.TryRead(file, MaxFileBytes, out byte[] bytes, out string problem);
+        if (outcome == ReadOutcome.Missing)
+        {
+            return null;
+        }
+        if (outcome != ReadOutcome.Ok)
+        {
+            SetAside(file, problem);
+            return null;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             return new PushNotification
             {
@@ -123,22 +139,21 @@ public sealed class PushMailbox
                 DeliveredUtc = Utc(root, "delivered_utc"),
             };
         }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IOException)
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentException or OverflowException)
         {
-            if (ex is FileNotFoundException)
-            {
-                return null;
-            }
-            Log.Warn(Area, $"notification file {file} is unreadable ({ex.Message}); set aside");
-            try
-            {
-                File.Move(file, file + ".bad", overwrite: true);
-            }
-            catch (IOException)
-            {
-                // Another process took it first; it is read again on the next pass.
-            }
+            SetAside(file, ex.Message);
             return null;
+        }
+    }
+
+    // One bad file costs only itself: the rest of the tray and the service go on.
+    private static void SetAside(string file, string problem)
+    {
+        Log.Warn(Area, $"notification file {file} is unreadable ({problem}); set aside");
+        if (SafeFile.SetAside(file) == null)
+        {
+            // Another process took it first, or it cannot move; it is looked at again on the next pass.
+            Log.Warn(Area, $"notification file {file} could not be set aside");
         }
     }
 
