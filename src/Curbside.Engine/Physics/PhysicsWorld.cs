@@ -454,6 +454,11 @@ public sealed partial class PhysicsWorld : IEngineSystem
                     continue;
                 }
             }
+            else if (!aether.Awake && body.HasStepPose)
+            {
+                // A body at rest (a cone nobody touched) keeps the pose it was last given.
+                continue;
+            }
             var p = aether.Position;
             float angle = aether.Rotation;
             var t = body.Owner;

@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     private float _mass = 1f;
     private float _linearDamping;
     private float _angularDamping = 0.05f;
+    private bool _mayRest;
     private Vector3 _velocity;
     private float _angularVelocity;
     private bool _interpolate;
@@ -122,6 +123,23 @@ public sealed class Rigidbody : Component
             if (Body != null)
             {
                 Body.Aether.LinearDamping = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A body the solver may put to rest once it stops (a shoved cone): it then costs nothing until
+    /// something touches it. Off by default: a body the game drives by code must never doze off.
+    /// </summary>
+    public bool MayRest
+    {
+        get => _mayRest;
+        set
+        {
+            _mayRest = value;
+            if (Body != null)
+            {
+                Body.Aether.SleepingAllowed = value;
             }
         }
     }
@@ -324,7 +342,12 @@ public sealed class Rigidbody : Component
         body.AngularDamping = _angularDamping;
         body.LinearVelocity = new AVector2(_velocity.X, _velocity.Z);
         body.AngularVelocity = -_angularVelocity * MathUtil.Deg2Rad;
-        body.SleepingAllowed = false;
+        body.SleepingAllowed = _mayRest;
+        if (_mayRest && _velocity == Vector3.Zero && _angularVelocity == 0f)
+        {
+            // Starts at rest: wakes when something touches it, not by settling against its neighbours.
+            body.Awake = false;
+        }
     }
 
     internal static AetherBodyType ToAether(BodyType type) => type switch

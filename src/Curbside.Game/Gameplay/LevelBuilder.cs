@@ -116,6 +116,8 @@ public static partial class LevelBuilder
         body.Mass = LightPropMass;
         body.LinearDamping = 2.5f;
         body.AngularDamping = 4f;
+        // Most cones are never touched: at rest they drop out of the solver until the car reaches them.
+        body.MayRest = true;
     }
 
     public const float LightPropMass = 6f;

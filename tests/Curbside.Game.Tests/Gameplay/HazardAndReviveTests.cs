@@ -68,6 +68,24 @@ public class HazardAndReviveTests
     }
 
     /// <summary>
+    /// A cone nobody touches rests: its pose is never written back, so a level of cones costs the solver
+    /// and the frame nothing until the car reaches one.
+    /// </summary>
+    [Fact]
+    public void An_untouched_cone_rests_where_it_was_placed()
+    {
+        var rig = new GameplayRig(Fixtures.Level(Hazards));
+        var cone = rig.Runtime.Scenes.FindWithTag("Obstacle")!;
+        rig.RunSeconds(0.5f);
+        var at = cone.Transform.Position;
+        int changes = cone.Transform.ChangeCount;
+        rig.RunSeconds(3f);
+
+        Assert.Equal(at, cone.Transform.Position);
+        Assert.Equal(changes, cone.Transform.ChangeCount);
+    }
+
+    /// <summary>
     /// Full throttle into a cone shoves it up the lane instead of stopping the car dead, and the whole
     /// shove is one hit however often the contact breaks and makes again; a second bump later is another.
     /// </summary>
