@@ -8,10 +8,12 @@ namespace Curbside.Desktop.Rendering;
 /// What the 3D pass draws, decided without touching the graphics device: once per frame the shown
 /// cameras and meshes (static scenery joined into batches), then per camera what lies in its view.
 /// The counters cover every camera of the frame, so the bench reads the renderer's own figures.
+/// A subtree that did not change over the last frame keeps what the walk found there on its root, so
+/// standing scenery costs one look per subtree instead of one per mesh.
 /// </summary>
-internal sealed class DrawList : IVisibleObjectVisitor
+internal sealed class DrawList
 {
-    private readonly List<MeshRenderer> _opaque = new(1024);
+    private readonly List<StaticBatcher.Item> _opaque = new(1024);
     private readonly List<MeshRenderer> _loose = new(1024);
     private readonly List<MeshRenderer> _translucentAll = new(64);
 
@@ -30,6 +32,12 @@ internal sealed class DrawList : IVisibleObjectVisitor
     /// <summary>Draw calls of the frame's 3D views (a batch is one).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>False walks every object every frame (the reference the kept subtrees are checked against).</summary>
+    public bool KeepSubtrees { get; set; } = true;
+
+    private int _epoch;
+    private int _lastEpoch;
+
     public void Collect(SceneManager scenes)
     {
         Cameras.Clear();
@@ -39,12 +47,59 @@ internal sealed class DrawList : IVisibleObjectVisitor
         MeshesConsidered = 0;
         MeshesCulled = 0;
         DrawCalls = 0;
-        VisibleTree.Walk(scenes, this);
+        // Changes from here on are stamped with the new epoch; a subtree stamped before the last one has
+        // stood still for a whole frame and is worth keeping.
+        _lastEpoch = KeepSubtrees ? _epoch : 0;
+        _epoch = SubtreeStamps.Advance();
+        WalkScene(scenes.Persistent);
+        WalkScene(scenes.Active);
         SortCamerasByDepth();
         Batcher.Frame(_opaque, _loose);
     }
 
-    void IVisibleObjectVisitor.Visit(SceneObject obj)
+    private void WalkScene(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            WalkTree(roots[i]);
+        }
+    }
+
+    private void WalkTree(SceneObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+        if (obj.SubtreeStamp < _lastEpoch)
+        {
+            if (obj.DrawCache is not DrawSegment seg || seg.Owner != this)
+            {
+                seg = new DrawSegment(this);
+                obj.DrawCache = seg;
+            }
+            if (!seg.IsValidFor(obj))
+            {
+                seg.Fill(obj, _epoch);
+            }
+            Cameras.AddRange(seg.Cameras);
+            _translucentAll.AddRange(seg.Translucent);
+            if (seg.Opaque.Members.Count > 0)
+            {
+                _opaque.Add(new StaticBatcher.Item(null, seg.Opaque));
+            }
+            return;
+        }
+        Visit(obj);
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            WalkTree(children[i].SceneObject);
+        }
+    }
+
+    private void Visit(SceneObject obj)
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -56,7 +111,14 @@ internal sealed class DrawList : IVisibleObjectVisitor
             }
             if (c is MeshRenderer mr)
             {
-                (mr.Color.A < 255 ? _translucentAll : _opaque).Add(mr);
+                if (mr.Color.A < 255)
+                {
+                    _translucentAll.Add(mr);
+                }
+                else
+                {
+                    _opaque.Add(new StaticBatcher.Item(mr, null));
+                }
             }
             else if (c is Camera cam)
             {

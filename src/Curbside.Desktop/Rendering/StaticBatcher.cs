@@ -20,16 +20,19 @@ internal sealed class StaticBatcher
     private const int ForgetAfterFrames = 600;
 
     private readonly Dictionary<MeshRenderer, Entry> _entries = new(1024);
-    private readonly List<Entry> _inBatches = new(1024);
+    private readonly List<Pending> _inBatches = new(1024);
     private readonly List<Entry> _candidates = new(256);
     private readonly List<StaticBatch> _live = new(64);
     private readonly List<MeshRenderer> _forget = new(64);
     private readonly Dictionary<long, StaticBatch> _forming = new(64);
     private readonly List<StaticBatch> _created = new(16);
+    private readonly List<BatchGroup> _looked = new(64);
     private int _frame;
     private int _nextId;
+    // Grows whenever a batch forms or breaks up: a settled group checks its members again after that.
+    private int _version;
 
-    private sealed class Entry
+    internal sealed class Entry
     {
         public MeshRenderer Renderer = null!;
         public int Change;
@@ -40,7 +43,16 @@ internal sealed class StaticBatcher
         public int Stable;
         public int Wait = StableFrames;
         public StaticBatch? Batch;
+        // The settled group last counted with this mesh in it: seen whenever that group was.
+        public BatchGroup? Owner;
+
+        public int Seen => Owner != null && Owner.SeenFrame > LastSeen ? Owner.SeenFrame : LastSeen;
     }
+
+    /// <summary>One shown opaque mesh, or a group of them from a subtree that did not change.</summary>
+    internal readonly record struct Item(MeshRenderer? Mesh, BatchGroup? Group);
+
+    private readonly record struct Pending(Entry? Entry, BatchGroup? Group);
 
     /// <summary>Batches whose members were all shown and unchanged this frame: draw these whole.</summary>
     public List<StaticBatch> Ready { get; } = new(64);
@@ -58,59 +70,59 @@ internal sealed class StaticBatcher
     /// Sorts this frame's shown opaque meshes: members of ready batches are left out of
     /// <paramref name="loose"/>, every other mesh goes into it in the given order.
     /// </summary>
-    public void Frame(List<MeshRenderer> opaque, List<MeshRenderer> loose)
+    public void Frame(List<Item> opaque, List<MeshRenderer> loose)
     {
         _frame++;
         Ready.Clear();
         _inBatches.Clear();
         _candidates.Clear();
+        _looked.Clear();
         if (!Enabled)
         {
             DissolveAll();
-            loose.AddRange(opaque);
+            for (int i = 0; i < opaque.Count; i++)
+            {
+                if (opaque[i].Mesh is { } mesh)
+                {
+                    loose.Add(mesh);
+                }
+                else
+                {
+                    loose.AddRange(opaque[i].Group!.Members);
+                }
+            }
             return;
         }
         for (int i = 0; i < opaque.Count; i++)
         {
-            var r = opaque[i];
-            if (!_entries.TryGetValue(r, out var e))
+            var item = opaque[i];
+            if (item.Mesh != null)
             {
-                e = new Entry { Renderer = r, LastSeen = _frame };
-                Snapshot(e, r);
-                _entries.Add(r, e);
-                loose.Add(r);
+                Look(item.Mesh, loose);
                 continue;
             }
-            int change = r.Transform.ChangeCount;
-            bool moved = change != e.Change;
-            bool same = !moved && r.Color == e.Color && r.Shape == e.Shape && r.Unlit == e.Unlit && e.LastSeen == _frame - 1;
-            e.LastSeen = _frame;
-            if (!same)
+            var g = item.Group!;
+            if (g.Settled && g.Version == _version && g.LastFrame == _frame - 1)
             {
-                if (e.Batch != null)
+                // Nothing in the subtree changed and it was all here last frame: what mesh-by-mesh looks would find.
+                for (int c = 0; c < g.Counts.Count; c++)
                 {
-                    if (moved)
-                    {
-                        e.Wait = Math.Min(e.Wait * 4, MaxWait);
-                    }
-                    Dissolve(e.Batch);
+                    g.Counts[c].Batch.Seen += g.Counts[c].Count;
                 }
-                Snapshot(e, r);
-                e.Stable = 0;
-                loose.Add(r);
-                continue;
+                _inBatches.Add(new Pending(null, g));
+                loose.AddRange(g.Lone);
+                g.SeenFrame = _frame;
             }
-            if (e.Batch != null)
+            else
             {
-                e.Batch.Seen++;
-                _inBatches.Add(e);
-                continue;
+                var members = g.Members;
+                for (int m = 0; m < members.Count; m++)
+                {
+                    Look(members[m], loose);
+                }
+                _looked.Add(g);
             }
-            loose.Add(r);
-            if (++e.Stable >= e.Wait)
-            {
-                _candidates.Add(e);
-            }
+            g.LastFrame = _frame;
         }
 
         // A batch missing a member this frame (hidden, or broken above) falls apart.
@@ -122,7 +134,7 @@ internal sealed class StaticBatcher
                 // Whatever went missing (blinking, collected) waits longer before it joins again.
                 for (int m = 0; m < b.Members.Count; m++)
                 {
-                    if (_entries.TryGetValue(b.Members[m], out var gone) && gone.LastSeen != _frame)
+                    if (_entries.TryGetValue(b.Members[m], out var gone) && gone.Seen != _frame)
                     {
                         gone.Wait = Math.Min(gone.Wait * 4, MaxWait);
                     }
@@ -133,10 +145,22 @@ internal sealed class StaticBatcher
         }
         for (int i = 0; i < _inBatches.Count; i++)
         {
-            var e = _inBatches[i];
-            if (e.Batch == null)
+            var p = _inBatches[i];
+            if (p.Entry != null)
             {
-                loose.Add(e.Renderer);
+                if (p.Entry.Batch == null)
+                {
+                    loose.Add(p.Entry.Renderer);
+                }
+                continue;
+            }
+            var batched = p.Group!.Batched;
+            for (int m = 0; m < batched.Count; m++)
+            {
+                if (batched[m].Batch == null)
+                {
+                    loose.Add(batched[m].Renderer);
+                }
             }
         }
         for (int i = 0; i < _live.Count; i++)
@@ -148,10 +172,109 @@ internal sealed class StaticBatcher
         {
             Form();
         }
+        for (int i = 0; i < _looked.Count; i++)
+        {
+            Settle(_looked[i]);
+        }
         if (_frame % ForgetAfterFrames == 0)
         {
             ForgetUnseen();
         }
+    }
+
+    private void Look(MeshRenderer r, List<MeshRenderer> loose)
+    {
+        if (!_entries.TryGetValue(r, out var e))
+        {
+            e = new Entry { Renderer = r, LastSeen = _frame };
+            Snapshot(e, r);
+            _entries.Add(r, e);
+            loose.Add(r);
+            return;
+        }
+        int change = r.Transform.ChangeCount;
+        bool moved = change != e.Change;
+        bool same = !moved && r.Color == e.Color && r.Shape == e.Shape && r.Unlit == e.Unlit && e.Seen == _frame - 1;
+        e.LastSeen = _frame;
+        if (!same)
+        {
+            if (e.Batch != null)
+            {
+                if (moved)
+                {
+                    e.Wait = Math.Min(e.Wait * 4, MaxWait);
+                }
+                Dissolve(e.Batch);
+            }
+            Snapshot(e, r);
+            e.Stable = 0;
+            loose.Add(r);
+            return;
+        }
+        if (e.Batch != null)
+        {
+            e.Batch.Seen++;
+            _inBatches.Add(new Pending(e, null));
+            return;
+        }
+        loose.Add(r);
+        if (++e.Stable >= e.Wait)
+        {
+            _candidates.Add(e);
+        }
+    }
+
+    /// <summary>
+    /// A group whose every member sits in a live batch or stays loose for good (alone in its cell) can be
+    /// counted whole from the next frame on, until a batch forms or breaks up anywhere.
+    /// </summary>
+    private void Settle(BatchGroup g)
+    {
+        g.Settled = false;
+        g.Counts.Clear();
+        g.Lone.Clear();
+        g.Batched.Clear();
+        var members = g.Members;
+        for (int m = 0; m < members.Count; m++)
+        {
+            if (!_entries.TryGetValue(members[m], out var e) || e.LastSeen != _frame)
+            {
+                return;
+            }
+            if (e.Batch is { Alive: true } batch)
+            {
+                g.Batched.Add(e);
+                AddCount(g.Counts, batch);
+            }
+            else if (e.Batch == null && e.Stable < 0)
+            {
+                g.Lone.Add(e.Renderer);
+            }
+            else
+            {
+                return;
+            }
+        }
+        for (int m = 0; m < members.Count; m++)
+        {
+            _entries[members[m]].Owner = g;
+        }
+        g.SeenFrame = _frame;
+        g.Version = _version;
+        g.Settled = true;
+    }
+
+    private static void AddCount(List<(StaticBatch Batch, int Count)> counts, StaticBatch batch)
+    {
+        for (int i = 0; i < counts.Count; i++)
+        {
+            if (counts[i].Batch == batch)
+            {
+                counts[i] = (batch, counts[i].Count + 1);
+                return;
+            }
+        }
+        counts.Add((batch, 1));
     }
 
     private static void Snapshot(Entry e, MeshRenderer r)
@@ -165,6 +288,7 @@ internal sealed class StaticBatcher
     /// <summary>Joins the candidates into batches by area cell and shading, in walk order; ready from the next frame.</summary>
     private void Form()
     {
+        _version++;
         _forming.Clear();
         for (int i = 0; i < _candidates.Count; i++)
         {
@@ -213,6 +337,7 @@ internal sealed class StaticBatcher
         }
         batch.Alive = false;
         DissolvedCount++;
+        _version++;
         for (int i = 0; i < batch.Members.Count; i++)
         {
             if (_entries.TryGetValue(batch.Members[i], out var e) && e.Batch == batch)
@@ -239,7 +364,7 @@ internal sealed class StaticBatcher
         _forget.Clear();
         foreach (var pair in _entries)
         {
-            if (_frame - pair.Value.LastSeen > ForgetAfterFrames || pair.Key.IsDestroyed)
+            if (_frame - pair.Value.Seen > ForgetAfterFrames || pair.Key.IsDestroyed)
             {
                 _forget.Add(pair.Key);
             }

@@ -45,6 +45,7 @@ public abstract class Component
                 return;
             }
             _enabled = value;
+            SubtreeStamps.Mark(_sceneObject);
             if (AwakeCalled)
             {
                 SyncEnabledState();
@@ -86,6 +87,9 @@ public abstract class Component
     }
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    /// <summary>Something drawing reads changed here (see <see cref="SubtreeStamps"/>).</summary>
+    internal void StampChange() => SubtreeStamps.Mark(_sceneObject);
 
     internal void HierarchyActiveChanged(bool nowActive)
     {

@@ -575,6 +575,7 @@ public sealed class Runtime
             Scheduler.Forget(c);
         }
         obj.IsDestroyed = true;
+        SubtreeStamps.Mark(obj);
         var parent = obj.Transform.Parent;
         if (parent != null)
         {

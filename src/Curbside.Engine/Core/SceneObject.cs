@@ -45,6 +45,12 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>Epoch of the last change drawing reads in this subtree (see <see cref="SubtreeStamps"/>).</summary>
+    public int SubtreeStamp { get; internal set; }
+
+    /// <summary>What the renderer found in this subtree when it last walked it; the engine never reads it.</summary>
+    public object? DrawCache { get; set; }
+
     /// <summary>True when this object and every ancestor are active (and it is not destroyed).</summary>
     public bool ActiveInHierarchy
     {
@@ -70,6 +76,7 @@ public sealed class SceneObject
         }
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        SubtreeStamps.Mark(this);
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive && Scene.IsLoaded)
         {
@@ -111,6 +118,7 @@ public sealed class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
+        SubtreeStamps.Mark(this);
         ContactListeners = -1;
         ListenersChanged();
         Runtime.Current.CountComponent(c);
@@ -232,6 +240,7 @@ public sealed class SceneObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        SubtreeStamps.Mark(this);
         Runtime.UncountComponent(c);
         ContactListeners = -1;
         ListenersChanged();

@@ -256,6 +256,8 @@ public sealed class Transform
         var lossy = LossyScale;
         var owner = SceneObject;
         bool wasActive = owner.ActiveInHierarchy;
+        SubtreeStamps.Mark(Parent?.SceneObject);
+        SubtreeStamps.Mark(parent?.SceneObject);
         if (Parent != null)
         {
             Parent._children.Remove(this);
@@ -309,6 +311,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         _yawDirty = true;
+        SubtreeStamps.Mark(SceneObject);
         if (_worldDirty && !_countTaken)
         {
             // Children are already dirty whenever this is (they were marked with it).
