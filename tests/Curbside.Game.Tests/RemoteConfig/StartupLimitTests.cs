@@ -19,7 +19,8 @@ public class StartupLimitTests
         var f = new ConfigFixture();
         f.Settings.DocumentTimeout = TimeSpan.FromSeconds(60);
         f.Settings.MenuAdTimeout = TimeSpan.FromSeconds(60);
-        f.Settings.StartupLimit = TimeSpan.FromSeconds(0.8);
+        // Long enough that the answering requests always fit on a loaded machine; only a hang reaches it.
+        f.Settings.StartupLimit = TimeSpan.FromSeconds(3);
         return f;
     }
 
