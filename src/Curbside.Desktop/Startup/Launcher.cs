@@ -93,7 +93,11 @@ internal static class Launcher
                 }
                 MainThread.Run(EarlyWindow.CloseIfUnused);
                 game = Join.Result(prepare);
-                return game.Runtime == null || game.Options == null ? RunAutoplay(o) : RunHeadless(game.Runtime, game.Options, o);
+                if (o.Replay != null)
+                {
+                    return ReplayCommand.RunHeadless(o.Replay);
+                }
+                return game.Runtime == null || game.Options == null ? RunAutoplay(o, paths.Root) : RunHeadless(game.Runtime, game.Options, o);
             }
             catch (Exception ex)
             {
@@ -174,7 +178,7 @@ internal static class Launcher
     {
         try
         {
-            if (o.Autoplay && o.Headless)
+            if ((o.Autoplay || o.Replay != null) && o.Headless)
             {
                 windowPlan.TrySetCanceled();
                 return new Prepared(StoreFactory.Open(paths), null, null);
@@ -269,10 +273,10 @@ internal static class Launcher
 
     /// <summary>Whether the run opens the start scene, whose sequence first fetches the configuration.</summary>
     private static bool StartsWithConfiguration(LaunchOptions o) =>
-        o.Level == null && !o.Showcase && !o.RenderTest && !(o.Autoplay && o.Headless);
+        o.Level == null && !o.Showcase && !o.RenderTest && !((o.Autoplay || o.Replay != null) && o.Headless);
 
     /// <summary>The autopilot drives the level on its own runtime and store, so the player's progress is untouched.</summary>
-    private static int RunAutoplay(LaunchOptions o)
+    private static int RunAutoplay(LaunchOptions o, string dataDir)
     {
         if (o.Level == null)
         {
@@ -283,6 +287,10 @@ internal static class Launcher
         var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0, Style(o),
             () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
         ConsoleText.Out(result.ToLine());
+        if (result.Replay != null)
+        {
+            Game.Gameplay.Replays.ReplayFiles.SaveRun(dataDir, result.Replay);
+        }
         return result.Complete ? 0 : 1;
     }
 
