@@ -29,6 +29,16 @@ internal static class Launcher
                 ConsoleText.Error($"curbside: {why}; run with --headless for a run without a window");
                 return 2;
             }
+            Game.Gameplay.Replays.ReplayData? replay = null;
+            if (o.Replay != null && !o.Headless)
+            {
+                replay = ReplayCommand.LoadForWindow(o.Replay);
+                if (replay == null)
+                {
+                    return 2;
+                }
+                o = o with { Level = replay.Level, Car = replay.Car };
+            }
             DataPaths paths;
             try
             {
@@ -198,6 +208,12 @@ internal static class Launcher
             var size = o.WindowSize ?? settings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
             windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && settings.StoredFullscreen)));
             GameApp.Start(runtime, options);
+            if (o.Replay != null && !o.Headless)
+            {
+                // Taken by the level's recorder when the scene starts on the first frame.
+                runtime.Services.GetOrAdd(static () => new Game.Gameplay.Replays.ReplaySession()).Pending =
+                    ReplayCommand.LoadForWindow(o.Replay);
+            }
             StartupPhases.Mark("game set up");
             FollowSettings(crashReports, settings);
             CrashTest.At(o.Crash, CrashPoint.Start);

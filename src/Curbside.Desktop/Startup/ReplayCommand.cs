@@ -9,6 +9,19 @@ namespace Curbside.Desktop.Startup;
 /// </summary>
 internal static class ReplayCommand
 {
+    /// <summary>The run to play in the window, or null after saying why it cannot be played.</summary>
+    public static ReplayData? LoadForWindow(string file)
+    {
+        var data = ReplayFiles.Load(file, out string error);
+        string? refusal = data == null ? error : ReplayCheck.Refusal(data, Game.Content.LevelCatalog.Levels, Game.Content.CarCatalog.Cars);
+        if (refusal != null)
+        {
+            ConsoleText.Error("curbside: --replay " + file + ": " + refusal);
+            return null;
+        }
+        return data;
+    }
+
     public static int RunHeadless(string file)
     {
         var data = ReplayFiles.Load(file, out string error);

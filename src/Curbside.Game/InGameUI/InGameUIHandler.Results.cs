@@ -35,6 +35,10 @@ public sealed partial class InGameUIHandler
         {
             return;
         }
+        if (EndedReplay(GameManager.e_GameState.LC))
+        {
+            return;
+        }
         GameAudio.StopAll();
         GameAudio.LevelComplete();
         SetState(GameManager.e_GameState.LC);
@@ -76,10 +80,27 @@ public sealed partial class InGameUIHandler
         }
     }
 
+    /// <summary>A replay's end shows no page and pays, unlocks, reports and advertises nothing: it only ends the drive.</summary>
+    private bool EndedReplay(GameManager.e_GameState end)
+    {
+        if (Gameplay.Replays.RunRecorder._instance?.Playing == null)
+        {
+            return false;
+        }
+        GameAudio.StopAll();
+        SetState(end);
+        EndDriving();
+        return true;
+    }
+
     public void Call_LF()
     {
         var state = State;
         if (state != GameManager.e_GameState.GamePlay && state != GameManager.e_GameState.Revive)
+        {
+            return;
+        }
+        if (EndedReplay(GameManager.e_GameState.LF))
         {
             return;
         }
@@ -132,6 +153,10 @@ public sealed partial class InGameUIHandler
 
     public void Call_Revive()
     {
+        if (EndedReplay(GameManager.e_GameState.LF))
+        {
+            return;
+        }
         if (State != GameManager.e_GameState.GamePlay && ParkingInfo != null && ParkingInfo.ActiveSelf)
         {
             return;

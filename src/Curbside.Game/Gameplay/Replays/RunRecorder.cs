@@ -69,6 +69,7 @@ public sealed class RunRecorder : Component, ICarInputTap
             Player = new ReplayPlayer(pending.Steps);
             _car.InputOverride = Player;
             _car.InputTap = Player;
+            SceneObject.AddComponent<ReplayViewer>().Play(pending);
             _done = true;
             return;
         }

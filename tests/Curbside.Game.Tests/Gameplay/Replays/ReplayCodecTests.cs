@@ -9,8 +9,16 @@ public class ReplayCodecTests
     {
         var d = new ReplayData
         {
-            Build = "1.2.3", Level = 7, Car = 3, LevelHash = 0x0123456789abcdef, CarHash = 42, Steering = 2,
-            StartCarry = 0.0125, Complete = true, Time = 31.5f, Collisions = 2,
+            Build = "1.2.3",
+            Level = 7,
+            Car = 3,
+            LevelHash = 0x0123456789abcdef,
+            CarHash = 42,
+            Steering = 2,
+            StartCarry = 0.0125,
+            Complete = true,
+            Time = 31.5f,
+            Collisions = 2,
         };
         for (int i = 0; i < 50; i++)
         {
