@@ -44,6 +44,7 @@ internal static class Program
         var car = new Option<int?>("--car") { Description = "Car for --level (0-10)", HelpName = "C" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot drive the level" };
         var human = new Option<int?>("--human") { Description = "With --autoplay: drive like a person (off-centre, a little crooked, loose speeds), seeded", HelpName = "SEED" };
+        var replay = new Option<string?>("--replay") { Description = "Play a recorded run (a .replay file) in the window, or with --headless print its result line", HelpName = "FILE" };
         var showcase = new Option<bool>("--showcase") { Description = "Show the UI kit showcase instead of the game" };
         var renderTest = new Option<bool>("--render-test") { Description = "Show the renderer's test scene" };
         var press = new Option<string[]>("--press") { Description = "Press these buttons by object name, one every --press-gap frames (scripted screenshots)", HelpName = "NAME", AllowMultipleArgumentsPerToken = true };
@@ -67,6 +68,7 @@ internal static class Program
         root.Options.Add(car);
         root.Options.Add(autoplay);
         root.Options.Add(human);
+        root.Options.Add(replay);
         root.Options.Add(showcase);
         root.Options.Add(renderTest);
         root.Options.Add(press);
@@ -107,6 +109,7 @@ internal static class Program
                 Car = parse.GetValue(car),
                 Autoplay = parse.GetValue(autoplay),
                 HumanSeed = parse.GetValue(human),
+                Replay = parse.GetValue(replay),
                 Showcase = parse.GetValue(showcase),
                 RenderTest = parse.GetValue(renderTest),
                 Press = parse.GetValue(press) ?? Array.Empty<string>(),

@@ -18,6 +18,7 @@ public static class GameApp
         RegisterScenes(runtime);
         RemoteConfig.ConfigSettings.Current.Apply(options);
         Presentation.ToastOverlay.Create();
+        RuntimeState<Gameplay.Replays.ReplaySession>.Value.DataDir = options.Showcase ? "" : options.DataDir;
         if (options.CrashNotice is { } report)
         {
             Presentation.CrashNoticeView.Create(report);

@@ -2,6 +2,7 @@ using Curbside.Desktop.Audio;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
+using Curbside.Engine.Hosting;
 using Curbside.Engine.Rendering;
 using Curbside.Game.Presentation;
 using Raylib_cs;
@@ -253,8 +254,22 @@ internal sealed class RaylibHost : IDisposable
             int h = Raylib.GetScreenHeight();
             runtime.ScreenWidth = w;
             runtime.ScreenHeight = h;
-            runtime.Input.BeginFrame(dt);
-            runtime.Tick(dt);
+            var pacer = Registered<IFramePacer>.Current;
+            if (pacer != null)
+            {
+                int frames = pacer.FramesFor(dt);
+                for (int i = 0; i < frames; i++)
+                {
+                    float recorded = pacer.NextFrameTime();
+                    runtime.Input.BeginFrame(recorded);
+                    runtime.Tick(recorded);
+                }
+            }
+            else
+            {
+                runtime.Input.BeginFrame(dt);
+                runtime.Tick(dt);
+            }
             _audio.Sync(runtime);
 
             Raylib.BeginDrawing();

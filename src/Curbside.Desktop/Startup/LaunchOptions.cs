@@ -13,6 +13,8 @@ internal sealed record LaunchOptions
 
     /// <summary>With <see cref="Autoplay"/>: drive like a person, with this seed.</summary>
     public int? HumanSeed { get; init; }
+    /// <summary>A recorded run to play (--replay FILE).</summary>
+    public string? Replay { get; init; }
     public bool Showcase { get; init; }
     public bool RenderTest { get; init; }
     public bool SignInFails { get; init; }
@@ -72,6 +74,14 @@ internal sealed record LaunchOptions
         if (PressGap < 1)
         {
             return "--press-gap must be at least 1";
+        }
+        if (Replay != null && (Autoplay || Level != null || Showcase || RenderTest))
+        {
+            return "--replay plays the level and car the file names; it cannot be combined with --autoplay, --level, --showcase or --render-test";
+        }
+        if (Replay != null && string.IsNullOrWhiteSpace(Replay))
+        {
+            return "--replay needs a file name";
         }
         // In the window the autopilot may also take every level started from the menu.
         if (Autoplay && Level == null && Headless)

@@ -29,6 +29,16 @@ internal static class Launcher
                 ConsoleText.Error($"curbside: {why}; run with --headless for a run without a window");
                 return 2;
             }
+            Game.Gameplay.Replays.ReplayData? replay = null;
+            if (o.Replay != null && !o.Headless)
+            {
+                replay = ReplayCommand.LoadForWindow(o.Replay);
+                if (replay == null)
+                {
+                    return 2;
+                }
+                o = o with { Level = replay.Level, Car = replay.Car };
+            }
             DataPaths paths;
             try
             {
@@ -93,7 +103,11 @@ internal static class Launcher
                 }
                 MainThread.Run(EarlyWindow.CloseIfUnused);
                 game = Join.Result(prepare);
-                return game.Runtime == null || game.Options == null ? RunAutoplay(o) : RunHeadless(game.Runtime, game.Options, o);
+                if (o.Replay != null)
+                {
+                    return ReplayCommand.RunHeadless(o.Replay);
+                }
+                return game.Runtime == null || game.Options == null ? RunAutoplay(o, paths.Root) : RunHeadless(game.Runtime, game.Options, o);
             }
             catch (Exception ex)
             {
@@ -174,7 +188,7 @@ internal static class Launcher
     {
         try
         {
-            if (o.Autoplay && o.Headless)
+            if ((o.Autoplay || o.Replay != null) && o.Headless)
             {
                 windowPlan.TrySetCanceled();
                 return new Prepared(StoreFactory.Open(paths), null, null);
@@ -196,6 +210,12 @@ internal static class Launcher
             var size = o.WindowSize ?? settings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
             windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && settings.StoredFullscreen)));
             GameApp.Start(runtime, options);
+            if (o.Replay != null && !o.Headless)
+            {
+                // Taken by the level's recorder when the scene starts on the first frame.
+                runtime.Services.GetOrAdd(static () => new Game.Gameplay.Replays.ReplaySession()).Pending =
+                    ReplayCommand.LoadForWindow(o.Replay);
+            }
             StartupPhases.Mark("game set up");
             FollowSettings(crashReports, settings);
             CrashTest.At(o.Crash, CrashPoint.Start);
@@ -271,10 +291,10 @@ internal static class Launcher
 
     /// <summary>Whether the run opens the start scene, whose sequence first fetches the configuration.</summary>
     private static bool StartsWithConfiguration(LaunchOptions o) =>
-        o.Level == null && !o.Showcase && !o.RenderTest && !(o.Autoplay && o.Headless);
+        o.Level == null && !o.Showcase && !o.RenderTest && !((o.Autoplay || o.Replay != null) && o.Headless);
 
     /// <summary>The autopilot drives the level on its own runtime and store, so the player's progress is untouched.</summary>
-    private static int RunAutoplay(LaunchOptions o)
+    private static int RunAutoplay(LaunchOptions o, string dataDir)
     {
         if (o.Level == null)
         {
@@ -285,6 +305,10 @@ internal static class Launcher
         var result = Game.Autoplay.AutoplayRunner.Run(o.Level.Value, o.Car ?? 0, Style(o),
             () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalSeconds);
         ConsoleText.Out(result.ToLine());
+        if (result.Replay != null)
+        {
+            Game.Gameplay.Replays.ReplayFiles.SaveRun(dataDir, result.Replay);
+        }
         return result.Complete ? 0 : 1;
     }
 

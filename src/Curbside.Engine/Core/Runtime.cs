@@ -102,6 +102,13 @@ public sealed class Runtime
     /// <summary>How far (0..1) this frame lies between the last physics step and the next, for drawing moving bodies smoothly.</summary>
     public float FixedStepAlpha => Math.Clamp((float)(_fixedAccumulator / GameClock.FixedDeltaTime), 0f, 1f);
 
+    /// <summary>Game time carried towards the next physics step; a replay starts from the one its run started with.</summary>
+    public double FixedStepCarry
+    {
+        get => _fixedAccumulator;
+        set => _fixedAccumulator = double.IsFinite(value) ? Math.Clamp(value, 0d, GameClock.FixedDeltaTime) : 0d;
+    }
+
     public void AddSystem(IEngineSystem system) => _systems.Add(system);
 
     public T? GetSystem<T>() where T : class, IEngineSystem => _systems.Get<T>();

@@ -40,6 +40,9 @@ public sealed class CarController : Component
     /// <summary>Replaces the player's devices (the autopilot, tests).</summary>
     public ICarInput? InputOverride { get; set; }
 
+    /// <summary>Told each step's applied input (replays).</summary>
+    public ICarInputTap? InputTap { get; set; }
+
     /// <summary>Player cars read the keyboard, pad and touch controls and become <see cref="Instance"/>.</summary>
     public bool IsPlayer { get; set; } = true;
 
@@ -154,6 +157,7 @@ public sealed class CarController : Component
             hand = input.HandBrake;
             toggle = input.ReverseToggle;
         }
+        InputTap?.Stepped(throttle, brake, steer, hand, toggle);
         if (_engineOff)
         {
             throttle = 0f;

@@ -5,6 +5,9 @@ namespace Curbside.Game.Autoplay;
 /// <summary>The outcome of one autopilot drive.</summary>
 public sealed record AutoplayResult(int Level, int Car, bool Complete, float Time, int Collisions, double SimSpeed, string Reason)
 {
+    /// <summary>The drive as recorded by the level's recorder, with this result; null when the scene did not record it.</summary>
+    public Gameplay.Replays.ReplayData? Replay { get; init; }
+
     public string ToLine()
     {
         var inv = CultureInfo.InvariantCulture;

@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Game.Content;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Gameplay.Replays;
 using Curbside.Game.Scenes;
 using Curbside.Game.State;
 
@@ -76,11 +77,23 @@ public static class AutoplayRunner
         double wall = Math.Max(1e-6, clock() - wallStart);
         float simulated = runtime.Clock.Time - start;
         double speed = simulated / wall;
-        if (gm.m_GameState == GameManager.e_GameState.LC)
+        bool complete = gm.m_GameState == GameManager.e_GameState.LC;
+        var result = new AutoplayResult(level, car, complete, simulated, gm.CollisionCount, speed, complete ? "" : Reason(gm, driver));
+        return result with { Replay = Recorded(result) };
+    }
+
+    /// <summary>The recorder's copy of the drive, with the result as this runner measured it (the one a replay reproduces).</summary>
+    private static ReplayData? Recorded(AutoplayResult result)
+    {
+        var data = RunRecorder._instance?.Recording;
+        if (data == null)
         {
-            return new AutoplayResult(level, car, true, simulated, gm.CollisionCount, speed, "");
+            return null;
         }
-        return new AutoplayResult(level, car, false, simulated, gm.CollisionCount, speed, Reason(gm, driver));
+        data.Complete = result.Complete;
+        data.Time = result.Time;
+        data.Collisions = result.Collisions;
+        return data;
     }
 
     /// <summary>Simulated seconds a drive may take: every slot's target time and ten to spare.</summary>

@@ -35,6 +35,10 @@ public sealed partial class InGameUIHandler
         {
             return;
         }
+        if (EndedReplay(GameManager.e_GameState.LC))
+        {
+            return;
+        }
         GameAudio.StopAll();
         GameAudio.LevelComplete();
         SetState(GameManager.e_GameState.LC);
@@ -77,6 +81,19 @@ public sealed partial class InGameUIHandler
         }
     }
 
+    /// <summary>A replay's end shows no page and pays, unlocks, reports and advertises nothing: it only ends the drive.</summary>
+    private bool EndedReplay(GameManager.e_GameState end)
+    {
+        if (Gameplay.Replays.RunRecorder._instance?.Playing == null)
+        {
+            return false;
+        }
+        GameAudio.StopAll();
+        SetState(end);
+        EndDriving();
+        return true;
+    }
+
     public void Call_LF()
     {
         var state = State;
@@ -87,6 +104,10 @@ public sealed partial class InGameUIHandler
         if (LevelWon())
         {
             // The last bay is full: a later hit, gate or edge cannot take the win away.
+            return;
+        }
+        if (EndedReplay(GameManager.e_GameState.LF))
+        {
             return;
         }
         StopCountdown();
@@ -134,6 +155,10 @@ public sealed partial class InGameUIHandler
 
     public void Call_Revive()
     {
+        if (EndedReplay(GameManager.e_GameState.LF))
+        {
+            return;
+        }
         // Only out of play: over a result page or a pause the offer would give a second outcome.
         if (State != GameManager.e_GameState.GamePlay || LevelWon() || Revive == null)
         {

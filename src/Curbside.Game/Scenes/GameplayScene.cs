@@ -27,6 +27,8 @@ public static class GameplayScene
         var session = new SceneObject("GameManager");
         var gm = session.AddComponent<GameManager>();
         gm.mf_ParkChecktime = ParkCheckSeconds;
+        // Starts right after the session has placed the car: the run is recorded (or played back) from its first step.
+        new SceneObject("RunRecorder").AddComponent<Gameplay.Replays.RunRecorder>();
         yield return 0.05f;
 
         var levelsRoot = new SceneObject("Levels");
