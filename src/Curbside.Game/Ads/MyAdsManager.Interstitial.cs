@@ -1,3 +1,4 @@
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 
 namespace Curbside.Game.Ads;
@@ -39,6 +40,8 @@ public sealed partial class MyAdsManager
     public void Call_Interistial(GameStates _currentstate, float _delay, int _levelNo = 0)
     {
         _ = _levelNo;
+        // A show still waiting for the page the player has just left is dropped: one ad per leave.
+        CancelInvoke(_adMobShowInterstitial);
         float delay;
         switch (_currentstate)
         {
@@ -208,6 +211,11 @@ public sealed partial class MyAdsManager
             AdTrace.Write("show", "no rotation position: nothing shown");
             return;
         }
+        if (AdPacing.Current.InterstitialRefusal(Now) is string refusal)
+        {
+            AdTrace.Write("show", "paced: " + refusal);
+            return;
+        }
         Interstital_Calls(code);
     }
 
@@ -221,7 +229,11 @@ public sealed partial class MyAdsManager
             2 => ShowMediation() || ShowDisplay() || ShowVideo(),
             _ => false,
         };
-        if (!shown)
+        if (shown)
+        {
+            AdPacing.Current.RecordInterstitial(Now);
+        }
+        else
         {
             Log.Info("Ads", $"no interstitial shown (code {_order}); display requested {Is_AdMobRequestDone}, mediation requested {Is_IronSourceRequestDone}");
             AdTrace.Write("show", $"nothing shown (code {_order}; display requested {Is_AdMobRequestDone}, mediation requested {Is_IronSourceRequestDone})");
@@ -293,6 +305,8 @@ public sealed partial class MyAdsManager
         code = order[position];
         return true;
     }
+
+    private static double Now => Runtime.Current.Clock.UnscaledTime;
 
     private static string Secs(float seconds) => seconds.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " s";
 }

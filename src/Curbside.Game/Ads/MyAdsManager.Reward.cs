@@ -18,6 +18,8 @@ public sealed partial class MyAdsManager
     public const int FreeCoinsReward = 1000;
     public const string FreeCoinsToast = "Reward Video Success, 1000 Coins are added Successfully";
     public const string CoinsToastSuffix = " Coins are added Successfully";
+    public const string NoMoreCoinVideosToast = "No more free-coin videos today, come back tomorrow";
+    public const string CoinVideoLaterToast = "The next free-coin video is ready in a moment";
 
     /// <summary>How long after a view's "closed" its reward may still arrive (real seconds); networks send the two in either order.</summary>
     public const float RewardAfterCloseGrace = 3f;
@@ -85,6 +87,13 @@ public sealed partial class MyAdsManager
             AdTrace.Write("reward", "no reward rotation position: no video");
             return;
         }
+        if (RewardVideoType == RewardVideoTypes.FreeCoins && AdPacing.Current.CoinVideoRefusal(Now, Runtime.Current.WallClock.Now) is string refusal)
+        {
+            AdTrace.Write("reward", "paced: " + refusal);
+            ToastMessage.showToast(AdPacing.CoinVideosToday(Runtime.Current.WallClock.Now) >= AdPacing.Current.CoinVideosDaily
+                ? NoMoreCoinVideosToast : CoinVideoLaterToast);
+            return;
+        }
         Show_RewardVideo(code);
     }
 
@@ -97,7 +106,11 @@ public sealed partial class MyAdsManager
             2 => RewardMediation() || RewardDisplay() || RewardVideo(),
             _ => false,
         };
-        if (!shown)
+        if (shown)
+        {
+            AdPacing.Current.RecordVideo(Now);
+        }
+        else
         {
             Log.Info("Ads", $"no rewarded video shown (code {_order})");
             AdTrace.Write("reward", $"no rewarded video anywhere (code {_order})");
@@ -176,6 +189,7 @@ public sealed partial class MyAdsManager
         {
             case RewardVideoTypes.FreeCoins:
                 Set_Coins(FreeCoinsReward);
+                AdPacing.CountCoinVideo(Runtime.Current.WallClock.Now);
                 SendKochavaEvents(TrackingEvents.RewardVideo_Coins, 0);
                 ToastMessage.showToast(FreeCoinsToast);
                 break;

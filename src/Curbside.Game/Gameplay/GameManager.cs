@@ -42,6 +42,7 @@ public sealed class GameManager : Component, IReviveReward
     public bool Is_Test;
     public int _iLevelNum = 1;
     public int _iFailType;
+    private int _revivesOffered;
 
     private readonly Action<float> _fillImage;
 
@@ -143,6 +144,21 @@ public sealed class GameManager : Component, IReviveReward
         return -1;
     }
 
+    /// <summary>
+    /// Whether the level's end may offer the revive: a video is ready and this attempt has not had
+    /// its share of offers yet. An offer made counts, watched or not.
+    /// </summary>
+    public bool TryOfferRevive()
+    {
+        var ads = MyAdsManager.myScript;
+        if (ads == null || !ads.IsVideoAdsReady() || _revivesOffered >= AdPacing.Current.RevivesPerLevel)
+        {
+            return false;
+        }
+        _revivesOffered++;
+        return true;
+    }
+
     public void CollisionCountCheck()
     {
         CollisionCount++;
@@ -152,8 +168,7 @@ public sealed class GameManager : Component, IReviveReward
         }
         _iFailType = 1;
         var ui = IGameplayScreen.Current;
-        var ads = MyAdsManager.myScript;
-        if (ads != null && ads.IsVideoAdsReady())
+        if (TryOfferRevive())
         {
             ui?.Call_Revive();
         }

@@ -121,8 +121,7 @@ public sealed class TimerScript : Component
             {
                 GameManager._instance._iFailType = 0;
             }
-            var ads = MyAdsManager.myScript;
-            if (ads != null && ads.IsVideoAdsReady())
+            if (GameManager._instance?.TryOfferRevive() ?? false)
             {
                 IGameplayScreen.Current?.Call_Revive();
             }
