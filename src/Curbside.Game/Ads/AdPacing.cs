@@ -71,6 +71,9 @@ public sealed class AdPacing
         return GapRefusal(now);
     }
 
+    /// <summary>Why the revive may not be offered now (a video inside the gap), or null when it may.</summary>
+    public string? ReviveRefusal(double now) => GapRefusal(now);
+
     public void RecordInterstitial(double now)
     {
         InterstitialsShown++;

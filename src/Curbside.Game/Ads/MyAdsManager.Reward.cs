@@ -194,17 +194,29 @@ public sealed partial class MyAdsManager
                 ToastMessage.showToast(FreeCoinsToast);
                 break;
             case RewardVideoTypes.Upgrade:
-                // Without the garage (the video ended elsewhere) there is no car on show to unlock.
-                Registered<ICarUnlockReward>.Loaded?.VideoSuccess_CarUnlock();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Upgrade, 0);
+                // Without the garage (the video ended elsewhere) there is no car on show to unlock.
+                if (Registered<ICarUnlockReward>.Loaded is not { } garage)
+                {
+                    AdTrace.Write("reward", "Upgrade: no garage on screen; nothing unlocked");
+                    return;
+                }
+                garage.VideoSuccess_CarUnlock();
                 break;
             case RewardVideoTypes.GameResume:
-                Registered<IReviveReward>.Loaded?.Call_VideoSuccessEvent();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Revive, 0);
+                if (Registered<IReviveReward>.Loaded is not { } level)
+                {
+                    AdTrace.Write("reward", "GameResume: no level waiting to resume; nothing paid");
+                    return;
+                }
+                level.Call_VideoSuccessEvent();
                 break;
             case RewardVideoTypes.DoubleReward:
+                // No screen offers the double yet, so nothing is there to double.
                 SendKochavaEvents(TrackingEvents.RewardVideo_Double, 0);
-                break;
+                AdTrace.Write("reward", "DoubleReward: no screen pays it; nothing paid");
+                return;
             default:
                 AdTrace.Write("reward", $"type {benefit}: nothing paid");
                 return;

@@ -146,12 +146,13 @@ public sealed class GameManager : Component, IReviveReward
 
     /// <summary>
     /// Whether the level's end may offer the revive: a video is ready and this attempt has not had
-    /// its share of offers yet. An offer made counts, watched or not.
+    /// its share of offers yet, and the last full-screen ad is far enough back. An offer made counts, watched or not.
     /// </summary>
     public bool TryOfferRevive()
     {
         var ads = MyAdsManager.myScript;
-        if (ads == null || !ads.IsVideoAdsReady() || _revivesOffered >= AdPacing.Current.RevivesPerLevel)
+        if (ads == null || !ads.IsVideoAdsReady() || _revivesOffered >= AdPacing.Current.RevivesPerLevel
+            || AdPacing.Current.ReviveRefusal(Runtime.Current.Clock.UnscaledTime) != null)
         {
             return false;
         }
