@@ -112,19 +112,34 @@ public sealed partial class OneSignalHandler : Component, IPushStarter
         PushPlatform.Current?.ClearNotifications();
     }
 
+    /// <summary>The most one notification may pay: a larger amount is a typing mistake, not a gift.</summary>
+    public const int MaxCoins = 1_000_000;
+
     /// <summary>
-    /// A reward amount: the value's text is a decimal integer above 0 that the balance can take
-    /// without overflowing. Text and number forms read the same.
+    /// A reward amount: the value's text is a decimal integer from 1 to <see cref="MaxCoins"/> that the
+    /// balance can take without overflowing. Text and number forms read the same.
     /// </summary>
     public static bool TryReadCoins(object? value, out int coins)
     {
-        coins = 0;
-        string? text = PushJson.TextOf(value);
-        if (text == null || !long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long amount))
+        if (!TryReadAmount(value, out coins))
         {
             return false;
         }
-        if (amount <= 0 || amount > int.MaxValue - (long)Math.Max(0, StaticVariables._iTotalCoins))
+        if (coins > int.MaxValue - (long)Math.Max(0, StaticVariables._iTotalCoins))
+        {
+            coins = 0;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The amount part of <see cref="TryReadCoins"/>, without the player's balance (the sender's check).</summary>
+    public static bool TryReadAmount(object? value, out int coins)
+    {
+        coins = 0;
+        string? text = PushJson.TextOf(value);
+        if (text == null || !long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long amount)
+            || amount is <= 0 or > MaxCoins)
         {
             return false;
         }
