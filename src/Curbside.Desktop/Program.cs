@@ -169,6 +169,7 @@ internal static class Program
         root.Subcommands.Add(ConfigCheckCommand.Create());
         root.Subcommands.Add(AdsSim.AdsSimCommand.Create());
         root.Subcommands.Add(PushSendCommand.Create());
+        root.Subcommands.Add(Analytics.AnalyticsReportCommand.Create());
         root.Subcommands.Add(Platform.IconCommand.Create());
 
         var parsed = root.Parse(args);

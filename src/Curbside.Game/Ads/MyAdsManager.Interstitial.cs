@@ -1,5 +1,6 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game.Platform.Analytics;
 
 namespace Curbside.Game.Ads;
 
@@ -129,6 +130,7 @@ public sealed partial class MyAdsManager
             return;
         }
         AdTrace.Write("request", "display interstitial");
+        GameEvents.Ad(GameEvents.AdRequest, "display", "interstitial");
         display.RequestInterstitial();
         Is_AdMobRequestDone = true;
     }
@@ -146,6 +148,7 @@ public sealed partial class MyAdsManager
             return;
         }
         AdTrace.Write("request", "mediation interstitial");
+        GameEvents.Ad(GameEvents.AdRequest, "mediation", "interstitial");
         mediation.Request_Interstitial();
     }
 
@@ -158,6 +161,7 @@ public sealed partial class MyAdsManager
     private void CheckReady(string network, bool ready)
     {
         AdTrace.Write("check", $"{network} interstitial {(ready ? "ready" : "not ready")}");
+        GameEvents.Ad(ready ? GameEvents.AdFill : GameEvents.AdNoFill, network, "interstitial");
         if (!ready)
         {
             Request_Check_ImediateIterstitial();
@@ -251,6 +255,7 @@ public sealed partial class MyAdsManager
         if (shown)
         {
             AdTrace.Write("show", $"interstitial shown by the {network} network");
+            GameEvents.Ad(GameEvents.AdShow, network, "interstitial");
         }
         return shown;
     }

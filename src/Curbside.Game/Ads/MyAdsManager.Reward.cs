@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.Ads;
+using Curbside.Game.Platform.Analytics;
 using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
@@ -75,6 +76,7 @@ public sealed partial class MyAdsManager
             return;
         }
         AdTrace.Write("request", "display rewarded video");
+        GameEvents.Ad(GameEvents.AdRequest, "display", "rewarded");
         display.RequestRewardBasedVideo();
         Is_AdMobVideoRequest = true;
     }
@@ -128,6 +130,7 @@ public sealed partial class MyAdsManager
         if (shown)
         {
             AdTrace.Write("reward", $"rewarded video shown by the {network} network");
+            GameEvents.Ad(GameEvents.AdShow, network, "rewarded");
         }
         return shown;
     }
@@ -142,6 +145,7 @@ public sealed partial class MyAdsManager
     /// <summary>The network says the video was closed; its reward may still be on the way, for a short while.</summary>
     internal void RewardVideoClosed()
     {
+        GameEvents.Write(GameEvents.AdClose, new Dictionary<string, object> { ["placement"] = "rewarded" });
         if (_view == ViewState.OnScreen)
         {
             _view = ViewState.Closed;
@@ -185,10 +189,12 @@ public sealed partial class MyAdsManager
         }
         _view = ViewState.None;
         var benefit = _viewBenefit;
+        GameEvents.Write(GameEvents.AdReward, new Dictionary<string, object> { ["placement"] = "rewarded", ["benefit"] = benefit.ToString() });
         switch (benefit)
         {
             case RewardVideoTypes.FreeCoins:
                 Set_Coins(FreeCoinsReward);
+                GameEvents.Reward(GameEvents.Sources.Video, FreeCoinsReward);
                 AdPacing.CountCoinVideo(Runtime.Current.WallClock.Now);
                 SendKochavaEvents(TrackingEvents.RewardVideo_Coins, 0);
                 ToastMessage.showToast(FreeCoinsToast);

@@ -124,6 +124,32 @@ public sealed class GameManager : Component, IReviveReward
                 FollowCamera.myScript.playerCar = CurrentCar.Transform;
             }
         }
+        LevelStartedAt = Runtime.Current.Clock.Time;
+        Platform.Analytics.GameEvents.Write(Platform.Analytics.GameEvents.LevelStart, new Dictionary<string, object>
+        {
+            ["level"] = StaticVariables._iSelectedLevel,
+            ["car"] = carIndex,
+        });
+    }
+
+    /// <summary>Game time at the level's start, for the analytics' level time.</summary>
+    public float LevelStartedAt { get; private set; }
+
+    /// <summary>A level's end for the analytics: its number, the hits, the seconds played and, for a fail, the cause.</summary>
+    public void ReportLevelEnd(bool complete)
+    {
+        var attributes = new Dictionary<string, object>
+        {
+            ["level"] = StaticVariables._iSelectedLevel,
+            ["hits"] = CollisionCount,
+            ["seconds"] = Math.Round(Runtime.Current.Clock.Time - LevelStartedAt, 1),
+        };
+        if (!complete)
+        {
+            // As the failed page words it: hits first, then the countdown, else a barrier or the edge.
+            attributes["cause"] = CollisionCount >= CollisionLimit ? "hits" : TimerScript.myScript is { TimeInSec: <= 0f } ? "time" : "barrier";
+        }
+        Platform.Analytics.GameEvents.Write(complete ? Platform.Analytics.GameEvents.LevelComplete : Platform.Analytics.GameEvents.LevelFail, attributes);
     }
 
     /// <summary>The selected level's index, or the first level the scene has when that one is missing.</summary>

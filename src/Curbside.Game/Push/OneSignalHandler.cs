@@ -4,6 +4,7 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game.Ads;
+using Curbside.Game.Platform.Analytics;
 using Curbside.Game.Platform.Push;
 using Curbside.Game.Presentation;
 using Curbside.Game.RemoteConfig;
@@ -93,6 +94,7 @@ public sealed partial class OneSignalHandler : Component, IPushStarter
     {
         var n = result.Notification;
         extraMessage = "Notification opened with text: " + n.Body;
+        GameEvents.Write(GameEvents.NotificationOpen, new Dictionary<string, object> { ["id"] = n.Id });
         Log.Info(Area, $"{extraMessage}; data {PushJson.Serialize(n.Data)}");
         if (n.Data.TryGetValue("coins", out object? value))
         {
@@ -153,6 +155,7 @@ public sealed partial class OneSignalHandler : Component, IPushStarter
     /// </summary>
     private static void PayCoins(int coins)
     {
+        GameEvents.Reward(GameEvents.Sources.Push, coins);
         var manager = MyAdsManager.myScript;
         if (manager != null)
         {

@@ -9,14 +9,17 @@ namespace Curbside.Game.Platform.Analytics;
 /// The local stand-in for both analytics services: each event becomes one JSON line (time, service,
 /// name, attributes) appended to a file in the data folder. When the file passes its size limit it
 /// becomes the ".1" file (replacing the older one) and a new file starts, so the log never grows past
-/// two limits. A failed write is logged and the game goes on.
+/// two limits. Writes from several threads are serialised. A failed write is logged and the game goes on.
 /// </summary>
 public sealed class AnalyticsLog
 {
     public const string FileName = "analytics.jsonl";
     public const long DefaultLimitBytes = 256 * 1024;
 
+    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly IWallClock _clock;
+    private readonly object _gate = new();
 
     public AnalyticsLog(string path, IWallClock clock, long limitBytes = DefaultLimitBytes)
     {
@@ -33,8 +36,12 @@ public sealed class AnalyticsLog
         try
         {
             string line = Line(service, name, attributes);
-            RollIfFull();
-            File.AppendAllText(Path, line + "\n", Encoding.UTF8);
+            lock (_gate)
+            {
+                RollIfFull();
+            // No byte-order mark: each line must be plain JSON for any reader.
+            File.AppendAllText(Path, line + "\n", NoMark);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
