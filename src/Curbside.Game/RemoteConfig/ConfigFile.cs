@@ -43,6 +43,11 @@ public static class ConfigFile
                 return false;
             }
         }
+        catch (AggregateException ex) when (ex.InnerException is FileNotFoundException or DirectoryNotFoundException)
+        {
+            error = "no such file";
+            return false;
+        }
         catch (AggregateException ex) when (ex.InnerException is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             error = ex.InnerException.Message;
