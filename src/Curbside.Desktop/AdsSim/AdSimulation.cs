@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Xml.Linq;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Scenes;
@@ -6,7 +7,6 @@ using Curbside.Game.Ads;
 using Curbside.Game.Platform.Ads;
 using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
-using System.Xml.Linq;
 
 namespace Curbside.Desktop.AdsSim;
 

@@ -39,8 +39,8 @@ public sealed class AnalyticsLog
             lock (_gate)
             {
                 RollIfFull();
-            // No byte-order mark: each line must be plain JSON for any reader.
-            File.AppendAllText(Path, line + "\n", NoMark);
+                // No byte-order mark: each line must be plain JSON for any reader.
+                File.AppendAllText(Path, line + "\n", NoMark);
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
