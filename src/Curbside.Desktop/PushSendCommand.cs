@@ -55,7 +55,17 @@ internal static class PushSendCommand
         }
         if (coins != null)
         {
+            if (data.TryGetValue("coins", out var other) && PushJson.TextOf(other) != coins)
+            {
+                Startup.ConsoleText.Error(Prefix + $"--coins {coins} and --data-json \"coins\" = {PushJson.TextOf(other)} disagree; give one");
+                return 2;
+            }
             data["coins"] = coins;
+        }
+        if (data.TryGetValue("coins", out var amount) && !Game.Push.OneSignalHandler.TryReadAmount(amount, out _))
+        {
+            Startup.ConsoleText.Error(Prefix + $"\"coins\" = \"{PushJson.TextOf(amount)}\" is not a whole number from 1 to {Game.Push.OneSignalHandler.MaxCoins}; the game would pay nothing, so nothing is sent");
+            return 2;
         }
         string root;
         PushDevice device;
@@ -98,10 +108,6 @@ internal static class PushSendCommand
             Startup.ConsoleText.Error(Prefix + "not sent: " + ex.Message);
             return 1;
         }
-        if (data.TryGetValue("coins", out var c) && !(long.TryParse(PushJson.TextOf(c), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long amount) && amount > 0))
-        {
-            Startup.ConsoleText.Error(Prefix + $"note: \"coins\" = \"{PushJson.TextOf(c)}\" is not a whole number above 0; opening it will pay nothing");
-        }
         Startup.ConsoleText.Out($"sent {n!.Id} to player {device.PlayerId}, due {PushTime.Format(n.SendAfterUtc)} (UTC)");
         return 0;
     }
@@ -115,19 +121,25 @@ internal static class PushSendCommand
         }
         text = text.Trim();
         char unit = char.ToLowerInvariant(text[^1]);
-        if (!double.TryParse(text[..^1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) || value < 0 || value > 3650 * 24 * 3600.0)
+        if (!double.TryParse(text[..^1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value) || value < 0 || value > 3650 * 24 * 3600.0)
         {
             return false;
         }
-        span = unit switch
+        double seconds = unit switch
         {
-            's' => TimeSpan.FromSeconds(value),
-            'm' => TimeSpan.FromMinutes(value),
-            'h' => TimeSpan.FromHours(value),
-            'd' => TimeSpan.FromDays(value),
-            _ => TimeSpan.MinValue,
+            's' => value,
+            'm' => value * 60,
+            'h' => value * 3600,
+            'd' => value * 86400,
+            _ => double.NaN,
         };
-        if (span == TimeSpan.MinValue || span > TimeSpan.FromDays(3650))
+        // Up to ten years; checked in seconds first, so no size of number can overflow a TimeSpan.
+        if (!(seconds <= TimeSpan.FromDays(3650).TotalSeconds))
+        {
+            return false;
+        }
+        span = TimeSpan.FromSeconds(seconds);
+        if (span > TimeSpan.FromDays(3650))
         {
             span = TimeSpan.Zero;
             return false;

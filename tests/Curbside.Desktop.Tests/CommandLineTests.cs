@@ -58,7 +58,8 @@ public sealed class CommandLineTests : IDisposable
         var run = Run(new[] { "ads-sim", "--game-xml", Path.Combine(_root, "game.xml"), "--seed", "4", "--script", "menu,complete,revive" }, display: null);
         Assert.Equal(0, run.Code);
         Assert.Contains("interstitial shown by the", run.Output, StringComparison.Ordinal);
-        Assert.Contains("paid GameResume", run.Output, StringComparison.Ordinal);
+        // The simulator has no level to resume: the completion arrives and says so, it does not claim a payment.
+        Assert.Contains("GameResume: no level waiting to resume; nothing paid", run.Output, StringComparison.Ordinal);
         Assert.Equal(run.Output, Run(new[] { "ads-sim", "--game-xml", Path.Combine(_root, "game.xml"), "--seed", "4", "--script", "menu,complete,revive" }, display: null).Output);
     }
 

@@ -65,6 +65,44 @@ public sealed class ConfigCheckTests : IDisposable
         Assert.Contains(missing, run.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_document_with_mistakes_exits_1_with_each_at_its_place()
+    {
+        string game = Write("game.xml", """
+            <myadscontroler>
+              <update appver="" />
+              <addelay adtoadelay="30" addelay_lc="-1" />
+            </myadscontroler>
+            """);
+        var run = Run("config", "check", game);
+        Assert.Equal(1, run.Code);
+        Assert.Contains("warning: game <addelay> adtoadelay: unknown attribute; ignored; did you mean \"adtoaddelay\"?", run.Output, StringComparison.Ordinal);
+        Assert.Contains("error: game <addelay> addelay_lc: -1 s is negative", run.Output, StringComparison.Ordinal);
+        Assert.Contains("error: game <update> appver: empty", run.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "larger than the game's cap")]
+    [InlineData("/dev/urandom", "larger than the game's cap")]
+    [InlineData("FIFO", "gave nothing to read")]
+    public void Endless_or_silent_files_are_refused_in_a_line_without_reading_them_whole(string path, string named)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        if (path == "FIFO")
+        {
+            path = Path.Combine(_dir.Root, "pipe");
+            using var mk = System.Diagnostics.Process.Start("mkfifo", path);
+            mk.WaitForExit();
+        }
+        var run = Run("config", "check", path);
+        Assert.Equal(1, run.Code);
+        Assert.Contains($"{path}: error: ", run.Output, StringComparison.Ordinal);
+        Assert.Contains(named, run.Output, StringComparison.Ordinal);
+    }
+
     private static (int Code, string Output) Run(params string[] args)
     {
         var run = ProbeProcess.Run(ProbeProcess.Info(ProbeProcess.BuiltPath(typeof(ConfigCheckTests).Assembly, "GamePath"), args));

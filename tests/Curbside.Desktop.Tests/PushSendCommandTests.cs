@@ -19,6 +19,13 @@ public sealed class PushSendCommandTests : IDisposable
     [InlineData("--after", "10x", "--after")]
     [InlineData("--after", "-5m", "--after")]
     [InlineData("--after", "99999d", "--after")]
+    [InlineData("--after", "100000000d", "--after")]
+    [InlineData("--after", "NaNs", "--after")]
+    [InlineData("--coins", "2147483647", "\"coins\"")]
+    [InlineData("--coins", "99999999999", "\"coins\"")]
+    [InlineData("--coins", "0", "\"coins\"")]
+    [InlineData("--coins", "abc", "\"coins\"")]
+    [InlineData("--data-json", "{\"coins\":-5}", "\"coins\"")]
     [InlineData("--data-json", "[1,2]", "--data-json")]
     [InlineData("--data-json", "{bad", "--data-json")]
     [InlineData("--data-dir", "ROOT/afile", "--data-dir")]
@@ -37,14 +44,17 @@ public sealed class PushSendCommandTests : IDisposable
     }
 
     [Fact]
-    public void A_sent_notification_is_in_the_tray_of_the_next_game_and_a_bad_amount_is_flagged()
+    public void A_sent_notification_is_in_the_tray_of_the_next_game_and_conflicting_amounts_are_refused()
     {
         var sent = Run("push", "send", "--title", "Weekend bonus", "--text", "Open me", "--coins", "250", "--data-dir", Data);
         Assert.Equal(0, sent.Code);
         Assert.Contains("sent ", sent.Output, StringComparison.Ordinal);
-        var flagged = Run("push", "send", "--text", "Broken", "--coins", "abc", "--data-dir", Data);
-        Assert.Equal(0, flagged.Code);
-        Assert.Contains("will pay nothing", flagged.Error, StringComparison.Ordinal);
+        Assert.Equal("", sent.Error);
+        var conflict = Run("push", "send", "--text", "Two amounts", "--coins", "100", "--data-json", "{\"coins\":200}", "--data-dir", Data);
+        Assert.Equal(2, conflict.Code);
+        Assert.StartsWith("curbside: push send: --coins 100 and --data-json", conflict.Error, StringComparison.Ordinal);
+        var same = Run("push", "send", "--text", "Same amount", "--coins", "100", "--data-json", "{\"coins\":100}", "--data-dir", Data);
+        Assert.Equal(0, same.Code);
 
         var game = Run("--headless", "--frames", "20", "--data-dir", Data);
         Assert.Equal(0, game.Code);

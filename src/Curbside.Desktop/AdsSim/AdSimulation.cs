@@ -1,10 +1,12 @@
 using System.Globalization;
+using System.Xml.Linq;
 using Curbside.Engine.Core;
 using Curbside.Engine.Hosting;
 using Curbside.Engine.Scenes;
 using Curbside.Game.Ads;
 using Curbside.Game.Platform.Ads;
 using Curbside.Game.RemoteConfig;
+using Curbside.Game.State;
 
 namespace Curbside.Desktop.AdsSim;
 
@@ -25,8 +27,9 @@ internal sealed class AdSimulation
     private readonly SimViewer _viewer;
     private readonly MyAdsManager _manager;
     private int _rewardsPaid;
+    private int _revivesThisLevel;
 
-    public AdSimulation(TextWriter output, AdSimDocument.AdSettings ads, AdNetworkSettings networks)
+    public AdSimulation(TextWriter output, XDocument? game, XDocument? main, AdNetworkSettings networks)
     {
         _out = output;
         _runtime = new Runtime();
@@ -36,21 +39,27 @@ internal sealed class AdSimulation
         _viewer = new SimViewer(_runtime, Say);
         AdPlatform.CreateSimulated(networks, _viewer).Install(_runtime);
 
-        var recordObj = new SceneObject("MyAdsReadXML");
-        var record = recordObj.AddComponent(new MyAdsReadXML { DryRun = true });
-        recordObj.DontDestroyOnLoad();
-        AdSimDocument.Fill(record, ads);
         _manager = AdsSetup.CreateManager();
+        var recordObj = new SceneObject("MyAdsReadXML");
+        var record = recordObj.AddComponent(new MyAdsReadXML { DryRun = true, Warn = w => Say("config   warning: " + w) });
+        recordObj.DontDestroyOnLoad();
         _manager.Record = record;
         AdTrace.Sink = Trace;
         Say($"networks: {networks}");
-        Say($"pages {string.Join("_", ads.Pages)}; interstitial rotation {string.Join(",", ads.Interstitial)}; rewarded rotation {string.Join(",", ads.Reward)}; D {ads.AdToAd:0.##} s, LC +{ads.Lc:0.##} s, LF +{ads.Lf:0.##} s");
+        // The game's own reader fills the record, the page delays, D and the pacing.
+        record.ReadDocuments(game, main);
+        var pacing = AdPacing.Current;
+        Say(string.Create(CultureInfo.InvariantCulture,
+            $"pages {string.Join("_", record.AdCanShowPages ?? new List<int>())}; interstitial rotation {string.Join(",", record.AdRotaionOrder_Interstitial ?? new List<int>())}; rewarded rotation {string.Join(",", record.AdRotaionOrder_RewardVideo ?? new List<int>())}; D {_manager.AdDelay_Interstitial:0.##} s, LC +{MyAdsReadXML.AdDelay_LC:0.##} s, LF +{MyAdsReadXML.AdDelay_LF:0.##} s"));
+        Say(string.Create(CultureInfo.InvariantCulture,
+            $"pacing: gap {pacing.MinGapSeconds:0.##} s, after first level {(pacing.AfterFirstLevel ? "yes" : "no")}, session cap {Limit(pacing.SessionCap)}, coin videos a day {Limit(pacing.CoinVideosDaily)}, revives per level {Limit(pacing.RevivesPerLevel)}"));
         _host.Step();
-        // As the start-up reader does: both rotations start, then the configured ad-to-ad delay applies.
+        // As the start-up reader does once it has read the game document: both rotations start.
         _manager.Request_Iterstitial();
         _manager.Request_RewardVideo();
-        _manager.AdDelay_Interstitial = MyAdsReadXML.AdtoAddelay;
     }
+
+    private static string Limit(int n) => n == AdPacing.Unlimited ? "none" : n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Whether <paramref name="step"/> is one of <see cref="Steps"/>.</summary>
     public static bool IsStep(string step)
@@ -97,15 +106,23 @@ internal sealed class AdSimulation
         {
             case "menu": Page(MyAdsManager.GameStates.Menu, 0.5f); return true;
             case "garage": Page(MyAdsManager.GameStates.Upgrade, 0.2f); return true;
+            case "complete":
+                // The player's progress moves on, as the level's completion does.
+                PlayerProgress.CompleteLevel(StaticVariables._iUnlockedLevels);
+                Page(MyAdsManager.GameStates.LC, 1f);
+                return true;
             case "levels": Page(MyAdsManager.GameStates.LevelSelection, 0.2f); return true;
-            case "complete": Page(MyAdsManager.GameStates.LC, 1f); return true;
             case "fail": Page(MyAdsManager.GameStates.LF, 1.5f); return true;
             case "pause": Page(MyAdsManager.GameStates.LF, 0f); return true;
             case "revive":
                 bool ready = _manager.IsVideoAdsReady();
-                Say($"revive offer: video ready {(ready ? "yes" : "no")}");
-                if (ready)
+                string? paced = _revivesThisLevel >= AdPacing.Current.RevivesPerLevel ? "this level's revives are used up"
+                    : AdPacing.Current.ReviveRefusal(_runtime.Clock.UnscaledTime);
+                bool allowed = paced == null;
+                Say($"revive offer: video ready {(ready ? "yes" : "no")}{(allowed ? "" : "; paced: " + paced)}");
+                if (ready && allowed)
                 {
+                    _revivesThisLevel++;
                     BtnAct_AdsRelated.CallRewardVideo(2);
                 }
                 else
@@ -128,23 +145,36 @@ internal sealed class AdSimulation
         return false;
     }
 
-    private void Page(MyAdsManager.GameStates page, float delay) => _manager.Call_Interistial(page, delay, 0);
+    /// <summary>Any page but the revive's ends the level attempt, so the next time-out is a new attempt.</summary>
+    private void Page(MyAdsManager.GameStates page, float delay)
+    {
+        _revivesThisLevel = 0;
+        _manager.Call_Interistial(page, delay, 0);
+    }
 
     private void Advance(float seconds)
     {
         double until = _runtime.Clock.UnscaledTime + seconds;
-        while (_runtime.Clock.UnscaledTime < until || _viewer.IsShowing)
+        while (_runtime.Clock.UnscaledTime < until || _viewer.IsShowing || AwaitingOutcome)
         {
             _host.Step();
             _viewer.Tick();
         }
     }
 
+    /// <summary>A rewarded video closed and its network has not said yet whether it pays: the next step waits for it.</summary>
+    private bool AwaitingOutcome =>
+        _viewer.VideoAwaitingOutcome && _runtime.Clock.UnscaledTime - _viewer.LastClosedAt <= MyAdsManager.RewardAfterCloseGrace + 0.5;
+
     private void Trace(string kind, string what)
     {
-        if (kind == "reward" && what.StartsWith("paid", StringComparison.Ordinal))
+        if (kind == "reward" && (what.StartsWith("paid", StringComparison.Ordinal) || what.Contains("nothing paid", StringComparison.Ordinal) || what.Contains("nothing unlocked", StringComparison.Ordinal)))
         {
-            _rewardsPaid++;
+            _viewer.VideoAwaitingOutcome = false;
+            if (what.StartsWith("paid", StringComparison.Ordinal))
+            {
+                _rewardsPaid++;
+            }
         }
         Say($"{kind,-8} {what}");
     }
@@ -158,6 +188,14 @@ internal sealed class AdSimulation
         float minutes = _runtime.Clock.UnscaledTime / 60f;
         _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{minutes:0.0} min: interstitials shown: {_viewer.Interstitials} ({(minutes > 0f ? _viewer.Interstitials / minutes : 0f):0.0} a minute); rewarded videos shown: {_viewer.Videos}; rewards paid: {_rewardsPaid}"));
+        var times = _viewer.FullScreenTimes;
+        double smallest = double.PositiveInfinity;
+        for (int i = 1; i < times.Count; i++)
+        {
+            smallest = Math.Min(smallest, times[i] - times[i - 1]);
+        }
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"first interstitial: {(_viewer.InterstitialTimes.Count > 0 ? $"{_viewer.InterstitialTimes[0]:0.0} s" : "none")}; smallest gap between full-screen ads: {(times.Count > 1 ? $"{smallest:0.0} s" : "none")}"));
         foreach (var (key, n) in _viewer.ByNetwork.OrderBy(static p => p.Key, StringComparer.Ordinal))
         {
             _out.WriteLine($"  {key}: {n}");

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.Ads;
+using Curbside.Game.RemoteConfig;
 
 namespace Curbside.Desktop.AdsSim;
 
@@ -15,7 +16,7 @@ internal static class AdsSimCommand
     public static Command Create()
     {
         var gameXml = new Option<string?>("--game-xml") { Description = "Game configuration document (default: the built-in copy)", HelpName = "FILE" };
-        var mainXml = new Option<string?>("--main-xml") { Description = "Main configuration document (checked; it holds no ad settings)", HelpName = "FILE" };
+        var mainXml = new Option<string?>("--main-xml") { Description = "Main configuration document (default: the built-in copy)", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the networks' random source", HelpName = "N" };
         var script = new Option<string>("--script") { Description = "Comma-separated steps: " + string.Join(", ", AdSimulation.Steps), DefaultValueFactory = _ => DefaultScript, HelpName = "STEPS" };
         var ads = new Option<string?>("--ads") { Description = "Simulated networks, as the game's --ads option", HelpName = "SPEC" };
@@ -46,13 +47,12 @@ internal static class AdsSimCommand
                 {
                     networks = networks with { Seed = s };
                 }
-                string? main = parse.GetValue(mainXml);
-                if (main != null)
+                // Absent options read the built-in copies, as a first launch without a connection does.
+                if (!TryLoad(parse.GetValue(gameXml), ConfigSettings.GameDocumentResource, out var game)
+                    || !TryLoad(parse.GetValue(mainXml), ConfigSettings.MainDocumentResource, out var main))
                 {
-                    AdSimDocument.Load(main);
+                    return 2;
                 }
-                var doc = parse.GetValue(gameXml) is { } path ? AdSimDocument.Load(path) : BuiltIn();
-                var settings = AdSimDocument.Read(doc);
                 float g = parse.GetValue(gap);
                 if (!float.IsFinite(g) || g < 0f || g > 3600f)
                 {
@@ -67,7 +67,7 @@ internal static class AdsSimCommand
                     return 2;
                 }
                 Log.MinimumLevel = LogLevel.Warn;
-                return new AdSimulation(new Startup.DroppingWriter(Console.Out), settings, networks).Run(steps, g) ? 0 : 2;
+                return new AdSimulation(new Startup.DroppingWriter(Console.Out), game, main, networks).Run(steps, g) ? 0 : 2;
             }
             catch (Exception ex) when (ex is FormatException or IOException or InvalidDataException or System.Xml.XmlException)
             {
@@ -78,16 +78,24 @@ internal static class AdsSimCommand
         return command;
     }
 
-    /// <summary>The game's built-in game configuration document, when the build carries one.</summary>
-    private static System.Xml.Linq.XDocument BuiltIn()
+    private static bool TryLoad(string? path, string resource, out System.Xml.Linq.XDocument? doc)
     {
-        var assembly = typeof(Game.GameApp).Assembly;
-        string? name = assembly.GetManifestResourceNames().FirstOrDefault(static n => n.EndsWith("_game.xml", StringComparison.OrdinalIgnoreCase));
-        if (name == null)
+        if (path == null)
         {
-            throw new FileNotFoundException("no built-in game configuration document in this build; pass --game-xml FILE");
+            string? text = BuiltInDocuments.Text(MyAdsReadXML.DropXmlSuffix(resource));
+            if (text != null && SafeXml.TryParse(text, ConfigSettings.DefaultMaxDocumentBytes, out doc, out _))
+            {
+                return true;
+            }
+            Startup.ConsoleText.Error($"curbside: no usable built-in {resource} in this build; pass the document");
+            doc = null;
+            return false;
         }
-        using var stream = assembly.GetManifestResourceStream(name)!;
-        return AdSimDocument.Load(stream);
+        if (ConfigFile.TryLoad(path, out doc, out string error))
+        {
+            return true;
+        }
+        Startup.ConsoleText.Error($"curbside: {path}: {error}");
+        return false;
     }
 }

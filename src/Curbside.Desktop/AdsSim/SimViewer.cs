@@ -25,6 +25,17 @@ internal sealed class SimViewer : IAdPresenter
     public bool IsBannerShown { get; private set; }
 
     public int Interstitials { get; private set; }
+
+    /// <summary>A rewarded video has closed and its pay-out (or refusal) has not been reported yet.</summary>
+    public bool VideoAwaitingOutcome { get; set; }
+
+    public double LastClosedAt { get; private set; }
+
+    /// <summary>When each interstitial went on screen (real seconds), for the pacing check.</summary>
+    public List<double> InterstitialTimes { get; } = new();
+
+    /// <summary>When each full-screen ad of either kind went on screen.</summary>
+    public List<double> FullScreenTimes { get; } = new();
     public int Videos { get; private set; }
     public Dictionary<string, int> ByNetwork { get; } = new(StringComparer.Ordinal);
 
@@ -44,13 +55,16 @@ internal sealed class SimViewer : IAdPresenter
             AdCardKind.SkippableVideo => "skippable video",
             _ => "rewarded video",
         };
+        FullScreenTimes.Add(_runtime.Clock.UnscaledTime);
         if (card.Kind == AdCardKind.RewardedVideo)
         {
             Videos++;
+            VideoAwaitingOutcome = true;
         }
         else
         {
             Interstitials++;
+            InterstitialTimes.Add(_runtime.Clock.UnscaledTime);
         }
         string key = card.Network + " " + (card.Kind == AdCardKind.RewardedVideo ? "rewarded" : "interstitial");
         ByNetwork[key] = ByNetwork.GetValueOrDefault(key) + 1;
@@ -76,6 +90,7 @@ internal sealed class SimViewer : IAdPresenter
         var card = _card;
         _card = null;
         _runtime.Clock.TimeScale = _savedScale;
+        LastClosedAt = _runtime.Clock.UnscaledTime;
         _say("closed (watched to the end)");
         card.Ended?.Invoke();
         card.Done(AdCardResult.Completed);

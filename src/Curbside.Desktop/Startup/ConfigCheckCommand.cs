@@ -6,9 +6,10 @@ namespace Curbside.Desktop.Startup;
 
 /// <summary>
 /// "config check FILE...": reads configuration documents with the game's own reader and prints what
-/// every field of the record becomes, with warnings for what the reader drops or misreads. A file is
-/// taken as the main document when it has "promocode" or "OneSignalIds", else as the game document.
-/// Exit status 1 when a document is not usable, 2 for a wrong call.
+/// every field of the record becomes, then the reader's warnings and the game's checks of what makers
+/// get wrong (<see cref="ConfigLint"/>). A file is taken as the main document when it has "promocode"
+/// or "OneSignalIds", else as the game document. Exit status 0 when there are at most warnings, 1 for
+/// an error or a document that is not usable, 2 for a wrong call.
 /// </summary>
 internal static class ConfigCheckCommand
 {
@@ -50,6 +51,11 @@ internal static class ConfigCheckCommand
                 game = doc;
             }
         }
+        if (!usable)
+        {
+            output.WriteLine("not usable: the game would read its built-in copy instead");
+            return 1;
+        }
         var warnings = new List<string>();
         // The record's shared half belongs to a runtime; the check reads into one of its own.
         _ = new Curbside.Engine.Core.Runtime();
@@ -62,36 +68,32 @@ internal static class ConfigCheckCommand
         }
         foreach (var warning in warnings)
         {
-            output.WriteLine("warning: " + warning);
+            output.WriteLine("warning: reader: " + warning);
         }
-        output.WriteLine(usable ? $"ok: {warnings.Count} warning(s)" : "not usable: the game would read its built-in copy instead");
-        return usable ? 0 : 1;
+        int errors = 0, lintWarnings = 0;
+        foreach (var finding in ConfigLint.Check(game, main))
+        {
+            output.WriteLine(finding.ToString());
+            if (finding.Severity == ConfigLint.Severity.Error)
+            {
+                errors++;
+            }
+            else
+            {
+                lintWarnings++;
+            }
+        }
+        output.WriteLine(errors > 0 ? $"{errors} error(s), {warnings.Count + lintWarnings} warning(s)" : $"ok: {warnings.Count + lintWarnings} warning(s)");
+        return errors > 0 ? 1 : 0;
     }
 
     private static bool TryRead(string path, TextWriter output, out XDocument? doc)
     {
-        doc = null;
-        string text;
-        try
+        if (ConfigFile.TryLoad(path, out doc, out string error))
         {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > ConfigSettings.DefaultMaxDocumentBytes)
-            {
-                output.WriteLine($"{path}: error: {info.Length} bytes, over the game's cap of {ConfigSettings.DefaultMaxDocumentBytes}");
-                return false;
-            }
-            text = File.ReadAllText(path);
+            return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            output.WriteLine($"{path}: error: {ex.Message}");
-            return false;
-        }
-        if (!SafeXml.TryParse(text, ConfigSettings.DefaultMaxDocumentBytes, out doc, out string error))
-        {
-            output.WriteLine($"{path}: error: {error}");
-            return false;
-        }
-        return true;
+        output.WriteLine($"{path}: error: {error}");
+        return false;
     }
 }

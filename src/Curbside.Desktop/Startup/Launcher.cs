@@ -138,6 +138,10 @@ internal static class Launcher
                         // Reported above.
                     }
                 }
+                if (game?.Runtime is { } ended)
+                {
+                    Game.Platform.Analytics.GameEvents.EndSession(ended);
+                }
                 (game?.Store as IDisposable)?.Dispose();
             }
         }

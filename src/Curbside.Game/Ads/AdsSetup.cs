@@ -23,6 +23,7 @@ public static class AdsSetup
         if (!string.IsNullOrEmpty(options.DataDir))
         {
             AnalyticsServices.InstallLocal(options.DataDir, runtime.WallClock);
+            GameEvents.Write(GameEvents.SessionStart);
         }
         Log.Info("Ads", "simulated ad networks: " + settings);
     }

@@ -1,4 +1,6 @@
+using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game.Platform.Analytics;
 
 namespace Curbside.Game.Ads;
 
@@ -39,6 +41,8 @@ public sealed partial class MyAdsManager
     public void Call_Interistial(GameStates _currentstate, float _delay, int _levelNo = 0)
     {
         _ = _levelNo;
+        // A show still waiting for the page the player has just left is dropped: one ad per leave.
+        CancelInvoke(_adMobShowInterstitial);
         float delay;
         switch (_currentstate)
         {
@@ -126,6 +130,7 @@ public sealed partial class MyAdsManager
             return;
         }
         AdTrace.Write("request", "display interstitial");
+        GameEvents.Ad(GameEvents.AdRequest, "display", "interstitial");
         display.RequestInterstitial();
         Is_AdMobRequestDone = true;
     }
@@ -143,6 +148,7 @@ public sealed partial class MyAdsManager
             return;
         }
         AdTrace.Write("request", "mediation interstitial");
+        GameEvents.Ad(GameEvents.AdRequest, "mediation", "interstitial");
         mediation.Request_Interstitial();
     }
 
@@ -155,6 +161,7 @@ public sealed partial class MyAdsManager
     private void CheckReady(string network, bool ready)
     {
         AdTrace.Write("check", $"{network} interstitial {(ready ? "ready" : "not ready")}");
+        GameEvents.Ad(ready ? GameEvents.AdFill : GameEvents.AdNoFill, network, "interstitial");
         if (!ready)
         {
             Request_Check_ImediateIterstitial();
@@ -208,6 +215,11 @@ public sealed partial class MyAdsManager
             AdTrace.Write("show", "no rotation position: nothing shown");
             return;
         }
+        if (AdPacing.Current.InterstitialRefusal(Now) is string refusal)
+        {
+            AdTrace.Write("show", "paced: " + refusal);
+            return;
+        }
         Interstital_Calls(code);
     }
 
@@ -221,7 +233,11 @@ public sealed partial class MyAdsManager
             2 => ShowMediation() || ShowDisplay() || ShowVideo(),
             _ => false,
         };
-        if (!shown)
+        if (shown)
+        {
+            AdPacing.Current.RecordInterstitial(Now);
+        }
+        else
         {
             Log.Info("Ads", $"no interstitial shown (code {_order}); display requested {Is_AdMobRequestDone}, mediation requested {Is_IronSourceRequestDone}");
             AdTrace.Write("show", $"nothing shown (code {_order}; display requested {Is_AdMobRequestDone}, mediation requested {Is_IronSourceRequestDone})");
@@ -239,6 +255,7 @@ public sealed partial class MyAdsManager
         if (shown)
         {
             AdTrace.Write("show", $"interstitial shown by the {network} network");
+            GameEvents.Ad(GameEvents.AdShow, network, "interstitial");
         }
         return shown;
     }
@@ -293,6 +310,8 @@ public sealed partial class MyAdsManager
         code = order[position];
         return true;
     }
+
+    private static double Now => Runtime.Current.Clock.UnscaledTime;
 
     private static string Secs(float seconds) => seconds.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + " s";
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.Ads;
+using Curbside.Game.Platform.Analytics;
 using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
@@ -18,6 +19,8 @@ public sealed partial class MyAdsManager
     public const int FreeCoinsReward = 1000;
     public const string FreeCoinsToast = "Reward Video Success, 1000 Coins are added Successfully";
     public const string CoinsToastSuffix = " Coins are added Successfully";
+    public const string NoMoreCoinVideosToast = "No more free-coin videos today, come back tomorrow";
+    public const string CoinVideoLaterToast = "The next free-coin video is ready in a moment";
 
     /// <summary>How long after a view's "closed" its reward may still arrive (real seconds); networks send the two in either order.</summary>
     public const float RewardAfterCloseGrace = 3f;
@@ -73,6 +76,7 @@ public sealed partial class MyAdsManager
             return;
         }
         AdTrace.Write("request", "display rewarded video");
+        GameEvents.Ad(GameEvents.AdRequest, "display", "rewarded");
         display.RequestRewardBasedVideo();
         Is_AdMobVideoRequest = true;
     }
@@ -83,6 +87,13 @@ public sealed partial class MyAdsManager
         if (!TryCode(Record?.AdRotaionOrder_RewardVideo, RewardVideoCount, out int code))
         {
             AdTrace.Write("reward", "no reward rotation position: no video");
+            return;
+        }
+        if (RewardVideoType == RewardVideoTypes.FreeCoins && AdPacing.Current.CoinVideoRefusal(Now, Runtime.Current.WallClock.Now) is string refusal)
+        {
+            AdTrace.Write("reward", "paced: " + refusal);
+            ToastMessage.showToast(AdPacing.CoinVideosToday(Runtime.Current.WallClock.Now) >= AdPacing.Current.CoinVideosDaily
+                ? NoMoreCoinVideosToast : CoinVideoLaterToast);
             return;
         }
         Show_RewardVideo(code);
@@ -97,7 +108,11 @@ public sealed partial class MyAdsManager
             2 => RewardMediation() || RewardDisplay() || RewardVideo(),
             _ => false,
         };
-        if (!shown)
+        if (shown)
+        {
+            AdPacing.Current.RecordVideo(Now);
+        }
+        else
         {
             Log.Info("Ads", $"no rewarded video shown (code {_order})");
             AdTrace.Write("reward", $"no rewarded video anywhere (code {_order})");
@@ -115,6 +130,7 @@ public sealed partial class MyAdsManager
         if (shown)
         {
             AdTrace.Write("reward", $"rewarded video shown by the {network} network");
+            GameEvents.Ad(GameEvents.AdShow, network, "rewarded");
         }
         return shown;
     }
@@ -129,6 +145,7 @@ public sealed partial class MyAdsManager
     /// <summary>The network says the video was closed; its reward may still be on the way, for a short while.</summary>
     internal void RewardVideoClosed()
     {
+        GameEvents.Write(GameEvents.AdClose, new Dictionary<string, object> { ["placement"] = "rewarded" });
         if (_view == ViewState.OnScreen)
         {
             _view = ViewState.Closed;
@@ -172,25 +189,40 @@ public sealed partial class MyAdsManager
         }
         _view = ViewState.None;
         var benefit = _viewBenefit;
+        GameEvents.Write(GameEvents.AdReward, new Dictionary<string, object> { ["placement"] = "rewarded", ["benefit"] = benefit.ToString() });
         switch (benefit)
         {
             case RewardVideoTypes.FreeCoins:
                 Set_Coins(FreeCoinsReward);
+                GameEvents.Reward(GameEvents.Sources.Video, FreeCoinsReward);
+                AdPacing.CountCoinVideo(Runtime.Current.WallClock.Now);
                 SendKochavaEvents(TrackingEvents.RewardVideo_Coins, 0);
                 ToastMessage.showToast(FreeCoinsToast);
                 break;
             case RewardVideoTypes.Upgrade:
-                // Without the garage (the video ended elsewhere) there is no car on show to unlock.
-                Registered<ICarUnlockReward>.Loaded?.VideoSuccess_CarUnlock();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Upgrade, 0);
+                // Without the garage (the video ended elsewhere) there is no car on show to unlock.
+                if (Registered<ICarUnlockReward>.Loaded is not { } garage)
+                {
+                    AdTrace.Write("reward", "Upgrade: no garage on screen; nothing unlocked");
+                    return;
+                }
+                garage.VideoSuccess_CarUnlock();
                 break;
             case RewardVideoTypes.GameResume:
-                Registered<IReviveReward>.Loaded?.Call_VideoSuccessEvent();
                 SendKochavaEvents(TrackingEvents.RewardVideo_Revive, 0);
+                if (Registered<IReviveReward>.Loaded is not { } level)
+                {
+                    AdTrace.Write("reward", "GameResume: no level waiting to resume; nothing paid");
+                    return;
+                }
+                level.Call_VideoSuccessEvent();
                 break;
             case RewardVideoTypes.DoubleReward:
+                // No screen offers the double yet, so nothing is there to double.
                 SendKochavaEvents(TrackingEvents.RewardVideo_Double, 0);
-                break;
+                AdTrace.Write("reward", "DoubleReward: no screen pays it; nothing paid");
+                return;
             default:
                 AdTrace.Write("reward", $"type {benefit}: nothing paid");
                 return;

@@ -22,6 +22,12 @@ public sealed partial class MyAdsManager
             return;
         }
         AdTrace.Write("event", $"{_event} {_level}");
+        switch (_event)
+        {
+            case TrackingEvents.Click_MenuAd: GameEvents.Write(GameEvents.MenuAdClick); break;
+            case TrackingEvents.Click_MiniMoreGames: GameEvents.Write(GameEvents.MoreGamesClick, new Dictionary<string, object> { ["list"] = "mini" }); break;
+            case TrackingEvents.Click_MoreGames: GameEvents.Write(GameEvents.MoreGamesClick, new Dictionary<string, object> { ["list"] = "store" }); break;
+        }
         KochavaHandler.myScript?.SendEvent(kind, _level);
     }
 

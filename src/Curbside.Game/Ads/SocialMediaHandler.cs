@@ -84,6 +84,7 @@ public sealed class SocialMediaHandler : Component
         Prefs.Batch(s =>
         {
             manager.Set_Coins(manager.SocialReward, true);
+            Platform.Analytics.GameEvents.Reward(Platform.Analytics.GameEvents.Sources.Social, manager.SocialReward);
             s.SetString(key, "True");
         });
         ButtonOf(_socialbutton)?.SetActive(false);

@@ -127,7 +127,10 @@ public sealed class DailyBonusManager : Component
     {
         int reward = RewardFor(BonusAt_Day);
         // The flag, the clock and the coins are one unit; a second press the same day pays nothing.
-        PlayerProgress.CollectDailyBonus(reward, LocalTimeBinary.EncodeText(Runtime.Current.WallClock.Now, Zone));
+        if (PlayerProgress.CollectDailyBonus(reward, LocalTimeBinary.EncodeText(Runtime.Current.WallClock.Now, Zone)))
+        {
+            Platform.Analytics.GameEvents.Reward(Platform.Analytics.GameEvents.Sources.Bonus, reward);
+        }
         UIHandler.myScript?.SetCoins(0);
         UIHandler.myScript?.CheckMenu_In();
         DailyBonusObj?.SetActive(false);

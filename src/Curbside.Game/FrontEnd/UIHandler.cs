@@ -188,7 +188,10 @@ public sealed partial class UIHandler : Component
     {
         MenuSound.Button();
         WelcomeBonus?.SetActive(false);
-        PlayerProgress.CollectWelcomeBonus(WelcomeBonusCoins);
+        if (PlayerProgress.CollectWelcomeBonus(WelcomeBonusCoins))
+        {
+            Platform.Analytics.GameEvents.Reward(Platform.Analytics.GameEvents.Sources.Bonus, WelcomeBonusCoins);
+        }
         // "$ " with the blank like every other coin display.
         CountCoins();
         CheckMenu_In();

@@ -42,6 +42,7 @@ public sealed class GameManager : Component, IReviveReward
     public bool Is_Test;
     public int _iLevelNum = 1;
     public int _iFailType;
+    private int _revivesOffered;
 
     private readonly Action<float> _fillImage;
     private bool _timerRanBeforeRevive;
@@ -124,6 +125,32 @@ public sealed class GameManager : Component, IReviveReward
                 FollowCamera.myScript.playerCar = CurrentCar.Transform;
             }
         }
+        LevelStartedAt = Runtime.Current.Clock.Time;
+        Platform.Analytics.GameEvents.Write(Platform.Analytics.GameEvents.LevelStart, new Dictionary<string, object>
+        {
+            ["level"] = StaticVariables._iSelectedLevel,
+            ["car"] = carIndex,
+        });
+    }
+
+    /// <summary>Game time at the level's start, for the analytics' level time.</summary>
+    public float LevelStartedAt { get; private set; }
+
+    /// <summary>A level's end for the analytics: its number, the hits, the seconds played and, for a fail, the cause.</summary>
+    public void ReportLevelEnd(bool complete)
+    {
+        var attributes = new Dictionary<string, object>
+        {
+            ["level"] = StaticVariables._iSelectedLevel,
+            ["hits"] = CollisionCount,
+            ["seconds"] = Math.Round(Runtime.Current.Clock.Time - LevelStartedAt, 1),
+        };
+        if (!complete)
+        {
+            // As the failed page words it: hits first, then the countdown, else a barrier or the edge.
+            attributes["cause"] = CollisionCount >= CollisionLimit ? "hits" : TimerScript.myScript is { TimeInSec: <= 0f } ? "time" : "barrier";
+        }
+        Platform.Analytics.GameEvents.Write(complete ? Platform.Analytics.GameEvents.LevelComplete : Platform.Analytics.GameEvents.LevelFail, attributes);
     }
 
     /// <summary>The selected level's index, or the first level the scene has when that one is missing.</summary>
@@ -142,6 +169,22 @@ public sealed class GameManager : Component, IReviveReward
             }
         }
         return -1;
+    }
+
+    /// <summary>
+    /// Whether the level's end may offer the revive: a video is ready and this attempt has not had
+    /// its share of offers yet, and the last full-screen ad is far enough back. An offer made counts, watched or not.
+    /// </summary>
+    public bool TryOfferRevive()
+    {
+        var ads = MyAdsManager.myScript;
+        if (ads == null || !ads.IsVideoAdsReady() || _revivesOffered >= AdPacing.Current.RevivesPerLevel
+            || AdPacing.Current.ReviveRefusal(Runtime.Current.Clock.UnscaledTime) != null)
+        {
+            return false;
+        }
+        _revivesOffered++;
+        return true;
     }
 
     public void CollisionCountCheck()
@@ -169,8 +212,7 @@ public sealed class GameManager : Component, IReviveReward
         var timer = TimerScript.myScript;
         _timerRanBeforeRevive = timer != null && timer.TimerCanRun;
         var ui = IGameplayScreen.Current;
-        var ads = MyAdsManager.myScript;
-        if (ads != null && ads.IsVideoAdsReady())
+        if (TryOfferRevive())
         {
             ui?.Call_Revive();
         }

@@ -47,6 +47,7 @@ public sealed partial class InGameUIHandler
         // The unlock and the reward are stored together before anything animates: closing the game
         // while the page comes in must not keep one without the other.
         var done = PlayerProgress.CompleteLevel(StaticVariables._iSelectedLevel);
+        GameManager._instance?.ReportLevelEnd(complete: true);
         _iLevelReward = done.LevelReward;
         _iTotalReward = done.TotalReward;
         _multiplier = StaticVariables._RewardMultiply;
@@ -126,6 +127,7 @@ public sealed partial class InGameUIHandler
         EndDriving();
         // Paid at once, so leaving during the page's entrance keeps it.
         _lfBalance = PlayerProgress.PayFailReward(LevelFaildReward);
+        GameManager._instance?.ReportLevelEnd(complete: false);
         Invoke(_showLF, DetailsDelay);
         PageIn(LevelFail);
         MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.LF, 1.5f, 0);

@@ -4,6 +4,7 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game.Ads;
+using Curbside.Game.Platform.Analytics;
 using Curbside.Game.Platform.Push;
 using Curbside.Game.Presentation;
 using Curbside.Game.RemoteConfig;
@@ -93,6 +94,7 @@ public sealed partial class OneSignalHandler : Component, IPushStarter
     {
         var n = result.Notification;
         extraMessage = "Notification opened with text: " + n.Body;
+        GameEvents.Write(GameEvents.NotificationOpen, new Dictionary<string, object> { ["id"] = n.Id });
         Log.Info(Area, $"{extraMessage}; data {PushJson.Serialize(n.Data)}");
         if (n.Data.TryGetValue("coins", out object? value))
         {
@@ -112,19 +114,34 @@ public sealed partial class OneSignalHandler : Component, IPushStarter
         PushPlatform.Current?.ClearNotifications();
     }
 
+    /// <summary>The most one notification may pay: a larger amount is a typing mistake, not a gift.</summary>
+    public const int MaxCoins = 1_000_000;
+
     /// <summary>
-    /// A reward amount: the value's text is a decimal integer above 0 that the balance can take
-    /// without overflowing. Text and number forms read the same.
+    /// A reward amount: the value's text is a decimal integer from 1 to <see cref="MaxCoins"/> that the
+    /// balance can take without overflowing. Text and number forms read the same.
     /// </summary>
     public static bool TryReadCoins(object? value, out int coins)
     {
-        coins = 0;
-        string? text = PushJson.TextOf(value);
-        if (text == null || !long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long amount))
+        if (!TryReadAmount(value, out coins))
         {
             return false;
         }
-        if (amount <= 0 || amount > int.MaxValue - (long)Math.Max(0, StaticVariables._iTotalCoins))
+        if (coins > int.MaxValue - (long)Math.Max(0, StaticVariables._iTotalCoins))
+        {
+            coins = 0;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The amount part of <see cref="TryReadCoins"/>, without the player's balance (the sender's check).</summary>
+    public static bool TryReadAmount(object? value, out int coins)
+    {
+        coins = 0;
+        string? text = PushJson.TextOf(value);
+        if (text == null || !long.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long amount)
+            || amount is <= 0 or > MaxCoins)
         {
             return false;
         }
@@ -138,6 +155,7 @@ public sealed partial class OneSignalHandler : Component, IPushStarter
     /// </summary>
     private static void PayCoins(int coins)
     {
+        GameEvents.Reward(GameEvents.Sources.Push, coins);
         var manager = MyAdsManager.myScript;
         if (manager != null)
         {

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Curbside.Engine.Diagnostics;
+using Curbside.Game.Ads;
 
 namespace Curbside.Game.RemoteConfig;
 
@@ -25,6 +26,8 @@ public static class ConfigReport
         nameof(MyAdsReadXML.IsNeedRatePopUp), nameof(MyAdsReadXML.RateLevels), nameof(MyAdsReadXML.RateText), nameof(MyAdsReadXML.RateReward),
         nameof(MyAdsReadXML.IsNeedSharePopUp), nameof(MyAdsReadXML.ShareLevels), nameof(MyAdsReadXML.ShareText), nameof(MyAdsReadXML.ShareReward),
         nameof(MyAdsReadXML.AdtoAddelay), nameof(MyAdsReadXML.AdDelay_LC), nameof(MyAdsReadXML.AdDelay_LF),
+        nameof(AdPacing.MinGapSeconds), nameof(AdPacing.AfterFirstLevel), nameof(AdPacing.SessionCap),
+        nameof(AdPacing.CoinVideosDaily), nameof(AdPacing.RevivesPerLevel),
         nameof(MyAdsReadXML.MenuAdDisabledGames), nameof(MyAdsReadXML.Is_PromoCode), "ID_OneSignal",
         nameof(MyAdsReadXML.Promocodes), nameof(MyAdsReadXML.PromoRewards),
     };
@@ -71,6 +74,11 @@ public static class ConfigReport
         if (typeof(MyAdsReadXML).GetProperty(field, Any) is { } property)
         {
             return property.GetValue(property.GetMethod!.IsStatic ? null : reader);
+        }
+        if (typeof(AdPacing).GetProperty(field, Any) is { } pacing)
+        {
+            object? limit = pacing.GetValue(AdPacing.Current);
+            return limit is AdPacing.Unlimited ? "unlimited" : limit;
         }
         var info = typeof(MyAdsReadXML).GetField(field, Any);
         return info == null ? null : info.IsStatic ? info.GetValue(null) : info.GetValue(reader);

@@ -85,7 +85,9 @@ public sealed partial class MyAdsReadXML
         {
             if (MenuAdImgPackageName == null)
             {
-                Warn($"menu ad: package id \"{id}\" gives no safe cache name; no menu ad");
+                Warn(id.Length == 0
+                    ? "menu ad: the link has no \"=\" and names no game (a plain store link); no menu ad"
+                    : $"menu ad: package id \"{id}\" gives no safe cache name; no menu ad");
             }
             LoadNextScene();
             return;
@@ -214,7 +216,9 @@ public sealed partial class MyAdsReadXML
             string? file = ImageCache.FileNameFor(id, ImageCache.MiniSuffix);
             if (file == null)
             {
-                Warn($"minimoregames: package id \"{id}\" gives no safe cache name; skipped");
+                Warn(id.Length == 0
+                    ? $"minimoregames: link {j + 1} has no \"=\" and names no game (a plain store link); skipped"
+                    : $"minimoregames: package id \"{id}\" gives no safe cache name; skipped");
                 continue;
             }
             AllMiniMoreGamesPackageNames.Add(file);

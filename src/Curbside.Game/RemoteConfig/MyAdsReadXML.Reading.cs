@@ -66,6 +66,7 @@ public sealed partial class MyAdsReadXML
         {
             ads.AdDelay_Interstitial = AdtoAddelay;
         }
+        ReadPacing(doc, from);
 
         if (!DryRun && ads != null)
         {
@@ -186,6 +187,45 @@ public sealed partial class MyAdsReadXML
             return;
         }
         MenuAdStep();
+    }
+
+    /// <summary>The optional pacing limits; each absent attribute leaves its limit off.</summary>
+    private void ReadPacing(XDocument? doc, Origin from)
+    {
+        var pacing = AdPacing.Current;
+        if (Text(doc, AdPacing.Element, AdPacing.MinGapAttribute, nameof(AdPacing.MinGapSeconds), from) is string gap)
+        {
+            if (ConfigValues.TrySeconds(gap, out float seconds) && seconds >= 0f)
+            {
+                pacing.MinGapSeconds = seconds;
+            }
+            else
+            {
+                Warn($"{AdPacing.MinGapAttribute}: \"{gap}\" is not a number of seconds of 0 or more; no gap");
+            }
+        }
+        if (Text(doc, AdPacing.Element, AdPacing.AfterFirstLevelAttribute, nameof(AdPacing.AfterFirstLevel), from) is string first)
+        {
+            pacing.AfterFirstLevel = ConfigValues.Flag(first);
+        }
+        pacing.SessionCap = Count(doc, AdPacing.SessionCapAttribute, nameof(AdPacing.SessionCap), from) ?? pacing.SessionCap;
+        pacing.CoinVideosDaily = Count(doc, AdPacing.CoinVideosDailyAttribute, nameof(AdPacing.CoinVideosDaily), from) ?? pacing.CoinVideosDaily;
+        pacing.RevivesPerLevel = Count(doc, AdPacing.RevivesPerLevelAttribute, nameof(AdPacing.RevivesPerLevel), from) ?? pacing.RevivesPerLevel;
+    }
+
+    private int? Count(XDocument? doc, string attribute, string field, Origin from)
+    {
+        if (Text(doc, AdPacing.Element, attribute, field, from) is not string text)
+        {
+            return null;
+        }
+        if (ConfigValues.TryInteger(text, out int value) && value >= 0)
+        {
+            return value;
+        }
+        Warn($"{attribute}: \"{text}\" is not a whole number of 0 or more; not limited");
+        _fieldOrigins.Remove(field);
+        return null;
     }
 
     private void ReadMenuAd(XDocument? doc, Origin from)

@@ -4,6 +4,7 @@ using Curbside.Engine.Storage;
 using Curbside.Engine.Time;
 using Curbside.Game.Ads;
 using Curbside.Game.Platform;
+using Curbside.Game.Platform.Analytics;
 using Curbside.Game.Presentation;
 using Curbside.Game.State;
 
@@ -56,6 +57,8 @@ public static class PromotionActions
             ads.Set_Coins(coins, true);
         });
         ads.SendKochavaEvents(MyAdsManager.TrackingEvents.PromoCodeUsed, 0);
+        GameEvents.Write(GameEvents.PromoRedeemed, new Dictionary<string, object> { ["code"] = code, ["coins"] = coins });
+        GameEvents.Reward(GameEvents.Sources.Promo, coins);
     }
 
     public static void CheckFor_Rate(this MyAdsManager ads, int _levelnum, float _delay)
@@ -114,6 +117,10 @@ public static class PromotionActions
                 ads.Set_Coins(reward);
             }
         });
+        if (reward >= 1)
+        {
+            GameEvents.Reward(key == MyAdsGamePrefs.IsRate ? GameEvents.Sources.Rate : GameEvents.Sources.Share, reward);
+        }
         if (reward >= 1)
         {
             ToastMessage.showToast(reward.ToString(CultureInfo.InvariantCulture) + RewardToastTail);

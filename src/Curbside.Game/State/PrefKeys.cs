@@ -55,6 +55,12 @@ public static class PrefKeys
     public const string IsRate = "IsRateA";
     public const string IsShare = "IsShareA";
 
+    /// <summary>The local day (yyyy-MM-dd) the free-coin video count below belongs to.</summary>
+    public const string CoinVideoDay = "CoinVideoDayA";
+
+    /// <summary>Free-coin videos watched on <see cref="CoinVideoDay"/>.</summary>
+    public const string CoinVideosToday = "CoinVideosTodayA";
+
     // Best score sent to the leaderboard (integer).
     public const string LeaderBoardScore = "LeaderBoardScore";
 

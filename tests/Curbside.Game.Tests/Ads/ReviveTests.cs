@@ -81,6 +81,27 @@ public sealed class ReviveTests
     }
 
     [Fact]
+    public void With_one_revive_per_level_the_second_time_out_of_the_attempt_fails_the_level()
+    {
+        var rig = Rig();
+        AdPacing.Current.RevivesPerLevel = 1;
+        MyAdsManager.myScript!.Request_RewardVideo();
+        rig.Timer.TimeInSec = 0.5f;
+        rig.RunSeconds(1.5f);
+        Assert.Equal(GameManager.e_GameState.Revive, rig.Gm.m_GameState);
+        Assert.True(UiTestDriver.Press("Btn_ReviveVideo"));
+        _display.Rewarded.Reward();
+        _display.Rewarded.Close();
+        rig.RunSeconds(1f);
+        Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
+
+        _display.Rewarded.Loaded = true;
+        rig.Timer.TimeInSec = 0.5f;
+        rig.RunSeconds(1.5f);
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+    }
+
+    [Fact]
     public void A_time_out_without_a_video_fails_the_level()
     {
         var rig = Rig();

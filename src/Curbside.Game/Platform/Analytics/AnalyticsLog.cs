@@ -9,14 +9,17 @@ namespace Curbside.Game.Platform.Analytics;
 /// The local stand-in for both analytics services: each event becomes one JSON line (time, service,
 /// name, attributes) appended to a file in the data folder. When the file passes its size limit it
 /// becomes the ".1" file (replacing the older one) and a new file starts, so the log never grows past
-/// two limits. A failed write is logged and the game goes on.
+/// two limits. Writes from several threads are serialised. A failed write is logged and the game goes on.
 /// </summary>
 public sealed class AnalyticsLog
 {
     public const string FileName = "analytics.jsonl";
     public const long DefaultLimitBytes = 256 * 1024;
 
+    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly IWallClock _clock;
+    private readonly object _gate = new();
 
     public AnalyticsLog(string path, IWallClock clock, long limitBytes = DefaultLimitBytes)
     {
@@ -33,10 +36,14 @@ public sealed class AnalyticsLog
         try
         {
             string line = Line(service, name, attributes);
-            RollIfFull();
-            // Only the regular file really there takes the line; a planted link or pipe is set aside.
-            using var stream = Engine.Storage.SafeFile.OpenAppend(Path);
-            stream.Write(Encoding.UTF8.GetBytes(line + "\n"));
+            lock (_gate)
+            {
+                RollIfFull();
+                // Only the regular file really there takes the line; a planted link or pipe is set aside.
+                // No byte-order mark: each line must be plain JSON for any reader.
+                using var stream = Engine.Storage.SafeFile.OpenAppend(Path);
+                stream.Write(NoMark.GetBytes(line + "\n"));
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -58,6 +58,7 @@ public static class AnalyticsServices
     public static void InstallLocal(string dataDir, Curbside.Engine.Time.IWallClock clock)
     {
         var log = new AnalyticsLog(Path.Combine(dataDir, AnalyticsLog.FileName), clock);
+        Runtime.Current.Services.Put(log);
         Attribution = new LocalAttribution(log);
         Events = new LocalEventAnalytics(log);
     }
