@@ -85,7 +85,7 @@ public sealed class OccluderFade
         }
         var dir = flat / length;
         // A little past the eye: the near plane and the lens stand there too.
-        float total = length + 0.4f;
+        float total = length + 0.25f;
         float walked = 0f;
         var start = from;
         for (int i = 0; i < 6 && walked < total && world.RaycastSolid(start, dir, total - walked, out var hit, car); i++)
