@@ -171,10 +171,10 @@ public sealed class CarController : Component
         float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;
         _throttle = Pedal(_throttle, throttle, dt);
         _brake = Pedal(_brake, brake, dt);
-        Drive(Progressive(_throttle), _brake, steer, hand, toggle, dt);
+        Drive(Progressive(_throttle), _throttle, _brake, steer, hand, toggle, dt);
     }
 
-    private void Drive(float throttle, float brake, float steer, bool hand, bool toggle, float dt)
+    private void Drive(float throttle, float pedal, float brake, float steer, bool hand, bool toggle, float dt)
     {
         var h = Handling;
         var body = _body!;
@@ -219,6 +219,12 @@ public sealed class CarController : Component
                 if (speed < creepFloor)
                 {
                     accelerated += h.CreepAccel * dt;
+                }
+                // From a standstill the first touch of the pedal takes the car off briskly, as an
+                // automatic's converter does: a tap moves it a fair part of a metre, not a few centimetres.
+                if (speed < h.LaunchSpeed && !hand)
+                {
+                    accelerated += h.LaunchAccel * pedal * dt;
                 }
                 speed = MathF.Min(max, accelerated);
             }

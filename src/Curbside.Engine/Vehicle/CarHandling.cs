@@ -38,6 +38,15 @@ public sealed record CarHandling
     /// <summary>m/s² the idle pulls with up to creep speed; falls with weight.</summary>
     public float CreepAccel => 1.2f * WeightEase;
 
+    /// <summary>m/s below which the throttle pulls harder (the pull off from a standstill).</summary>
+    public float LaunchSpeed { get; init; } = 1.2f;
+
+    /// <summary>m/s² of extra pull at full pedal below <see cref="LaunchSpeed"/> for a car of the reference mass; falls with weight.</summary>
+    public float LaunchBaseAccel { get; init; } = 12f;
+
+    /// <summary>Extra pull off the line on this car.</summary>
+    public float LaunchAccel => LaunchBaseAccel * WeightEase;
+
     /// <summary>m/s² of sideways grip: above the speed where full lock would need more, the lock falls off.</summary>
     public float MaxLateralAccel { get; init; } = 5f;
 

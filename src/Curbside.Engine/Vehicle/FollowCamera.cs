@@ -8,6 +8,9 @@ namespace Curbside.Engine.Vehicle;
 /// Trails <see cref="playerCar"/> from behind and above, easing after it in LateUpdate and always
 /// looking at it. It moves its own object (the rig); the <see cref="Camera"/> sits on a child with an
 /// identity local pose, so shaking that child (<see cref="CameraObject"/>) never fights the follow.
+/// Two views blend into each other: the chase view behind the car and a high view looking down on the
+/// car and a point it heads for (the bay). Whatever solid still stands between the camera and the car
+/// is drawn see-through.
 /// </summary>
 public sealed class FollowCamera : Component
 {
@@ -45,6 +48,27 @@ public sealed class FollowCamera : Component
     public float MinDistance = 2.5f;
 
     private float _pulled = float.NaN;
+
+    /// <summary>Look down on the car from high up instead of chasing it; the camera glides between the two.</summary>
+    public bool HighView;
+
+    /// <summary>A point the high view keeps in frame beside the car (the current bay), if any.</summary>
+    public Vector3? HighFocus;
+
+    /// <summary>Fade whatever solid stands between the camera and the car.</summary>
+    public bool FadeOccluders = true;
+
+    /// <summary>0 in the chase view, 1 in the high view, between while gliding.</summary>
+    public float HighBlend => _high;
+
+    /// <summary>What stands between is drawn see-through; exposed for tests.</summary>
+    public OccluderFade Occluders { get; } = new();
+
+    // Seconds the glide between the views takes.
+    private const float ViewGlide = 0.8f;
+
+    private float _high;
+    private float _blocked;
 
     /// <summary>
     /// Easing rate (1/s) of the angle round the car; higher is stiffer. The camera stays on its circle
@@ -90,6 +114,8 @@ public sealed class FollowCamera : Component
         Height = 1.9f + 0.8f * height + 0.25f * length;
         LookHeight = 0.6f * height;
         LookAhead = 0.5f * length;
+        // Closer in than this the camera would sit on or in the car's own roof.
+        MinDistance = MathF.Max(2.5f, 0.5f * length + 1.2f);
     }
 
     /// <summary>Jumps straight to the resting place behind the car.</summary>
@@ -105,6 +131,9 @@ public sealed class FollowCamera : Component
         }
         _yaw = playerCar.Yaw;
         _pulled = float.NaN;
+        _high = HighView ? 1f : 0f;
+        _blocked = 0f;
+        Occluders.Clear();
         Transform.Position = Desired(playerCar.Position, _yaw);
         Transform.LookAt(playerCar.Position + new Vector3(0f, LookHeight, 0f));
         _snappedTo = playerCar;
@@ -134,10 +163,59 @@ public sealed class FollowCamera : Component
             _ease = 1f - MathF.Exp(-RotationSmoothing * dt);
         }
         _yaw += MathUtil.WrapAngle(car.Yaw - _yaw) * _ease;
-        Transform.Position = Desired(car.Position, _yaw, Clear(car, dt));
-        // On its circle the camera always looks along its own yaw, pitched down by a fixed angle: the
-        // same turn LookAt finds, without building and decomposing a matrix each frame.
-        Transform.Rotation = Quaternion.Concatenate(Pitch(), MathUtil.FromYawDegrees(_yaw));
+        var chase = Desired(car.Position, _yaw, Clear(car, dt));
+        _high = MathUtil.MoveTowards(_high, HighView ? 1f : 0f, dt / ViewGlide);
+        // Something solid right behind the car, nearer than the camera may come: look from above it instead.
+        float up = MathF.Max(Smooth(_high), Smooth(_blocked));
+        if (up <= 0f)
+        {
+            Transform.Position = chase;
+            // On its circle the camera always looks along its own yaw, pitched down by a fixed angle: the
+            // same turn LookAt finds, without building and decomposing a matrix each frame.
+            Transform.Rotation = Quaternion.Concatenate(Pitch(), MathUtil.FromYawDegrees(_yaw));
+        }
+        else
+        {
+            var (sin, cos) = MathF.SinCos(_yaw * MathUtil.Deg2Rad);
+            var forward = new Vector3(sin, 0f, cos);
+            var chaseAim = car.Position + forward * LookAhead + new Vector3(0f, LookHeight, 0f);
+            HighPose(car.Position, forward, out var highEye, out var highAim);
+            Transform.Position = Vector3.Lerp(chase, highEye, up);
+            Transform.LookAt(Vector3.Lerp(chaseAim, highAim, up));
+        }
+        if (FadeOccluders)
+        {
+            var world = Physics.PhysicsWorld.For(OwnRuntime);
+            Occluders.Update(world, car.Position + new Vector3(0f, LookHeight, 0f), Transform.Position, car.SceneObject);
+        }
+    }
+
+    protected internal override void OnDisable() => Occluders.Clear();
+
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    /// <summary>
+    /// High above and a little behind the car, looking down at a point between the car and the focus
+    /// (the bay), high enough that both show with room round them.
+    /// </summary>
+    private void HighPose(Vector3 car, Vector3 forward, out Vector3 eye, out Vector3 aim)
+    {
+        var toFocus = Vector3.Zero;
+        if (HighFocus is { } focus)
+        {
+            toFocus = new Vector3(focus.X - car.X, 0f, focus.Z - car.Z);
+            float far = toFocus.Length();
+            // A bay far off is not framed: the view would shrink the car to a dot.
+            const float reach = 14f;
+            if (far > reach)
+            {
+                toFocus *= reach / far;
+            }
+        }
+        aim = car + toFocus * 0.5f;
+        float span = Distance + 0.6f * toFocus.Length();
+        float height = 3.2f + 1.15f * span;
+        eye = aim - forward * (0.3f * height) + new Vector3(0f, height, 0f);
     }
 
     private Quaternion Pitch()
@@ -160,6 +238,7 @@ public sealed class FollowCamera : Component
     private float Clear(Transform car, float dt)
     {
         float wanted = Distance;
+        bool blocked = false;
         if (AvoidGeometry)
         {
             var (sin, cos) = MathF.SinCos(_yaw * MathUtil.Deg2Rad);
@@ -172,9 +251,10 @@ public sealed class FollowCamera : Component
             {
                 float along = Distance - reach + hit.Distance;
                 float sight = SightHeight(along);
-                if (Top(hit.Collider!) > sight - 0.3f)
+                if (OccluderFade.Top(hit.Collider!) > sight - 0.3f)
                 {
                     wanted = MathF.Max(MinDistance, along - 0.4f);
+                    blocked = along - 0.4f < MinDistance;
                     break;
                 }
                 from = hit.Point + back * 0.05f;
@@ -182,17 +262,8 @@ public sealed class FollowCamera : Component
             }
         }
         _pulled = float.IsNaN(_pulled) || wanted < _pulled ? wanted : MathUtil.MoveTowards(_pulled, wanted, 4f * dt);
+        _blocked = MathUtil.MoveTowards(_blocked, blocked ? 1f : 0f, dt / ViewGlide);
         return _pulled;
-    }
-
-    private static float Top(Physics.Collider collider)
-    {
-        var t = collider.Transform;
-        if (collider is Physics.BoxCollider box)
-        {
-            return t.Position.Y + (box.Center.Y + box.Size.Y * 0.5f) * t.LossyScale.Y;
-        }
-        return t.Position.Y + 2f;
     }
 
     private Vector3 Desired(Vector3 carPosition, float yawDegrees) => Desired(carPosition, yawDegrees, Distance);

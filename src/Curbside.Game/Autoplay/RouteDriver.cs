@@ -38,6 +38,17 @@ public sealed class RouteDriver : Component, ICarInput
     private int _waitedSteps;
     private float _correctWay;
     private bool _toggledLastStep;
+    private float _pace = 1f;
+    private int _hesitateSteps;
+    private readonly List<Vector2> _cones = new();
+    private bool _brushing;
+    private Vector2 _brushCone;
+    private Vector2 _brushOffset;
+    private readonly List<bool> _conesSeen = new();
+    private readonly List<Transform> _coneBodies = new();
+    private int _brushIndex;
+    private bool _brushed;
+    private int _brushes;
 
     /// <summary>A human waits this long (physics steps) for the bar before reading the hint and correcting.</summary>
     private const int CorrectAfterSteps = 60;
@@ -65,6 +76,12 @@ public sealed class RouteDriver : Component, ICarInput
         var driver = new SceneObject("Autopilot").AddComponent<RouteDriver>();
         driver._style = style;
         driver._random = style.Human ? new Random(style.Seed) : null;
+        if (driver._random != null)
+        {
+            // Some people drive the whole course briskly, some carefully.
+            driver._pace = Range(driver._random, 0.78f, 1.1f);
+            driver.FindCones(level);
+        }
         driver.Drive(car, level.Route);
         return driver;
     }
@@ -131,6 +148,13 @@ public sealed class RouteDriver : Component, ICarInput
         {
             PlanLeg(car, target, level);
         }
+        if (_hesitateSteps > 0)
+        {
+            // A moment's look round before pulling off or changing gear.
+            _hesitateSteps--;
+            HandBrake = true;
+            return;
+        }
         var t = car.Transform;
         var p3 = t.Position;
         var p = new Vector2(p3.X, p3.Z);
@@ -170,8 +194,84 @@ public sealed class RouteDriver : Component, ICarInput
         float top = target.Speed * _speedFactor;
         float endSpeed = halts ? 0f : MathF.Min(top, _route[_index + 1].Speed * _speedFactor);
         float want = MathF.Min(top, MathF.Sqrt(endSpeed * endSpeed + 2f * Decel * _decelFactor * MathF.Max(0f, ahead - 0.15f)));
-        Steer = SteerToward(car, p, legStart, dir, speed, target.Reverse);
+        Steer = SteerToward(car, p, legStart + Brush(car, p, target.Reverse), dir, speed, target.Reverse);
         Pedals(car, target.Reverse, want, speed);
+    }
+
+    /// <summary>The human style's cones: where the level's light obstacles stand at the start.</summary>
+    private void FindCones(LevelInfo level)
+    {
+        var bodies = level.SceneObject.GetComponentsInChildren<Rigidbody>();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.BodyType == BodyType.Dynamic && b.SceneObject.Tag == "Obstacle")
+            {
+                var at = b.Transform.Position;
+                _cones.Add(new Vector2(at.X, at.Z));
+                _conesSeen.Add(false);
+                _coneBodies.Add(b.Transform);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sideways shift of the line while the car passes a cone it means to brush: the side of the car just
+    /// clips it, as a person misjudging the width does, then the line comes back. A cone coming up close
+    /// beside the path is picked now and then (each once, at most one a drive).
+    /// </summary>
+    private Vector2 Brush(CarController car, Vector2 p, bool reverse)
+    {
+        if (_random == null || _cones.Count == 0 || reverse)
+        {
+            return Vector2.Zero;
+        }
+        float yaw = car.Transform.Yaw * MathUtil.Deg2Rad;
+        var heading = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var left = new Vector2(-heading.Y, heading.X);
+        if (!_brushing && _brushes < 1)
+        {
+            float half = (car.GetComponent<BoxCollider>()?.Size.X ?? 1.8f) * 0.5f;
+            for (int i = 0; i < _cones.Count; i++)
+            {
+                var c = _cones[i];
+                float ahead = Vector2.Dot(c - p, heading), side = Vector2.Dot(c - p, left);
+                if (_conesSeen[i] || ahead < 4f || ahead > 8f || MathF.Abs(side) > 2.6f)
+                {
+                    continue;
+                }
+                _conesSeen[i] = true;
+                if (_random.NextDouble() < 0.4)
+                {
+                    _brushing = true;
+                    _brushes++;
+                    _brushCone = c;
+                    _brushIndex = i;
+                    _brushed = false;
+                    // Pass with the car's side just over the cone's edge.
+                    _brushOffset = left * (side - MathF.Sign(side) * (half + 0.05f));
+                    break;
+                }
+            }
+        }
+        if (!_brushing)
+        {
+            return Vector2.Zero;
+        }
+        var moved = _coneBodies[_brushIndex].Position;
+        if (!_brushed && Vector2.Distance(new Vector2(moved.X, moved.Z), _brushCone) > 0.05f)
+        {
+            // Felt the bump: steer away from it for the rest of the pass.
+            _brushed = true;
+            _brushOffset *= -0.5f;
+        }
+        float along = Vector2.Dot(_brushCone - p, heading);
+        if (along < -2f || along > 10f)
+        {
+            _brushing = false;
+            return Vector2.Zero;
+        }
+        return along > 5f ? _brushOffset * ((10f - along) / 5f) : _brushOffset;
     }
 
     private void NextLeg()
@@ -202,7 +302,12 @@ public sealed class RouteDriver : Component, ICarInput
         {
             return;
         }
-        _speedFactor = Range(rng, 0.8f, 1.12f);
+        _speedFactor = _pace * Range(rng, 0.85f, 1.1f);
+        bool newGear = _index == 0 || _route[_index - 1].Reverse != target.Reverse || _route[_index - 1].Stop;
+        if (newGear && rng.NextDouble() < 0.5)
+        {
+            _hesitateSteps = (int)(Range(rng, 0.4f, 2.5f) / 0.02f);
+        }
         // People brake late and hard as often as early and gently.
         _decelFactor = Range(rng, 0.9f, 1.7f);
         if (!target.Stop || level == null || level._iCurrentSlot >= level.m_SlotInfo.Length)

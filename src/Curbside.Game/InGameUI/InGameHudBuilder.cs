@@ -73,6 +73,12 @@ public static class InGameHudBuilder
         var switchButton = UiFactory.RoundButton(hud, "Btn_Controls", IconKind.Steering, UiFactory.TopRight, new Vector2(-146f, 56f), 76f, UiTheme.HudPanel, UiTheme.HudText, () => click("Btn_Controls"), "Btn_Controls_Icon", bounce: false);
         var changer = switchButton.SceneObject.AddComponent<ControlsChanger>();
         changer.Btn_Change = switchButton.SceneObject.FindChild("Btn_Controls_Icon");
+        CameraViewSwitch? view = null;
+        var viewButton = UiFactory.RoundButton(hud, "Btn_CameraView", IconKind.Camera, UiFactory.TopRight, new Vector2(-236f, 56f), 76f, UiTheme.HudPanel, UiTheme.HudText, () => view?.Cycle(), "Btn_CameraView_Icon", bounce: false);
+        view = viewButton.SceneObject.AddComponent<CameraViewSwitch>();
+        // The view in use, under its button: CHASE, HIGH or AUTO.
+        view.Label = UiFactory.Caption(hud, "Txt_CameraView", "AUTO", 16f, UiFactory.TopRight, new Vector2(-236f, 106f), new Vector2(90f, 22f), UiTheme.HudText);
+        view.Label.Shadow = true;
 
         // The bar object is the fill; its frame and caption are children so they show and hide with it.
         // High on the screen, clear of the car and of the on-screen pedals.

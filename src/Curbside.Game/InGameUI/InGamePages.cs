@@ -25,7 +25,7 @@ internal static class InGamePages
         Line(panel, 1, IconKind.ArrowUp, "The arrow on your car points to the next gate.");
         Line(panel, 2, IconKind.Tick, "Stop in the bay until the bar is full.");
         Line(panel, 3, IconKind.Cross, "Five hits or running out of time ends the level.");
-        Line(panel, 4, IconKind.Steering, "Up drives in the gear (D/R), Down brakes, R flips D/R, Esc pauses.");
+        Line(panel, 4, IconKind.Steering, "Up drives in the gear, Down brakes, R flips D/R, C changes the view, Esc pauses.");
         UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 160f), new Vector2(240f, 60f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
         UiFactory.Caption(panel, "HelpKeys", "Enter or Esc (pad A)", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 204f), new Vector2(300f, 24f), UiTheme.HudText);
         page.SetActive(false);

@@ -17,12 +17,16 @@ public sealed class GameSettings
 {
     public enum SteeringResponse { Smooth = 0, Normal = 1, Quick = 2 }
 
+    /// <summary>The level's camera: behind the car, high above it, or high only near the bay.</summary>
+    public enum CameraViews { Chase = 0, High = 1, Auto = 2 }
+
     /// <summary>Which choice a <see cref="Changed"/> is about.</summary>
-    public enum Choice { Music, Graphics, Steering, ArrowButtons, Fullscreen }
+    public enum Choice { Music, Graphics, Steering, ArrowButtons, Fullscreen, CameraView }
 
     private const string On = "On", Off = "Off";
     private static readonly string[] GraphicsNames = { "Low", "Medium", "High" };
     private static readonly string[] SteeringNames = { "Smooth", "Normal", "Quick" };
+    private static readonly string[] CameraViewNames = { "Chase", "High", "Auto" };
 
     /// <summary>Smallest windowed size remembered; anything smaller (or absurdly large) is not used.</summary>
     public const int MinWindowWidth = 640, MinWindowHeight = 360, MaxWindowSide = 16384;
@@ -79,6 +83,21 @@ public sealed class GameSettings
             Notify(changed, Choice.Steering);
         }
     }
+
+    /// <summary>The level's camera; a new player gets "auto": the chase view, and the high one at the bay.</summary>
+    public CameraViews CameraView
+    {
+        get => (CameraViews)Parse(Store.GetString(PrefKeys.CameraView, ""), CameraViewNames, (int)CameraViews.Auto);
+        set
+        {
+            bool changed = CameraView != value;
+            Store.SetString(PrefKeys.CameraView, CameraViewNames[(int)value]);
+            Notify(changed, Choice.CameraView);
+        }
+    }
+
+    /// <summary>The view after <paramref name="view"/> when the player presses the camera key: chase, high, auto, chase...</summary>
+    public static CameraViews NextView(CameraViews view) => (CameraViews)(((int)view + 1) % CameraViewNames.Length);
 
     /// <summary>Steer-axis rate of the keys, in full locks per second.</summary>
     public static float KeySteerRate(SteeringResponse response) => response switch

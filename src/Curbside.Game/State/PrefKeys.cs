@@ -50,6 +50,9 @@ public static class PrefKeys
     public const string WindowWidth = "WindowWidth";
     public const string WindowHeight = "WindowHeight";
 
+    // The level's camera (GameSettings): "Chase", "High" or "Auto".
+    public const string CameraView = "CameraView";
+
     // Ad and promotion flags (MyAdsGamePrefs): "True" means ads-free; "Yes" once rated / shared.
     public const string IsNoAds = "IsNoAdsA";
     public const string IsRate = "IsRateA";

@@ -13,8 +13,9 @@ public sealed class CarControllerTests
         var rig = new CarRig(new CarHandling { Acceleration = 4f, TopSpeed = 12f });
         rig.Input.Throttle = 1f;
         rig.Seconds(1.5f);
-        // The pedal takes a third of a second to go down, so 4 m/s² for about 1.33 s.
-        Assert.InRange(rig.Controller.SpeedMps, 5.0f, 5.7f);
+        // The pedal takes a third of a second to go down, so 4 m/s² for about 1.33 s, plus the pull off
+        // the line below 1.2 m/s (about 0.8 m/s more).
+        Assert.InRange(rig.Controller.SpeedMps, 5.8f, 6.6f);
 
         float fastest = 0f;
         for (int i = 0; i < 300; i++)

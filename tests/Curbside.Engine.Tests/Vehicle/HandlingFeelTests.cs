@@ -68,8 +68,9 @@ public sealed class HandlingFeelTests
         }
         float hatch = Nudge(Hatch);
         float limo = Nudge(Limousine);
-        Assert.InRange(hatch, 0.02f, 0.5f);
-        Assert.InRange(limo, 0.01f, hatch);
+        // A fraction of a metre: enough to creep up to a line, never a lurch.
+        Assert.InRange(hatch, 0.2f, 0.5f);
+        Assert.InRange(limo, 0.2f, hatch);
     }
 
     [Theory]
