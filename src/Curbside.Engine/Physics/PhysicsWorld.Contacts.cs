@@ -71,6 +71,7 @@ public sealed partial class PhysicsWorld
         _fixedSensorsDirty = true;
         _kindsDirty = true;
         _rayLayersDirty = true;
+        _raySolidsDirty = true;
     }
 
     /// <summary>Trigger-trigger pairs never make contacts (static-static pairs never do in the solver).</summary>

@@ -26,6 +26,12 @@ public sealed partial class PhysicsWorld
     private bool _rayLayersDirty = true;
     private bool _rayLayersTooMany;
 
+    // The camera's line of sight sees only solid colliders; most levels have few of them beside many
+    // triggers, so it tests them directly too (its tree walk cost more than the rest of its frame).
+    private readonly List<Collider> _raySolidColliders = new(MaxDirectRayColliders);
+    private bool _raySolidsDirty = true;
+    private bool _raySolidsTooMany;
+
     /// <summary>A ray that passes through trigger volumes and sees only what blocks (the camera's line of sight).</summary>
     public bool RaycastSolid(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, SceneObject? ignore = null)
     {
@@ -55,7 +61,7 @@ public sealed partial class PhysicsWorld
         _rayMask = layerMask;
         _rayBest = null;
         _rayFraction = 2f;
-        if (layerMask == Physics.AllLayers || !CastAtLayerColliders(from, to, layerMask))
+        if (layerMask == Physics.AllLayers ? !_raySolidOnly || !CastAtSolidColliders(from, to) : !CastAtLayerColliders(from, to, layerMask))
         {
             _world.RayCast(_rayCallback, from, to);
         }
@@ -101,17 +107,43 @@ public sealed partial class PhysicsWorld
         {
             return false;
         }
-        var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
-        for (int i = 0; i < _rayLayerColliders.Count; i++)
+        CastAt(_rayLayerColliders, from, to);
+        return true;
+    }
+
+    /// <summary>Casts at the solid colliders one by one; false when they are too many for that.</summary>
+    private bool CastAtSolidColliders(AVector2 from, AVector2 to)
+    {
+        if (_raySolidsDirty)
         {
-            var fixture = _rayLayerColliders[i].Fixture;
+            CollectSolidColliders();
+        }
+        if (_raySolidsTooMany)
+        {
+            return false;
+        }
+        CastAt(_raySolidColliders, from, to);
+        return true;
+    }
+
+    private void CastAt(List<Collider> colliders, AVector2 from, AVector2 to)
+    {
+        var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
+        var broadPhase = _world.ContactManager.BroadPhase;
+        var span = new AABB(new AVector2(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVector2(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var fixture = colliders[i].Fixture;
             if (fixture == null)
             {
                 continue;
             }
-            for (int child = 0; child < fixture.Shape.ChildCount; child++)
+            for (int child = 0; child < fixture.ProxyCount; child++)
             {
-                if (fixture.RayCast(out var output, ref input, child))
+                // The tree's box holds the shape: a ray that misses it misses the shape, as in the tree's
+                // own walk. (The fixture's copy of the box is not kept up to date for moving bodies.)
+                broadPhase.GetFatAABB(fixture.Proxies[child].ProxyId, out var box);
+                if (AABB.TestOverlap(ref span, ref box) && fixture.RayCast(out var output, ref input, child))
                 {
                     float f = output.Fraction;
                     var point = new AVector2((1f - f) * from.X + f * to.X, (1f - f) * from.Y + f * to.Y);
@@ -119,7 +151,32 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        return true;
+    }
+
+    private void CollectSolidColliders()
+    {
+        _raySolidColliders.Clear();
+        _raySolidsDirty = false;
+        _raySolidsTooMany = false;
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            var colliders = _bodies[b].Colliders;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.Fixture == null || c.Fixture.IsSensor)
+                {
+                    continue;
+                }
+                if (_raySolidColliders.Count == MaxDirectRayColliders)
+                {
+                    _raySolidsTooMany = true;
+                    _raySolidColliders.Clear();
+                    return;
+                }
+                _raySolidColliders.Add(c);
+            }
+        }
     }
 
     private void CollectLayerColliders(int layerMask)

@@ -220,4 +220,38 @@ public sealed class CollisionAndRaycastTests
         // The object a ray is cast from never blocks it.
         Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out _, PhysicsQuery.LayerMask(8), marker));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void Solid_ray_passes_triggers_and_the_ignored_car_and_follows_moving_and_changed_colliders(int farWalls)
+    {
+        var scene = new PhysicsScene();
+        var car = PhysicsScene.Box("Car", Vector3.Zero, new Vector3(2, 1, 4));
+        PhysicsScene.Box("Bay", new Vector3(0, 0, 3), new Vector3(4, 1, 1), trigger: true);
+        var wall = PhysicsScene.Box("Wall", new Vector3(0, 0, 8), new Vector3(4, 1, 0.5f));
+        // Many solids elsewhere: the ray takes the broad-phase path instead of testing each.
+        for (int i = 0; i < farWalls; i++)
+        {
+            PhysicsScene.Box("Far_Wall", new Vector3(50 + 3 * i, 0, 6), new Vector3(1, 1, 0.2f));
+        }
+        var (van, _, _) = PhysicsScene.Mover("Van", new Vector3(-10, 0, 4.5f), new Vector3(10, 0, 0));
+        var world = PhysicsWorld.For(scene.Runtime);
+        scene.Host.Step();
+
+        Assert.True(world.RaycastSolid(Vector3.Zero, Vector3.UnitZ, 10f, out var hit, car));
+        Assert.Equal(("Wall", 7.75f), (hit.SceneObject!.Name, MathF.Round(hit.Distance, 3)));
+        Assert.False(world.RaycastSolid(Vector3.Zero, Vector3.UnitZ, 7f, out _, car));
+
+        // The van drives into the line of sight and out again; then the wall turns into a trigger.
+        Assert.True(scene.Host.RunUntil(() => van.Transform.Position.X > 0f, 120));
+        Assert.True(world.RaycastSolid(Vector3.Zero, Vector3.UnitZ, 10f, out hit, car));
+        Assert.Equal(("Van", 2.5f), (hit.SceneObject!.Name, MathF.Round(hit.Distance, 2)));
+        van.SetActive(false);
+        PhysicsScene.Box("Late_Wall", new Vector3(0, 0, 9), new Vector3(4, 1, 0.5f));
+        wall.GetComponent<BoxCollider>()!.IsTrigger = true;
+        scene.Host.Step();
+        Assert.True(world.RaycastSolid(Vector3.Zero, Vector3.UnitZ, 10f, out hit, car));
+        Assert.Equal("Late_Wall", hit.SceneObject!.Name);
+    }
 }
