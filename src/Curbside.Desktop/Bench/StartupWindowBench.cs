@@ -52,7 +52,7 @@ internal static partial class StartupWindowBench
                 double? g = Time(Game(data), xvfb);
                 if (b == null || w == null || g == null)
                 {
-                    Console.Error.WriteLine("bench: startup_window: a window run gave no first-frame line; figures left out");
+                    Console.Error.WriteLine("bench: startup_window: a window run gave no first-frame line twice; figures left out");
                     return;
                 }
                 bares.Add(b.Value);
@@ -106,8 +106,13 @@ internal static partial class StartupWindowBench
         return info;
     }
 
-    /// <summary>Runs the program (under xvfb-run when given) and reads its "drawn N ms after process start" line; null when it gave none.</summary>
-    private static double? Time(ProcessStartInfo program, string? xvfb)
+    /// <summary>
+    /// Runs the program (under xvfb-run when given) and reads its "drawn N ms after process start" line;
+    /// null when two tries gave none (a virtual display can fail to start while others start theirs).
+    /// </summary>
+    private static double? Time(ProcessStartInfo program, string? xvfb) => TimeOnce(program, xvfb) ?? TimeOnce(program, xvfb);
+
+    private static double? TimeOnce(ProcessStartInfo program, string? xvfb)
     {
         var info = program;
         if (xvfb != null)
