@@ -14,9 +14,9 @@ internal static class Program
             return Execute(args);
         }
         StartupPhases.Begin();
-        // Clips, level data and the database library warm up on workers while the command line is read,
-        // and a plain launch's configuration request goes out.
-        StartupWarmers.Begin();
+        // Level data and the database library warm up on workers while the command line is read, and a
+        // plain launch's configuration request goes out.
+        StartupWarmers.Begin(EarlyConfigRequest.OpensStartScene(args, out _));
         EarlyConfigRequest.Send(args);
         if (EarlyWindow.Wanted(args))
         {

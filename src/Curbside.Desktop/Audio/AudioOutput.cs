@@ -41,6 +41,10 @@ internal sealed class AudioOutput : IDisposable
         {
             Log.Warn("Audio", "no sound device; the game runs silent");
         }
+        else
+        {
+            StartupWarmers.SoundDeviceReady();
+        }
         _ready = ready;
     }
 

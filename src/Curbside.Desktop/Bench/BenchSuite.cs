@@ -40,6 +40,7 @@ public static class BenchSuite
     private static readonly Part[] Parts =
     {
         new("startup", StartupBench.Run, null),
+        new("startup_window", StartupWindowBench.Run, null),
         new("config", ConfigBench.Run, null),
         new("frames", null, static r => new[]
         {

@@ -120,6 +120,13 @@ internal static class GameplayBench
         report.Add("gameplay_scene_build", BenchTiming.Median(builds), "ms");
     }
 
+    /// <summary>The driving level's scene built once, the first gameplay build of this process (the child of the cold figure).</summary>
+    public static double ColdBuildMs()
+    {
+        int level = LevelCatalog.Get(DrivingLevel) != null ? DrivingLevel : FirstLevel();
+        return level == 0 ? 0 : BuildScene(level).BuildMs;
+    }
+
     /// <summary>Drives every level once; with <paramref name="speeds"/>, keeps each level's speed as pass <paramref name="pass"/>.</summary>
     private static void DriveAll(Stopwatch clock, double[]?[]? speeds, int pass)
     {

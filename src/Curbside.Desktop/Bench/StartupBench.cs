@@ -24,9 +24,17 @@ internal static class StartupBench
     private const int Children = 9;
     private const int ChildTimeoutMs = 60_000;
     private const string StampPrefix = "startup_stamp ";
+    private const string BuildChild = "build";
+    private const string BuildPrefix = "cold_build_ms ";
 
     public static void Run(BenchReport report)
     {
+        if (Environment.GetEnvironmentVariable(ChildVariable) == BuildChild)
+        {
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{BuildPrefix}{GameplayBench.ColdBuildMs():0.000}"));
+            Console.Out.Flush();
+            return;
+        }
         if (Environment.GetEnvironmentVariable(ChildVariable) == "1")
         {
             var (firstFrame, menuFrame) = ToFirstFrames();
@@ -66,6 +74,58 @@ internal static class StartupBench
         }
         report.Add("startup_to_first_frame_ms", BenchTiming.Median(firsts.ToArray()), "ms");
         report.Add("startup_to_menu_first_frame_ms", BenchTiming.Median(menus.ToArray()), "ms");
+        var builds = new List<double>(Children);
+        for (int i = 0; i < Children; i++)
+        {
+            if (ColdBuild() is not double ms)
+            {
+                Console.Error.WriteLine("bench: could not time the cold scene build in a child process");
+                return;
+            }
+            builds.Add(ms);
+        }
+        report.Add("gameplay_scene_build_cold_ms", BenchTiming.Median(builds.ToArray()), "ms");
+    }
+
+    /// <summary>The first gameplay scene build of a fresh child process, as a player's first level pays it; null when the child failed.</summary>
+    private static double? ColdBuild()
+    {
+        var info = SelfStartInfo();
+        info.ArgumentList.Add("bench");
+        info.ArgumentList.Add("startup");
+        info.Environment[ChildVariable] = BuildChild;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        info.UseShellExecute = false;
+        try
+        {
+            using var child = Process.Start(info);
+            if (child == null)
+            {
+                return null;
+            }
+            var stdout = child.StandardOutput.ReadToEndAsync();
+            var stderr = child.StandardError.ReadToEndAsync();
+            if (!child.WaitForExit(ChildTimeoutMs))
+            {
+                child.Kill(entireProcessTree: true);
+                return null;
+            }
+            _ = Join.Result(stderr);
+            foreach (var line in Join.Result(stdout).Split('\n'))
+            {
+                if (line.StartsWith(BuildPrefix, StringComparison.Ordinal)
+                    && double.TryParse(line.AsSpan(BuildPrefix.Length).TrimEnd('\r'), NumberStyles.Float, CultureInfo.InvariantCulture, out double ms))
+                {
+                    return ms;
+                }
+            }
+            return null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Starts the game headless and steps it to its first frame and then to the menu's first frame; the timer at each.</summary>

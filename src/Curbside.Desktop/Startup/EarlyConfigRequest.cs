@@ -30,7 +30,9 @@ internal static class EarlyConfigRequest
     private static DocumentPrefetch Send(string? configUrl)
     {
         string chosen = ConfigSettings.ChooseBase(configUrl, Environment.GetEnvironmentVariable);
-        return DocumentPrefetch.Begin(chosen, PlatformSetup.NetworkFor(chosen));
+        var prefetch = DocumentPrefetch.Begin(chosen, PlatformSetup.NetworkFor(chosen));
+        prefetch.Answered.ContinueWith(static _ => StartupPhases.Mark("config request answered"), TaskScheduler.Default);
+        return prefetch;
     }
 
     /// <summary>Whether these arguments open the start scene (no command, level, showcase, test scene or help), and the configuration address they give.</summary>

@@ -20,8 +20,8 @@ internal static class Launcher
         Log.AddSink(new StderrLogSink());
         var recentLog = new RecentLogLines(new SystemWallClock());
         Log.AddSink(recentLog);
-        // Usually begun already: clips, level data and the database library warm up on workers.
-        StartupWarmers.Begin();
+        // Usually begun already: level data and the database library warm up on workers.
+        StartupWarmers.Begin(StartsWithConfiguration(o));
         try
         {
             if (!o.Headless && !Display.Available(out string why))

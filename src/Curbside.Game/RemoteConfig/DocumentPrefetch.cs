@@ -23,6 +23,9 @@ public sealed class DocumentPrefetch
     /// <summary>The configuration address the request went to.</summary>
     public string ConfigUrl { get; }
 
+    /// <summary>Completes when the request has its answer (or none), whoever takes it.</summary>
+    public Task Answered { get; private set; } = Task.CompletedTask;
+
     /// <summary>The network record the request checked and writes into.</summary>
     public Reachability Network { get; }
 
@@ -45,6 +48,7 @@ public sealed class DocumentPrefetch
             prefetch._link = link;
             prefetch._request = request;
         }
+        prefetch.Answered = request;
         return prefetch;
     }
 

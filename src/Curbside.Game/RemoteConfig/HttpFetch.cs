@@ -18,16 +18,20 @@ public sealed record FetchResult(bool Ok, string Text, string Error, bool Reache
 /// </summary>
 public static class HttpFetch
 {
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    // Made on the first request that gets past the name lookup, not when a link is merely checked.
+    private static class Shared
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
-        ConnectTimeout = TimeSpan.FromSeconds(10),
-        AutomaticDecompression = DecompressionMethods.None,
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+        public static readonly HttpClient Client = new(new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 3,
+            ConnectTimeout = TimeSpan.FromSeconds(10),
+            AutomaticDecompression = DecompressionMethods.None,
+        })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
 
     /// <summary>Fetches a text; the outcome goes to <paramref name="network"/>, else the calling runtime's record.</summary>
     public static Task<FetchResult> GetTextAsync(string? url, TimeSpan timeout, long maxBytes, Reachability? network = null, CancellationToken cutOff = default)
@@ -99,8 +103,13 @@ public static class HttpFetch
         bool reached = false;
         try
         {
+            if (await HostLookup.FailureAsync(uri, cts.Token).ConfigureAwait(false) is { } unreachable)
+            {
+                network?.Remember(false);
+                return new Bytes(false, null, unreachable, false);
+            }
             using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var response = await Shared.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             reached = true;
             network?.Remember(true);
             if (!response.IsSuccessStatusCode)
