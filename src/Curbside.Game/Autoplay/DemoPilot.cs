@@ -9,7 +9,7 @@ namespace Curbside.Game.Autoplay;
 /// </summary>
 public sealed class DemoPilot : IDemoDriver
 {
-    /// <summary>The human style's seed for every demo; it completes every level with every car's rig.</summary>
+    /// <summary>The human style's seed for every demo; with the first car it completes all 20 levels.</summary>
     public const int Seed = 7;
 
     public static void Install(Runtime runtime) => runtime.Services.GetOrAdd(static () => new DemoSession()).Driver = new DemoPilot();
