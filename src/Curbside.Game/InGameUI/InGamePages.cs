@@ -91,17 +91,17 @@ internal static class InGamePages
     {
         var (page, panel) = AnimatedPage(root, "LevelFail", new Vector2(620f, 600f), UiTheme.HudBad);
         ui.LevelFail = page.AddComponent<PageAnimHandler>();
-        UiFactory.Caption(panel, "LFTitle", "LEVEL FAILED", 44f, UiFactory.Center, new Vector2(0f, -185f), new Vector2(560f, 60f), UiTheme.HudBad);
-        UiFactory.Icon(panel, "LFCross", IconKind.Cross, UiFactory.Center, new Vector2(-240f, -185f), 44f, UiTheme.HudBad);
-        ui.Text_FailReason = UiFactory.Caption(panel, "LFReason", "", 28f, UiFactory.Center, new Vector2(0f, -125f), new Vector2(560f, 40f), UiTheme.HudText);
+        UiFactory.Caption(panel, "LFTitle", "LEVEL FAILED", 44f, UiFactory.Center, new Vector2(0f, -215f), new Vector2(560f, 60f), UiTheme.HudBad);
+        UiFactory.Icon(panel, "LFCross", IconKind.Cross, UiFactory.Center, new Vector2(-240f, -215f), 44f, UiTheme.HudBad);
+        ui.Text_FailReason = UiFactory.Caption(panel, "LFReason", "", 28f, UiFactory.Center, new Vector2(0f, -150f), new Vector2(560f, 40f), UiTheme.HudText);
         ui.LevelScoreLF = Row(panel, 0, "REWARD", IconKind.Coin);
         ui.LevelCollisionsLF = Row(panel, 1, "HITS", IconKind.Cross);
         ui.TotalScoreLF = Row(panel, 2, "COINS", IconKind.Star);
         var coins = UiFactory.Caption(panel, "LFCoins", "$ 0", 30f, UiFactory.Center, new Vector2(0f, 100f), new Vector2(400f, 40f), UiTheme.HudAccent);
-        UiFactory.PillButton(panel, "Btn_Home", "MENU", UiFactory.Center, new Vector2(-120f, 180f), new Vector2(200f, 70f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
-        UiFactory.PillButton(panel, "Btn_Retry", "RETRY", UiFactory.Center, new Vector2(120f, 180f), new Vector2(200f, 70f), UiTheme.HudAccent, () => click("Btn_Retry"), IconKind.Retry, bounce: false);
-        UiFactory.PillButton(panel, "Btn_WatchReplay", "REPLAY", UiFactory.Center, new Vector2(-120f, 245f), new Vector2(200f, 50f), UiTheme.HudText, () => click("Btn_WatchReplay"), IconKind.Camera, bounce: false);
-        UiFactory.PillButton(panel, "Btn_ShowMe", "SHOW ME", UiFactory.Center, new Vector2(120f, 245f), new Vector2(200f, 50f), UiTheme.HudText, () => click("Btn_ShowMe"), IconKind.Question, bounce: false);
+        UiFactory.PillButton(panel, "Btn_Home", "MENU", UiFactory.Center, new Vector2(-120f, 160f), new Vector2(200f, 70f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
+        UiFactory.PillButton(panel, "Btn_Retry", "RETRY", UiFactory.Center, new Vector2(120f, 160f), new Vector2(200f, 70f), UiTheme.HudAccent, () => click("Btn_Retry"), IconKind.Retry, bounce: false);
+        UiFactory.PillButton(panel, "Btn_WatchReplay", "REPLAY", UiFactory.Center, new Vector2(-120f, 232f), new Vector2(200f, 50f), UiTheme.HudText, () => click("Btn_WatchReplay"), IconKind.Camera, bounce: false);
+        UiFactory.PillButton(panel, "Btn_ShowMe", "SHOW ME", UiFactory.Center, new Vector2(120f, 232f), new Vector2(200f, 50f), UiTheme.HudText, () => click("Btn_ShowMe"), IconKind.Question, bounce: false);
         UiFactory.Caption(panel, "LFKeys", "Enter: retry    H: show me    W: watch replay", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 280f), new Vector2(560f, 24f), UiTheme.HudMuted);
         ui.Text_TotalCoins = Append(ui.Text_TotalCoins, coins);
         page.SetActive(false);

@@ -74,6 +74,8 @@ public sealed partial class InGameUIHandler
             LevelTime.Content = TotalTimeText(TimerScript.myScript?.DrivingSeconds ?? 0f);
         }
         SetCoins(0);
+        // The run is recorded at the end of the frame it ended in; by now WATCH REPLAY has it.
+        OfferWatching(LevelComplete);
         var ads = MyAdsManager.myScript;
         if (ads != null)
         {
@@ -181,6 +183,7 @@ public sealed partial class InGameUIHandler
         Counter(LevelCollisionsLF, GameManager._instance?.CollisionCount ?? 0, _updateCollisionLF);
         Counter(TotalScoreLF, _lfBalance, _updateTotalScoreLF);
         SetCoins(0);
+        OfferWatching(LevelFail);
     }
 
     public void Call_Revive()

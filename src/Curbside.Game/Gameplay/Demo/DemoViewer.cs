@@ -30,10 +30,10 @@ public sealed class DemoViewer : Component, IWatchedRun
         RuntimeState<DemoSession>.Value.Running = true;
         var canvas = UiFactory.Canvas("DemoMark", 40);
         canvas.Transform.SetParent(SceneObject.Transform);
-        UiFactory.Plate(canvas, "DemoPlate", UiFactory.Top, new Vector2(0f, 96f), new Vector2(520f, 48f), UiTheme.Panel, 24f);
-        UiFactory.Caption(canvas, "DemoLabel", "DEMO   the autopilot drives", 24f, UiFactory.Top, new Vector2(-50f, 96f), new Vector2(400f, 44f), UiTheme.Accent);
-        UiFactory.PillButton(canvas, "Btn_EndDemo", "END", UiFactory.Top, new Vector2(200f, 96f), new Vector2(100f, 38f), UiTheme.HudText, End, IconKind.Cross, bounce: false);
-        UiFactory.Caption(canvas, "DemoKeys", "Esc ends the demo", UiTheme.SmallSize, UiFactory.Top, new Vector2(0f, 134f), new Vector2(400f, 24f), UiTheme.HudText);
+        UiFactory.Plate(canvas, "DemoPlate", UiFactory.Top, new Vector2(0f, 100f), new Vector2(600f, 56f), UiTheme.Panel, 28f);
+        UiFactory.Caption(canvas, "DemoLabel", "DEMO", 32f, UiFactory.Top, new Vector2(-215f, 100f), new Vector2(130f, 50f), UiTheme.Accent);
+        UiFactory.Caption(canvas, "DemoText", "the autopilot drives   Esc ends", 20f, UiFactory.Top, new Vector2(0f, 100f), new Vector2(300f, 50f), UiTheme.HudText);
+        UiFactory.PillButton(canvas, "Btn_EndDemo", "END", UiFactory.Top, new Vector2(222f, 100f), new Vector2(120f, 42f), UiTheme.HudText, End, IconKind.Cross, bounce: false);
         Registered<IWatchedRun>.Set(this);
     }
 
