@@ -22,7 +22,8 @@ public static class ProgressScript
         {
             case 0:
             case 1:
-                PlayerProgress.CompleteLevel(random.Next(1, StaticVariables._iUnlockedLevels + 1));
+                // The run's time and hits go into the same batch as the unlock and the reward.
+                PlayerProgress.CompleteLevel(random.Next(1, StaticVariables._iUnlockedLevels + 1), random.Next(5, 300) + 0.25f, random.Next(0, 5));
                 break;
             case 2:
                 PlayerProgress.PayFailReward();
@@ -47,7 +48,20 @@ public static class ProgressScript
     }
 
     /// <summary>Everything the actions write, as one comparable line.</summary>
-    public static string Snapshot() => string.Join('|',
+    public static string Snapshot() => string.Join('|', Progress(), Records());
+
+    private static string Records()
+    {
+        var line = new System.Text.StringBuilder();
+        for (int level = 1; level <= StaticVariables._iTotalLevels; level++)
+        {
+            var r = PlayerProgress.RecordsOf(level);
+            line.Append(r.BestTime?.ToString("R", System.Globalization.CultureInfo.InvariantCulture) ?? "-").Append('/').Append(r.FewestHits?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "-").Append(' ');
+        }
+        return line.ToString();
+    }
+
+    private static string Progress() => string.Join('|',
         StaticVariables._iTotalCoins,
         StaticVariables._iUnlockedLevels,
         StaticVariables._iSelectedCar,

@@ -214,6 +214,8 @@ internal static class Launcher
             var size = o.WindowSize ?? settings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
             windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && settings.StoredFullscreen)));
             GameApp.Start(runtime, options);
+            // SHOW ME's driver: the autopilot sits above the game's screens, which only know the interface.
+            Game.Autoplay.DemoPilot.Install(runtime);
             if (o.Replay != null && !o.Headless)
             {
                 // Taken by the level's recorder when the scene starts on the first frame.

@@ -89,7 +89,9 @@ public sealed class LevelSelectionHandler : Component
             mlist_LevelData[i].SetActive(true);
             mlist_Locks[i].SetActive(false);
             bool highest = i + 1 == unlocked;
-            mlist_ParkingStatus[i].Content = highest ? Uncompleted : Completed;
+            // A level with records shows them where the status was; its tick still says it is done.
+            var records = PlayerProgress.RecordsOf(i + 1);
+            mlist_ParkingStatus[i].Content = RecordText(records) ?? (highest ? Uncompleted : Completed);
             SetStatusPicture(i, highest ? 0 : 1);
             mlist_LevelLockStatus[i].Content = "START";
             mlist_lvlTime[i].Content = TimeText(i);
@@ -136,6 +138,25 @@ public sealed class LevelSelectionHandler : Component
         image.Shape = ImageShape.Icon;
         image.Icon = status == 1 ? IconKind.Tick : IconKind.Flag;
         image.Color = status == 1 ? Rgba.Green : Rgba.Yellow;
+    }
+
+    /// <summary>"BEST 0:42" over "1 HIT", or null for a level without records.</summary>
+    public static string? RecordText(PlayerProgress.Records records)
+    {
+        if (records.BestTime == null && records.FewestHits == null)
+        {
+            return null;
+        }
+        string time = records.BestTime is float t ? "BEST " + InGameTime(t) : "BEST -";
+        string hits = records.FewestHits is int h ? h.ToString(System.Globalization.CultureInfo.InvariantCulture) + (h == 1 ? " HIT" : " HITS") : "";
+        return time + "\n" + hits;
+    }
+
+    // As the complete page words a time: whole seconds rounded up, minutes and seconds.
+    private static string InGameTime(float seconds)
+    {
+        int whole = (int)MathF.Ceiling(MathF.Max(0f, seconds));
+        return (whole / 60).ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static string TimeText(int index) =>

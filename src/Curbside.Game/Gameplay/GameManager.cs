@@ -126,6 +126,10 @@ public sealed class GameManager : Component, IReviveReward
             }
         }
         LevelStartedAt = Runtime.Current.Clock.Time;
+        if (WatchedRun)
+        {
+            return;
+        }
         Platform.Analytics.GameEvents.Write(Platform.Analytics.GameEvents.LevelStart, new Dictionary<string, object>
         {
             ["level"] = StaticVariables._iSelectedLevel,
@@ -133,12 +137,20 @@ public sealed class GameManager : Component, IReviveReward
         });
     }
 
+    /// <summary>A demo or a replay: the player only watches, so nothing about it is the player's level (events, rewards, records).</summary>
+    public static bool WatchedRun =>
+        RuntimeState<Demo.DemoSession>.Value.On || RuntimeState<Replays.ReplaySession>.Value.Pending != null || Replays.RunRecorder._instance?.Playing != null;
+
     /// <summary>Game time at the level's start, for the analytics' level time.</summary>
     public float LevelStartedAt { get; private set; }
 
     /// <summary>A level's end for the analytics: its number, the hits, the seconds played and, for a fail, the cause.</summary>
     public void ReportLevelEnd(bool complete)
     {
+        if (WatchedRun)
+        {
+            return;
+        }
         var attributes = new Dictionary<string, object>
         {
             ["level"] = StaticVariables._iSelectedLevel,

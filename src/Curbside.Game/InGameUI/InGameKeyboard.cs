@@ -2,6 +2,7 @@ using Curbside.Engine.Core;
 using Curbside.Engine.Input;
 using Curbside.Engine.UI;
 using Curbside.Game.Gameplay;
+using Curbside.Game.Gameplay.Demo;
 using Curbside.Game.Presentation;
 
 namespace Curbside.Game.InGameUI;
@@ -42,6 +43,17 @@ public sealed class InGameKeyboard : Component
         if (step != 0)
         {
             _ring.Step(page!, step, MainButton(ui, page!));
+            return;
+        }
+        if (page != null && (input.WasPressed(Key.W) || input.WasPressed(Key.H)))
+        {
+            // W watches the last run (result pages), H shows the autopilot's way (fail and pause pages).
+            Press(page, input.WasPressed(Key.W) ? "Btn_WatchReplay" : "Btn_ShowMe");
+            return;
+        }
+        if (page == null && Registered<IWatchedRun>.Current != null)
+        {
+            // A demo or replay reads its own keys; Escape ends it rather than pausing.
             return;
         }
         bool back = input.WasPressed(Key.Escape) || input.WasPressed(PadButton.Start) || input.WasPressed(PadButton.B);

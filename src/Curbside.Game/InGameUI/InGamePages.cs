@@ -45,18 +45,19 @@ internal static class InGamePages
     {
         var page = UiFactory.Stretched(root, "Pause");
         UiFactory.Overlay(page, "Dim", LightDim);
-        var panel = UiFactory.Plate(page, "PausePanel", UiFactory.Center, new Vector2(SideX, 0f), new Vector2(440f, 400f), UiTheme.HudPanel, 18f).SceneObject;
-        UiFactory.Caption(panel, "PauseTitle", "PAUSED", 48f, UiFactory.Center, new Vector2(0f, -140f), new Vector2(400f, 60f), UiTheme.HudAccent);
-        UiFactory.PillButton(panel, "Btn_Resume", "RESUME", UiFactory.Center, new Vector2(0f, -40f), new Vector2(300f, 66f), UiTheme.HudAccent, () => click("Btn_Resume"), IconKind.Play, bounce: false);
-        UiFactory.PillButton(panel, "Btn_PauseRetry", "RETRY", UiFactory.Center, new Vector2(0f, 45f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseRetry"), IconKind.Retry, bounce: false);
-        UiFactory.PillButton(panel, "Btn_PauseHome", "MENU", UiFactory.Center, new Vector2(0f, 130f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseHome"), IconKind.Home, bounce: false);
+        var panel = UiFactory.Plate(page, "PausePanel", UiFactory.Center, new Vector2(SideX, 0f), new Vector2(440f, 500f), UiTheme.HudPanel, 18f).SceneObject;
+        UiFactory.Caption(panel, "PauseTitle", "PAUSED", 48f, UiFactory.Center, new Vector2(0f, -180f), new Vector2(400f, 60f), UiTheme.HudAccent);
+        UiFactory.PillButton(panel, "Btn_Resume", "RESUME", UiFactory.Center, new Vector2(0f, -90f), new Vector2(300f, 66f), UiTheme.HudAccent, () => click("Btn_Resume"), IconKind.Play, bounce: false);
+        UiFactory.PillButton(panel, "Btn_PauseRetry", "RETRY", UiFactory.Center, new Vector2(0f, -5f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseRetry"), IconKind.Retry, bounce: false);
+        UiFactory.PillButton(panel, "Btn_PauseHome", "MENU", UiFactory.Center, new Vector2(0f, 80f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseHome"), IconKind.Home, bounce: false);
+        UiFactory.PillButton(panel, "Btn_ShowMe", "SHOW ME", UiFactory.Center, new Vector2(0f, 165f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_ShowMe"), IconKind.Question, bounce: false);
         // All audio on or off, remembered like the settings page's switch.
         var sound = UiFactory.RoundButton(panel, "Btn_Sound", IconKind.SoundOn, UiFactory.TopRight, new Vector2(-52f, 52f), 64f, UiTheme.HudText, UiTheme.HudInk,
             () => click("Btn_Sound"), "Btn_Sound_Icon", bounce: false);
         var soundBtn = page.AddComponent<Presentation.SoundBtn>();
         soundBtn.Btn_Sound = sound.SceneObject;
         soundBtn.SoundString = State.PrefKeys.SoundOnOff;
-        UiFactory.Caption(panel, "PauseKeys", "Esc or pad Start: resume", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 182f), new Vector2(400f, 30f), UiTheme.HudText);
+        UiFactory.Caption(panel, "PauseKeys", "Esc or pad Start: resume    H: show me", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 224f), new Vector2(420f, 30f), UiTheme.HudText);
         page.SetActive(false);
         return page;
     }
@@ -67,31 +68,41 @@ internal static class InGamePages
         ui.LevelComplete = page.AddComponent<PageAnimHandler>();
         UiFactory.Caption(panel, "LCTitle", "LEVEL COMPLETE", 44f, UiFactory.Center, new Vector2(0f, -205f), new Vector2(560f, 60f), UiTheme.Success);
         UiFactory.Icon(panel, "LCTick", IconKind.Tick, UiFactory.Center, new Vector2(0f, -140f), 60f, UiTheme.Success);
+        // Over the tick, shown only when the run beat the level's stored records.
+        var record = UiFactory.Plate(panel, "LCNewRecord", UiFactory.Center, new Vector2(0f, -140f), new Vector2(460f, 54f), UiTheme.HudAccent, 27f).SceneObject;
+        ui.Text_NewRecord = UiFactory.Caption(record, "LCNewRecordText", "NEW RECORD", 30f, UiFactory.Center, Vector2.Zero, new Vector2(440f, 50f), UiFactory.InkOn(UiTheme.HudAccent));
+        ui.NewRecordBadge = record;
+        record.SetActive(false);
         ui.LevelScore = Row(panel, 0, "REWARD", IconKind.Coin);
         ui.TotalScore = Row(panel, 1, "TOTAL", IconKind.Star);
         ui.LevelCollisions = Row(panel, 2, "HITS", IconKind.Cross);
         ui.LevelTime = Row(panel, 3, "TOTAL TIME", IconKind.Clock);
         var coins = UiFactory.Caption(panel, "LCCoins", "$ 0", 30f, UiFactory.Center, new Vector2(0f, 140f), new Vector2(400f, 40f), UiTheme.HudAccent);
-        UiFactory.PillButton(panel, "Btn_Home", "", UiFactory.Center, new Vector2(-170f, 210f), new Vector2(90f, 70f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
-        UiFactory.PillButton(panel, "Btn_Retry", "", UiFactory.Center, new Vector2(-60f, 210f), new Vector2(90f, 70f), UiTheme.HudText, () => click("Btn_Retry"), IconKind.Retry, bounce: false);
-        UiFactory.PillButton(panel, "Btn_Next", "NEXT", UiFactory.Center, new Vector2(110f, 210f), new Vector2(200f, 70f), UiTheme.HudAccent, () => click("Btn_Next"), IconKind.Next, bounce: false);
+        UiFactory.PillButton(panel, "Btn_Home", "", UiFactory.Center, new Vector2(-245f, 200f), new Vector2(80f, 66f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
+        UiFactory.PillButton(panel, "Btn_Retry", "", UiFactory.Center, new Vector2(-155f, 200f), new Vector2(80f, 66f), UiTheme.HudText, () => click("Btn_Retry"), IconKind.Retry, bounce: false);
+        UiFactory.PillButton(panel, "Btn_WatchReplay", "REPLAY", UiFactory.Center, new Vector2(-10f, 200f), new Vector2(190f, 66f), UiTheme.HudText, () => click("Btn_WatchReplay"), IconKind.Camera, bounce: false);
+        UiFactory.PillButton(panel, "Btn_Next", "NEXT", UiFactory.Center, new Vector2(190f, 200f), new Vector2(190f, 66f), UiTheme.HudAccent, () => click("Btn_Next"), IconKind.Next, bounce: false);
+        UiFactory.Caption(panel, "LCKeys", "Enter: next    W: watch replay    Esc: menu", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 246f), new Vector2(560f, 24f), UiTheme.HudMuted);
         ui.Text_TotalCoins = Append(ui.Text_TotalCoins, coins);
         page.SetActive(false);
     }
 
     public static void Fail(SceneObject root, InGameUIHandler ui, Action<string> click)
     {
-        var (page, panel) = AnimatedPage(root, "LevelFail", new Vector2(620f, 480f), UiTheme.HudBad);
+        var (page, panel) = AnimatedPage(root, "LevelFail", new Vector2(620f, 600f), UiTheme.HudBad);
         ui.LevelFail = page.AddComponent<PageAnimHandler>();
-        UiFactory.Caption(panel, "LFTitle", "LEVEL FAILED", 44f, UiFactory.Center, new Vector2(0f, -185f), new Vector2(560f, 60f), UiTheme.HudBad);
-        UiFactory.Icon(panel, "LFCross", IconKind.Cross, UiFactory.Center, new Vector2(-240f, -185f), 44f, UiTheme.HudBad);
-        ui.Text_FailReason = UiFactory.Caption(panel, "LFReason", "", 28f, UiFactory.Center, new Vector2(0f, -125f), new Vector2(560f, 40f), UiTheme.HudText);
+        UiFactory.Caption(panel, "LFTitle", "LEVEL FAILED", 44f, UiFactory.Center, new Vector2(0f, -215f), new Vector2(560f, 60f), UiTheme.HudBad);
+        UiFactory.Icon(panel, "LFCross", IconKind.Cross, UiFactory.Center, new Vector2(-240f, -215f), 44f, UiTheme.HudBad);
+        ui.Text_FailReason = UiFactory.Caption(panel, "LFReason", "", 28f, UiFactory.Center, new Vector2(0f, -150f), new Vector2(560f, 40f), UiTheme.HudText);
         ui.LevelScoreLF = Row(panel, 0, "REWARD", IconKind.Coin);
         ui.LevelCollisionsLF = Row(panel, 1, "HITS", IconKind.Cross);
         ui.TotalScoreLF = Row(panel, 2, "COINS", IconKind.Star);
         var coins = UiFactory.Caption(panel, "LFCoins", "$ 0", 30f, UiFactory.Center, new Vector2(0f, 100f), new Vector2(400f, 40f), UiTheme.HudAccent);
-        UiFactory.PillButton(panel, "Btn_Home", "MENU", UiFactory.Center, new Vector2(-120f, 180f), new Vector2(200f, 70f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
-        UiFactory.PillButton(panel, "Btn_Retry", "RETRY", UiFactory.Center, new Vector2(120f, 180f), new Vector2(200f, 70f), UiTheme.HudAccent, () => click("Btn_Retry"), IconKind.Retry, bounce: false);
+        UiFactory.PillButton(panel, "Btn_Home", "MENU", UiFactory.Center, new Vector2(-120f, 160f), new Vector2(200f, 70f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
+        UiFactory.PillButton(panel, "Btn_Retry", "RETRY", UiFactory.Center, new Vector2(120f, 160f), new Vector2(200f, 70f), UiTheme.HudAccent, () => click("Btn_Retry"), IconKind.Retry, bounce: false);
+        UiFactory.PillButton(panel, "Btn_WatchReplay", "REPLAY", UiFactory.Center, new Vector2(-120f, 232f), new Vector2(200f, 50f), UiTheme.HudText, () => click("Btn_WatchReplay"), IconKind.Camera, bounce: false);
+        UiFactory.PillButton(panel, "Btn_ShowMe", "SHOW ME", UiFactory.Center, new Vector2(120f, 232f), new Vector2(200f, 50f), UiTheme.HudText, () => click("Btn_ShowMe"), IconKind.Question, bounce: false);
+        UiFactory.Caption(panel, "LFKeys", "Enter: retry    H: show me    W: watch replay", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 280f), new Vector2(560f, 24f), UiTheme.HudMuted);
         ui.Text_TotalCoins = Append(ui.Text_TotalCoins, coins);
         page.SetActive(false);
     }

@@ -78,6 +78,10 @@ public sealed partial class InGameUIHandler
     public void Call_Pause(bool _isActive)
     {
         mg_Pause?.SetActive(_isActive);
+        if (_isActive)
+        {
+            OfferWatching(mg_Pause);
+        }
         mg_IngameCanvas?.SetActive(!_isActive);
         Runtime.Current.Clock.TimeScale = _isActive ? 0f : 1f;
         AudioListener.Pause = _isActive;

@@ -46,7 +46,7 @@ public sealed partial class InGameUIHandler
         mg_IngameCanvas?.SetActive(false);
         // The unlock and the reward are stored together before anything animates: closing the game
         // while the page comes in must not keep one without the other.
-        var done = PlayerProgress.CompleteLevel(StaticVariables._iSelectedLevel);
+        var done = PlayerProgress.CompleteLevel(StaticVariables._iSelectedLevel, TimerScript.myScript?.DrivingSeconds, GameManager._instance?.CollisionCount);
         GameManager._instance?.ReportLevelEnd(complete: true);
         _iLevelReward = done.LevelReward;
         _iTotalReward = done.TotalReward;
@@ -56,8 +56,10 @@ public sealed partial class InGameUIHandler
             MyAdsManager.myScript?.SendKochavaEvents(MyAdsManager.TrackingEvents.ReachedLevel, done.NewlyUnlocked);
         }
         EndDriving();
+        ShowNewRecord(done);
         Invoke(_showLC, DetailsDelay);
         PageIn(LevelComplete);
+        OfferWatching(LevelComplete);
     }
 
     public void ShowLCProperties()
@@ -72,6 +74,8 @@ public sealed partial class InGameUIHandler
             LevelTime.Content = TotalTimeText(TimerScript.myScript?.DrivingSeconds ?? 0f);
         }
         SetCoins(0);
+        // The run is recorded at the end of the frame it ended in; by now WATCH REPLAY has it.
+        OfferWatching(LevelComplete);
         var ads = MyAdsManager.myScript;
         if (ads != null)
         {
@@ -82,10 +86,13 @@ public sealed partial class InGameUIHandler
         }
     }
 
-    /// <summary>A replay's end shows no page and pays, unlocks, reports and advertises nothing: it only ends the drive.</summary>
+    /// <summary>
+    /// The end of a run the player watched (a replay, a demo) shows no page and pays, unlocks,
+    /// reports and advertises nothing: it only ends the drive.
+    /// </summary>
     private bool EndedReplay(GameManager.e_GameState end)
     {
-        if (Gameplay.Replays.RunRecorder._instance?.Playing == null)
+        if (!GameManager.WatchedRun)
         {
             return false;
         }
@@ -130,7 +137,30 @@ public sealed partial class InGameUIHandler
         GameManager._instance?.ReportLevelEnd(complete: false);
         Invoke(_showLF, DetailsDelay);
         PageIn(LevelFail);
+        OfferWatching(LevelFail);
         MyAdsManager.myScript?.Call_Interistial(MyAdsManager.GameStates.LF, 1.5f, 0);
+    }
+
+    public const string NewBestTime = "NEW RECORD: BEST TIME", NewFewestHits = "NEW RECORD: FEWEST HITS", NewBoth = "NEW RECORD: TIME AND HITS";
+
+    /// <summary>The run beat the level's stored best time or fewest hits: the badge takes the tick's place.</summary>
+    private void ShowNewRecord(PlayerProgress.Completion done)
+    {
+        if (NewRecordBadge == null)
+        {
+            return;
+        }
+        NewRecordBadge.SetActive(done.NewRecord);
+        if (!done.NewRecord)
+        {
+            return;
+        }
+        if (Text_NewRecord != null)
+        {
+            Text_NewRecord.Content = done.NewBestTime && done.NewFewestHits ? NewBoth : done.NewBestTime ? NewBestTime : NewFewestHits;
+        }
+        NewRecordBadge.Transform.LocalScale = System.Numerics.Vector3.One * 0.6f;
+        Tween.Scale(NewRecordBadge, System.Numerics.Vector3.One, 0.5f).SetDelay(DetailsDelay + CounterSeconds).SetEase(Ease.EaseOutBack);
     }
 
     public const string FailedOnHits = "Too many hits: 5 of 5", FailedOnTime = "Time is up", FailedOnBarrier = "You drove into a barrier";
@@ -153,6 +183,7 @@ public sealed partial class InGameUIHandler
         Counter(LevelCollisionsLF, GameManager._instance?.CollisionCount ?? 0, _updateCollisionLF);
         Counter(TotalScoreLF, _lfBalance, _updateTotalScoreLF);
         SetCoins(0);
+        OfferWatching(LevelFail);
     }
 
     public void Call_Revive()

@@ -46,6 +46,10 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
     public Text[] Text_TotalCoins = Array.Empty<Text>();
     public Text? Txt_LevelTitle;
 
+    /// <summary>The complete page's "NEW RECORD" badge and its words.</summary>
+    public SceneObject? NewRecordBadge;
+    public Text? Text_NewRecord;
+
     public InGameUIHandler()
     {
         _disableParkingInfo = DisableParkingInfo;
@@ -139,8 +143,20 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
         switch (_str)
         {
             case "Btn_Pause":
+                if (Registered<Gameplay.Demo.IWatchedRun>.Current is { } watched)
+                {
+                    // A watched run has no pause: the button ends it.
+                    watched.End();
+                    break;
+                }
                 SetState(GameManager.e_GameState.Pause);
                 Call_Pause(true);
+                break;
+            case "Btn_WatchReplay":
+                WatchReplay();
+                break;
+            case "Btn_ShowMe":
+                ShowMe();
                 break;
             case "Btn_Resume":
                 Runtime.Current.Clock.TimeScale = 1f;

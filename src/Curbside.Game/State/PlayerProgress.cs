@@ -15,14 +15,46 @@ public static class PlayerProgress
     public const int RewardPerLevel = 200;
     public const int FailReward = 100;
 
-    /// <summary>What a level completion paid and unlocked.</summary>
-    public readonly record struct Completion(int LevelReward, int TotalReward, int NewlyUnlocked, int Balance);
+    /// <summary>What a level completion paid and unlocked, and which of the level's records it beat.</summary>
+    /// <remarks>The first completion sets the records; only beating stored ones is a new record.</remarks>
+    public readonly record struct Completion(int LevelReward, int TotalReward, int NewlyUnlocked, int Balance, bool NewBestTime = false, bool NewFewestHits = false, bool FirstRecords = false)
+    {
+        public bool NewRecord => !FirstRecords && (NewBestTime || NewFewestHits);
+    }
+
+    /// <summary>A level's stored records; null fields when it has none yet.</summary>
+    public readonly record struct Records(float? BestTime, int? FewestHits);
+
+    /// <summary>The records of <paramref name="level"/>; a stored value that cannot be a run (negative, not a number) counts as none.</summary>
+    public static Records RecordsOf(int level)
+    {
+        float? time = null;
+        int? hits = null;
+        string timeKey = PrefKeys.BestTime(level), hitsKey = PrefKeys.FewestHits(level);
+        if (Prefs.HasKey(timeKey))
+        {
+            float t = Prefs.GetFloat(timeKey, -1f);
+            time = float.IsFinite(t) && t >= 0f ? t : null;
+        }
+        if (Prefs.HasKey(hitsKey))
+        {
+            int h = Prefs.GetInt(hitsKey, -1);
+            hits = h >= 0 ? h : null;
+        }
+        return new Records(time, hits);
+    }
 
     /// <summary>
     /// Completing <paramref name="level"/>: the next level is unlocked when this was the highest
     /// unlocked one, and 200 × level × multiplier coins are paid, in one batch.
     /// </summary>
-    public static Completion CompleteLevel(int level)
+    public static Completion CompleteLevel(int level) => CompleteLevel(level, null, null);
+
+    /// <summary>
+    /// As <see cref="CompleteLevel(int)"/>, and the run's <paramref name="seconds"/> and
+    /// <paramref name="hits"/> become the level's records where they beat them, in the same batch.
+    /// </summary>
+    public static Completion CompleteLevel(int level, float? seconds, int? hits)
     {
         level = Math.Clamp(level, 1, StaticVariables._iTotalLevels);
         Completion result = default;
@@ -39,10 +71,28 @@ public static class PlayerProgress
             // Saturates rather than wraps, whatever multiplier the save holds.
             int total = (int)Math.Min((long)levelReward * StaticVariables._RewardMultiply, int.MaxValue);
             int balance = StaticVariables.AddCoins(total);
-            result = new Completion(levelReward, total, newly, balance);
+            var (newTime, newHits, first) = KeepRecords(level, seconds, hits);
+            result = new Completion(levelReward, total, newly, balance, newTime, newHits, first);
         });
         CoinsChanged(result.Balance);
         return result;
+    }
+
+    private static (bool Time, bool Hits, bool First) KeepRecords(int level, float? seconds, int? hits)
+    {
+        var old = RecordsOf(level);
+        bool first = old.BestTime == null && old.FewestHits == null;
+        bool newTime = seconds is float t && float.IsFinite(t) && t >= 0f && (old.BestTime == null || t < old.BestTime.Value);
+        bool newHits = hits is int h && h >= 0 && (old.FewestHits == null || h < old.FewestHits.Value);
+        if (newTime)
+        {
+            Prefs.SetFloat(PrefKeys.BestTime(level), seconds!.Value);
+        }
+        if (newHits)
+        {
+            Prefs.SetInt(PrefKeys.FewestHits(level), hits!.Value);
+        }
+        return (newTime, newHits, first);
     }
 
     /// <summary>The consolation coins of a failed level; returns the new balance.</summary>

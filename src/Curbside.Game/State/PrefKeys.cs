@@ -64,6 +64,14 @@ public static class PrefKeys
     /// <summary>Free-coin videos watched on <see cref="CoinVideoDay"/>.</summary>
     public const string CoinVideosToday = "CoinVideosTodayA";
 
+    /// <summary>Per level, across cars: the best completion time in seconds (float) and the fewest hits (integer); absent until the level is first completed.</summary>
+    public const string BestTimePrefix = "LevelBestTime";
+    public const string FewestHitsPrefix = "LevelFewestHits";
+
+    public static string BestTime(int level) => BestTimePrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string FewestHits(int level) => FewestHitsPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     // Best score sent to the leaderboard (integer).
     public const string LeaderBoardScore = "LeaderBoardScore";
 

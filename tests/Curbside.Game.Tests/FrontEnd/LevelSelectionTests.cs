@@ -45,6 +45,30 @@ public class LevelSelectionTests
         _ = f;
     }
 
+    [Fact]
+    public void Levels_with_records_show_their_best_time_and_fewest_hits_in_place_of_the_status()
+    {
+        var f = new MenuFixture();
+        f.SeedReturningPlayer();
+        f.Store.SetInt("UnlockedLevelsA", 5);
+        f.Store.SetFloat(PrefKeys.BestTime(1), 41.2f);
+        f.Store.SetInt(PrefKeys.FewestHits(1), 1);
+        f.Store.SetFloat(PrefKeys.BestTime(2), 125f);
+        f.Store.SetInt(PrefKeys.FewestHits(2), 0);
+        // A broken record is not shown as one.
+        f.Store.SetInt(PrefKeys.FewestHits(3), -1);
+        UIHandler.Is_AtInit = true;
+        f.OpenMenu();
+        f.Press("Btn_HomePlay", 1f);
+        f.Press("Btn_Play", 1f);
+
+        var list = LevelSelectionHandler.myScript!;
+        Assert.Equal("BEST 0:42\n1 HIT", list.mlist_ParkingStatus[0].Content);
+        Assert.Equal("BEST 2:05\n0 HITS", list.mlist_ParkingStatus[1].Content);
+        Assert.Equal("PARKING\nCOMPLETED", list.mlist_ParkingStatus[2].Content);
+        Assert.Equal("PARKING\nUNCOMPLETED", list.mlist_ParkingStatus[4].Content);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]

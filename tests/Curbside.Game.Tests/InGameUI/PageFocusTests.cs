@@ -16,8 +16,8 @@ public sealed class PageFocusTests
         // Tab order from the first step: the page's main button first, then on in reading order, round again.
         { "help", new[] { "Btn_Help", "Btn_Help" } },
         { "pause", new[] { "Btn_Resume", "Btn_PauseRetry", "Btn_PauseHome", "Btn_Sound", "Btn_Resume" } },
-        { "complete", new[] { "Btn_Next", "Btn_Home", "Btn_Retry", "Btn_Next" } },
-        { "fail", new[] { "Btn_Retry", "Btn_Home", "Btn_Retry" } },
+        { "complete", new[] { "Btn_Next", "Btn_Home", "Btn_Retry", "Btn_WatchReplay", "Btn_Next" } },
+        { "fail", new[] { "Btn_Retry", "Btn_WatchReplay", "Btn_Home", "Btn_Retry" } },
         { "revive", new[] { "Btn_ReviveVideo", "Btn_ReviveNo", "Btn_ReviveVideo" } },
     };
 

@@ -12,6 +12,9 @@ public sealed class ReplaySession
     /// <summary>The run to play in the next gameplay scene; taken by the scene's recorder.</summary>
     public ReplayData? Pending { get; set; }
 
+    /// <summary>With <see cref="Pending"/>: the replay was asked for from a level's result page, so its end restarts that level instead of opening the menu.</summary>
+    public bool PendingRestartsLevel { get; set; }
+
     /// <summary>The last run recorded in this runtime (kept in memory too, for WATCH REPLAY when the disk refused it).</summary>
     public ReplayData? Last { get; set; }
 

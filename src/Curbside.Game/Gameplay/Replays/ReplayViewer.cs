@@ -8,9 +8,10 @@ using Curbside.Game.Presentation;
 namespace Curbside.Game.Gameplay.Replays;
 
 /// <summary>
-/// A replay in the window: the recorded frame times pace the game (x1, x2 or x4; Tab switches), a "REPLAY" mark says so, and Escape (or the run's end, after a moment) goes back to the menu.
+/// A replay in the window: the recorded frame times pace the game (x1, x2 or x4; Tab switches), a "REPLAY" mark says so, and Escape (or the run's end, after a moment) goes back to the menu,
+/// or, for a replay watched from a level's result page, starts that level again.
 /// </summary>
-public sealed class ReplayViewer : Component, IFramePacer
+public sealed class ReplayViewer : Component, IFramePacer, Demo.IWatchedRun
 {
     private const int MaxFramesPerDraw = 16;
     private const float EndHoldSeconds = 2.5f;
@@ -22,21 +23,36 @@ public sealed class ReplayViewer : Component, IFramePacer
     private Text? _label;
     private float _endedFor;
     private bool _leaving;
+    private bool _restartsLevel;
 
     public int Speed => _speed;
 
-    public void Play(ReplayData data)
+    public void Play(ReplayData data, bool restartsLevel = false)
     {
         _data = data;
+        _restartsLevel = restartsLevel;
         var canvas = UiFactory.Canvas("ReplayMark", 40);
         canvas.Transform.SetParent(SceneObject.Transform);
         UiFactory.Panel(canvas, "ReplayPlate", UiFactory.Top, new Vector2(0f, 96f), new Vector2(460f, 44f), UiTheme.Panel);
         _label = UiFactory.Caption(canvas, "ReplayLabel", "", 24f, UiFactory.Top, new Vector2(0f, 96f), new Vector2(460f, 44f), UiTheme.Accent);
         ShowLabel();
         Registered<IFramePacer>.Set(this);
+        Registered<Demo.IWatchedRun>.Set(this);
     }
 
-    protected override void OnDestroy() => Registered<IFramePacer>.Clear(this);
+    protected override void OnDestroy()
+    {
+        Registered<IFramePacer>.Clear(this);
+        Registered<Demo.IWatchedRun>.Clear(this);
+    }
+
+    public void End()
+    {
+        if (!_leaving)
+        {
+            Leave();
+        }
+    }
 
     public int FramesFor(float realDelta)
     {
@@ -112,7 +128,9 @@ public sealed class ReplayViewer : Component, IFramePacer
     {
         _leaving = true;
         Registered<IFramePacer>.Clear(this);
-        SceneFlow.LoadThroughLoading(SceneFlow.MenuScene);
+        Registered<Demo.IWatchedRun>.Clear(this);
+        Runtime.Current.Clock.TimeScale = 1f;
+        SceneFlow.LoadThroughLoading(_restartsLevel ? SceneFlow.GameplayScene : SceneFlow.MenuScene);
     }
 
     private void ShowLabel()

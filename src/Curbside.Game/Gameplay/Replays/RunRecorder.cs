@@ -62,14 +62,25 @@ public sealed class RunRecorder : Component, ICarInputTap
         }
         var session = RuntimeState<ReplaySession>.Value;
         var pending = session.Pending;
+        bool restarts = session.PendingRestartsLevel;
         session.Pending = null;
+        session.PendingRestartsLevel = false;
         if (pending != null)
         {
             Playing = pending;
             Player = new ReplayPlayer(pending.Steps);
             _car.InputOverride = Player;
             _car.InputTap = Player;
-            SceneObject.AddComponent<ReplayViewer>().Play(pending);
+            SceneObject.AddComponent<ReplayViewer>().Play(pending, restarts);
+            _done = true;
+            return;
+        }
+        var demo = RuntimeState<Demo.DemoSession>.Value;
+        if (demo.Requested)
+        {
+            // A demo is not the player's run: it is neither the last nor the best replay.
+            demo.Requested = false;
+            SceneObject.AddComponent<Demo.DemoViewer>().Show();
             _done = true;
             return;
         }
