@@ -51,6 +51,23 @@ public sealed class BannerAndButtonTests
         Assert.Equal(0, f.Display.Banners);
     }
 
+    [Fact]
+    public void The_banner_switch_loads_a_banner_at_the_bottom_and_takes_it_down_again()
+    {
+        using var f = new AdsFixture();
+        BtnAct_AdsRelated.Is_BannerShowing = false;
+        BtnAct_AdsRelated.ToggleBanner();
+        Assert.True(BtnAct_AdsRelated.Is_BannerShowing);
+        Assert.Equal((1, 1), (f.Display.Banners, f.Display.BannerLoads));
+        Assert.Equal(Platform.Ads.AdPosition.Bottom, f.Display.LastBannerPosition);
+        Assert.True(GoogleMobileAdsDemoScript.myScript!.HasBanner);
+
+        BtnAct_AdsRelated.ToggleBanner();
+        Assert.False(BtnAct_AdsRelated.Is_BannerShowing);
+        Assert.Equal(1, f.Display.BannersDestroyed);
+        Assert.False(GoogleMobileAdsDemoScript.myScript.HasBanner);
+    }
+
     private sealed class RecordingOpener : ILinkOpener
     {
         public readonly List<Uri> Opened = new();

@@ -9,6 +9,8 @@ internal sealed class ScriptedDisplay : IDisplayNetwork
     public readonly ScriptedRewarded Rewarded = new();
     public ScriptedInterstitial? Interstitial;
     public int Banners;
+    public int BannerLoads;
+    public AdPosition? LastBannerPosition;
     public int BannersDestroyed;
     public int InterstitialShows;
 
@@ -31,6 +33,7 @@ internal sealed class ScriptedDisplay : IDisplayNetwork
     public IDisplayBanner CreateBanner(string unitId, AdSize size, AdPosition position)
     {
         Banners++;
+        LastBannerPosition = position;
         return new ScriptedBanner(this);
     }
 
@@ -80,7 +83,11 @@ internal sealed class ScriptedDisplay : IDisplayNetwork
         public event Action? OnAdClosed;
         public event Action? OnAdLeavingApplication;
 
-        public void LoadAd(AdRequest request) => _ = (OnAdLoaded, OnAdFailedToLoad, OnAdOpening, OnAdClosed, OnAdLeavingApplication);
+        public void LoadAd(AdRequest request)
+        {
+            _net.BannerLoads++;
+            _ = (OnAdLoaded, OnAdFailedToLoad, OnAdOpening, OnAdClosed, OnAdLeavingApplication);
+        }
 
         public void Destroy() => _net.BannersDestroyed++;
     }

@@ -64,4 +64,44 @@ public sealed class StartupRotationTests
         s.Config.StepUntil(() => false, 2);
         Assert.Empty(s.Video.Shows);
     }
+
+    /// <summary>The first preparation is the rotation's first code, at position 0.</summary>
+    [Theory]
+    [InlineData("012", "display")]
+    [InlineData("120", "video")]
+    public void The_first_preparation_is_the_first_code_of_the_documents_rotation(string rotation, string network)
+    {
+        using var s = new Started(Docs.Game(rotation: rotation));
+        Assert.Equal(0, MyAdsManager.InterstitialCount);
+        Assert.Equal(rotation[0] - '0', s.Config.Reader.AdRotaionOrder_Interstitial![MyAdsManager.InterstitialCount]);
+        if (network == "display")
+        {
+            s.Config.StepUntil(() => s.Display.Calls.Contains("request interstitial"), 20);
+            Assert.Equal(0.5 * 12.5, s.Config.Runtime.Clock.Time - s.FirstPreparation, 0.05);
+        }
+        else
+        {
+            // The video network loads by itself: nothing is requested before its check at D / 1.3,
+            // which finds no video and moves on to the mediation network (the next code).
+            double check = s.FirstPreparation + 12.5 / 1.3;
+            s.Config.StepUntil(() => s.Config.Runtime.Clock.Time > check - 0.2, 20);
+            Assert.DoesNotContain("request interstitial", s.Display.Calls);
+            Assert.Equal((0, 0), (s.Mediation.InterstitialRequests, MyAdsManager.InterstitialCount));
+            s.Config.StepUntil(() => s.Mediation.InterstitialRequests > 0, 1);
+            Assert.Equal(check, s.Config.Runtime.Clock.Time, 0.1);
+            Assert.Equal(1, MyAdsManager.InterstitialCount);
+        }
+    }
+
+    [Theory]
+    [InlineData("soon")]
+    [InlineData("")]
+    [InlineData("1,5")]
+    public void An_unparsable_ad_to_ad_delay_keeps_the_built_in_D(string value)
+    {
+        using var s = new Started(Docs.Game(rotation: "0").Replace("adtoaddelay=\"12.5\"", $"adtoaddelay=\"{value}\"", StringComparison.Ordinal));
+        Assert.Equal(10f, s.Config.Ads.AdDelay_Interstitial);
+        s.Config.StepUntil(() => s.Display.Calls.Contains("request interstitial"), 20);
+        Assert.Equal(5, s.Config.Runtime.Clock.Time - s.FirstPreparation, 0.05);
+    }
 }

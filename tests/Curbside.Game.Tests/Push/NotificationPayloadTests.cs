@@ -108,6 +108,26 @@ public sealed class NotificationPayloadTests : IDisposable
     }
 
     [Fact]
+    public void With_the_ad_manager_running_opening_pays_through_it_once_into_the_store()
+    {
+        new SceneObject("MyAdsManager").AddComponent<Curbside.Game.Ads.MyAdsManager>();
+        Assert.NotNull(Curbside.Game.Ads.MyAdsManager.myScript);
+        StaticVariables._iTotalCoins = 30;
+        string id = SendAndDeliver(new Dictionary<string, object> { ["coins"] = "120" });
+
+        Assert.True(_service.Open(id));
+        Assert.False(_service.Open(id));
+
+        Assert.Equal(150, _store.GetInt(PrefKeys.TotalCoins));
+        var toasts = new List<string>();
+        while (ToastMessage.TryTakeNext(out var t))
+        {
+            toasts.Add(t);
+        }
+        Assert.Equal(new[] { "120 Coins are added Successfully" }, toasts);
+    }
+
+    [Fact]
     public void An_amount_that_would_overflow_the_balance_pays_nothing()
     {
         StaticVariables._iTotalCoins = int.MaxValue - 10;

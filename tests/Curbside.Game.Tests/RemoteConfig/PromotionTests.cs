@@ -133,6 +133,53 @@ public class PromotionTests
         Assert.False(RateSharePages.myScript!.IsRateShown);
     }
 
+    /// <summary>Which offer shows after which level, with the record's rate levels 2 and 4 and share level 4.</summary>
+    [Theory]
+    [InlineData(false, 2, true)]
+    [InlineData(false, 4, true)]
+    [InlineData(false, 1, false)]
+    [InlineData(true, 4, true)]
+    [InlineData(true, 2, false)]
+    [InlineData(true, 5, false)]
+    public void Each_offer_shows_after_its_own_levels_only(bool share, int level, bool shown)
+    {
+        if (share)
+        {
+            _ads.CheckFor_Share(level, 0.1f);
+        }
+        else
+        {
+            _ads.CheckFor_Rate(level, 0.1f);
+        }
+        _host.RunSeconds(0.3f);
+        var pages = RateSharePages.myScript!;
+        Assert.Equal((share && shown, !share && shown), (pages.IsShareShown, pages.IsRateShown));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(40, 40)]
+    [InlineData(-5, 0)]
+    public void Rating_pays_the_documents_reward_once_with_its_toast(int reward, int paid)
+    {
+        _record.RateReward = reward;
+        StaticVariables._iTotalCoins = 10;
+        _ads.Rate_Success();
+        Assert.Equal(10 + paid, _store.GetInt(PrefKeys.TotalCoins, 10));
+        Assert.Equal(paid > 0 ? new[] { paid + PromotionActions.RewardToastTail } : Array.Empty<string>(), Toasts());
+        Assert.Equal("Yes", _store.GetString(MyAdsGamePrefs.IsRate));
+    }
+
+    [Fact]
+    public void An_answered_share_is_not_offered_again()
+    {
+        _ads.Share_Success();
+        Assert.Equal(75, StaticVariables._iTotalCoins);
+        _ads.CheckFor_Share(4, 0.1f);
+        _host.RunSeconds(0.5f);
+        Assert.False(RateSharePages.myScript!.IsShareShown);
+    }
+
     [Fact]
     public void The_share_button_copies_the_text_pays_the_reward_and_closes()
     {

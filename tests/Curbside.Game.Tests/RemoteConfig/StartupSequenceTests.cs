@@ -251,6 +251,37 @@ public class StartupSequenceTests
         Assert.Equal(0, f.Reader.RateReward);
     }
 
+    [Fact]
+    public void The_rate_and_share_offers_take_their_levels_texts_and_rewards_from_the_document()
+    {
+        using var f = new ConfigFixture();
+        f.ServeGame(Docs.Game(
+            rate: "<popup_rate isneed=\"1\" ratelevels=\"3_6\" ratetext=\"Rate it\" raterreward=\"30\" />",
+            share: "<popup_share isneed=\"1\" sharelevels=\"5\" sharetext=\"Tell them\" sharereward=\"90\" />"));
+        f.ServeMain(Docs.MainDoc());
+        f.StartUntilMenu();
+
+        var r = f.Reader;
+        Assert.Equal(new[] { 3, 6 }, r.RateLevels);
+        Assert.Equal(new[] { 5 }, r.ShareLevels);
+        Assert.Equal(("Rate it", "Tell them"), (r.RateText, r.ShareText));
+        Assert.Equal((30, 90), (r.RateReward, r.ShareReward));
+    }
+
+    [Fact]
+    public void The_push_service_starts_once_with_the_main_documents_id_for_the_games_category()
+    {
+        using var f = new ConfigFixture();
+        var push = new Tests.Push.ScriptedPushService();
+        Platform.Push.PushPlatform.Current = push;
+        f.ServeGame(Docs.Game());
+        f.ServeMain(Docs.MainDoc(racingId: "server-push-id"));
+        f.StartUntilMenu();
+        f.StepUntil(() => false, 0.5);
+
+        Assert.Equal(("server-push-id", 1), (push.AppId, push.Starts));
+    }
+
     private static string? FindText(ConfigFixture f, string name)
     {
         foreach (var text in f.Runtime.Scenes.Active.Roots.SelectMany(r => r.GetComponentsInChildren<Engine.UI.Text>(includeInactive: true)))
