@@ -19,14 +19,11 @@ internal sealed class ScriptedPushService : IPushService
     public void SetLogLevel(bool verbose, bool visualAlerts) { }
     public void SetRequiresUserPrivacyConsent(bool required) { }
 
-    public string? AppId { get; private set; }
-
     public void StartInit(string appId, Action<PushNotification> received, Action<PushOpenedResult> opened)
     {
         AppId = appId;
         IsStarted = true;
         Starts++;
-        AppId = appId;
     }
 
     public void SetInFocusDisplaying(PushDisplayType type) { }
