@@ -71,8 +71,14 @@ public sealed class AdPacing
         return GapRefusal(now);
     }
 
-    /// <summary>Why the revive may not be offered now (a video inside the gap), or null when it may.</summary>
-    public string? ReviveRefusal(double now) => GapRefusal(now);
+    /// <summary>
+    /// Why the revive may not be offered now, or null when it may. The offer is the player's choice, not an
+    /// ad forced on them, so the gap between full-screen ads does not hold it back (a first level right after
+    /// the first ad would never see one); the per-attempt limit does.
+    /// </summary>
+#pragma warning disable CA1822 // An instance member beside the other refusals, so callers read one way.
+    public string? ReviveRefusal(double now) => null;
+#pragma warning restore CA1822
 
     public void RecordInterstitial(double now)
     {

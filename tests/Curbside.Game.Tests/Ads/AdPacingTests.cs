@@ -24,6 +24,16 @@ public sealed class AdPacingTests
 
     private static int AllShown(AdsFixture f) => f.Shown("display") + f.Shown("video") + f.Shown("mediation");
 
+    /// <summary>The revive is the player's choice: an interstitial just shown does not hold back the offer.</summary>
+    [Fact]
+    public void The_revive_offer_is_not_held_back_by_the_gap_after_an_ad()
+    {
+        using var f = Ready(gap: 90f);
+        AdPacing.Current.RecordInterstitial(10);
+        Assert.NotNull(AdPacing.Current.InterstitialRefusal(11));
+        Assert.Null(AdPacing.Current.ReviveRefusal(11));
+    }
+
     [Fact]
     public void Inside_the_gap_no_network_shows_even_when_the_fall_backs_are_ready_and_after_it_one_does()
     {
