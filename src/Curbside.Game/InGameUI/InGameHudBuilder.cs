@@ -123,6 +123,7 @@ public static class InGameHudBuilder
 
         ui.ParkingInfo = Popup(hud, "ParkingInfo", "BAY DONE - NEXT BAY", UiTheme.Success);
         ui.RevParkingInfo = Popup(hud, "RevParkingInfo", "REVERSE IN: BACK INTO THE BAY", UiTheme.HudAccent);
+        follow.Notices = new[] { ui.RevParkingInfo };
 
         ui.mg_Help = InGamePages.Help(root, click);
         ui.mg_Pause = InGamePages.Pause(root, click);
