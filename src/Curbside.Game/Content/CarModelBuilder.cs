@@ -250,6 +250,10 @@ public static class CarModelBuilder
                 Part(root, "Chrome_L", MeshShape.Box, new Vector3(d.W * 0.5f + 0.005f, d.Belt - 0.03f, 0), new Vector3(0.02f, 0.04f, d.L * 0.9f), car.AccentColor);
                 Part(root, "Chrome_R", MeshShape.Box, new Vector3(-d.W * 0.5f - 0.005f, d.Belt - 0.03f, 0), new Vector3(0.02f, 0.04f, d.L * 0.9f), car.AccentColor);
                 Part(root, "Ornament", MeshShape.Box, new Vector3(0, d.Belt + 0.05f, d.L * 0.5f - 0.15f), new Vector3(0.04f, 0.1f, 0.06f), car.AccentColor);
+                // A bright edge round the roof: a dark car must still show its outline on dark asphalt.
+                float roofLen = d.CabinFront - d.CabinRear - 0.3f;
+                Part(root, "RoofEdge_L", MeshShape.Box, new Vector3(d.W * 0.4f, roofTop + 0.02f, cabinZ), new Vector3(0.04f, 0.03f, roofLen), car.AccentColor);
+                Part(root, "RoofEdge_R", MeshShape.Box, new Vector3(-d.W * 0.4f, roofTop + 0.02f, cabinZ), new Vector3(0.04f, 0.03f, roofLen), car.AccentColor);
                 break;
             case CarShape.Pickup:
                 Part(root, "RollBar", MeshShape.Box, new Vector3(0, d.Belt + 0.3f, d.CabinRear - 0.12f), new Vector3(d.W * 0.9f, 0.07f, 0.07f), car.AccentColor);

@@ -15,7 +15,7 @@ public sealed class LevelSelectionHandler : Component
     public static LevelSelectionHandler? myScript { get => SceneInstance<LevelSelectionHandler>.Current; set => SceneInstance<LevelSelectionHandler>.Current = value; }
 
     public const string Completed = "PARKING\nCOMPLETED";
-    public const string Uncompleted = "PARKING\nUNCOMPLETED";
+    public const string Uncompleted = "PARKING\nNOT DONE";
 
     // Scene data, one entry per level in level order.
     public SceneObject? mg_LevelObj;

@@ -222,7 +222,8 @@ public sealed partial class UpgradeManager : Component, ICarUnlockReward
         return n is >= 0 and <= 9 ? n : 0;
     }
 
-    public static string VideoCaption(int videos) => "Watch " + videos.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Video(s) to unlock the Car";
+    public static string VideoCaption(int videos) =>
+        "Watch " + videos.ToString(System.Globalization.CultureInfo.InvariantCulture) + (videos == 1 ? " video" : " videos") + " to unlock the car";
 
     private int Price(int car) => car >= 0 && car < CarPrices.Count ? CarPrices[car] : 0;
 

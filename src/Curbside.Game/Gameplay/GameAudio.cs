@@ -9,6 +9,8 @@ internal static class GameAudio
 
     public static void BayChime() => Play(SoundManager.myScript?.Sound_BayChime);
 
+    public static void GateChime() => Play(SoundManager.myScript?.Sound_GateChime);
+
     public static void Tick() => Play(SoundManager.myScript?.Sound_Tick);
 
     public static void Hit() => Play(SoundManager.myScript?.Sound_Hit);

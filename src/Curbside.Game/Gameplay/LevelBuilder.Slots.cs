@@ -22,6 +22,7 @@ public static partial class LevelBuilder
         int n = level.Slots.Count;
         info.m_SlotInfo = new LevelInfo.ParkingSlotInfo[n];
         info.NumberOfSlots = new SceneObject[n];
+        info.GateFlash = GateFlash.Create(root);
         for (int i = 0; i < n; i++)
         {
             var data = level.Slots[i];
@@ -200,8 +201,8 @@ public static partial class LevelBuilder
     {
         var obj = new SceneObject("RevCheckPoint", slot);
         Place(obj.Transform, hint.X, hint.Z, hint.Yaw);
+        // Unpainted: a strip across the road meant nothing to a player, and the bay's notice says it all.
         Trigger(obj, hint.Width, 1.2f);
-        Primitives.Part(obj, "Stripe", MeshShape.Plane, new Vector3(0f, 0.012f, 0f), new Vector3(hint.Width, 1f, 0.4f), new Rgba(180, 120, 255, 110), unlit: true);
     }
 
     /// <summary>
@@ -213,9 +214,12 @@ public static partial class LevelBuilder
         var beacon = new SceneObject("SlotIndicator_" + id, root);
         Place(beacon.Transform, p.X, p.Z, p.Yaw);
         float behind = (p.Reverse ? -1f : 1f) * (p.Length * 0.5f + 0.5f);
-        Primitives.Part(beacon, "Column", MeshShape.Cylinder, new Vector3(0f, 2f, behind), new Vector3(0.45f, 4f, 0.45f), new Rgba(255, 209, 56, 110), unlit: true);
-        Primitives.Part(beacon, "Flash", MeshShape.Sphere, new Vector3(0f, 4.3f, behind), new Vector3(0.9f, 0.9f, 0.9f), new Rgba(255, 240, 160, 170), unlit: true);
+        var column = Primitives.Part(beacon, "Column", MeshShape.Cylinder, new Vector3(0f, 2f, behind), new Vector3(0.45f, 4f, 0.45f), new Rgba(255, 209, 56, 110), unlit: true);
+        var flash = Primitives.Part(beacon, "Flash", MeshShape.Sphere, new Vector3(0f, 4.3f, behind), new Vector3(0.9f, 0.9f, 0.9f), new Rgba(255, 240, 160, 170), unlit: true);
         Primitives.Part(beacon, "Foot", MeshShape.Cylinder, new Vector3(0f, 0.03f, behind), new Vector3(1.1f, 0.06f, 1.1f), new Rgba(255, 209, 56, 150), unlit: true);
+        var fade = beacon.AddComponent<BeaconFade>();
+        fade.Parts = new[] { column, flash };
+        fade.Base = new Vector3(0f, 0f, behind);
         beacon.SetActive(false);
         return beacon;
     }

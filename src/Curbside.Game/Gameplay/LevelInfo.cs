@@ -38,6 +38,9 @@ public sealed class LevelInfo : Component
     public int NoOfParkings;
     public bool _isLCChecked;
 
+    /// <summary>Lights up where a gate was passed.</summary>
+    public GateFlash? GateFlash;
+
     private bool _setUp;
     private Transform? _arrowOf;
     private float _arrowDx, _arrowDz;
@@ -220,6 +223,13 @@ public sealed class LevelInfo : Component
         var list = m_SlotInfo[_iCurrentSlot].mlist_CheckPoints;
         if (list.Count > 0)
         {
+            var passed = list[0];
+            if (GateFlash != null && !passed.IsDestroyed)
+            {
+                var box = passed.GetComponent<BoxCollider>();
+                GateFlash.Play(passed.Transform, box?.Size.X ?? 4f);
+            }
+            GameAudio.GateChime();
             list.RemoveAt(0);
         }
         Check_CheckPoints();

@@ -58,9 +58,11 @@ public static class InGameHudBuilder
         UiFactory.Caption(hits.SceneObject, "CollisionMax", "/ 5", 22f, UiFactory.Center, new Vector2(48f, 2f), new Vector2(50f, 50f), UiTheme.HudMuted, TextAlign.MiddleLeft);
 
         var slots = UiFactory.Plate(hud, "SlotsPanel", UiFactory.TopLeft, new Vector2(100f, 160f), new Vector2(160f, 56f), UiTheme.HudPanel, 18f);
-        UiFactory.Icon(slots.SceneObject, "SlotIcon", IconKind.Flag, UiFactory.Left, new Vector2(30f, 0f), 26f, UiTheme.HudAccent);
-        ui.Txt_NoOfParkings = UiFactory.Caption(slots.SceneObject, "Txt_NoOfParkings", "1", 32f, UiFactory.Center, new Vector2(4f, 0f), new Vector2(50f, 50f), UiTheme.HudText);
-        UiFactory.Caption(slots.SceneObject, "SlotsLabel", "LEFT", 18f, UiFactory.Center, new Vector2(52f, 2f), new Vector2(60f, 50f), UiTheme.HudMuted, TextAlign.MiddleLeft);
+        // The bay's own P board, not the help's gate flag: this counts bays still to park in.
+        BayBadge.Create(slots.SceneObject, "SlotIcon", UiFactory.Left, new Vector2(28f, 0f), 30f);
+        ui.Txt_NoOfParkings = UiFactory.Caption(slots.SceneObject, "Txt_NoOfParkings", "1", 32f, UiFactory.Center, new Vector2(-8f, 0f), new Vector2(40f, 50f), UiTheme.HudText);
+        var slotsLabel = UiFactory.Label(slots.SceneObject, "SlotsLabel", "BAYS\nLEFT", 15f, UiFactory.Center, new Vector2(44f, 1f), new Vector2(64f, 50f), UiTheme.HudMuted, TextAlign.MiddleLeft, shadow: true);
+        slotsLabel.WordWrap = false;
 
         // Speed and gear, bottom middle between the wheel and the pedals.
         var speedPanel = UiFactory.Plate(hud, "SpeedPanel", UiFactory.Bottom, new Vector2(0f, -74f), new Vector2(190f, 56f), UiTheme.HudPanel, 18f);
@@ -119,8 +121,9 @@ public static class InGameHudBuilder
 
         var ticket = UiFactory.Caption(hud, "TicketText", "", 30f, UiFactory.Center, new Vector2(0f, -170f), new Vector2(900f, 40f), UiTheme.HudAccent);
 
-        ui.ParkingInfo = Popup(hud, "ParkingInfo", "SLOT PARKED!  NEXT ONE", UiTheme.Success);
+        ui.ParkingInfo = Popup(hud, "ParkingInfo", "BAY DONE - NEXT BAY", UiTheme.Success);
         ui.RevParkingInfo = Popup(hud, "RevParkingInfo", "REVERSE IN: BACK INTO THE BAY", UiTheme.HudAccent);
+        follow.Notices = new[] { ui.RevParkingInfo };
 
         ui.mg_Help = InGamePages.Help(root, click);
         ui.mg_Pause = InGamePages.Pause(root, click);
@@ -142,10 +145,11 @@ public static class InGameHudBuilder
         ui.ControllObjects.Add(control.SceneObject);
     }
 
+    /// <summary>A notice just under the timer, small, so the road, the gates and the car's arrow stay in view.</summary>
     private static SceneObject Popup(SceneObject parent, string name, string message, Rgba color)
     {
-        var panel = UiFactory.Pill(parent, name, UiFactory.Center, new Vector2(0f, -90f), new Vector2(620f, 80f), UiTheme.HudToast, color, 22f);
-        UiFactory.Caption(panel.SceneObject, name + "_Text", message, 32f, UiFactory.Center, Vector2.Zero, new Vector2(600f, 70f), color);
+        var panel = UiFactory.Pill(parent, name, UiFactory.Top, new Vector2(0f, 108f), new Vector2(440f, 44f), UiTheme.HudToast, color, 16f, edgeWidth: 2f);
+        UiFactory.Caption(panel.SceneObject, name + "_Text", message, 22f, UiFactory.Center, Vector2.Zero, new Vector2(420f, 40f), color);
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }

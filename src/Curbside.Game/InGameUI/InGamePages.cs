@@ -23,7 +23,8 @@ internal static class InGamePages
         UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 38f, UiFactory.Center, new Vector2(0f, -190f), new Vector2(480f, 50f), UiTheme.HudAccent);
         Line(panel, 0, IconKind.Flag, "Drive through the glowing gates, one after another.");
         Line(panel, 1, IconKind.ArrowUp, "The arrow on your car points to the next gate.");
-        Line(panel, 2, IconKind.Tick, "Stop in the bay until the bar is full.");
+        Line(panel, 2, IconKind.None, "Stop in the P bay until the bar is full. BAYS LEFT counts the bays to go.");
+        BayBadge.Create(panel, "HelpIcon2", UiFactory.Center, new Vector2(-215f, LineY(2)), 30f);
         Line(panel, 3, IconKind.Cross, "Five hits or running out of time ends the level.");
         Line(panel, 4, IconKind.Steering, "Up drives in the gear, Down brakes, R flips D/R, C changes the view, Esc pauses.");
         UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 160f), new Vector2(240f, 60f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
@@ -32,10 +33,15 @@ internal static class InGamePages
         return page;
     }
 
+    private static float LineY(int row) => -128f + row * 54f;
+
     private static void Line(SceneObject panel, int row, IconKind icon, string text)
     {
-        float y = -128f + row * 54f;
-        UiFactory.Icon(panel, "HelpIcon" + row, icon, UiFactory.Center, new Vector2(-215f, y), 30f, UiTheme.HudAccent);
+        float y = LineY(row);
+        if (icon != IconKind.None)
+        {
+            UiFactory.Icon(panel, "HelpIcon" + row, icon, UiFactory.Center, new Vector2(-215f, y), 30f, UiTheme.HudAccent);
+        }
         // Wrapped inside the panel: a long line takes two rows rather than running past the edge.
         var line = UiFactory.Caption(panel, "HelpLine" + row, text, 21f, UiFactory.Center, new Vector2(25f, y), new Vector2(420f, 54f), UiTheme.HudText, TextAlign.MiddleLeft);
         line.WordWrap = true;

@@ -38,6 +38,7 @@ public static class ClipSynth
     public static AudioClip EngineLoop => Get(SynthClip.EngineLoop);
     public static AudioClip BayChime => Get(SynthClip.BayChime);
     public static AudioClip ClockTick => Get(SynthClip.ClockTick);
+    public static AudioClip GateChime => Get(SynthClip.GateChime);
 
     /// <summary>
     /// The shared clip of this kind. Its samples are made when first used (played, measured), so a
@@ -84,6 +85,7 @@ public static class ClipSynth
         SynthClip.EngineLoop => "engine",
         SynthClip.BayChime => "bay_chime",
         SynthClip.ClockTick => "clock_tick",
+        SynthClip.GateChime => "gate_chime",
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -101,6 +103,7 @@ public static class ClipSynth
         SynthClip.EngineLoop => MakeEngine(),
         SynthClip.BayChime => MakeBayChime(),
         SynthClip.ClockTick => MakeTick(),
+        SynthClip.GateChime => MakeGateChime(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
@@ -260,6 +263,17 @@ public static class ClipSynth
         s.Note(0f, 0.25f, Midi(84), 0.26f, Bell, 0.002f, 4f, 0.1f);
         s.Note(0.12f, 0.6f, Midi(91), 0.24f, Bell, 0.002f, 3f, 0.25f);
         return s.ToClip("bay_chime");
+    }
+
+    private static AudioClip MakeGateChime()
+    {
+        // A quick rising swish under three climbing bell notes: a gate passed, on to the next.
+        var s = new Track(0.6f, loop: false);
+        s.Sweep(0f, 0.18f, 500f, 1400f, 0.12f, 10f);
+        s.Note(0f, 0.1f, Midi(79), 0.24f, Bell, 0.002f, 9f, 0.04f);
+        s.Note(0.07f, 0.1f, Midi(83), 0.24f, Bell, 0.002f, 9f, 0.04f);
+        s.Note(0.14f, 0.3f, Midi(86), 0.26f, Bell, 0.002f, 5f, 0.14f);
+        return s.ToClip("gate_chime");
     }
 
     private static AudioClip MakeTick()

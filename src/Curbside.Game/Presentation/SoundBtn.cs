@@ -81,7 +81,7 @@ public sealed class SoundBtn : Component, IPageBound
         SetIcon(off ? BtnTex_Off : BtnTex_On);
         if (Text_Sound != null)
         {
-            Text_Sound.Content = off ? "Sound Off" : "Sound On";
+            Text_Sound.Content = off ? "SOUND OFF" : "SOUND ON";
             Text_Sound.Color = Text_Sound.Color.WithAlpha(off ? 0.7f : 1f);
             // The state images belong to the captioned layout only.
             if (ImgSound_On != null || ImgSound_Off != null)

@@ -24,6 +24,7 @@ public sealed class SoundManager : Component
     public AudioSource? Sound_Collect;
     public AudioSource? Sound_BayChime;
     public AudioSource? Sound_Tick;
+    public AudioSource? Sound_GateChime;
 
     /// <summary>Builds a manager object with the eight sources on the game's synthesized clips.</summary>
     public static SoundManager Create(SceneObject? parent = null)
@@ -40,6 +41,7 @@ public sealed class SoundManager : Component
         manager.Sound_Collect = AddSource(root, nameof(Sound_Collect), ClipSynth.Collect, 0.8f, loop: false);
         manager.Sound_BayChime = AddSource(root, nameof(Sound_BayChime), ClipSynth.BayChime, 0.8f, loop: false);
         manager.Sound_Tick = AddSource(root, nameof(Sound_Tick), ClipSynth.ClockTick, 0.7f, loop: false);
+        manager.Sound_GateChime = AddSource(root, nameof(Sound_GateChime), ClipSynth.GateChime, 0.8f, loop: false);
         // Added last so Awake already sees its sources when the object is built in a live scene.
         root.AddComponent(manager);
         return manager;
@@ -128,5 +130,6 @@ public sealed class SoundManager : Component
         StopSound(Sound_Collect);
         StopSound(Sound_BayChime);
         StopSound(Sound_Tick);
+        StopSound(Sound_GateChime);
     }
 }

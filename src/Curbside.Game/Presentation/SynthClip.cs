@@ -14,4 +14,5 @@ public enum SynthClip
     EngineLoop,
     BayChime,
     ClockTick,
+    GateChime,
 }

@@ -107,14 +107,14 @@ public class GarageTests
         }
         Assert.Equal(3, Garage.CurrentCarIndex);
         string Caption() => f.Find("Btn_BuyCarVideo")!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Content;
-        Assert.Equal("Watch 3 Video(s) to unlock the Car", Caption());
+        Assert.Equal("Watch 3 videos to unlock the car", Caption());
         Garage.VideoSuccess_CarUnlock();
-        Assert.Equal("Watch 2 Video(s) to unlock the Car", Caption());
+        Assert.Equal("Watch 2 videos to unlock the car", Caption());
         Garage.VideoSuccess_CarUnlock();
-        Assert.Equal("Watch 1 Video(s) to unlock the Car", Caption());
+        Assert.Equal("Watch 1 video to unlock the car", Caption());
         Assert.Equal("10000000000", f.Store.GetString("UnlockCarsA"));
         Garage.VideoSuccess_CarUnlock();
-        Assert.Equal("Watch 0 Video(s) to unlock the Car", Caption());
+        Assert.Equal("Watch 0 videos to unlock the car", Caption());
         Assert.Equal("10010000000", f.Store.GetString("UnlockCarsA"));
         Assert.Equal("02203445567", f.Store.GetString("CarVideosCountPrefA"));
         Assert.Equal(3, StaticVariables._iSelectedCar);

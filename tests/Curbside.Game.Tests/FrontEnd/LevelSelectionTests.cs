@@ -38,7 +38,7 @@ public class LevelSelectionTests
                 continue;
             }
             bool highest = i + 1 == unlocked;
-            Assert.Equal(highest ? "PARKING\nUNCOMPLETED" : "PARKING\nCOMPLETED", list.mlist_ParkingStatus[i].Content);
+            Assert.Equal(highest ? "PARKING\nNOT DONE" : "PARKING\nCOMPLETED", list.mlist_ParkingStatus[i].Content);
             Assert.Equal("START", list.mlist_LevelLockStatus[i].Content);
         }
         Assert.Equal("60", list.mlist_lvlTime[0].Content);

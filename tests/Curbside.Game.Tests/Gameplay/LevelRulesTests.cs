@@ -132,9 +132,18 @@ public sealed class LevelRulesTests
         var rig = Rig(beforeLoad: () => SoundManager.Create());
         var sound = SoundManager.myScript!;
         int collect = sound.Sound_Collect!.PlayGeneration;
+        int chime = sound.Sound_GateChime!.PlayGeneration;
         rig.Teleport(0f, 55f, 0f, 2);
-        rig.Teleport(0f, 60f, 0f, 20);
+        rig.Teleport(0f, 60f, 0f, 2);
         Assert.Equal(collect + 1, sound.Sound_Collect.PlayGeneration);
+        Assert.Equal(chime + 1, sound.Sound_GateChime.PlayGeneration);
+        // The passed gate lights up where it stood, and is gone before the camera gets there.
+        var flash = rig.Level.GateFlash!;
+        Assert.True(flash.Playing, "no flash where the gate was passed");
+        Assert.Equal(60f, flash.Transform.Position.Z, 0.01f);
+        rig.RunSeconds(GateFlash.Seconds + 0.1f);
+        Assert.False(flash.Playing);
+        Assert.False(flash.SceneObject.ActiveSelf);
 
         int hit = sound.Sound_Hit!.PlayGeneration;
         rig.Teleport(30f, 35f, 0f, 2);
@@ -220,6 +229,55 @@ public sealed class LevelRulesTests
         var panel = obj.FindChild(page + "Panel")!.GetComponent<RectTransform>()!;
         var rect = panel.CanvasRect;
         Assert.False(rect.Contains(new Vector2(640f, 400f)), $"{page} panel {rect} covers the car");
+    }
+
+    [Fact]
+    public void Hit_puff_stays_low_small_and_off_the_car_side_of_the_contact()
+    {
+        var rig = Rig();
+        var puff = rig.Parking.Puff!;
+        var at = new Vector3(10f, 0.6f, 40f);
+        var towardCar = new Vector3(0f, 0f, -2f);
+        puff.Play(at, towardCar);
+        int frames = 0;
+        while (puff.Playing && frames < 200)
+        {
+            rig.Run(1);
+            frames++;
+            var bits = puff.Transform.Children;
+            for (int i = 0; i < bits.Count; i++)
+            {
+                var p = bits[i].Position;
+                Assert.InRange(p.Y, 0f, HitPuff.MaxHeight);
+                Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(at.X, at.Z)) < 1.5f, $"bit {i} flew to {p}");
+                Assert.True(p.Z >= at.Z - 0.01f, $"bit {i} came back toward the car: {p}");
+                Assert.True(bits[i].LocalScale.X <= 0.2f, $"bit {i} is {bits[i].LocalScale.X} m wide");
+            }
+        }
+        Assert.False(puff.Playing);
+        Assert.InRange(frames, 1, (int)(HitPuff.Seconds * 60f) + 5);
+    }
+
+    [Fact]
+    public void Beacon_column_fades_out_as_the_camera_comes_into_it()
+    {
+        var rig = Rig();
+        var fade = rig.Level.NumberOfSlots[0].GetComponent<BeaconFade>()!;
+        // The column stands just past the bay's closed end: the bay ends at z = 93.7, the column at 94.2.
+        var foot = new Vector3(0f, 0f, 94.2f);
+        (Vector3 Camera, float Min, float Max)[] cases =
+        {
+            (foot + new Vector3(0f, 2f, 0f), 0f, 0f),
+            (foot + new Vector3(0.8f, 3f, 0.3f), 0f, 0f),
+            (foot + new Vector3(0f, 5.5f, 0f), 0f, 0f),
+            (foot + new Vector3(2f, 2f, 0f), 0.1f, 0.9f),
+            (foot + new Vector3(0f, 3f, -7f), 1f, 1f),
+            (foot + new Vector3(0f, 14f, 0f), 1f, 1f),
+        };
+        foreach (var (camera, min, max) in cases)
+        {
+            Assert.InRange(fade.Visibility(camera), min, max);
+        }
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class SoundBtnTests
         Assert.Same(p.Btn, SoundBtn.myScript);
         Assert.Equal(1f, AudioListener.Volume);
         Assert.Equal(IconKind.SoundOn, p.Icon.Icon);
-        Assert.Equal("Sound On", p.Caption!.Content);
+        Assert.Equal("SOUND ON", p.Caption!.Content);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class SoundBtnTests
         Assert.Equal("Off", Prefs.GetString(Key));
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Equal(IconKind.SoundOff, p.Icon.Icon);
-        Assert.Equal("Sound Off", p.Caption!.Content);
+        Assert.Equal("SOUND OFF", p.Caption!.Content);
         Assert.Equal(178, p.Caption.Color.A);
         Assert.Equal((byte)10, p.Caption.Color.R);
         Assert.False(p.ImgOn!.ActiveSelf);
