@@ -66,7 +66,7 @@ public class LevelSelectionTests
         Assert.Equal("BEST 0:42\n1 HIT", list.mlist_ParkingStatus[0].Content);
         Assert.Equal("BEST 2:05\n0 HITS", list.mlist_ParkingStatus[1].Content);
         Assert.Equal("PARKING\nCOMPLETED", list.mlist_ParkingStatus[2].Content);
-        Assert.Equal("PARKING\nUNCOMPLETED", list.mlist_ParkingStatus[4].Content);
+        Assert.Equal(LevelSelectionHandler.Uncompleted, list.mlist_ParkingStatus[4].Content);
     }
 
     [Theory]
