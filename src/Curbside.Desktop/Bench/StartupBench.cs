@@ -22,7 +22,6 @@ internal static class StartupBench
 {
     public const string ChildVariable = "CURBSIDE_BENCH_STARTUP_CHILD";
     private const int Children = 9;
-    private const int ChildTimeoutMs = 60_000;
     private const string StampPrefix = "startup_stamp ";
     private const string BuildChild = "build";
     private const string BuildPrefix = "cold_build_ms ";
@@ -94,38 +93,19 @@ internal static class StartupBench
         info.ArgumentList.Add("bench");
         info.ArgumentList.Add("startup");
         info.Environment[ChildVariable] = BuildChild;
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        info.UseShellExecute = false;
-        try
-        {
-            using var child = Process.Start(info);
-            if (child == null)
-            {
-                return null;
-            }
-            var stdout = child.StandardOutput.ReadToEndAsync();
-            var stderr = child.StandardError.ReadToEndAsync();
-            if (!child.WaitForExit(ChildTimeoutMs))
-            {
-                child.Kill(entireProcessTree: true);
-                return null;
-            }
-            _ = Join.Result(stderr);
-            foreach (var line in Join.Result(stdout).Split('\n'))
-            {
-                if (line.StartsWith(BuildPrefix, StringComparison.Ordinal)
-                    && double.TryParse(line.AsSpan(BuildPrefix.Length).TrimEnd('\r'), NumberStyles.Float, CultureInfo.InvariantCulture, out double ms))
-                {
-                    return ms;
-                }
-            }
-            return null;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        if (ChildRun.Run(info) is not { } run)
         {
             return null;
         }
+        foreach (var line in run.Output.Split('\n'))
+        {
+            if (line.StartsWith(BuildPrefix, StringComparison.Ordinal)
+                && double.TryParse(line.AsSpan(BuildPrefix.Length).TrimEnd('\r'), NumberStyles.Float, CultureInfo.InvariantCulture, out double ms))
+            {
+                return ms;
+            }
+        }
+        return null;
     }
 
     /// <summary>Starts the game headless and steps it to its first frame and then to the menu's first frame; the timer at each.</summary>
@@ -164,38 +144,12 @@ internal static class StartupBench
         info.ArgumentList.Add("bench");
         info.ArgumentList.Add("startup");
         info.Environment[ChildVariable] = "1";
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        info.UseShellExecute = false;
-        string output;
-        long start;
-        try
-        {
-            start = Stopwatch.GetTimestamp();
-            using var child = Process.Start(info);
-            if (child == null)
-            {
-                return null;
-            }
-            // Both streams are read to the end, so a chatty child never blocks on a full pipe.
-            var stdout = child.StandardOutput.ReadToEndAsync();
-            var stderr = child.StandardError.ReadToEndAsync();
-            if (!child.WaitForExit(ChildTimeoutMs))
-            {
-                child.Kill(entireProcessTree: true);
-                return null;
-            }
-            output = Join.Result(stdout);
-            _ = Join.Result(stderr);
-            if (child.ExitCode != 0)
-            {
-                return null;
-            }
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        long start = Stopwatch.GetTimestamp();
+        if (ChildRun.Run(info) is not { ExitCode: 0 } run)
         {
             return null;
         }
+        string output = run.Output;
         // A reading from before the start means the timer is not shared between processes here.
         if (!TryParseStamps(output, out long firstFrame, out long menuFrame) || firstFrame < start)
         {

@@ -16,7 +16,6 @@ namespace Curbside.Desktop.Bench;
 internal static partial class StartupWindowBench
 {
     private const int Pairs = 7;
-    private const int ChildTimeoutMs = 60_000;
     private const string DesignedWait = "0.25";
 
     public static void Run(BenchReport report)
@@ -127,30 +126,7 @@ internal static partial class StartupWindowBench
                 info.ArgumentList.Add(a);
             }
         }
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        info.UseShellExecute = false;
-        try
-        {
-            using var child = Process.Start(info);
-            if (child == null)
-            {
-                return null;
-            }
-            var stdout = child.StandardOutput.ReadToEndAsync();
-            var stderr = child.StandardError.ReadToEndAsync();
-            if (!child.WaitForExit(ChildTimeoutMs))
-            {
-                child.Kill(entireProcessTree: true);
-                return null;
-            }
-            _ = Join.Result(stdout);
-            return FirstFrameMs(Join.Result(stderr));
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
-        {
-            return null;
-        }
+        return ChildRun.Run(info) is { } run ? FirstFrameMs(run.Error) : null;
     }
 
     /// <summary>The ms of the first "first ... frame N drawn M ms after process start" line; null when there is none.</summary>
