@@ -87,7 +87,8 @@ public sealed class ParkingPoseTests
         { 1.4f, 0f, 0f, false, ParkHint.MoveRight },
         { 0f, 2.5f, 0f, false, ParkHint.MoveBack },
         { 0f, 0f, -12f, false, ParkHint.Straighten },
-        { 0f, 0f, 180f, false, ParkHint.WrongWay },
+        // Nose to the closed end of a reverse bay: the caption says how to put it right.
+        { 0f, 0f, 180f, false, ParkHint.BackIn },
     };
 
     /// <summary>Level 19's first bay is backed into and faces -z (4.2 x 8.4 m): the same rule in a turned bay.</summary>
