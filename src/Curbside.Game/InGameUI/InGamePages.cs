@@ -23,7 +23,7 @@ internal static class InGamePages
         UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 38f, UiFactory.Center, new Vector2(0f, -190f), new Vector2(480f, 50f), UiTheme.HudAccent);
         Line(panel, 0, IconKind.Flag, "Drive through the glowing gates, one after another.");
         Line(panel, 1, IconKind.ArrowUp, "The arrow on your car points to the next gate.");
-        Line(panel, 2, IconKind.Tick, "Stop in the bay until the bar is full.");
+        Line(panel, 2, IconKind.Tick, "Brake to a stop in the bay; the car holds while the bar fills.");
         Line(panel, 3, IconKind.Cross, "Five hits or running out of time ends the level.");
         Line(panel, 4, IconKind.Steering, "Up drives in the gear, Down brakes, R flips D/R, C changes the view, Esc pauses.");
         UiFactory.PillButton(panel, "Btn_Help", "GOT IT", UiFactory.Center, new Vector2(0f, 160f), new Vector2(240f, 60f), UiTheme.HudAccent, () => click("Btn_Help"), bounce: false);
