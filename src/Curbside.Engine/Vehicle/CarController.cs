@@ -24,6 +24,10 @@ public sealed class CarController : Component
 
     private bool _engineOff;
     private bool _awaitingDriver = true;
+    private bool _held;
+
+    /// <summary>Braked to below this speed, m/s, the car holds itself once the brake is let go.</summary>
+    public const float AutoHoldMps = 0.3f;
     private bool _togglePrev;
     private float _throttle;
     private float _brake;
@@ -93,6 +97,12 @@ public sealed class CarController : Component
     /// </summary>
     public bool AwaitingDriver => _awaitingDriver;
 
+    /// <summary>
+    /// Braked to a stand: the car stays on its brake after the pedal is released, until the throttle
+    /// or a gear change, so it can stand in a bay without a key held.
+    /// </summary>
+    public bool IsHeld => _held;
+
     protected internal override void Awake()
     {
         _body = GetComponent<Rigidbody>() ?? SceneObject.AddComponent<Rigidbody>();
@@ -106,6 +116,7 @@ public sealed class CarController : Component
     {
         _engineOff = false;
         _awaitingDriver = true;
+        _held = false;
         _togglePrev = false;
         _throttle = 0f;
         _brake = 0f;
@@ -149,7 +160,12 @@ public sealed class CarController : Component
         float throttle = 0f, brake = 0f, steer = 0f;
         bool hand = false, toggle = false;
         // A page or card over the road holds the focus: no pedals, steering or gear changes from any source.
-        if (input != null && OwnRuntime.Input.Focus.IsFree)
+        if (input != null && !OwnRuntime.Input.Focus.IsFree)
+        {
+            // Behind the page the car stands on its brake, and after it waits for the driver's first press.
+            _awaitingDriver = true;
+        }
+        else if (input != null)
         {
             throttle = MathUtil.Clamp01(input.Throttle);
             brake = MathUtil.Clamp01(input.Brake);
@@ -167,6 +183,14 @@ public sealed class CarController : Component
         if (throttle > 0f || brake > 0f || toggle)
         {
             _awaitingDriver = false;
+        }
+        if (throttle > 0f || toggle)
+        {
+            _held = false;
+        }
+        else if (brake > 0f && !_engineOff && MathF.Abs(SpeedMps) < AutoHoldMps)
+        {
+            _held = true;
         }
         float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;
         _throttle = Pedal(_throttle, throttle, dt);
@@ -194,7 +218,7 @@ public sealed class CarController : Component
 
         float drive = throttle;
         float stop = brake;
-        if (_engineOff || _awaitingDriver)
+        if (_engineOff || _awaitingDriver || _held)
         {
             // Engine off, or not yet driven: no drive in either gear, full brakes.
             drive = 0f;
@@ -229,7 +253,7 @@ public sealed class CarController : Component
                 speed = MathF.Min(max, accelerated);
             }
         }
-        else if (!_engineOff && !_awaitingDriver && !hand && speed < h.CreepSpeed)
+        else if (!_engineOff && !_awaitingDriver && !_held && !hand && speed < h.CreepSpeed)
         {
             // Idle creep: the engine pulls gently up to a walking pace, and stops a roll against the gear.
             float pull = speed < 0f ? h.CreepAccel + h.RollingResistance : h.CreepAccel;
@@ -321,6 +345,7 @@ public sealed class CarController : Component
         float speed = Math.Clamp(float.IsFinite(mps) ? mps : 0f, -limit, limit) * (IsReversing ? -1f : 1f);
         // A car set moving (a speed trigger, a test) is being driven: it no longer waits on its brake.
         _awaitingDriver = false;
+        _held = false;
         float yaw = _body.Yaw * MathUtil.Deg2Rad;
         var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
         var right = new Vector3(-MathF.Cos(yaw), 0f, MathF.Sin(yaw));

@@ -18,9 +18,9 @@ public static class RearViewCamera
         obj.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(22f, 180f, 0f));
         var cam = obj.AddComponent<Camera>();
         cam.FieldOfView = 75f;
-        // A wide strip of sky between the HUD's counters and the timer: the road ahead, its gates and
-        // bays lie lower and in the middle, and nothing the player reads sits there.
-        cam.Viewport = new Vector4(0.155f, 0.022f, 0.25f, 0.2f);
+        // Down the left edge under the HUD's counters and above the wheel: clear of the timer, the
+        // parking bar and its caption at the top middle at any aspect ratio.
+        cam.Viewport = new Vector4(0.016f, 0.285f, 0.24f, 0.19f);
         cam.Depth = 10;
         cam.Framed = true;
         // As a mirror shows it: a car behind on the left stays on the left.

@@ -344,11 +344,12 @@ public sealed class RouteDriver : Component, ICarInput
     /// <summary>
     /// What a person does when the bar will not fill: creep along the bay's centre line toward its
     /// middle, straightening up on the way, until the car stands right, turning back at the ends.
+    /// Standing right but still rolling, it only brakes.
     /// </summary>
     private void Correct(CarController car, LevelInfo level)
     {
         var parking = ParkingController._instance;
-        if (parking == null || parking.Hint == ParkHint.Hold || level._iCurrentSlot >= level.m_SlotInfo.Length)
+        if (parking == null || parking.Hint == ParkHint.Hold || parking.Hint == ParkHint.Stop || level._iCurrentSlot >= level.m_SlotInfo.Length)
         {
             return;
         }

@@ -14,4 +14,7 @@ public enum ParkHint
 
     /// <summary>A reverse bay entered nose-first over its closed end: leave it and back in.</summary>
     BackIn,
+
+    /// <summary>Standing right but still rolling: the bar fills only once the car stands.</summary>
+    Stop,
 }

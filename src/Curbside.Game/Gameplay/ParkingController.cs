@@ -20,6 +20,9 @@ public sealed class ParkingController : Component
     /// <summary>The layer of the bays' side markers: the only thing the side rays see.</summary>
     public const int MarkerLayer = 8;
 
+    /// <summary>Below this speed (about 1.5 km/h) the car counts as standing: only then does the bar fill.</summary>
+    public const float StandingMps = 0.42f;
+
     private static readonly float CosMaxAngle = MathF.Cos(BayFit.MaxAngle * MathF.PI / 180f);
 
     public static ParkingController? _instance { get => SceneInstance<ParkingController>.Current; set => SceneInstance<ParkingController>.Current = value; }
@@ -47,6 +50,8 @@ public sealed class ParkingController : Component
     /// </summary>
     public const float SameHitSeconds = 1f;
     private bool _toldCheckpointFirst;
+    private bool _revCamWanted;
+    private bool _revCamShown;
 
     /// <summary>What the driver should correct in the bay the car is in; <see cref="ParkHint.None"/> outside one.</summary>
     public ParkHint Hint { get; private set; }
@@ -79,7 +84,24 @@ public sealed class ParkingController : Component
         }
     }
 
-    public void RevCamEnable(bool _isActive) => mg_RevCam?.SetActive(_isActive);
+    public void RevCamEnable(bool _isActive)
+    {
+        _revCamWanted = _isActive;
+        ShowRevCam();
+    }
+
+    // A page over the road (pause, revive, help, results) hides the inset: it would sit undimmed on top.
+    protected override void LateUpdate() => ShowRevCam();
+
+    private void ShowRevCam()
+    {
+        bool show = _revCamWanted && Runtime.Current.Input.Focus.IsFree;
+        if (mg_RevCam != null && (show != _revCamShown || mg_RevCam.ActiveSelf != show))
+        {
+            _revCamShown = show;
+            mg_RevCam.SetActive(show);
+        }
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -153,9 +175,17 @@ public sealed class ParkingController : Component
         var fit = MeasureFit(other);
         Fit = fit;
         BayTransform = other.Transform.Parent;
+        bool reverseBay = BayTransform?.SceneObject.GetComponent<ReverseBay>() != null;
+        if (_noseFirstInto == other && PastOpenEnd(other))
+        {
+            // Driven on through and out over the open end: backing in from there is a fresh start.
+            _noseFirstInto = null;
+        }
         bool backIn = _noseFirstInto == other;
         bool inside = fit.Inside && !backIn;
-        Hint = backIn && fit.Hint != ParkHint.WrongWay ? ParkHint.BackIn : fit.Hint;
+        // Nose to the closed end of a reverse bay: whichever way it got there, the cure is to back in.
+        Hint = backIn || (reverseBay && fit.Hint == ParkHint.WrongWay) ? ParkHint.BackIn : fit.Hint;
+        bool standing = _car == null || MathF.Abs(_car.SpeedMps) < StandingMps;
         var level = GameManager._instance?.CurrentLevel;
         if (level != null && level.WaitsForCheckpoint)
         {
@@ -196,7 +226,13 @@ public sealed class ParkingController : Component
             mb_Right = false;
             StopBar();
         }
-        if (mb_Left && mb_Right && !mb_ParkDone)
+        if (mb_Left && mb_Right && !standing)
+        {
+            // Rolling through the lines is not parking: the bar waits for the car to stand.
+            Hint = ParkHint.Stop;
+            StopBar();
+        }
+        else if (mb_Left && mb_Right && !mb_ParkDone)
         {
             mb_ParkDone = true;
             GameManager._instance?.FillParkingBar();
@@ -220,6 +256,16 @@ public sealed class ParkingController : Component
         float facing = MathF.Cos(MathUtil.WrapAngle(Transform.Yaw - place.Yaw) * MathUtil.Deg2Rad);
         // Moving towards the place's +z from its -z half: over the closed end, nose first.
         return along < 0f && _car.SpeedMps * facing > 0.05f;
+    }
+
+    /// <summary>The car's centre stands beyond the middle volume's open (+z) end.</summary>
+    private bool PastOpenEnd(Collider middle)
+    {
+        float half = middle is BoxCollider box ? box.Size.Z * 0.5f : 0f;
+        var place = middle.Transform;
+        var rel = Transform.Position - place.Position;
+        float yaw = place.Yaw * MathUtil.Deg2Rad;
+        return rel.X * MathF.Sin(yaw) + rel.Z * MathF.Cos(yaw) > half;
     }
 
     /// <summary>The car's footprint against the middle volume it is in.</summary>

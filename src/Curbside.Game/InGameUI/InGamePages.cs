@@ -23,7 +23,7 @@ internal static class InGamePages
         UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 38f, UiFactory.Center, new Vector2(0f, -190f), new Vector2(480f, 50f), UiTheme.HudAccent);
         Line(panel, 0, IconKind.Flag, "Drive through the glowing gates, one after another.");
         Line(panel, 1, IconKind.ArrowUp, "The arrow on your car points to the next gate.");
-        Line(panel, 2, IconKind.None, "Stop in the P bay until the bar is full. BAYS LEFT counts the bays to go.");
+        Line(panel, 2, IconKind.None, "Brake to a stop in the P bay; the car holds while the bar fills.");
         BayBadge.Create(panel, "HelpIcon2", UiFactory.Center, new Vector2(-215f, LineY(2)), 30f);
         Line(panel, 3, IconKind.Cross, "Five hits or running out of time ends the level.");
         Line(panel, 4, IconKind.Steering, "Up drives in the gear, Down brakes, R flips D/R, C changes the view, Esc pauses.");

@@ -58,6 +58,7 @@ public sealed class ParkingHintText : Component
         ParkHint.Straighten => "STRAIGHTEN UP",
         ParkHint.WrongWay => "FACE THE OTHER WAY",
         ParkHint.BackIn => "BACK IN FROM THE OPEN END",
+        ParkHint.Stop => "STOP TO PARK",
         _ => HoldStill,
     };
 }

@@ -34,10 +34,10 @@ public sealed class HandlingFeelTests
         rig.Seconds(2f);
         Assert.Equal(0f, rig.Controller.SpeedMps, 3);
         rig.Input.ReverseToggle = reverse;
-        rig.Input.Brake = reverse ? 0f : 0.01f;
+        rig.Input.Throttle = reverse ? 0f : 0.01f;
         rig.Seconds(0.04f);
         rig.Input.ReverseToggle = false;
-        rig.Input.Brake = 0f;
+        rig.Input.Throttle = 0f;
         rig.Seconds(6f);
         Assert.InRange(rig.Controller.CurrentSpeed, 4f, 6f);
         Assert.Equal(reverse ? -1f : 1f, MathF.Sign(rig.Controller.SpeedMps));
@@ -47,6 +47,51 @@ public sealed class HandlingFeelTests
         rig.Seconds(2f);
         Assert.Equal(0f, rig.Controller.SpeedMps, 3);
         Assert.True(System.Numerics.Vector3.Distance(at, rig.Car.Transform.Position) < 0.01f);
+    }
+
+    /// <summary>
+    /// Braked to a stand, the car stays put with no key held (no creep) until the throttle or a gear
+    /// change; a brake that only slows it leaves the creep alone.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Braked_to_a_stand_it_holds_until_the_throttle_or_a_gear_change(bool limousine, bool byGear)
+    {
+        var rig = new CarRig(limousine ? Limousine : Hatch);
+        rig.Input.Throttle = 1f;
+        rig.Seconds(1f);
+        rig.Input.Throttle = 0f;
+        rig.Input.Brake = 0.3f;
+        rig.Seconds(0.1f);
+        rig.Input.Brake = 0f;
+        rig.Seconds(1f);
+        Assert.False(rig.Controller.IsHeld, "a brake that only slowed the car holds it");
+
+        rig.Input.Brake = 1f;
+        rig.Seconds(2f);
+        rig.Input.Brake = 0f;
+        var at = rig.Car.Transform.Position;
+        rig.Seconds(4f);
+        Assert.True(rig.Controller.IsHeld);
+        Assert.True(System.Numerics.Vector3.Distance(at, rig.Car.Transform.Position) < 0.01f, "the held car crept off");
+
+        if (byGear)
+        {
+            rig.Input.ReverseToggle = true;
+            rig.Seconds(0.04f);
+            rig.Input.ReverseToggle = false;
+        }
+        else
+        {
+            rig.Input.Throttle = 0.01f;
+            rig.Seconds(0.04f);
+            rig.Input.Throttle = 0f;
+        }
+        rig.Seconds(4f);
+        Assert.False(rig.Controller.IsHeld);
+        Assert.InRange(rig.Controller.CurrentSpeed, 4f, 6f);
     }
 
     [Fact]

@@ -80,6 +80,39 @@ public sealed class ReviveTests
         Assert.InRange(rig.Ui.sec1, 30, 32);
     }
 
+    /// <summary>
+    /// A car creeping in R when the limit comes stands still behind the revive page, its rear view
+    /// hidden under the page; after the watched video it stays on its brake until a pedal press.
+    /// </summary>
+    [Fact]
+    public void The_car_stands_behind_the_revive_page_and_after_it_until_a_pedal()
+    {
+        var rig = Rig();
+        Tap(rig, Key.R);
+        rig.RunSeconds(3f);
+        Assert.True(rig.Controller.CurrentSpeed > 3f, $"the car does not creep ({rig.Controller.CurrentSpeed} km/h)");
+        Assert.True(rig.Parking.mg_RevCam!.ActiveSelf);
+
+        Limit(rig, Fail.Collisions);
+        rig.RunSeconds(1f);
+        Assert.True(rig.Ui.Revive!.SceneObject.ActiveInHierarchy);
+        var at = rig.Car.Transform.Position;
+        rig.RunSeconds(2f);
+        Assert.True(System.Numerics.Vector3.Distance(at, rig.Car.Transform.Position) < 0.01f, "the car rolls behind the revive page");
+        Assert.False(rig.Parking.mg_RevCam.ActiveSelf, "the rear view is drawn over the revive page");
+
+        Watch(rig);
+        Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
+        Assert.True(rig.Parking.mg_RevCam.ActiveSelf);
+        at = rig.Car.Transform.Position;
+        rig.RunSeconds(3f);
+        Assert.True(System.Numerics.Vector3.Distance(at, rig.Car.Transform.Position) < 0.01f, "the car rolls off after the revive");
+
+        Tap(rig, Key.Up);
+        rig.RunSeconds(2f);
+        Assert.True(rig.Controller.CurrentSpeed > 3f);
+    }
+
     [Fact]
     public void With_one_revive_per_level_the_second_time_out_of_the_attempt_fails_the_level()
     {

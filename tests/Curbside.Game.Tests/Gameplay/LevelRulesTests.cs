@@ -174,6 +174,28 @@ public sealed class LevelRulesTests
         Assert.False(rig.Parking.mg_RevCam.ActiveSelf);
     }
 
+    /// <summary>The rear view's inset keeps off the parking bar's plate and the HUD's counters at any aspect.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(1280, 1024)]
+    public void Rear_view_inset_overlaps_neither_the_parking_bar_nor_the_counters(int width, int height)
+    {
+        var rig = Rig();
+        rig.Runtime.ScreenWidth = width;
+        rig.Runtime.ScreenHeight = height;
+        var vp = rig.Parking.mg_RevCam!.GetComponent<Engine.Rendering.Camera>()!.Viewport;
+        var a = Engine.UI.Canvas.ScreenToCanvas(new System.Numerics.Vector2(vp.X * width, vp.Y * height), width, height);
+        var b = Engine.UI.Canvas.ScreenToCanvas(new System.Numerics.Vector2((vp.X + vp.Z) * width, (vp.Y + vp.W) * height), width, height);
+        foreach (var name in new[] { "ParkingBarPlate", "ParkingBarLabel", "Txt_NoOfParkings" })
+        {
+            var r = rig.Ui.SceneObject.FindChild(name)!.GetComponent<Engine.UI.RectTransform>()!.CanvasRect;
+            bool apart = r.X >= b.X || r.X + r.Width <= a.X || r.Y >= b.Y || r.Y + r.Height <= a.Y;
+            Assert.True(apart, $"{width}x{height}: the inset {a}-{b} overlaps {name} {r}");
+        }
+    }
+
     [Fact]
     public void Keys_do_not_drive_behind_the_help_overlay_and_do_after_it()
     {

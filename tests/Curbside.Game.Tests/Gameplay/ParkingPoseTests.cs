@@ -60,6 +60,43 @@ public sealed class ParkingPoseTests
         }
     }
 
+    /// <summary>
+    /// Creeping through the bay right between its lines does not fill the bar (the caption says to stop);
+    /// braked to a stand and let go, the car holds and the bar fills with no key held.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(10)]
+    public void Bar_fills_only_once_the_car_stands_and_the_auto_hold_keeps_it_there(int car)
+    {
+        var rig = new GameplayRig(1, car, LevelCatalog.Get(1)!);
+        rig.PassCheckpoints();
+        var input = new Engine.Vehicle.CarInputState { Throttle = 0.01f };
+        rig.Controller.InputOverride = input;
+        rig.Teleport(0f, BayZ - 6f, 0f, 2);
+        input.Throttle = 0f;
+        var bar = rig.Gm.im_ParkingBar!;
+        float most = 0f;
+        bool toldToStop = false;
+        while (rig.Car.Transform.Position.Z < BayZ - 0.3f)
+        {
+            rig.Run(1);
+            most = MathF.Max(most, bar.FillAmount);
+            toldToStop |= rig.Parking.Hint == ParkHint.Stop;
+        }
+        Assert.InRange(rig.Controller.CurrentSpeed, 3f, 7f);
+        Assert.True(toldToStop);
+        Assert.Equal("STOP TO PARK", ParkingHintText.Of(ParkHint.Stop));
+        Assert.Equal(0f, most);
+
+        input.Brake = 1f;
+        rig.RunSeconds(0.5f);
+        input.Brake = 0f;
+        rig.RunSeconds(rig.Gm.mf_ParkChecktime + 1.5f);
+        Assert.True(rig.Controller.IsHeld);
+        Assert.Equal(1, rig.Level._iParkingDoneCount);
+    }
+
     [Fact]
     public void Marker_on_the_side_the_car_is_over_lights_red_and_both_light_green_when_parked()
     {
@@ -87,7 +124,8 @@ public sealed class ParkingPoseTests
         { 1.4f, 0f, 0f, false, ParkHint.MoveRight },
         { 0f, 2.5f, 0f, false, ParkHint.MoveBack },
         { 0f, 0f, -12f, false, ParkHint.Straighten },
-        { 0f, 0f, 180f, false, ParkHint.WrongWay },
+        // Nose to the closed end of a reverse bay: the caption says how to put it right.
+        { 0f, 0f, 180f, false, ParkHint.BackIn },
     };
 
     /// <summary>Level 19's first bay is backed into and faces -z (4.2 x 8.4 m): the same rule in a turned bay.</summary>
