@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine.Audio;
 using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.Tweening;
 using Curbside.Engine.UI;
 using Curbside.Game.Presentation;
@@ -55,8 +56,36 @@ public sealed partial class InGameUIHandler
         {
             return;
         }
+        bool anotherHit = _shownCollisions >= 0 && count > _shownCollisions;
         _shownCollisions = count;
         CollisionCountTxt.Content = NumberText.Of(count);
+        if (anotherHit)
+        {
+            FlashHitCounter();
+        }
+    }
+
+    private static readonly Rgba HitFlashColor = new(255, 72, 60);
+    private Rgba? _hitCounterColor;
+
+    /// <summary>A hit is easy to miss in a busy view: the counter jumps and shows red for a moment.</summary>
+    private void FlashHitCounter()
+    {
+        var text = CollisionCountTxt!;
+        _hitCounterColor ??= text.Color;
+        text.Color = HitFlashColor;
+        var box = text.SceneObject.Transform.Parent?.SceneObject ?? text.SceneObject;
+        Tween.ShakeScale(box, new Vector3(0.25f, 0.25f, 0f), 0.35f);
+        CancelInvoke(RestoreHitCounter);
+        Invoke(RestoreHitCounter, 0.7f);
+    }
+
+    private void RestoreHitCounter()
+    {
+        if (CollisionCountTxt != null && _hitCounterColor is { } normal)
+        {
+            CollisionCountTxt.Color = normal;
+        }
     }
 
     public void ShowLevelTitle(int level)

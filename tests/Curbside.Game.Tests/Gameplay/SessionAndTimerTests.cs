@@ -35,6 +35,22 @@ public class SessionAndTimerTests
         Assert.Equal(2, rig.Gm.CurrentLevel!.LevelNumber);
     }
 
+    // A hit is easy to miss: the counter shows red for a moment, then its own colour again.
+    [Fact]
+    public void A_hit_flashes_the_counter_red_for_a_moment()
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        rig.Run(1);
+        var counter = rig.Ui.CollisionCountTxt!;
+        var normal = counter.Color;
+
+        rig.Gm.CollisionCountCheck();
+        rig.Run(2);
+        Assert.NotEqual(normal, counter.Color);
+        rig.RunSeconds(1f);
+        Assert.Equal(normal, counter.Color);
+    }
+
     // Without a video the fifth hit is the outcome; a video finishing later (none was offered) changes nothing.
     [Fact]
     public void Fifth_hit_fails_the_level_once_and_a_late_video_changes_nothing()
