@@ -69,14 +69,12 @@ public sealed class DoneBurst : Component
             SceneObject.SetActive(false);
             return;
         }
+        BallisticBits.Advance(_bits, _velocity, dt, 0.05f, float.MaxValue);
         float shrink = 1f - _age / Seconds;
+        var scale = new Vector3(Size * (0.3f + 0.7f * shrink));
         for (int i = 0; i < Bits; i++)
         {
-            var t = _bits[i].Transform;
-            _velocity[i].Y -= 9.8f * dt;
-            var p = t.LocalPosition + _velocity[i] * dt;
-            t.LocalPosition = new Vector3(p.X, MathF.Max(0.05f, p.Y), p.Z);
-            t.LocalScale = new Vector3(Size * (0.3f + 0.7f * shrink));
+            _bits[i].Transform.LocalScale = scale;
         }
     }
 }

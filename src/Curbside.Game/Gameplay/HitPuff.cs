@@ -86,13 +86,11 @@ public sealed class HitPuff : Component
             SceneObject.SetActive(false);
             return;
         }
+        BallisticBits.Advance(_bits, _velocity, dt, 0.02f - BumperHeight, MaxHeight - BumperHeight);
         float fade = 1f - _age / Seconds;
         for (int i = 0; i < Bits; i++)
         {
             var t = _bits[i].Transform;
-            _velocity[i].Y -= 9.8f * dt;
-            var p = t.LocalPosition + _velocity[i] * dt;
-            t.LocalPosition = new Vector3(p.X, Math.Clamp(p.Y, 0.02f - BumperHeight, MaxHeight - BumperHeight), p.Z);
             float size = (i % 2 == 0 ? SparkSize : DustSize + 0.08f * (1f - fade)) * (0.4f + 0.6f * fade);
             t.LocalScale = new Vector3(size);
         }
