@@ -17,7 +17,7 @@ public class FramesBeforeWindowTests
     {
         var runtime = new Runtime();
         var time = new ManualTimeProvider();
-        using var frames = new FramesBeforeWindow(time);
+        using var frames = new FramesBeforeWindow(time, TimeSpan.FromSeconds(1.0 / 60.0));
         runtime.AddSystem(new EachFrame(() =>
         {
             long frame = runtime.Clock.FrameCount;
@@ -50,6 +50,34 @@ public class FramesBeforeWindowTests
         frames.WindowDone();
         frames.Run(runtime);
         Assert.Equal(0, runtime.Clock.FrameCount);
+    }
+
+    /// <summary>
+    /// Outside work that is pending (a request, a download the last frame started) brings the next
+    /// frame as soon as it ends, not a display frame later: with frames an hour apart, the frame only
+    /// comes (and the run only ends) through the work ending.
+    /// </summary>
+    [Fact]
+    public void Pending_outside_work_brings_the_next_frame_when_it_ends()
+    {
+        var runtime = new Runtime();
+        using var frames = new FramesBeforeWindow(new ManualTimeProvider(), TimeSpan.FromHours(1));
+        var request = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        runtime.OutsideWork.Track(request.Task);
+        int pendingInFrame = -1;
+        runtime.AddSystem(new EachFrame(() =>
+        {
+            pendingInFrame = runtime.OutsideWork.Pending;
+            frames.WindowDone();
+        }));
+
+        // Ends on another thread while the worker waits for the frame.
+        _ = Task.Run(request.SetResult);
+        frames.Run(runtime);
+
+        Assert.Equal(1, runtime.Clock.FrameCount);
+        Assert.Equal(0, pendingInFrame);
+        Assert.NotNull(frames.LastFrameAt);
     }
 
     private sealed class EachFrame(Action onFrame) : IEngineSystem

@@ -67,10 +67,17 @@ internal sealed class RaylibHost : IDisposable
         }
     }
 
-    /// <summary>Pause on focus loss (off for captures, where no window manager gives focus).</summary>
     /// <summary>When set, every frame advances the game by this much, whatever the display managed (repeatable screenshots).</summary>
     public float? FixedFrameTime { get; set; }
 
+    /// <summary>
+    /// When the game's last frame before this window ran (a <see cref="System.Diagnostics.Stopwatch"/>
+    /// timestamp), or null: the first frame's time counts from it, so the game's clock does not lose
+    /// the hand-over.
+    /// </summary>
+    public long? ContinuesFrom { get; set; }
+
+    /// <summary>Pause on focus loss (off for captures, where no window manager gives focus).</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
     /// <summary>Called once after the first frame has been drawn.</summary>
@@ -233,6 +240,10 @@ internal sealed class RaylibHost : IDisposable
             if (frame == 0)
             {
                 firstFrameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (FixedFrameTime == null && ContinuesFrom is long before)
+                {
+                    dt = (float)System.Diagnostics.Stopwatch.GetElapsedTime(before, firstFrameStart).TotalSeconds;
+                }
             }
             else if (frame == 1)
             {

@@ -10,17 +10,26 @@ namespace Curbside.Desktop.Startup;
 /// </summary>
 internal sealed class FramesBeforeWindow : IDisposable
 {
-    private const double FrameSeconds = 1.0 / 60.0;
+    private static readonly TimeSpan DisplayFrame = TimeSpan.FromSeconds(1.0 / 60.0);
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(1);
 
     private readonly ManualResetEventSlim _windowDone = new();
     private readonly TimeProvider _time;
+    private readonly TimeSpan _frame;
 
-    public FramesBeforeWindow() : this(TimeProvider.System)
+    public FramesBeforeWindow() : this(TimeProvider.System, DisplayFrame)
     {
     }
 
-    /// <summary>Paced by <paramref name="time"/>, so a test can move the clock itself.</summary>
-    internal FramesBeforeWindow(TimeProvider time) => _time = time;
+    /// <summary>Paced by <paramref name="time"/> every <paramref name="frame"/>, so a test can move the clock itself.</summary>
+    internal FramesBeforeWindow(TimeProvider time, TimeSpan frame)
+    {
+        _time = time;
+        _frame = frame;
+    }
+
+    /// <summary>When the last frame here was run (a timestamp of the time provider), or null when none was.</summary>
+    public long? LastFrameAt { get; private set; }
 
     /// <summary>The window is open or will not be: the worker lets go of the engine after its current frame.</summary>
     public void WindowDone() => _windowDone.Set();
@@ -29,19 +38,42 @@ internal sealed class FramesBeforeWindow : IDisposable
     {
         runtime.MakeCurrent();
         long last = _time.GetTimestamp();
-        while (true)
+        while (!WindowDoneBeforeNextFrame(runtime, last))
         {
-            var wait = TimeSpan.FromSeconds(FrameSeconds) - _time.GetElapsedTime(last);
-            if (_windowDone.Wait(wait > TimeSpan.Zero ? wait : TimeSpan.Zero))
-            {
-                return;
-            }
             long now = _time.GetTimestamp();
             float dt = (float)_time.GetElapsedTime(last, now).TotalSeconds;
             last = now;
+            LastFrameAt = now;
             runtime.Input.BeginFrame(dt);
             runtime.Tick(dt);
         }
+    }
+
+    /// <summary>
+    /// Waits for the next frame's time; work the last frame left pending (a document request, an image
+    /// download) brings the next frame as soon as it ends, so each step of the configuration sequence
+    /// does not cost a whole display frame. Whether the window was done first.
+    /// </summary>
+    private bool WindowDoneBeforeNextFrame(Runtime runtime, long last)
+    {
+        var wait = _frame - _time.GetElapsedTime(last);
+        if (wait <= TimeSpan.Zero || runtime.OutsideWork.Pending == 0)
+        {
+            return _windowDone.Wait(wait > TimeSpan.Zero ? wait : TimeSpan.Zero);
+        }
+        // Counted in polls, not read off the clock, so a clock that stands still still ends the wait.
+        for (long polls = (long)Math.Ceiling(wait / Poll); polls > 0; polls--)
+        {
+            if (_windowDone.Wait(Poll))
+            {
+                return true;
+            }
+            if (runtime.OutsideWork.Pending == 0)
+            {
+                return false;
+            }
+        }
+        return _windowDone.IsSet;
     }
 
     public void Dispose() => _windowDone.Dispose();

@@ -96,6 +96,7 @@ internal static class Launcher
                         return 2;
                     }
                     game = Join.Result(prepare);
+                    window.ContinuesFrom = beforeWindow.LastFrameAt;
                     // A mode asked for on the command line holds for this run without being stored.
                     GameSettings.For(game.Runtime!).UseFullscreenThisRun(plan.Fullscreen);
                     var ready = game;

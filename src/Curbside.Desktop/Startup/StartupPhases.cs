@@ -53,6 +53,8 @@ internal static class StartupPhases
         {
             line.Append(CultureInfo.InvariantCulture, $", {name} {originMs + Stopwatch.GetElapsedTime(Origin, at).TotalMilliseconds:0}");
         }
+        // What the ready-to-run images did not cover (mostly generics over the game's own types).
+        line.Append(CultureInfo.InvariantCulture, $"; jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms");
         Log.Info("Startup", line.ToString());
     }
 }
