@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Text;
 
-namespace Curbside.Desktop.Analytics;
+namespace Curbside.Maker.Analytics;
 
 /// <summary>The report as one HTML page: tables and inline SVG bar charts, no scripts, nothing fetched.</summary>
 internal static class AnalyticsHtml
