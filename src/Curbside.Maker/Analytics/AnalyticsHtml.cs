@@ -1,28 +1,39 @@
 using System.Globalization;
 using System.Net;
 using System.Text;
+using ScottPlot;
 
 namespace Curbside.Maker.Analytics;
 
-/// <summary>The report as one HTML page: tables and inline SVG bar charts, no scripts, nothing fetched.</summary>
+/// <summary>The report as one HTML page: tables and charts drawn by ScottPlot as inline SVG; no scripts, nothing fetched.</summary>
 internal static class AnalyticsHtml
 {
+    private static readonly Color Blue = Color.FromHex("#2b7bb9");
+    private static readonly Color Green = Color.FromHex("#3c9d5d");
+    private static readonly Color Red = Color.FromHex("#d9534f");
+
     public static string Page(AnalyticsSummary s)
     {
         var c = CultureInfo.InvariantCulture;
         var h = new StringBuilder();
         h.Append("<!DOCTYPE html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>Curbside analytics</title><style>")
-         .Append("body{font-family:sans-serif;margin:24px;color:#222}table{border-collapse:collapse;margin:8px 0 24px}td,th{border:1px solid #ccc;padding:3px 8px;text-align:right}th{background:#eee}td:first-child{text-align:left}svg text{font-size:12px}")
+         .Append("body{font-family:sans-serif;margin:24px;color:#222}table{border-collapse:collapse;margin:8px 0 24px}td,th{border:1px solid #ccc;padding:3px 8px;text-align:right}th{background:#eee}td:first-child{text-align:left}figure{margin:8px 0}")
          .Append("</style></head><body><h1>Curbside analytics</h1>");
-        h.Append(c, $"<p>{s.Lines} events, {s.Unreadable} unreadable; {s.Sessions} sessions, {s.SessionSeconds / 60.0:0.0} min played.</p>");
+        h.Append(c, $"<p>{s.Lines} lines: {s.Lines - s.Unreadable} events, {s.Unreadable} unreadable; {s.Sessions} sessions, {s.SessionSeconds / 60.0:0.0} min played.</p>");
 
         h.Append("<h2>Level funnel</h2>");
-        var levels = new List<(string, double, double)>();
+        var levels = new List<string>();
+        var starts = new List<double>();
+        var completes = new List<double>();
+        var fails = new List<double>();
         foreach (var (level, row) in s.Levels)
         {
-            levels.Add((level.ToString(c), row.Completes, row.Fails));
+            levels.Add(level.ToString(c));
+            starts.Add(row.Starts);
+            completes.Add(row.Completes);
+            fails.Add(row.Fails);
         }
-        Bars(h, levels, "completes", "fails");
+        Chart(h, "Level attempts", "level", levels, ("starts", Blue, starts), ("completes", Green, completes), ("fails", Red, fails));
         h.Append("<table><tr><th>level</th><th>starts</th><th>completes</th><th>fails</th><th>causes</th></tr>");
         foreach (var (level, row) in s.Levels)
         {
@@ -36,64 +47,95 @@ internal static class AnalyticsHtml
         h.Append("</table>");
 
         h.Append("<h2>Ads by network and placement</h2>");
-        var ads = new List<(string, double, double)>();
+        var ads = new List<string>();
+        var shows = new List<double>();
+        var fills = new List<double>();
+        var noFills = new List<double>();
         foreach (var (key, row) in s.Ads)
         {
-            ads.Add((key, row.Shows, row.NoFills));
+            ads.Add(key);
+            shows.Add(row.Shows);
+            fills.Add(row.Fills);
+            noFills.Add(row.NoFills);
         }
-        Bars(h, ads, "shows", "no fill");
+        Chart(h, "Ads", "network and placement", ads, ("fills", Green, fills), ("no fill", Red, noFills), ("shows", Blue, shows));
         if (s.InterstitialsPerMinute is double perMinute)
         {
             h.Append(c, $"<p>Interstitials a minute of play: {perMinute:0.00}</p>");
         }
 
         h.Append("<h2>Rewards by source</h2>");
-        var rewards = new List<(string, double, double)>();
+        var sources = new List<string>();
+        var coins = new List<double>();
         foreach (var (source, row) in s.Rewards)
         {
-            rewards.Add((source, row.Coins, 0));
+            sources.Add(source);
+            coins.Add(row.Coins);
         }
-        Bars(h, rewards, "coins", null);
-        h.Append("</body></html>\n");
+        Chart(h, "Coins paid", "source", sources, ("coins", Blue, coins));
+        h.Append("<table><tr><th>source</th><th>paid</th><th>coins</th></tr>");
+        foreach (var (source, row) in s.Rewards)
+        {
+            h.Append(c, $"<tr><td>{WebUtility.HtmlEncode(source)}</td><td>{row.Count}</td><td>{row.Coins}</td></tr>");
+        }
+        h.Append("</table></body></html>\n");
         return h.ToString();
     }
 
-    /// <summary>Horizontal bars, one row per label, one or two series side by side.</summary>
-    private static void Bars(StringBuilder h, List<(string Label, double A, double B)> rows, string a, string? b)
+    /// <summary>Grouped vertical bars, one group per label, one bar per series, as an inline SVG.</summary>
+    private static void Chart(StringBuilder h, string title, string axis, List<string> labels, params (string Name, Color Colour, List<double> Values)[] series)
     {
-        var c = CultureInfo.InvariantCulture;
-        if (rows.Count == 0)
+        if (labels.Count == 0)
         {
             h.Append("<p>(none)</p>");
             return;
         }
-        double max = 1;
-        foreach (var r in rows)
+        var plot = new Plot();
+        double width = 0.8 / series.Length;
+        var bars = new List<Bar>();
+        for (int k = 0; k < series.Length; k++)
         {
-            max = Math.Max(max, Math.Max(r.A, r.B));
-        }
-        const int Label = 170, Width = 420, Row = 22;
-        int height = rows.Count * Row + 30;
-        h.Append(c, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{Label + Width + 80}\" height=\"{height}\" role=\"img\">");
-        for (int i = 0; i < rows.Count; i++)
-        {
-            var r = rows[i];
-            int y = i * Row + 4;
-            double wa = Width * r.A / max, wb = Width * r.B / max;
-            h.Append(c, $"<text x=\"0\" y=\"{y + 14}\">{WebUtility.HtmlEncode(r.Label)}</text>");
-            h.Append(c, $"<rect x=\"{Label}\" y=\"{y}\" width=\"{wa:0.#}\" height=\"{(b == null ? 16 : 8)}\" fill=\"#2b7bb9\"><title>{a}: {r.A}</title></rect>");
-            if (b != null)
+            for (int i = 0; i < labels.Count; i++)
             {
-                h.Append(c, $"<rect x=\"{Label}\" y=\"{y + 8}\" width=\"{wb:0.#}\" height=\"8\" fill=\"#d9534f\"><title>{b}: {r.B}</title></rect>");
+                bars.Add(new Bar
+                {
+                    Position = i + (k - (series.Length - 1) / 2.0) * width,
+                    Value = series[k].Values[i],
+                    Size = width * 0.95,
+                    FillColor = series[k].Colour,
+                    LineWidth = 0,
+                });
             }
-            h.Append(c, $"<text x=\"{Label + Math.Max(wa, wb) + 4:0.#}\" y=\"{y + 14}\">{r.A}{(b != null ? " / " + r.B.ToString(c) : "")}</text>");
+            if (series.Length > 1)
+            {
+                plot.Legend.ManualItems.Add(new LegendItem { LabelText = series[k].Name, FillColor = series[k].Colour });
+            }
         }
-        int ly = rows.Count * Row + 20;
-        h.Append(c, $"<rect x=\"{Label}\" y=\"{ly - 10}\" width=\"10\" height=\"10\" fill=\"#2b7bb9\"/><text x=\"{Label + 14}\" y=\"{ly}\">{a}</text>");
-        if (b != null)
+        plot.Add.Bars(bars);
+        var ticks = new Tick[labels.Count];
+        for (int i = 0; i < labels.Count; i++)
         {
-            h.Append(c, $"<rect x=\"{Label + 100}\" y=\"{ly - 10}\" width=\"10\" height=\"10\" fill=\"#d9534f\"/><text x=\"{Label + 114}\" y=\"{ly}\">{b}</text>");
+            ticks[i] = new Tick(i, labels[i]);
         }
-        h.Append("</svg>");
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks);
+        int longest = 0;
+        foreach (var label in labels)
+        {
+            longest = Math.Max(longest, label.Length);
+        }
+        plot.Axes.Margins(bottom: 0);
+        plot.Title(title);
+        plot.XLabel(axis);
+        if (series.Length > 1)
+        {
+            // Beside the plot, never over the last bars.
+            plot.ShowLegend(Edge.Right);
+        }
+        // Wide enough for every label under its group, so none is cut or turned.
+        int pixels = Math.Clamp(200 + labels.Count * Math.Max(24 * series.Length, longest * 8 + 12), 480, 1200);
+        string svg = plot.GetSvgXml(pixels, 360);
+        // The page holds the drawing itself: drop the XML prolog that a separate file would carry.
+        int start = svg.IndexOf("<svg", StringComparison.Ordinal);
+        h.Append("<figure>").Append(start >= 0 ? svg[start..] : svg).Append("</figure>");
     }
 }
