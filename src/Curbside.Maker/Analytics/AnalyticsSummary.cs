@@ -68,7 +68,7 @@ internal sealed class AnalyticsSummary
     }
 
     /// <summary>Sums the files (regular files only; the caller checks that).</summary>
-    public static AnalyticsSummary Read(IReadOnlyList<string> files, string memoryLimit = "512MB")
+    public static AnalyticsSummary Read(IReadOnlyList<string> files, string memoryLimit = "256MB")
     {
         var s = new AnalyticsSummary();
         foreach (var file in files)
@@ -80,7 +80,7 @@ internal sealed class AnalyticsSummary
         }
         using var db = new DuckDBConnection("DataSource=:memory:");
         db.Open();
-        Execute(db, $"SET memory_limit = '{memoryLimit}'; SET preserve_insertion_order = false; SET enable_progress_bar = false;");
+        Execute(db, $"SET memory_limit = '{memoryLimit}'; SET threads = {Math.Clamp(Environment.ProcessorCount, 1, 4)}; SET preserve_insertion_order = false; SET enable_progress_bar = false;");
         Execute(db, "CREATE TEMP TABLE totals AS " + TotalsQuery(files));
         // Lines the reader itself refused (too long, not UTF-8) are in its rejects table, one row per fault.
         long refused = Scalar(db, "SELECT count(*) FROM (SELECT DISTINCT scan_id, file_id, line FROM reject_errors)");
@@ -110,7 +110,7 @@ internal sealed class AnalyticsSummary
         return $"""
             WITH raw AS (
                 SELECT line FROM read_csv({list}, columns = {columns}, header = false, auto_detect = false,
-                    delim = '{delim}', quote = '', escape = '', new_line = '\n', max_line_size = {MaxLineBytes},
+                    delim = '{delim}', quote = '', escape = '', new_line = '\n', max_line_size = {MaxLineBytes}, buffer_size = {4 * MaxLineBytes},
                     ignore_errors = true, store_rejects = true, strict_mode = false)
                 WHERE line IS NOT NULL
             ),
