@@ -65,6 +65,8 @@ public sealed class AnalyticsReportTests : IDisposable
         [.. "{\"service\":\"curbside\",\"name\":\""u8, 0xFF, 0xFE, .. "\"}"u8],
         [.. "{\"service\":\"curbside\",\"name\":\"a"u8, 0x01, .. "b\"}"u8],
         Encoding.UTF8.GetBytes("{\"service\":\"curbside\",\"name\":\"x\",\"pad\":\"" + new string('x', AnalyticsSummary.MaxLineBytes + 10) + "\"}"),
+        // Longer than the reader's whole buffer: it leaves no trace there, yet must still be counted.
+        Encoding.UTF8.GetBytes("{\"service\":\"curbside\",\"name\":\"x\",\"pad\":\"" + new string('x', 6 * AnalyticsSummary.MaxLineBytes) + "\"}"),
     };
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Curbside.Game.Platform.Analytics;
 using DuckDB.NET.Data;
@@ -35,6 +34,7 @@ internal sealed class AnalyticsSummary
     }
 
     public long Lines { get; private set; }
+    public long Events { get; private set; }
     public long Unreadable { get; private set; }
     public int FilesWithByteOrderMark { get; private set; }
     public long Sessions { get; private set; }
@@ -82,11 +82,14 @@ internal sealed class AnalyticsSummary
         db.Open();
         Execute(db, $"SET memory_limit = '{memoryLimit}'; SET threads = {Math.Clamp(Environment.ProcessorCount, 1, 4)}; SET preserve_insertion_order = false; SET enable_progress_bar = false;");
         Execute(db, "CREATE TEMP TABLE totals AS " + TotalsQuery(files));
-        // Lines the reader itself refused (too long, not UTF-8) are in its rejects table, one row per fault.
-        long refused = Scalar(db, "SELECT count(*) FROM (SELECT DISTINCT scan_id, file_id, line FROM reject_errors)");
         s.Fill(db);
-        s.Lines += refused;
-        s.Unreadable += refused;
+        // The reader skips what it cannot take (a line longer than its buffer leaves no trace), so the
+        // lines are counted apart and whatever did not become an event is unreadable.
+        foreach (var file in files)
+        {
+            s.Lines += LineCount.Of(file);
+        }
+        s.Unreadable = Math.Max(0, s.Lines - s.Events);
         return s;
     }
 
@@ -111,7 +114,7 @@ internal sealed class AnalyticsSummary
             WITH raw AS (
                 SELECT line FROM read_csv({list}, columns = {columns}, header = false, auto_detect = false,
                     delim = '{delim}', quote = '', escape = '', new_line = '\n', max_line_size = {MaxLineBytes}, buffer_size = {4 * MaxLineBytes},
-                    ignore_errors = true, store_rejects = true, strict_mode = false)
+                    ignore_errors = true, strict_mode = false)
                 WHERE line IS NOT NULL
             ),
             parsed AS (
@@ -156,12 +159,11 @@ internal sealed class AnalyticsSummary
         while (r.Read())
         {
             long n = r.GetInt64(7);
-            Lines += n;
             if (r.IsDBNull(0) || !r.GetBoolean(0))
             {
-                Unreadable += n;
                 continue;
             }
+            Events += n;
             string service = r.GetString(1), name = r.GetString(2);
             double coins = r.IsDBNull(8) ? 0 : r.GetDouble(8), seconds = r.IsDBNull(9) ? 0 : r.GetDouble(9);
             ByService[service] = ByService.GetValueOrDefault(service) + n;
@@ -245,10 +247,4 @@ internal sealed class AnalyticsSummary
         cmd.ExecuteNonQuery();
     }
 
-    private static long Scalar(DuckDBConnection db, string sql)
-    {
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = sql;
-        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
-    }
 }
