@@ -123,6 +123,8 @@ internal static class AnalyticsHtml
         {
             longest = Math.Max(longest, label.Length);
         }
+        // Counts and coins are whole: no 0.1 steps on a chart of a short session.
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.Axes.Margins(bottom: 0);
         plot.Title(title);
         plot.XLabel(axis);
