@@ -115,6 +115,11 @@ for rid in $rids; do
         exit 2
         ;;
     esac
+    # The player's package holds the game only: the maker's console and its libraries stay out.
+    if find "$stage" -iname '*duckdb*' -o -iname '*scottplot*' -o -iname '*skiasharp*' -o -iname 'curbside-maker*' | grep -q .; then
+        echo "release: $name holds the maker's console or its libraries" >&2
+        exit 1
+    fi
     printf 'release: %s (%s MB, %s MB unpacked)\n' "$package" \
         "$(( $(stat -c %s "$package") / 1048576 ))" "$(( $(du -sb "$stage" | cut -f1) / 1048576 ))"
 done

@@ -8,11 +8,6 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (IsMakerCommand(args))
-        {
-            // The maker's tools need no window, no sound and no warm-up: they only read and write files.
-            return Execute(args);
-        }
         StartupPhases.Begin();
         // Level data and the database library warm up on workers while the command line is read, and a
         // plain launch's configuration request goes out.
@@ -169,10 +164,6 @@ internal static class Program
             return BenchSuite.Run(new BenchReport(new DroppingWriter(Console.Out)), parts) ? 0 : 2;
         });
         root.Subcommands.Add(bench);
-        root.Subcommands.Add(ConfigCheckCommand.Create());
-        root.Subcommands.Add(AdsSim.AdsSimCommand.Create());
-        root.Subcommands.Add(PushSendCommand.Create());
-        root.Subcommands.Add(Analytics.AnalyticsReportCommand.Create());
         root.Subcommands.Add(Platform.IconCommand.Create());
 
         var parsed = root.Parse(args);
@@ -192,9 +183,6 @@ internal static class Program
             Error = new DroppingWriter(Console.Error),
         });
     }
-
-    private static bool IsMakerCommand(string[] args) =>
-        args.Length > 0 && args[0] is "config" or "ads-sim" or "push" or "analytics";
 
     /// <summary>The test crash from --crash, else from the environment (an unknown value there is only warned about).</summary>
     private static string? ChooseCrash(string? option, out CrashPoint point)

@@ -15,9 +15,6 @@ public sealed class CommandLineTests : IDisposable
     {
         _root = _dir.Root;
         File.WriteAllText(Path.Combine(_root, "afile"), "a file, not a folder");
-        File.WriteAllText(Path.Combine(_root, "dtd.xml"), "<?xml version=\"1.0\"?><!DOCTYPE x [<!ENTITY a \"b\">]><myadscontroler/>");
-        File.WriteAllText(Path.Combine(_root, "game.xml"), "<myadscontroler><adcanshow showpages=\"1_4_5\"/>"
-            + "<adrotation adrotationorder_interstitial=\"02\" adrotationorder_rewardvideo=\"012\"/><addelay adtoaddelay=\"10\" addelay_lc=\"0.5\" addelay_lf=\"0.5\"/></myadscontroler>");
     }
 
     public void Dispose() => _dir.Dispose();
@@ -45,23 +42,10 @@ public sealed class CommandLineTests : IDisposable
         { new[] { "--headless", "--config-url", "not a link" }, "--config-url" },
         { new[] { "--headless", "--ads", "display=sometimes" }, "--ads" },
         { new[] { "--headless", "--crash", "sometimes" }, "--crash" },
-        { new[] { "ads-sim", "--game-xml", "ROOT/missing.xml" }, "no such file" },
-        { new[] { "ads-sim", "--game-xml", "ROOT/afile" }, "curbside: " },
-        { new[] { "ads-sim", "--game-xml", "ROOT/dtd.xml" }, "DTD" },
-        { new[] { "ads-sim", "--game-xml", "ROOT/game.xml", "--script", "menu,fly" }, "unknown step \"fly\"" },
-        { new[] { "ads-sim", "--game-xml", "ROOT/game.xml", "--ads", "video=fill:3" }, "--ads" },
+        // The maker's commands live in their own console, not in the player's game.
+        { new[] { "ads-sim" }, "ads-sim" },
+        { new[] { "config", "check", "ROOT/afile" }, "config" },
     };
-
-    [Fact]
-    public void The_ad_simulator_prints_who_showed_what_for_a_document()
-    {
-        var run = Run(new[] { "ads-sim", "--game-xml", Path.Combine(_root, "game.xml"), "--seed", "4", "--script", "menu,complete,revive" }, display: null);
-        Assert.Equal(0, run.Code);
-        Assert.Contains("interstitial shown by the", run.Output, StringComparison.Ordinal);
-        // The simulator has no level to resume: the completion arrives and says so, it does not claim a payment.
-        Assert.Contains("GameResume: no level waiting to resume; nothing paid", run.Output, StringComparison.Ordinal);
-        Assert.Equal(run.Output, Run(new[] { "ads-sim", "--game-xml", Path.Combine(_root, "game.xml"), "--seed", "4", "--script", "menu,complete,revive" }, display: null).Output);
-    }
 
     [Theory]
     [MemberData(nameof(BadInput))]

@@ -1,5 +1,5 @@
 
-namespace Curbside.Desktop.Tests;
+namespace Curbside.Maker.Tests;
 
 /// <summary>"config check" as a document writer runs it: every field printed, warnings, and the exit status.</summary>
 public sealed class ConfigCheckTests : IDisposable
@@ -105,7 +105,7 @@ public sealed class ConfigCheckTests : IDisposable
 
     private static (int Code, string Output) Run(params string[] args)
     {
-        var run = ProbeProcess.Run(ProbeProcess.Info(ProbeProcess.BuiltPath(typeof(ConfigCheckTests).Assembly, "GamePath"), args));
-        return (run.Code, run.Output + run.Error);
+        var run = Maker.Run(args);
+        return (run.Code, run.Output + "\n" + run.Error);
     }
 }

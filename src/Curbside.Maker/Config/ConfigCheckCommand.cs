@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.Xml.Linq;
 using Curbside.Game.RemoteConfig;
 
-namespace Curbside.Desktop.Startup;
+namespace Curbside.Maker.Config;
 
 /// <summary>
 /// "config check FILE...": reads configuration documents with the game's own reader and prints what

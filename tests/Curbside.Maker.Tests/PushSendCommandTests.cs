@@ -1,5 +1,5 @@
 
-namespace Curbside.Desktop.Tests;
+namespace Curbside.Maker.Tests;
 
 /// <summary>"push send" as a tester uses it from a shell, and the game finding what it sent.</summary>
 public sealed class PushSendCommandTests : IDisposable
@@ -38,7 +38,7 @@ public sealed class PushSendCommandTests : IDisposable
         }
         var run = Run(args.ToArray());
         Assert.Equal(2, run.Code);
-        Assert.StartsWith("curbside: push send: " + named, run.Error, StringComparison.Ordinal);
+        Assert.StartsWith("curbside-maker: push send: " + named, run.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Error, StringComparison.Ordinal);
         Assert.False(Directory.Exists(Path.Combine(Data, "push", "pending")) && Directory.GetFiles(Path.Combine(Data, "push", "pending")).Length > 0);
     }
@@ -52,22 +52,16 @@ public sealed class PushSendCommandTests : IDisposable
         Assert.Equal("", sent.Error);
         var conflict = Run("push", "send", "--text", "Two amounts", "--coins", "100", "--data-json", "{\"coins\":200}", "--data-dir", Data);
         Assert.Equal(2, conflict.Code);
-        Assert.StartsWith("curbside: push send: --coins 100 and --data-json", conflict.Error, StringComparison.Ordinal);
+        Assert.StartsWith("curbside-maker: push send: --coins 100 and --data-json", conflict.Error, StringComparison.Ordinal);
         var same = Run("push", "send", "--text", "Same amount", "--coins", "100", "--data-json", "{\"coins\":100}", "--data-dir", Data);
         Assert.Equal(0, same.Code);
 
-        var game = Run("--headless", "--frames", "20", "--data-dir", Data);
+        var game = Maker.Game("--headless", "--frames", "20", "--data-dir", Data);
         Assert.Equal(0, game.Code);
         var tray = Directory.GetFiles(Path.Combine(Data, "push", "tray"), "*.json").Select(File.ReadAllText).ToList();
         Assert.Equal(2, tray.Count);
         Assert.Contains(tray, t => t.Contains("\"coins\":\"250\"", StringComparison.Ordinal) && t.Contains("Weekend bonus", StringComparison.Ordinal));
     }
 
-    private static (int Code, string Output, string Error) Run(params string[] args)
-    {
-        var info = ProbeProcess.Info(ProbeProcess.BuiltPath(typeof(PushSendCommandTests).Assembly, "GamePath"), args);
-        info.Environment.Remove("DISPLAY");
-        var run = ProbeProcess.Run(info);
-        return (run.Code, run.Output.Trim(), run.Error.Trim());
-    }
+    private static (int Code, string Output, string Error) Run(params string[] args) => Maker.Run(args);
 }

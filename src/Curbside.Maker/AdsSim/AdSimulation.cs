@@ -8,7 +8,7 @@ using Curbside.Game.Platform.Ads;
 using Curbside.Game.RemoteConfig;
 using Curbside.Game.State;
 
-namespace Curbside.Desktop.AdsSim;
+namespace Curbside.Maker.AdsSim;
 
 /// <summary>
 /// Runs the real ad manager, rotations, adapters and simulated networks headless, driven by a script

@@ -3,7 +3,7 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.Ads;
 using Curbside.Game.RemoteConfig;
 
-namespace Curbside.Desktop.AdsSim;
+namespace Curbside.Maker.AdsSim;
 
 /// <summary>
 /// "ads-sim": how often, and from which network, a player sees ads with a given game configuration
@@ -40,7 +40,7 @@ internal static class AdsSimCommand
                 }
                 catch (FormatException ex)
                 {
-                    Startup.ConsoleText.Error("curbside: --ads: " + ex.Message);
+                    ConsoleText.Error("curbside-maker: --ads: " + ex.Message);
                     return 2;
                 }
                 if (parse.GetValue(seed) is int s)
@@ -56,22 +56,22 @@ internal static class AdsSimCommand
                 float g = parse.GetValue(gap);
                 if (!float.IsFinite(g) || g < 0f || g > 3600f)
                 {
-                    Startup.ConsoleText.Error("curbside: --gap must be between 0 and 3600 seconds");
+                    ConsoleText.Error("curbside-maker: --gap must be between 0 and 3600 seconds");
                     return 2;
                 }
                 var steps = (parse.GetValue(script) ?? DefaultScript).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
                 string? bad = steps.FirstOrDefault(static st => !AdSimulation.IsStep(st));
                 if (bad != null || steps.Length == 0)
                 {
-                    Startup.ConsoleText.Error($"curbside: --script: unknown step \"{bad}\"; steps are {string.Join(", ", AdSimulation.Steps)}");
+                    ConsoleText.Error($"curbside-maker: --script: unknown step \"{bad}\"; steps are {string.Join(", ", AdSimulation.Steps)}");
                     return 2;
                 }
                 Log.MinimumLevel = LogLevel.Warn;
-                return new AdSimulation(new Startup.DroppingWriter(Console.Out), game, main, networks).Run(steps, g) ? 0 : 2;
+                return new AdSimulation(new DroppingWriter(Console.Out), game, main, networks).Run(steps, g) ? 0 : 2;
             }
             catch (Exception ex) when (ex is FormatException or IOException or InvalidDataException or System.Xml.XmlException)
             {
-                Startup.ConsoleText.Error("curbside: " + ex.Message);
+                ConsoleText.Error("curbside-maker: " + ex.Message);
                 return 2;
             }
         });
@@ -87,7 +87,7 @@ internal static class AdsSimCommand
             {
                 return true;
             }
-            Startup.ConsoleText.Error($"curbside: no usable built-in {resource} in this build; pass the document");
+            ConsoleText.Error($"curbside-maker: no usable built-in {resource} in this build; pass the document");
             doc = null;
             return false;
         }
@@ -95,7 +95,7 @@ internal static class AdsSimCommand
         {
             return true;
         }
-        Startup.ConsoleText.Error($"curbside: {path}: {error}");
+        ConsoleText.Error($"curbside-maker: {path}: {error}");
         return false;
     }
 }

@@ -1,10 +1,10 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text;
-using Curbside.Desktop.Startup;
+using Curbside.Engine.Storage;
 using Curbside.Game.Platform.Analytics;
 
-namespace Curbside.Desktop.Analytics;
+namespace Curbside.Maker.Analytics;
 
 /// <summary>
 /// "analytics report": reads analytics logs (a player's data folder, or files) and prints the
@@ -40,7 +40,7 @@ internal static class AnalyticsReportCommand
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Curbside.Engine.Diagnostics.DataFolderException)
             {
-                ConsoleText.Error("curbside: analytics report: --data-dir: " + ex.Message);
+                ConsoleText.Error("curbside-maker: analytics report: --data-dir: " + ex.Message);
                 return 2;
             }
             AddLogs(Path.Combine(root, AnalyticsLog.FileName + ".1"), inputs);
@@ -61,23 +61,36 @@ internal static class AnalyticsReportCommand
         }
         if (inputs.Count == 0)
         {
-            ConsoleText.Error("curbside: analytics report: no analytics log found");
+            ConsoleText.Error("curbside-maker: analytics report: no analytics log found");
             return 1;
         }
-        var summary = new AnalyticsSummary();
+        var readable = new List<string>();
         foreach (var input in inputs)
         {
-            try
+            // A missing file, a pipe or a device is named and skipped; the rest are still read.
+            if (!IsRegular(input))
             {
-                summary.ReadFile(input);
+                ConsoleText.Error($"curbside-maker: analytics report: {input}: not a regular file; skipped");
+                continue;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                ConsoleText.Error($"curbside: analytics report: {input}: {ex.Message}");
-                return 1;
-            }
+            readable.Add(input);
         }
-        WriteTables(summary, inputs.Count, output);
+        if (readable.Count == 0)
+        {
+            ConsoleText.Error("curbside-maker: analytics report: nothing to read");
+            return 1;
+        }
+        AnalyticsSummary summary;
+        try
+        {
+            summary = AnalyticsSummary.Read(readable);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DuckDB.NET.Data.DuckDBException)
+        {
+            ConsoleText.Error("curbside-maker: analytics report: " + FirstLine(ex.Message));
+            return 1;
+        }
+        WriteTables(summary, readable.Count, output);
         if (htmlPath != null)
         {
             try
@@ -87,11 +100,36 @@ internal static class AnalyticsReportCommand
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                ConsoleText.Error($"curbside: analytics report: --html: {ex.Message}");
+                ConsoleText.Error($"curbside-maker: analytics report: --html: {ex.Message}");
                 return 1;
             }
         }
         return 0;
+    }
+
+    /// <summary>A regular file, or a link to one: a pipe or a device would never end.</summary>
+    private static bool IsRegular(string path)
+    {
+        var kind = SafeFile.KindOf(path);
+        if (kind == EntryKind.Link)
+        {
+            try
+            {
+                var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+                kind = target == null ? EntryKind.Missing : SafeFile.KindOf(target.FullName);
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+        }
+        return kind == EntryKind.Regular;
+    }
+
+    private static string FirstLine(string text)
+    {
+        int end = text.IndexOf('\n', StringComparison.Ordinal);
+        return end < 0 ? text : text[..end];
     }
 
     private static void AddLogs(string path, List<string> into)
@@ -105,7 +143,11 @@ internal static class AnalyticsReportCommand
     private static void WriteTables(AnalyticsSummary s, int files, TextWriter o)
     {
         var c = CultureInfo.InvariantCulture;
-        o.WriteLine(string.Create(c, $"{s.Lines} events in {files} file(s); {s.Unreadable} unreadable"));
+        o.WriteLine(string.Create(c, $"{s.Lines} lines in {files} file(s): {s.Lines - s.Unreadable} events, {s.Unreadable} unreadable (not JSON, cut short, over {AnalyticsSummary.MaxLineBytes / 1024} KB or not UTF-8)"));
+        if (s.FilesWithByteOrderMark > 0)
+        {
+            o.WriteLine(string.Create(c, $"{s.FilesWithByteOrderMark} file(s) start with a byte-order mark (an old log); read past it"));
+        }
         foreach (var (service, n) in s.ByService)
         {
             o.WriteLine(string.Create(c, $"  {service,-12} {n,8}"));
@@ -127,7 +169,7 @@ internal static class AnalyticsReportCommand
         o.WriteLine("network/placement        requests  fills  no-fill  fill %  shows  closes  rewards");
         foreach (var (key, row) in s.Ads)
         {
-            int asked = row.Fills + row.NoFills;
+            long asked = row.Fills + row.NoFills;
             string fill = asked > 0 ? (100.0 * row.Fills / asked).ToString("0", c) : "-";
             o.WriteLine(string.Create(c, $"{key,-24} {row.Requests,8}  {row.Fills,5}  {row.NoFills,7}  {fill,6}  {row.Shows,5}  {row.Closes,6}  {row.Rewards,7}"));
         }

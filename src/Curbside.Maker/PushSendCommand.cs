@@ -5,7 +5,7 @@ using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Time;
 using Curbside.Game.Platform.Push;
 
-namespace Curbside.Desktop;
+namespace Curbside.Maker;
 
 /// <summary>
 /// "push send": the maker's dashboard on this machine. It posts a notification to the device whose
@@ -38,33 +38,33 @@ internal static class PushSendCommand
         return push;
     }
 
-    private const string Prefix = "curbside: push send: ";
+    private const string Prefix = "curbside-maker: push send: ";
 
     internal static int Send(string? title, string text, string? coins, string? json, string? after, string? dataDir)
     {
         if (!TryDuration(after, out var delay))
         {
-            Startup.ConsoleText.Error(Prefix + $"--after: \"{after}\" is not a duration such as 30s, 10m, 2h or 1d");
+            ConsoleText.Error(Prefix + $"--after: \"{after}\" is not a duration such as 30s, 10m, 2h or 1d");
             return 2;
         }
         var data = new Dictionary<string, object>(StringComparer.Ordinal);
         if (json != null && !TryData(json, data, out string why))
         {
-            Startup.ConsoleText.Error(Prefix + "--data-json: " + why);
+            ConsoleText.Error(Prefix + "--data-json: " + why);
             return 2;
         }
         if (coins != null)
         {
             if (data.TryGetValue("coins", out var other) && PushJson.TextOf(other) != coins)
             {
-                Startup.ConsoleText.Error(Prefix + $"--coins {coins} and --data-json \"coins\" = {PushJson.TextOf(other)} disagree; give one");
+                ConsoleText.Error(Prefix + $"--coins {coins} and --data-json \"coins\" = {PushJson.TextOf(other)} disagree; give one");
                 return 2;
             }
             data["coins"] = coins;
         }
         if (data.TryGetValue("coins", out var amount) && !Game.Push.OneSignalHandler.TryReadAmount(amount, out _))
         {
-            Startup.ConsoleText.Error(Prefix + $"\"coins\" = \"{PushJson.TextOf(amount)}\" is not a whole number from 1 to {Game.Push.OneSignalHandler.MaxCoins}; the game would pay nothing, so nothing is sent");
+            ConsoleText.Error(Prefix + $"\"coins\" = \"{PushJson.TextOf(amount)}\" is not a whole number from 1 to {Game.Push.OneSignalHandler.MaxCoins}; the game would pay nothing, so nothing is sent");
             return 2;
         }
         string root;
@@ -76,7 +76,7 @@ internal static class PushSendCommand
         }
         catch (Exception ex) when (ex is DataFolderException or IOException or UnauthorizedAccessException)
         {
-            Startup.ConsoleText.Error(Prefix + "--data-dir: " + ex.Message);
+            ConsoleText.Error(Prefix + "--data-dir: " + ex.Message);
             return 2;
         }
         var clock = new SystemWallClock();
@@ -96,7 +96,7 @@ internal static class PushSendCommand
         }
         if (!PushPost.TryRead(post, device.PlayerId, clock.UtcNow, out var n, out string refused))
         {
-            Startup.ConsoleText.Error(Prefix + "not sent: " + refused);
+            ConsoleText.Error(Prefix + "not sent: " + refused);
             return 2;
         }
         try
@@ -105,10 +105,10 @@ internal static class PushSendCommand
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Startup.ConsoleText.Error(Prefix + "not sent: " + ex.Message);
+            ConsoleText.Error(Prefix + "not sent: " + ex.Message);
             return 1;
         }
-        Startup.ConsoleText.Out($"sent {n!.Id} to player {device.PlayerId}, due {PushTime.Format(n.SendAfterUtc)} (UTC)");
+        ConsoleText.Out($"sent {n!.Id} to player {device.PlayerId}, due {PushTime.Format(n.SendAfterUtc)} (UTC)");
         return 0;
     }
 

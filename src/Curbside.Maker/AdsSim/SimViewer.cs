@@ -1,7 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Game.Platform.Ads;
 
-namespace Curbside.Desktop.AdsSim;
+namespace Curbside.Maker.AdsSim;
 
 /// <summary>
 /// The simulator's player: watches every ad to the end (an interstitial until its close button
