@@ -79,11 +79,13 @@ internal static class InGamePages
         ui.Text_NewRecord = UiFactory.Caption(record, "LCNewRecordText", "NEW RECORD", 30f, UiFactory.Center, Vector2.Zero, new Vector2(440f, 50f), UiFactory.InkOn(UiTheme.HudAccent));
         ui.NewRecordBadge = record;
         record.SetActive(false);
-        ui.LevelScore = Row(panel, 0, "REWARD", IconKind.Coin);
-        ui.TotalScore = Row(panel, 1, "TOTAL", IconKind.Star);
-        ui.LevelCollisions = Row(panel, 2, "HITS", IconKind.Cross);
-        ui.LevelTime = Row(panel, 3, "TOTAL TIME", IconKind.Clock);
-        var coins = UiFactory.Caption(panel, "LCCoins", "$ 0", 30f, UiFactory.Center, new Vector2(0f, 140f), new Vector2(400f, 40f), UiTheme.HudAccent);
+        // Each figure once: how the run went, what it paid, what the player now has.
+        ui.LevelTime = Row(panel, 0, "TIME", IconKind.Clock);
+        ui.LevelCollisions = Row(panel, 1, "HITS", IconKind.Cross);
+        ui.LevelScore = Row(panel, 2, "COINS EARNED", IconKind.Coin);
+        ui.TotalScore = Row(panel, 3, "WITH BONUS", IconKind.Star);
+        ui.TotalScoreRow = panel.FindChild("WITH BONUSRow");
+        var coins = Row(panel, 4, "BALANCE", IconKind.Coin, UiTheme.HudAccent);
         UiFactory.PillButton(panel, "Btn_Home", "", UiFactory.Center, new Vector2(-245f, 200f), new Vector2(80f, 66f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
         UiFactory.PillButton(panel, "Btn_Retry", "", UiFactory.Center, new Vector2(-155f, 200f), new Vector2(80f, 66f), UiTheme.HudText, () => click("Btn_Retry"), IconKind.Retry, bounce: false);
         UiFactory.PillButton(panel, "Btn_WatchReplay", "REPLAY", UiFactory.Center, new Vector2(-10f, 200f), new Vector2(190f, 66f), UiTheme.HudText, () => click("Btn_WatchReplay"), IconKind.Camera, bounce: false);
@@ -100,16 +102,15 @@ internal static class InGamePages
         UiFactory.Caption(panel, "LFTitle", "LEVEL FAILED", 44f, UiFactory.Center, new Vector2(0f, -215f), new Vector2(560f, 60f), UiTheme.HudBad);
         UiFactory.Icon(panel, "LFCross", IconKind.Cross, UiFactory.Center, new Vector2(-240f, -215f), 44f, UiTheme.HudBad);
         ui.Text_FailReason = UiFactory.Caption(panel, "LFReason", "", 28f, UiFactory.Center, new Vector2(0f, -150f), new Vector2(560f, 40f), UiTheme.HudText);
-        ui.LevelScoreLF = Row(panel, 0, "REWARD", IconKind.Coin);
-        ui.LevelCollisionsLF = Row(panel, 1, "HITS", IconKind.Cross);
-        ui.TotalScoreLF = Row(panel, 2, "COINS", IconKind.Star);
-        var coins = UiFactory.Caption(panel, "LFCoins", "$ 0", 30f, UiFactory.Center, new Vector2(0f, 100f), new Vector2(400f, 40f), UiTheme.HudAccent);
+        ui.LevelCollisionsLF = Row(panel, 0, "HITS", IconKind.Cross);
+        ui.LevelScoreLF = Row(panel, 1, "COINS EARNED", IconKind.Coin);
+        // The balance counts up on its own row; no second coin text repeats it.
+        ui.TotalScoreLF = Row(panel, 2, "BALANCE", IconKind.Coin, UiTheme.HudAccent);
         UiFactory.PillButton(panel, "Btn_Home", "MENU", UiFactory.Center, new Vector2(-120f, 160f), new Vector2(200f, 70f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
         UiFactory.PillButton(panel, "Btn_Retry", "RETRY", UiFactory.Center, new Vector2(120f, 160f), new Vector2(200f, 70f), UiTheme.HudAccent, () => click("Btn_Retry"), IconKind.Retry, bounce: false);
         UiFactory.PillButton(panel, "Btn_WatchReplay", "REPLAY", UiFactory.Center, new Vector2(-120f, 232f), new Vector2(200f, 50f), UiTheme.HudText, () => click("Btn_WatchReplay"), IconKind.Camera, bounce: false);
         UiFactory.PillButton(panel, "Btn_ShowMe", "SHOW ME", UiFactory.Center, new Vector2(120f, 232f), new Vector2(200f, 50f), UiTheme.HudText, () => click("Btn_ShowMe"), IconKind.Question, bounce: false);
         UiFactory.Caption(panel, "LFKeys", "Enter: retry    H: show me    W: watch replay", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 280f), new Vector2(560f, 24f), UiTheme.HudMuted);
-        ui.Text_TotalCoins = Append(ui.Text_TotalCoins, coins);
         page.SetActive(false);
     }
 
@@ -139,12 +140,13 @@ internal static class InGamePages
         return (page, panel.SceneObject);
     }
 
-    private static Text Row(SceneObject panel, int row, string caption, IconKind icon)
+    private static Text Row(SceneObject panel, int row, string caption, IconKind icon, Rgba? valueColor = null)
     {
-        float y = -70f + row * 52f;
-        UiFactory.Icon(panel, caption + "Icon", icon, UiFactory.Center, new Vector2(-200f, y), 30f, UiTheme.HudMuted);
-        UiFactory.Caption(panel, caption + "Caption", caption, 26f, UiFactory.Center, new Vector2(-70f, y), new Vector2(200f, 44f), UiTheme.HudMuted, TextAlign.MiddleLeft);
-        return UiFactory.Caption(panel, caption + "Value", "0", 32f, UiFactory.Center, new Vector2(130f, y), new Vector2(220f, 44f), UiTheme.HudText, TextAlign.MiddleRight);
+        // A node per row, so a row that does not apply on this run hides as one.
+        var line = UiFactory.Node(panel, caption + "Row", UiFactory.Center, new Vector2(0f, -80f + row * 48f), new Vector2(520f, 44f));
+        UiFactory.Icon(line, caption + "Icon", icon, UiFactory.Center, new Vector2(-220f, 0f), 30f, UiTheme.HudMuted);
+        UiFactory.Caption(line, caption + "Caption", caption, 26f, UiFactory.Center, new Vector2(-80f, 0f), new Vector2(240f, 44f), UiTheme.HudMuted, TextAlign.MiddleLeft);
+        return UiFactory.Caption(line, caption + "Value", "0", 32f, UiFactory.Center, new Vector2(140f, 0f), new Vector2(220f, 44f), valueColor ?? UiTheme.HudText, TextAlign.MiddleRight);
     }
 
     private static Text[] Append(Text[] list, Text item)

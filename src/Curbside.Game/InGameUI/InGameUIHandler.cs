@@ -50,6 +50,9 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
     public SceneObject? NewRecordBadge;
     public Text? Text_NewRecord;
 
+    /// <summary>The complete page's row for the multiplied reward, shown only when a multiplier paid more.</summary>
+    public SceneObject? TotalScoreRow;
+
     public InGameUIHandler()
     {
         _disableParkingInfo = DisableParkingInfo;
