@@ -34,7 +34,8 @@ public sealed class ToastOverlay : Component
             return live;
         }
         var canvas = UiFactory.Canvas("ToastCanvas", 1000);
-        var panel = UiFactory.Pill(canvas, "ToastPanel", UiFactory.TopLeft, new Vector2(640, 616), new Vector2(820, 64), UiTheme.HudToast, UiTheme.MenuAccent, 30f);
+        // Centred under the top bar: clear of the tabs, the coins, the timer and the driving controls.
+        var panel = UiFactory.Pill(canvas, "ToastPanel", UiFactory.TopLeft, new Vector2(640, 128), new Vector2(820, 64), UiTheme.HudToast, UiTheme.MenuAccent, 30f);
         panel.RaycastTarget = false;
         var line = UiFactory.Label(panel.SceneObject, "ToastText", "", 26, UiFactory.TopLeft, new Vector2(410, 32), new Vector2(780, 56), UiTheme.MenuInk);
         panel.SceneObject.SetActive(false);

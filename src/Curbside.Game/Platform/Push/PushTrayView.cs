@@ -20,7 +20,8 @@ public sealed class PushTrayView : Component
     public const int Rows = 4;
     public const float ShowSeconds = 4.5f;
     private const float SlideSeconds = 0.35f;
-    private const float BannerHiddenY = -70f, BannerShownY = 62f;
+    // Shown under the top bar (menu tabs and coins, the HUD's timer), never over it.
+    private const float BannerHiddenY = -70f, BannerShownY = 136f;
 
     private readonly Text[] _rowTitle = new Text[Rows];
     private readonly Text[] _rowBody = new Text[Rows];

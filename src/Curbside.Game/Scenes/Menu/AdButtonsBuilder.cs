@@ -14,7 +14,7 @@ internal static class AdButtonsBuilder
     {
         var button = UiFactory.TintButton(canvas, "Btn_FreeCoins", "+1000", UiFactory.TopLeft, new Vector2(950, 44), new Vector2(140, 56), UiTheme.MenuGood,
             static () => BtnAct_AdsRelated.CallRewardVideo(0), IconKind.Video, 24);
-        RewardVideoButton.Attach(button, 140, 56);
+        RewardVideoButton.Attach(button);
     }
 
     /// <summary>The garage's video unlock button: one rewarded video, one step of unlocking the car on show.</summary>
