@@ -51,19 +51,20 @@ internal static class InGamePages
     {
         var page = UiFactory.Stretched(root, "Pause");
         UiFactory.Overlay(page, "Dim", LightDim);
-        var panel = UiFactory.Plate(page, "PausePanel", UiFactory.Center, new Vector2(SideX, 0f), new Vector2(440f, 500f), UiTheme.HudPanel, 18f).SceneObject;
-        UiFactory.Caption(panel, "PauseTitle", "PAUSED", 48f, UiFactory.Center, new Vector2(0f, -180f), new Vector2(400f, 60f), UiTheme.HudAccent);
-        UiFactory.PillButton(panel, "Btn_Resume", "RESUME", UiFactory.Center, new Vector2(0f, -90f), new Vector2(300f, 66f), UiTheme.HudAccent, () => click("Btn_Resume"), IconKind.Play, bounce: false);
-        UiFactory.PillButton(panel, "Btn_PauseRetry", "RETRY", UiFactory.Center, new Vector2(0f, -5f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseRetry"), IconKind.Retry, bounce: false);
-        UiFactory.PillButton(panel, "Btn_PauseHome", "MENU", UiFactory.Center, new Vector2(0f, 80f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseHome"), IconKind.Home, bounce: false);
-        UiFactory.PillButton(panel, "Btn_ShowMe", "SHOW ME", UiFactory.Center, new Vector2(0f, 165f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_ShowMe"), IconKind.Question, bounce: false);
+        // Below the HUD's counters (they stay readable while paused) and above the banner strip.
+        var panel = UiFactory.Plate(page, "PausePanel", UiFactory.Center, new Vector2(SideX, 85f), new Vector2(440f, 450f), UiTheme.HudPanel, 18f).SceneObject;
+        UiFactory.Caption(panel, "PauseTitle", "PAUSED", 48f, UiFactory.Center, new Vector2(0f, -168f), new Vector2(400f, 60f), UiTheme.HudAccent);
+        UiFactory.PillButton(panel, "Btn_Resume", "RESUME", UiFactory.Center, new Vector2(0f, -95f), new Vector2(300f, 62f), UiTheme.HudAccent, () => click("Btn_Resume"), IconKind.Play, bounce: false);
+        UiFactory.PillButton(panel, "Btn_PauseRetry", "RETRY", UiFactory.Center, new Vector2(0f, -20f), new Vector2(300f, 62f), UiTheme.HudText, () => click("Btn_PauseRetry"), IconKind.Retry, bounce: false);
+        UiFactory.PillButton(panel, "Btn_PauseHome", "MENU", UiFactory.Center, new Vector2(0f, 55f), new Vector2(300f, 62f), UiTheme.HudText, () => click("Btn_PauseHome"), IconKind.Home, bounce: false);
+        UiFactory.PillButton(panel, "Btn_ShowMe", "SHOW ME", UiFactory.Center, new Vector2(0f, 130f), new Vector2(300f, 62f), UiTheme.HudText, () => click("Btn_ShowMe"), IconKind.Question, bounce: false);
         // All audio on or off, remembered like the settings page's switch.
         var sound = UiFactory.RoundButton(panel, "Btn_Sound", IconKind.SoundOn, UiFactory.TopRight, new Vector2(-52f, 52f), 64f, UiTheme.HudText, UiTheme.HudInk,
             () => click("Btn_Sound"), "Btn_Sound_Icon", bounce: false);
         var soundBtn = page.AddComponent<Presentation.SoundBtn>();
         soundBtn.Btn_Sound = sound.SceneObject;
         soundBtn.SoundString = State.PrefKeys.SoundOnOff;
-        UiFactory.Caption(panel, "PauseKeys", "Esc or pad Start: resume    H: show me", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 224f), new Vector2(420f, 30f), UiTheme.HudText);
+        UiFactory.Caption(panel, "PauseKeys", "Esc or pad Start: resume    H: show me", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 192f), new Vector2(420f, 30f), UiTheme.HudText);
         page.SetActive(false);
         return page;
     }

@@ -20,11 +20,18 @@ public sealed class TouchControlsAutoHide : Component
     private float _drawn = 1f;
 
     /// <summary>Whether the controls are (or are fading) in.</summary>
-    public bool Visible { get; private set; } = true;
+    public bool Visible
+    {
+        get => !RuntimeState<LastDevice>.Value.Keys;
+        private set => RuntimeState<LastDevice>.Value.Keys = !value;
+    }
 
     protected override void Start()
     {
         SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true).ForEach(Remember);
+        // A retry or the next level starts the way the last one was driven.
+        _shown = Visible ? 1f : 0f;
+        Apply();
     }
 
     private void Remember(Graphic g)
@@ -49,17 +56,28 @@ public sealed class TouchControlsAutoHide : Component
         _shown = Move(_shown, Visible ? 1f : 0f, FadeRate * dt);
         if (_shown != _drawn)
         {
-            _drawn = _shown;
-            for (int i = 0; i < _graphics.Count; i++)
-            {
-                var c = _colors[i];
-                _graphics[i].Color = c.WithAlpha(c.Alpha * _shown);
-            }
+            Apply();
+        }
+    }
+
+    private void Apply()
+    {
+        _drawn = _shown;
+        for (int i = 0; i < _graphics.Count; i++)
+        {
+            var c = _colors[i];
+            _graphics[i].Color = c.WithAlpha(c.Alpha * _shown);
         }
     }
 
     internal static bool KeysOrPadDriving(InputState input) =>
         input.Vertical != 0f || input.GetAxis("Horizontal") != 0f || input.IsDown(Key.R) || input.IsDown(PadButton.Y);
+
+    /// <summary>What the player drove with last in this run: keys (or pad) or the pointer.</summary>
+    private sealed class LastDevice
+    {
+        public bool Keys;
+    }
 
     private static float Move(float current, float target, float step) =>
         MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
