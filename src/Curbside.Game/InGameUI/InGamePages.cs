@@ -142,10 +142,12 @@ internal static class InGamePages
         return (page, panel.SceneObject);
     }
 
+    public const float RowStep = 48f;
+
     private static Text Row(SceneObject panel, int row, string caption, IconKind icon, Rgba? valueColor = null)
     {
         // A node per row, so a row that does not apply on this run hides as one.
-        var line = UiFactory.Node(panel, caption + "Row", UiFactory.Center, new Vector2(0f, -80f + row * 48f), new Vector2(520f, 44f));
+        var line = UiFactory.Node(panel, caption + "Row", UiFactory.Center, new Vector2(0f, -80f + row * RowStep), new Vector2(520f, 44f));
         UiFactory.Icon(line, caption + "Icon", icon, UiFactory.Center, new Vector2(-220f, 0f), 30f, UiTheme.HudMuted);
         UiFactory.Caption(line, caption + "Caption", caption, 26f, UiFactory.Center, new Vector2(-80f, 0f), new Vector2(240f, 44f), UiTheme.HudMuted, TextAlign.MiddleLeft);
         return UiFactory.Caption(line, caption + "Value", "0", 32f, UiFactory.Center, new Vector2(140f, 0f), new Vector2(220f, 44f), valueColor ?? UiTheme.HudText, TextAlign.MiddleRight);

@@ -66,7 +66,7 @@ public sealed partial class InGameUIHandler
     {
         // The reward was stored by Call_LC; this only shows it.
         int level = StaticVariables._iSelectedLevel;
-        TotalScoreRow?.SetActive(_multiplier > 1);
+        ShowBonusRow(_multiplier > 1);
         Counter(LevelScore, _iLevelReward, _updateScore);
         Counter(TotalScore, _iTotalReward, _updateTotalScore);
         Counter(LevelCollisions, GameManager._instance?.CollisionCount ?? 0, _updateCollision);
@@ -84,6 +84,22 @@ public sealed partial class InGameUIHandler
             ads.CheckFor_Rate(level, 1.25f);
             ads.CheckFor_Share(level, 1.25f);
             ads.Check_AchUnlock(level);
+        }
+    }
+
+    /// <summary>The multiplied total's row shows only when it differs; the balance closes up under the reward then.</summary>
+    private void ShowBonusRow(bool shown)
+    {
+        if (TotalScoreRow == null)
+        {
+            return;
+        }
+        TotalScoreRow.SetActive(shown);
+        var bonus = TotalScoreRow.GetComponent<RectTransform>();
+        var balance = LevelComplete?.SceneObject.FindChild("BALANCERow")?.GetComponent<RectTransform>();
+        if (bonus != null && balance != null)
+        {
+            balance.AnchoredPosition = bonus.AnchoredPosition + new System.Numerics.Vector2(0f, shown ? InGamePages.RowStep : 0f);
         }
     }
 

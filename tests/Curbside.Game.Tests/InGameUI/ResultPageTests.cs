@@ -32,6 +32,10 @@ public class ResultPageTests
         Assert.Equal("+" + (600 * multiplier), rig.Ui.TotalScore!.Content);
         // The multiplied total has its own row only when it differs from the reward.
         Assert.Equal(multiplier > 1, rig.Ui.TotalScoreRow!.ActiveSelf);
+        // No gap where it would be: the balance sits right under the last shown row.
+        var rows = rig.Ui.LevelComplete!.SceneObject;
+        float Y(string row) => rows.FindChild(row)!.GetComponent<Curbside.Engine.UI.RectTransform>()!.AnchoredPosition.Y;
+        Assert.Equal(Y(multiplier > 1 ? "WITH BONUSRow" : "COINS EARNEDRow") + InGamePages.RowStep, Y("BALANCERow"));
         Assert.Equal("2 / 5", rig.Ui.LevelCollisions!.Content);
         Assert.All(rig.Ui.Text_TotalCoins, t => Assert.Equal("$ " + (50 + 600 * multiplier), t.Content));
         Assert.False(rig.Controller.IsEngineOn);
