@@ -29,11 +29,12 @@ public sealed class InGameKeyboard : Component
             return;
         }
         var page = ShownPage(ui);
-        if (page != _ring.Page)
+        var input = Runtime.Current.Input;
+        // A click means the mouse has taken over: the ring would point at a button it did not choose.
+        if (page != _ring.Page || input.PointerPressed)
         {
             _ring.Clear();
         }
-        var input = Runtime.Current.Input;
         // The pages are the handler's layer of the focus, and these are their keys.
         if (!input.Focus.IsOpenTo(ui))
         {

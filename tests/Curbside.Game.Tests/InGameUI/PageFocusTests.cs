@@ -89,6 +89,23 @@ public sealed class PageFocusTests
     }
 
     [Fact]
+    public void A_mouse_press_takes_the_ring_away()
+    {
+        var rig = Open("pause");
+        var ring = Keyboard(rig).Ring;
+        Tap(rig, Key.Tab);
+        var resume = ring.Focused!;
+        // A press on the empty dim beside the panel: nothing is clicked, but the ring must not linger.
+        rig.Runtime.Input.SetPointer(new System.Numerics.Vector2(1200f, 400f), true);
+        rig.Run(1);
+        rig.Runtime.Input.SetPointer(new System.Numerics.Vector2(1200f, 400f), false);
+        rig.Run(1);
+        Assert.Null(ring.Focused);
+        Assert.NotEqual(FocusRing.Ring, resume.GetComponent<Image>()!.Outline);
+        Assert.True(rig.Ui.mg_Pause!.ActiveSelf);
+    }
+
+    [Fact]
     public void Escape_closes_the_help_and_starts_the_clock()
     {
         var rig = Open("help");
