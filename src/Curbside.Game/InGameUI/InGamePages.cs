@@ -121,7 +121,9 @@ internal static class InGamePages
         var (page, panel) = AnimatedPage(root, "Revive", new Vector2(500f, 380f), UiTheme.HudAccent, SideX, LightDim, 40f);
         ui.Revive = page.AddComponent<PageAnimHandler>();
         UiFactory.Caption(panel, "ReviveTitle", "CONTINUE?", 46f, UiFactory.Center, new Vector2(0f, -130f), new Vector2(460f, 60f), UiTheme.HudAccent);
-        UiFactory.Caption(panel, "ReviveText", "Watch a video and keep driving.", 24f, UiFactory.Center, new Vector2(0f, -60f), new Vector2(460f, 40f), UiTheme.HudText);
+        // Why the drive stopped, then what the video gives.
+        ui.Text_ReviveReason = UiFactory.Caption(panel, "ReviveReason", "", 24f, UiFactory.Center, new Vector2(0f, -78f), new Vector2(460f, 34f), UiTheme.HudBad);
+        UiFactory.Caption(panel, "ReviveText", "Watch a video and keep driving.", 24f, UiFactory.Center, new Vector2(0f, -44f), new Vector2(460f, 34f), UiTheme.HudText);
         var watch = UiFactory.PillButton(panel, "Btn_ReviveVideo", "WATCH", UiFactory.Center, new Vector2(0f, 30f), new Vector2(300f, 70f), UiTheme.Success, ui.WatchReviveVideo, IconKind.Video, bounce: false);
         Ads.RewardVideoButton.Attach(watch);
         UiFactory.PillButton(panel, "Btn_ReviveNo", "NO, THANKS", UiFactory.Center, new Vector2(0f, 120f), new Vector2(300f, 60f), UiTheme.HudText, ui.DeclineRevive, IconKind.Cross, bounce: false);

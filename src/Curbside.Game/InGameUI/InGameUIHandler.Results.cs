@@ -215,6 +215,10 @@ public sealed partial class InGameUIHandler
             return;
         }
         StopCountdown();
+        if (Text_ReviveReason != null)
+        {
+            Text_ReviveReason.Content = FailReason();
+        }
         Revive.SceneObject.SetActive(true);
         SetState(GameManager.e_GameState.Revive);
         Revive.Call_TweenIn();

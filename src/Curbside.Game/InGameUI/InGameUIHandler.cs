@@ -31,6 +31,9 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
 
     /// <summary>Why the level failed, under the fail page's title.</summary>
     public Text? Text_FailReason;
+
+    /// <summary>The revive page's line saying which limit stopped the drive.</summary>
+    public Text? Text_ReviveReason;
     public Text? TotalScoreLF;
     public Text? LevelCollisionsLF;
     public int LevelFaildReward = 100;
