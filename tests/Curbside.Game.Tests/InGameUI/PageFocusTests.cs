@@ -89,6 +89,20 @@ public sealed class PageFocusTests
     }
 
     [Fact]
+    public void Arrows_from_driving_just_as_the_revive_comes_up_do_not_move_the_focus()
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        rig.Ui.Call_Revive();
+        rig.Run(2);
+        Tap(rig, Key.Up);
+        Tap(rig, Key.Down);
+        Assert.Null(Keyboard(rig).Ring.Focused);
+        rig.RunSeconds(InGameKeyboard.StepGraceSeconds);
+        Tap(rig, Key.Down);
+        Assert.Equal("Btn_ReviveVideo", Keyboard(rig).Ring.Focused?.SceneObject.Name);
+    }
+
+    [Fact]
     public void A_mouse_press_takes_the_ring_away()
     {
         var rig = Open("pause");
