@@ -1,40 +1,55 @@
-using System.Numerics;
 using Curbside.Engine.Core;
+using Curbside.Engine.Rendering;
 using Curbside.Engine.UI;
 using Curbside.Game.Presentation;
 
 namespace Curbside.Game.Ads;
 
 /// <summary>
-/// Sits on a reward button: while no network has a rewarded video the button is dimmed and a note under
-/// it says so; it asks again every <see cref="RecheckSeconds"/> (real time, so a paused game still
-/// finds out) and comes back by itself when a video is in.
+/// Sits on a reward button: while no network has a rewarded video the button turns grey (fill, words
+/// and icon) and a press says "No video available right now" instead of doing nothing; it asks again
+/// every <see cref="RecheckSeconds"/> (real time, so a paused game still finds out) and comes back by
+/// itself when a video is in.
 /// </summary>
 public sealed class RewardVideoButton : Component, IPageBound
 {
     public const string NoVideoText = "No video available right now";
     public const float RecheckSeconds = 1f;
 
+    private static readonly Rgba GreyFill = UiTheme.MenuPanelLight.WithAlpha(0.9f);
+    private static readonly Rgba GreyInk = UiTheme.MenuMuted.WithAlpha(0.8f);
+
     private Button? _button;
-    private Text? _note;
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<Rgba> _colors = new();
     private float _untilCheck;
     private bool _shownReady = true;
     private bool _shownOnce;
 
     public bool ShowsReady => _shownReady;
 
-    /// <summary>
-    /// Adds the note under <paramref name="button"/> (<paramref name="height"/> tall), or over it when
-    /// <paramref name="above"/> (a button near the banner strip), and starts watching.
-    /// </summary>
-    public static RewardVideoButton Attach(Button button, float width, float height, float fontSize = 16f, bool above = false)
+    /// <summary>Starts watching <paramref name="button"/>; its graphics keep their colours for when a video is in.</summary>
+    public static RewardVideoButton Attach(Button button)
     {
         var watcher = button.SceneObject.AddComponent<RewardVideoButton>();
         watcher._button = button;
-        watcher._note = UiFactory.Label(button.SceneObject, "NoVideoNote", NoVideoText, fontSize, UiFactory.TopLeft,
-            new Vector2(width * 0.5f, above ? -fontSize : height + fontSize), new Vector2(MathF.Max(width, 320f), fontSize + 10f), UiTheme.MenuInk, shadow: true);
-        watcher._note.SceneObject.SetActive(false);
+        var graphics = button.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true);
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            watcher._graphics.Add(graphics[i]);
+            watcher._colors.Add(graphics[i].Color);
+        }
+        // After the button's own action, which finds no video and does nothing when none is in.
+        button.Click += watcher.Pressed;
         return watcher;
+    }
+
+    private void Pressed()
+    {
+        if (!_shownReady)
+        {
+            ToastMessage.showToast(NoVideoText);
+        }
     }
 
     protected override void OnEnable()
@@ -62,10 +77,10 @@ public sealed class RewardVideoButton : Component, IPageBound
         }
         _shownOnce = true;
         _shownReady = ready;
-        if (_button != null)
+        for (int i = 0; i < _graphics.Count; i++)
         {
-            _button.Interactable = ready;
+            // The button's own plate takes the grey fill, its words and icon the grey ink.
+            _graphics[i].Color = ready ? _colors[i] : _graphics[i].SceneObject == SceneObject ? GreyFill : GreyInk;
         }
-        _note?.SceneObject.SetActive(!ready);
     }
 }

@@ -26,7 +26,12 @@ public sealed class CameraTouchMovementControl : Component
     public float f_PosLerpSpeed = 2f;
     public float zoomMinimum = 25f, zoomMaximum = 75f, zoomResponse = 0.1f;
 
+    /// <summary>Right edge of the home page's menu panel, in canvas units: the car shows right of it.</summary>
+    public float HomePanelRight;
+
     private SceneObject? _cameraObj;
+    private Camera? _camera;
+    private float _aim;
     private float _initialFov;
     private float _tilt, _turn;
 
@@ -63,7 +68,8 @@ public sealed class CameraTouchMovementControl : Component
 
     protected override void Start()
     {
-        _initialFov = _cameraObj?.GetComponentInChildren<Camera>()?.FieldOfView ?? 60f;
+        _camera = _cameraObj?.GetComponentInChildren<Camera>();
+        _initialFov = _camera?.FieldOfView ?? 60f;
         touchLeftLimit = 0f;
         touchRightLimit = Runtime.Current.ScreenWidth;
     }
@@ -80,6 +86,7 @@ public sealed class CameraTouchMovementControl : Component
         if (_cameraObj != null && parent != null)
         {
             _cameraObj.Transform.LookAt(parent.Position);
+            Frame(home);
         }
         ReadPointer();
         xOffset *= 0.95f;
@@ -140,6 +147,46 @@ public sealed class CameraTouchMovementControl : Component
     }
 
     internal float InitialFieldOfView => _initialFov;
+
+    /// <summary>
+    /// Keeps the whole car in view at any window shape: a narrow window widens the view so the car is
+    /// as wide as at 16:9, and on the home page the camera turns so the car stands in the free space
+    /// right of the menu panel rather than behind it.
+    /// </summary>
+    private void Frame(bool home)
+    {
+        if (_camera == null || _cameraObj == null)
+        {
+            return;
+        }
+        var runtime = Runtime.Current;
+        int w = Math.Max(1, runtime.ScreenWidth), h = Math.Max(1, runtime.ScreenHeight);
+        float aspect = (float)w / h;
+        float tanHalf = MathF.Tan(_initialFov * 0.5f * MathF.PI / 180f);
+        const float Wide = 16f / 9f;
+        if (aspect < Wide)
+        {
+            tanHalf *= Wide / aspect;
+        }
+        _camera.FieldOfView = 2f * MathF.Atan(tanHalf) * 180f / MathF.PI;
+        _aim = MoveTowards(_aim, home ? HomeAim(w, h, aspect, tanHalf) : 0f, Clock.UnscaledDeltaTime * 1.5f);
+        if (_aim != 0f)
+        {
+            _cameraObj.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, _aim);
+        }
+    }
+
+    /// <summary>The turn (radians) that puts the car's centre in the middle of the space right of the panel.</summary>
+    internal float HomeAim(int w, int h, float aspect, float tanHalf)
+    {
+        float left = Curbside.Engine.UI.Canvas.CanvasToScreen(new Vector2(HomePanelRight, 0f), w, h).X;
+        float centre = (MathF.Max(0f, left) + w) * 0.5f;
+        float ndc = centre / w * 2f - 1f;
+        return MathF.Atan(ndc * tanHalf * aspect);
+    }
+
+    private static float MoveTowards(float current, float target, float step) =>
+        MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
 
     private bool _uiFirst;
 }

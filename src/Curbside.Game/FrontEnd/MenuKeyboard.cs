@@ -56,7 +56,8 @@ public sealed class MenuKeyboard : Component
             return;
         }
         // The ring goes when its button does, or when a pop-up comes up over it (or goes away).
-        if (_ring.Page != null && (_ring.Focused == null || Front() != _ring.Page))
+        // A click means the mouse has taken over: a ring left on another button would point the wrong way.
+        if (_ring.Page != null && (_ring.Focused == null || Front() != _ring.Page || input.PointerPressed))
         {
             _ring.Clear();
         }

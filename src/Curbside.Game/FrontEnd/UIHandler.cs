@@ -91,16 +91,8 @@ public sealed partial class UIHandler : Component
     protected override void Start()
     {
         ShowCoinsNow();
-        int welcome = StaticVariables._iWelcomeBonus;
-        if (welcome == 0)
-        {
-            WelcomeBonus?.SetActive(true);
-        }
-        else if (welcome == 1)
-        {
-            WelcomeBonus?.SetActive(false);
-            CheckMenu_In();
-        }
+        WelcomeBonus?.SetActive(false);
+        CheckMenu_In();
         MyAdsManager.myScript?.ShowBannerAd(true);
     }
 
@@ -111,6 +103,14 @@ public sealed partial class UIHandler : Component
         {
             TtlCanvas?.SetActive(true);
             Invoke(CallTitleIn, 0.1f);
+            return;
+        }
+        if (StaticVariables._iWelcomeBonus == 0 && WelcomeBonus != null)
+        {
+            // After the title, over the home page it leads to: a gift before any menu is a stranger's.
+            PlayPage(Pages.Home);
+            SelectTab(Tab.Home);
+            WelcomeBonus.SetActive(true);
             return;
         }
         var bonus = DailyBonusManager.myScript;

@@ -34,6 +34,7 @@ public static class InGameHudBuilder
 
         // Driving controls first, so the counters and buttons draw over them.
         var controls = TouchControls.Create(hud);
+        controls.SceneObject.AddComponent<TouchControlsAutoHide>();
         AddControl(ui, controls.Wheel);
         AddControl(ui, controls.LeftButton);
         AddControl(ui, controls.RightButton);

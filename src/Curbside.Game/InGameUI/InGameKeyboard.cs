@@ -17,7 +17,12 @@ namespace Curbside.Game.InGameUI;
 /// </summary>
 public sealed class InGameKeyboard : Component
 {
+    /// <summary>Arrows pressed this soon after a page comes up are the driver's, not a choice of button.</summary>
+    public const float StepGraceSeconds = 0.5f;
+
     private readonly FocusRing _ring = new();
+    private SceneObject? _page;
+    private float _pageAge;
 
     public FocusRing Ring => _ring;
 
@@ -29,17 +34,26 @@ public sealed class InGameKeyboard : Component
             return;
         }
         var page = ShownPage(ui);
-        if (page != _ring.Page)
+        if (page != _page)
+        {
+            _page = page;
+            _pageAge = 0f;
+        }
+        _pageAge += Clock.UnscaledDeltaTime;
+        var input = Runtime.Current.Input;
+        // A click means the mouse has taken over: the ring would point at a button it did not choose.
+        if (page != _ring.Page || input.PointerPressed)
         {
             _ring.Clear();
         }
-        var input = Runtime.Current.Input;
         // The pages are the handler's layer of the focus, and these are their keys.
         if (!input.Focus.IsOpenTo(ui))
         {
             return;
         }
-        int step = page == null ? 0 : FocusRing.StepFrom(input);
+        // Arrows hammered from driving must not move the focus to "no" under a page just up; Tab is meant.
+        bool early = _pageAge < StepGraceSeconds && !input.WasPressed(Key.Tab);
+        int step = page == null || early ? 0 : FocusRing.StepFrom(input);
         if (step != 0)
         {
             _ring.Step(page!, step, MainButton(ui, page!));

@@ -51,19 +51,20 @@ internal static class InGamePages
     {
         var page = UiFactory.Stretched(root, "Pause");
         UiFactory.Overlay(page, "Dim", LightDim);
-        var panel = UiFactory.Plate(page, "PausePanel", UiFactory.Center, new Vector2(SideX, 0f), new Vector2(440f, 500f), UiTheme.HudPanel, 18f).SceneObject;
-        UiFactory.Caption(panel, "PauseTitle", "PAUSED", 48f, UiFactory.Center, new Vector2(0f, -180f), new Vector2(400f, 60f), UiTheme.HudAccent);
-        UiFactory.PillButton(panel, "Btn_Resume", "RESUME", UiFactory.Center, new Vector2(0f, -90f), new Vector2(300f, 66f), UiTheme.HudAccent, () => click("Btn_Resume"), IconKind.Play, bounce: false);
-        UiFactory.PillButton(panel, "Btn_PauseRetry", "RETRY", UiFactory.Center, new Vector2(0f, -5f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseRetry"), IconKind.Retry, bounce: false);
-        UiFactory.PillButton(panel, "Btn_PauseHome", "MENU", UiFactory.Center, new Vector2(0f, 80f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_PauseHome"), IconKind.Home, bounce: false);
-        UiFactory.PillButton(panel, "Btn_ShowMe", "SHOW ME", UiFactory.Center, new Vector2(0f, 165f), new Vector2(300f, 66f), UiTheme.HudText, () => click("Btn_ShowMe"), IconKind.Question, bounce: false);
+        // Below the HUD's counters (they stay readable while paused) and above the banner strip.
+        var panel = UiFactory.Plate(page, "PausePanel", UiFactory.Center, new Vector2(SideX, 85f), new Vector2(440f, 450f), UiTheme.HudPanel, 18f).SceneObject;
+        UiFactory.Caption(panel, "PauseTitle", "PAUSED", 48f, UiFactory.Center, new Vector2(0f, -168f), new Vector2(400f, 60f), UiTheme.HudAccent);
+        UiFactory.PillButton(panel, "Btn_Resume", "RESUME", UiFactory.Center, new Vector2(0f, -95f), new Vector2(300f, 62f), UiTheme.HudAccent, () => click("Btn_Resume"), IconKind.Play, bounce: false);
+        UiFactory.PillButton(panel, "Btn_PauseRetry", "RETRY", UiFactory.Center, new Vector2(0f, -20f), new Vector2(300f, 62f), UiTheme.HudText, () => click("Btn_PauseRetry"), IconKind.Retry, bounce: false);
+        UiFactory.PillButton(panel, "Btn_PauseHome", "MENU", UiFactory.Center, new Vector2(0f, 55f), new Vector2(300f, 62f), UiTheme.HudText, () => click("Btn_PauseHome"), IconKind.Home, bounce: false);
+        UiFactory.PillButton(panel, "Btn_ShowMe", "SHOW ME", UiFactory.Center, new Vector2(0f, 130f), new Vector2(300f, 62f), UiTheme.HudText, () => click("Btn_ShowMe"), IconKind.Question, bounce: false);
         // All audio on or off, remembered like the settings page's switch.
         var sound = UiFactory.RoundButton(panel, "Btn_Sound", IconKind.SoundOn, UiFactory.TopRight, new Vector2(-52f, 52f), 64f, UiTheme.HudText, UiTheme.HudInk,
             () => click("Btn_Sound"), "Btn_Sound_Icon", bounce: false);
         var soundBtn = page.AddComponent<Presentation.SoundBtn>();
         soundBtn.Btn_Sound = sound.SceneObject;
         soundBtn.SoundString = State.PrefKeys.SoundOnOff;
-        UiFactory.Caption(panel, "PauseKeys", "Esc or pad Start: resume    H: show me", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 224f), new Vector2(420f, 30f), UiTheme.HudText);
+        UiFactory.Caption(panel, "PauseKeys", "Esc or pad Start: resume    H: show me", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 192f), new Vector2(420f, 30f), UiTheme.HudText);
         page.SetActive(false);
         return page;
     }
@@ -79,11 +80,13 @@ internal static class InGamePages
         ui.Text_NewRecord = UiFactory.Caption(record, "LCNewRecordText", "NEW RECORD", 30f, UiFactory.Center, Vector2.Zero, new Vector2(440f, 50f), UiFactory.InkOn(UiTheme.HudAccent));
         ui.NewRecordBadge = record;
         record.SetActive(false);
-        ui.LevelScore = Row(panel, 0, "REWARD", IconKind.Coin);
-        ui.TotalScore = Row(panel, 1, "TOTAL", IconKind.Star);
-        ui.LevelCollisions = Row(panel, 2, "HITS", IconKind.Cross);
-        ui.LevelTime = Row(panel, 3, "TOTAL TIME", IconKind.Clock);
-        var coins = UiFactory.Caption(panel, "LCCoins", "$ 0", 30f, UiFactory.Center, new Vector2(0f, 140f), new Vector2(400f, 40f), UiTheme.HudAccent);
+        // Each figure once: how the run went, what it paid, what the player now has.
+        ui.LevelTime = Row(panel, 0, "TIME", IconKind.Clock);
+        ui.LevelCollisions = Row(panel, 1, "HITS", IconKind.Cross);
+        ui.LevelScore = Row(panel, 2, "COINS EARNED", IconKind.Coin);
+        ui.TotalScore = Row(panel, 3, "WITH BONUS", IconKind.Star);
+        ui.TotalScoreRow = panel.FindChild("WITH BONUSRow");
+        var coins = Row(panel, 4, "BALANCE", IconKind.Coin, UiTheme.HudAccent);
         UiFactory.PillButton(panel, "Btn_Home", "", UiFactory.Center, new Vector2(-245f, 200f), new Vector2(80f, 66f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
         UiFactory.PillButton(panel, "Btn_Retry", "", UiFactory.Center, new Vector2(-155f, 200f), new Vector2(80f, 66f), UiTheme.HudText, () => click("Btn_Retry"), IconKind.Retry, bounce: false);
         UiFactory.PillButton(panel, "Btn_WatchReplay", "REPLAY", UiFactory.Center, new Vector2(-10f, 200f), new Vector2(190f, 66f), UiTheme.HudText, () => click("Btn_WatchReplay"), IconKind.Camera, bounce: false);
@@ -100,16 +103,15 @@ internal static class InGamePages
         UiFactory.Caption(panel, "LFTitle", "LEVEL FAILED", 44f, UiFactory.Center, new Vector2(0f, -215f), new Vector2(560f, 60f), UiTheme.HudBad);
         UiFactory.Icon(panel, "LFCross", IconKind.Cross, UiFactory.Center, new Vector2(-240f, -215f), 44f, UiTheme.HudBad);
         ui.Text_FailReason = UiFactory.Caption(panel, "LFReason", "", 28f, UiFactory.Center, new Vector2(0f, -150f), new Vector2(560f, 40f), UiTheme.HudText);
-        ui.LevelScoreLF = Row(panel, 0, "REWARD", IconKind.Coin);
-        ui.LevelCollisionsLF = Row(panel, 1, "HITS", IconKind.Cross);
-        ui.TotalScoreLF = Row(panel, 2, "COINS", IconKind.Star);
-        var coins = UiFactory.Caption(panel, "LFCoins", "$ 0", 30f, UiFactory.Center, new Vector2(0f, 100f), new Vector2(400f, 40f), UiTheme.HudAccent);
+        ui.LevelCollisionsLF = Row(panel, 0, "HITS", IconKind.Cross);
+        ui.LevelScoreLF = Row(panel, 1, "COINS EARNED", IconKind.Coin);
+        // The balance counts up on its own row; no second coin text repeats it.
+        ui.TotalScoreLF = Row(panel, 2, "BALANCE", IconKind.Coin, UiTheme.HudAccent);
         UiFactory.PillButton(panel, "Btn_Home", "MENU", UiFactory.Center, new Vector2(-120f, 160f), new Vector2(200f, 70f), UiTheme.HudText, () => click("Btn_Home"), IconKind.Home, bounce: false);
         UiFactory.PillButton(panel, "Btn_Retry", "RETRY", UiFactory.Center, new Vector2(120f, 160f), new Vector2(200f, 70f), UiTheme.HudAccent, () => click("Btn_Retry"), IconKind.Retry, bounce: false);
         UiFactory.PillButton(panel, "Btn_WatchReplay", "REPLAY", UiFactory.Center, new Vector2(-120f, 232f), new Vector2(200f, 50f), UiTheme.HudText, () => click("Btn_WatchReplay"), IconKind.Camera, bounce: false);
         UiFactory.PillButton(panel, "Btn_ShowMe", "SHOW ME", UiFactory.Center, new Vector2(120f, 232f), new Vector2(200f, 50f), UiTheme.HudText, () => click("Btn_ShowMe"), IconKind.Question, bounce: false);
         UiFactory.Caption(panel, "LFKeys", "Enter: retry    H: show me    W: watch replay", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 280f), new Vector2(560f, 24f), UiTheme.HudMuted);
-        ui.Text_TotalCoins = Append(ui.Text_TotalCoins, coins);
         page.SetActive(false);
     }
 
@@ -119,8 +121,11 @@ internal static class InGamePages
         var (page, panel) = AnimatedPage(root, "Revive", new Vector2(500f, 380f), UiTheme.HudAccent, SideX, LightDim, 40f);
         ui.Revive = page.AddComponent<PageAnimHandler>();
         UiFactory.Caption(panel, "ReviveTitle", "CONTINUE?", 46f, UiFactory.Center, new Vector2(0f, -130f), new Vector2(460f, 60f), UiTheme.HudAccent);
-        UiFactory.Caption(panel, "ReviveText", "Watch a video and keep driving.", 24f, UiFactory.Center, new Vector2(0f, -60f), new Vector2(460f, 40f), UiTheme.HudText);
-        UiFactory.PillButton(panel, "Btn_ReviveVideo", "WATCH", UiFactory.Center, new Vector2(0f, 30f), new Vector2(300f, 70f), UiTheme.Success, ui.WatchReviveVideo, IconKind.Video, bounce: false);
+        // Why the drive stopped, then what the video gives.
+        ui.Text_ReviveReason = UiFactory.Caption(panel, "ReviveReason", "", 24f, UiFactory.Center, new Vector2(0f, -78f), new Vector2(460f, 34f), UiTheme.HudBad);
+        UiFactory.Caption(panel, "ReviveText", "Watch a video and keep driving.", 24f, UiFactory.Center, new Vector2(0f, -44f), new Vector2(460f, 34f), UiTheme.HudText);
+        var watch = UiFactory.PillButton(panel, "Btn_ReviveVideo", "WATCH", UiFactory.Center, new Vector2(0f, 30f), new Vector2(300f, 70f), UiTheme.Success, ui.WatchReviveVideo, IconKind.Video, bounce: false);
+        Ads.RewardVideoButton.Attach(watch);
         UiFactory.PillButton(panel, "Btn_ReviveNo", "NO, THANKS", UiFactory.Center, new Vector2(0f, 120f), new Vector2(300f, 60f), UiTheme.HudText, ui.DeclineRevive, IconKind.Cross, bounce: false);
         page.SetActive(false);
     }
@@ -139,12 +144,15 @@ internal static class InGamePages
         return (page, panel.SceneObject);
     }
 
-    private static Text Row(SceneObject panel, int row, string caption, IconKind icon)
+    public const float RowStep = 48f;
+
+    private static Text Row(SceneObject panel, int row, string caption, IconKind icon, Rgba? valueColor = null)
     {
-        float y = -70f + row * 52f;
-        UiFactory.Icon(panel, caption + "Icon", icon, UiFactory.Center, new Vector2(-200f, y), 30f, UiTheme.HudMuted);
-        UiFactory.Caption(panel, caption + "Caption", caption, 26f, UiFactory.Center, new Vector2(-70f, y), new Vector2(200f, 44f), UiTheme.HudMuted, TextAlign.MiddleLeft);
-        return UiFactory.Caption(panel, caption + "Value", "0", 32f, UiFactory.Center, new Vector2(130f, y), new Vector2(220f, 44f), UiTheme.HudText, TextAlign.MiddleRight);
+        // A node per row, so a row that does not apply on this run hides as one.
+        var line = UiFactory.Node(panel, caption + "Row", UiFactory.Center, new Vector2(0f, -80f + row * RowStep), new Vector2(520f, 44f));
+        UiFactory.Icon(line, caption + "Icon", icon, UiFactory.Center, new Vector2(-220f, 0f), 30f, UiTheme.HudMuted);
+        UiFactory.Caption(line, caption + "Caption", caption, 26f, UiFactory.Center, new Vector2(-80f, 0f), new Vector2(240f, 44f), UiTheme.HudMuted, TextAlign.MiddleLeft);
+        return UiFactory.Caption(line, caption + "Value", "0", 32f, UiFactory.Center, new Vector2(140f, 0f), new Vector2(220f, 44f), valueColor ?? UiTheme.HudText, TextAlign.MiddleRight);
     }
 
     private static Text[] Append(Text[] list, Text item)

@@ -111,7 +111,8 @@ public sealed partial class InGameUIHandler
         {
             OfferWatching(mg_Pause);
         }
-        mg_IngameCanvas?.SetActive(!_isActive);
+        // The HUD stays up behind the page: time, hits and coins still read while paused.
+        mg_IngameCanvas?.SetActive(true);
         Runtime.Current.Clock.TimeScale = _isActive ? 0f : 1f;
         AudioListener.Pause = _isActive;
     }

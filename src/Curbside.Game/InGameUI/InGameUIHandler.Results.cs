@@ -66,6 +66,7 @@ public sealed partial class InGameUIHandler
     {
         // The reward was stored by Call_LC; this only shows it.
         int level = StaticVariables._iSelectedLevel;
+        ShowBonusRow(_multiplier > 1);
         Counter(LevelScore, _iLevelReward, _updateScore);
         Counter(TotalScore, _iTotalReward, _updateTotalScore);
         Counter(LevelCollisions, GameManager._instance?.CollisionCount ?? 0, _updateCollision);
@@ -83,6 +84,22 @@ public sealed partial class InGameUIHandler
             ads.CheckFor_Rate(level, 1.25f);
             ads.CheckFor_Share(level, 1.25f);
             ads.Check_AchUnlock(level);
+        }
+    }
+
+    /// <summary>The multiplied total's row shows only when it differs; the balance closes up under the reward then.</summary>
+    private void ShowBonusRow(bool shown)
+    {
+        if (TotalScoreRow == null)
+        {
+            return;
+        }
+        TotalScoreRow.SetActive(shown);
+        var bonus = TotalScoreRow.GetComponent<RectTransform>();
+        var balance = LevelComplete?.SceneObject.FindChild("BALANCERow")?.GetComponent<RectTransform>();
+        if (bonus != null && balance != null)
+        {
+            balance.AnchoredPosition = bonus.AnchoredPosition + new System.Numerics.Vector2(0f, shown ? InGamePages.RowStep : 0f);
         }
     }
 
@@ -163,7 +180,7 @@ public sealed partial class InGameUIHandler
         Tween.Scale(NewRecordBadge, System.Numerics.Vector3.One, 0.5f).SetDelay(DetailsDelay + CounterSeconds).SetEase(Ease.EaseOutBack);
     }
 
-    public const string FailedOnHits = "Too many hits: 5 of 5", FailedOnTime = "Time is up", FailedOnBarrier = "You drove into a barrier";
+    public const string FailedOnHits = "Too many hits", FailedOnTime = "Time is up", FailedOnBarrier = "You drove into a barrier";
 
     /// <summary>The cause the fail came with: the limit that opened it (hits or time), else a gate or the course's edge.</summary>
     public static string FailReason()
@@ -198,6 +215,10 @@ public sealed partial class InGameUIHandler
             return;
         }
         StopCountdown();
+        if (Text_ReviveReason != null)
+        {
+            Text_ReviveReason.Content = FailReason();
+        }
         Revive.SceneObject.SetActive(true);
         SetState(GameManager.e_GameState.Revive);
         Revive.Call_TweenIn();
@@ -247,7 +268,7 @@ public sealed partial class InGameUIHandler
         {
             PlayerProgress.AddCoins(_tempcoins);
         }
-        string text = "$ " + StaticVariables._iTotalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string text = Balance(StaticVariables._iTotalCoins);
         for (int i = 0; i < Text_TotalCoins.Length; i++)
         {
             Text_TotalCoins[i].Content = text;
@@ -264,25 +285,34 @@ public sealed partial class InGameUIHandler
     {
         if (LevelScore != null)
         {
-            LevelScore.Content = _multiplier > 1 ? NumberText.Of(v) + MultiplierSuffix(_multiplier) : NumberText.Of(v);
+            LevelScore.Content = _multiplier > 1 ? Earned(v) + MultiplierSuffix(_multiplier) : Earned(v);
         }
     }
 
-    public void UpdateTotalScore(int v) => Show(TotalScore, v);
+    public void UpdateTotalScore(int v) => Show(TotalScore, Earned(v));
 
-    public void UpdateCollision(int v) => Show(LevelCollisions, v);
+    public void UpdateCollision(int v) => Show(LevelCollisions, HitsOfLimit(v));
 
-    public void UpdateLFScore(int v) => Show(LevelScoreLF, v);
+    public void UpdateLFScore(int v) => Show(LevelScoreLF, Earned(v));
 
-    public void UpdateCollisionLF(int v) => Show(LevelCollisionsLF, v);
+    public void UpdateCollisionLF(int v) => Show(LevelCollisionsLF, HitsOfLimit(v));
 
-    public void UpdateTotalScoreLF(int v) => Show(TotalScoreLF, v);
+    public void UpdateTotalScoreLF(int v) => Show(TotalScoreLF, Balance(v));
 
-    private static void Show(Text? text, int v)
+    /// <summary>Coins a page paid: "+100".</summary>
+    public static string Earned(int v) => "+" + NumberText.Of(v);
+
+    /// <summary>Hits against the limit that fails the level: "3 / 5".</summary>
+    public static string HitsOfLimit(int v) => NumberText.Of(v) + " / " + NumberText.Of(GameManager.CollisionLimit);
+
+    /// <summary>The whole balance, written like every other coin display: "$ 500".</summary>
+    public static string Balance(int v) => "$ " + NumberText.Of(v);
+
+    private static void Show(Text? text, string content)
     {
         if (text != null)
         {
-            text.Content = NumberText.Of(v);
+            text.Content = content;
         }
     }
 

@@ -31,6 +31,9 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
 
     /// <summary>Why the level failed, under the fail page's title.</summary>
     public Text? Text_FailReason;
+
+    /// <summary>The revive page's line saying which limit stopped the drive.</summary>
+    public Text? Text_ReviveReason;
     public Text? TotalScoreLF;
     public Text? LevelCollisionsLF;
     public int LevelFaildReward = 100;
@@ -49,6 +52,9 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
     /// <summary>The complete page's "NEW RECORD" badge and its words.</summary>
     public SceneObject? NewRecordBadge;
     public Text? Text_NewRecord;
+
+    /// <summary>The complete page's row for the multiplied reward, shown only when a multiplier paid more.</summary>
+    public SceneObject? TotalScoreRow;
 
     public InGameUIHandler()
     {

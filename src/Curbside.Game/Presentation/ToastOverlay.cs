@@ -34,9 +34,10 @@ public sealed class ToastOverlay : Component
             return live;
         }
         var canvas = UiFactory.Canvas("ToastCanvas", 1000);
-        var panel = UiFactory.Pill(canvas, "ToastPanel", UiFactory.TopLeft, new Vector2(640, 616), new Vector2(820, 64), UiTheme.HudToast, UiTheme.MenuAccent, 30f);
+        // Centred under the top bar: clear of the tabs, the coins, the timer and the driving controls.
+        var panel = UiFactory.Pill(canvas, "ToastPanel", UiFactory.TopLeft, new Vector2(640, 118), new Vector2(820, 56), UiTheme.HudToast, UiTheme.MenuAccent, 28f);
         panel.RaycastTarget = false;
-        var line = UiFactory.Label(panel.SceneObject, "ToastText", "", 26, UiFactory.TopLeft, new Vector2(410, 32), new Vector2(780, 56), UiTheme.MenuInk);
+        var line = UiFactory.Label(panel.SceneObject, "ToastText", "", 26, UiFactory.TopLeft, new Vector2(410, 28), new Vector2(780, 50), UiTheme.MenuInk);
         panel.SceneObject.SetActive(false);
         var overlay = new ToastOverlay { Panel = panel, Line = line };
         canvas.AddComponent(overlay);

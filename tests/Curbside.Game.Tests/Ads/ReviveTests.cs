@@ -167,6 +167,12 @@ public sealed class ReviveTests
         Limit(rig, fail);
         var page = end == End.NoVideo ? GameManager.e_GameState.LF : GameManager.e_GameState.Revive;
         Assert.Equal(page, rig.Gm.m_GameState);
+        var cause = fail == Fail.Collisions ? InGameUIHandler.FailedOnHits : InGameUIHandler.FailedOnTime;
+        if (end != End.NoVideo)
+        {
+            // The offer says what ran out before it asks for a video.
+            Assert.Equal(cause, rig.Ui.Text_ReviveReason!.Content);
+        }
 
         // Longer than the slot's whole limit, with hits under the page: nothing changes the open page.
         rig.RunSeconds(65f);

@@ -10,7 +10,7 @@ namespace Curbside.Game.Tests.Ads;
 public sealed class RewardButtonTests
 {
     [Fact]
-    public void With_no_video_anywhere_the_free_coins_button_is_dimmed_and_says_so_until_one_is_in()
+    public void With_no_video_anywhere_the_free_coins_button_is_grey_and_a_press_says_so_until_one_is_in()
     {
         var menu = new MenuFixture();
         var display = new ScriptedDisplay();
@@ -20,21 +20,27 @@ public sealed class RewardButtonTests
         menu.OpenMenu();
 
         var button = UiTestDriver.FindButton("Btn_FreeCoins")!;
-        var note = button.SceneObject.FindChild("NoVideoNote")!;
-        Assert.False(button.Interactable);
-        Assert.True(note.ActiveInHierarchy);
-        Assert.Equal(RewardVideoButton.NoVideoText, note.GetComponent<Text>()!.Content);
+        var watcher = button.SceneObject.GetComponent<RewardVideoButton>()!;
+        var plate = button.SceneObject.GetComponent<Image>()!;
+        var caption = button.SceneObject.FindChild("Caption")!.GetComponent<Text>()!;
+        Assert.False(watcher.ShowsReady);
+        Assert.NotEqual(UiTheme.MenuGood, plate.Color);
+        Assert.Equal(UiTheme.MenuMuted.WithAlpha(0.8f), caption.Color);
+        ToastMessage.Clear();
+        // Still pressable, so the press can say why nothing plays.
+        Assert.True(UiTestDriver.Press("Btn_FreeCoins"));
+        Assert.Equal(RewardVideoButton.NoVideoText, ToastMessage.toastString);
 
         display.Rewarded.Loaded = true;
         menu.Host.RunSeconds(RewardVideoButton.RecheckSeconds + 0.1f);
-        Assert.True(button.Interactable);
-        Assert.False(note.ActiveInHierarchy);
+        Assert.True(watcher.ShowsReady);
+        Assert.Equal(UiTheme.MenuGood, plate.Color);
 
-        // Gone again (the network is offline): the button says so again at its next look.
+        // Gone again (the network is offline): the button greys again at its next look.
         AdPlatform.Current!.IsNetworkAvailable = false;
         menu.Host.RunSeconds(RewardVideoButton.RecheckSeconds + 0.1f);
-        Assert.False(button.Interactable);
-        Assert.True(note.ActiveInHierarchy);
+        Assert.False(watcher.ShowsReady);
+        Assert.NotEqual(UiTheme.MenuGood, plate.Color);
     }
 
     [Fact]

@@ -6,18 +6,13 @@ namespace Curbside.Game.Tests.FrontEnd;
 public class MenuEntryTests
 {
     [Fact]
-    public void First_launch_goes_welcome_then_title_then_daily_bonus_then_home()
+    public void First_launch_goes_title_then_welcome_then_daily_bonus_then_home()
     {
         var f = new MenuFixture();
-        f.OpenMenu();
-        Assert.True(f.Shown("WelcomeBonus"));
-        Assert.False(f.Shown("TtlCanvas"));
-        Assert.Equal("$ 0", f.TextOf("TotalCoins"));
-
-        f.Press("Btn_WelcomeCollect", 0.5f);
-        Assert.Equal("$ 1000", f.TextOf("TotalCoins"));
-        Assert.Equal(1, StaticVariables._iWelcomeBonus);
+        f.OpenMenu(0.5f);
         Assert.True(f.Shown("TtlCanvas"));
+        Assert.False(f.Shown("WelcomeBonus"));
+        Assert.Equal("$ 0", f.TextOf("TotalCoins"));
         Assert.True(UIHandler.Is_AtInit);
 
         // The fill takes a second; a tap before that is refused.
@@ -26,6 +21,14 @@ public class MenuEntryTests
         Assert.True(f.Shown("TapToCnt"));
         f.Press("Btn_Title", 1.2f);
         Assert.False(f.Shown("TitleObj"));
+
+        // The gift comes once the title has gone, before the daily bonus.
+        Assert.True(f.Shown("WelcomeBonus"));
+        Assert.False(f.Shown("DailyBonusObj"));
+        f.Press("Btn_WelcomeCollect", 0.5f);
+        Assert.Equal("$ 1000", f.TextOf("TotalCoins"));
+        Assert.Equal(1, StaticVariables._iWelcomeBonus);
+        Assert.False(f.Shown("WelcomeBonus"));
 
         Assert.True(f.Shown("DailyBonusObj"));
         Assert.Equal(1, DailyBonusManager.myScript!.BonusAt_Day);

@@ -40,17 +40,10 @@ public class MenuKeyboardTests
     }
 
     [Fact]
-    public void First_launch_goes_through_welcome_title_and_daily_bonus_by_keyboard_alone()
+    public void First_launch_goes_through_title_welcome_and_daily_bonus_by_keyboard_alone()
     {
         var f = new MenuFixture();
-        f.OpenMenu();
-        Assert.True(f.Shown("WelcomeBonus"));
-        Tap(f, Act.Back);
-        Assert.True(f.Shown("WelcomeBonus"));
-
-        Tap(f, Act.Confirm, thenSeconds: 0.3f);
-        Assert.False(f.Shown("WelcomeBonus"));
-        Assert.Equal(1000, StaticVariables._iTotalCoins);
+        f.OpenMenu(0.5f);
         // The title takes no tap until it has filled in.
         Assert.True(f.Shown("TitleObj"));
         Tap(f, Act.Confirm, thenSeconds: 0f);
@@ -59,6 +52,13 @@ public class MenuKeyboardTests
         f.Host.RunSeconds(1.2f);
         Tap(f, Act.Confirm, thenSeconds: 1.2f);
         Assert.False(f.Shown("TitleObj"));
+        Assert.True(f.Shown("WelcomeBonus"));
+        Tap(f, Act.Back);
+        Assert.True(f.Shown("WelcomeBonus"));
+
+        Tap(f, Act.Confirm, thenSeconds: 1.2f);
+        Assert.False(f.Shown("WelcomeBonus"));
+        Assert.Equal(1000, StaticVariables._iTotalCoins);
         Assert.True(f.Shown("DailyBonusObj"));
 
         Tap(f, Act.Back);

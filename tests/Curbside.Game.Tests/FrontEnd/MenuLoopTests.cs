@@ -21,8 +21,9 @@ public class MenuLoopTests
         f.Host.RunSeconds(0.5f);
         Assert.Equal(GameApp.MenuScene, f.ActiveScene);
 
-        f.Press("Btn_WelcomeCollect", 1.5f);
+        f.Host.RunSeconds(1.5f);
         f.Press("Btn_Title", 1.2f);
+        f.Press("Btn_WelcomeCollect", 0.5f);
         f.Press("Btn_Collect1", 1f);
         Assert.Equal(UIHandler.GameStates.Menu, f.Ui.GameState);
 

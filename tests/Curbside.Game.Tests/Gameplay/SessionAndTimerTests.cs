@@ -138,7 +138,7 @@ public class SessionAndTimerTests
         Assert.Equal(left, rig.Timer.TimeInSec);
         Assert.True(rig.Ui.ParkingInfo!.ActiveSelf);
         Assert.True(rig.Ui.mg_Pause!.ActiveSelf);
-        Assert.False(rig.Ui.mg_IngameCanvas!.ActiveSelf);
+        Assert.True(rig.Ui.mg_IngameCanvas!.ActiveSelf);
         Assert.Equal(GameManager.e_GameState.Pause, rig.Gm.m_GameState);
 
         rig.Ui.OnBtnClick("Btn_Resume");

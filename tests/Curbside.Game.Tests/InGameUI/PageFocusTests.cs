@@ -89,6 +89,37 @@ public sealed class PageFocusTests
     }
 
     [Fact]
+    public void Arrows_from_driving_just_as_the_revive_comes_up_do_not_move_the_focus()
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        rig.Ui.Call_Revive();
+        rig.Run(2);
+        Tap(rig, Key.Up);
+        Tap(rig, Key.Down);
+        Assert.Null(Keyboard(rig).Ring.Focused);
+        rig.RunSeconds(InGameKeyboard.StepGraceSeconds);
+        Tap(rig, Key.Down);
+        Assert.Equal("Btn_ReviveVideo", Keyboard(rig).Ring.Focused?.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_mouse_press_takes_the_ring_away()
+    {
+        var rig = Open("pause");
+        var ring = Keyboard(rig).Ring;
+        Tap(rig, Key.Tab);
+        var resume = ring.Focused!;
+        // A press on the empty dim beside the panel: nothing is clicked, but the ring must not linger.
+        rig.Runtime.Input.SetPointer(new System.Numerics.Vector2(1200f, 400f), true);
+        rig.Run(1);
+        rig.Runtime.Input.SetPointer(new System.Numerics.Vector2(1200f, 400f), false);
+        rig.Run(1);
+        Assert.Null(ring.Focused);
+        Assert.NotEqual(FocusRing.Ring, resume.GetComponent<Image>()!.Outline);
+        Assert.True(rig.Ui.mg_Pause!.ActiveSelf);
+    }
+
+    [Fact]
     public void Escape_closes_the_help_and_starts_the_clock()
     {
         var rig = Open("help");

@@ -9,11 +9,11 @@ public class ResultPageTests
 {
     // A stored multiplier pays as stored (no upper cap); 0 and below pay once.
     [Theory]
-    [InlineData(1, 1, "600")]
-    [InlineData(2, 2, "600 X 2")]
-    [InlineData(3, 3, "600 X 3")]
-    [InlineData(0, 1, "600")]
-    [InlineData(-4, 1, "600")]
+    [InlineData(1, 1, "+600")]
+    [InlineData(2, 2, "+600 X 2")]
+    [InlineData(3, 3, "+600 X 3")]
+    [InlineData(0, 1, "+600")]
+    [InlineData(-4, 1, "+600")]
     public void Completing_level_three_pays_at_once_and_counts_up(int stored, int multiplier, string levelText)
     {
         var rig = new GameplayRig(3, 0, () =>
@@ -29,8 +29,14 @@ public class ResultPageTests
         Assert.Equal(50 + 600 * multiplier, StaticVariables._iTotalCoins);
         rig.RunSeconds(0.8f);
         Assert.Equal(levelText, rig.Ui.LevelScore!.Content);
-        Assert.Equal((600 * multiplier).ToString(), rig.Ui.TotalScore!.Content);
-        Assert.Equal("2", rig.Ui.LevelCollisions!.Content);
+        Assert.Equal("+" + (600 * multiplier), rig.Ui.TotalScore!.Content);
+        // The multiplied total has its own row only when it differs from the reward.
+        Assert.Equal(multiplier > 1, rig.Ui.TotalScoreRow!.ActiveSelf);
+        // No gap where it would be: the balance sits right under the last shown row.
+        var rows = rig.Ui.LevelComplete!.SceneObject;
+        float Y(string row) => rows.FindChild(row)!.GetComponent<Curbside.Engine.UI.RectTransform>()!.AnchoredPosition.Y;
+        Assert.Equal(Y(multiplier > 1 ? "WITH BONUSRow" : "COINS EARNEDRow") + InGamePages.RowStep, Y("BALANCERow"));
+        Assert.Equal("2 / 5", rig.Ui.LevelCollisions!.Content);
         Assert.All(rig.Ui.Text_TotalCoins, t => Assert.Equal("$ " + (50 + 600 * multiplier), t.Content));
         Assert.False(rig.Controller.IsEngineOn);
 
@@ -59,9 +65,9 @@ public class ResultPageTests
         rig.Ui.Call_LF();
         rig.RunSeconds(1.5f);
         Assert.Equal(500, StaticVariables._iTotalCoins);
-        Assert.Equal("100", rig.Ui.LevelScoreLF!.Content);
-        Assert.Equal("3", rig.Ui.LevelCollisionsLF!.Content);
-        Assert.Equal("500", rig.Ui.TotalScoreLF!.Content);
+        Assert.Equal("+100", rig.Ui.LevelScoreLF!.Content);
+        Assert.Equal("3 / 5", rig.Ui.LevelCollisionsLF!.Content);
+        Assert.Equal("$ 500", rig.Ui.TotalScoreLF!.Content);
         Assert.True(rig.Ui.LevelFail!.SceneObject.ActiveSelf);
         Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
     }

@@ -18,7 +18,8 @@ public sealed class GameServicesView : Component
     public const float BannerSeconds = 2.6f;
     public const int BoardRows = 10;
     private const float SlideSeconds = 0.3f;
-    private const float BannerHiddenY = -60f, BannerShownY = 54f;
+    // Shown under the top bar (menu tabs and coins, the HUD's timer), never over it.
+    private const float BannerHiddenY = -60f, BannerShownY = 130f;
 
     public const string SigningInTitle = "Signing in";
     public const string FailedTitle = "Sign-in failed";

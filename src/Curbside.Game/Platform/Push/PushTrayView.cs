@@ -20,7 +20,8 @@ public sealed class PushTrayView : Component
     public const int Rows = 4;
     public const float ShowSeconds = 4.5f;
     private const float SlideSeconds = 0.35f;
-    private const float BannerHiddenY = -70f, BannerShownY = 62f;
+    // Shown under the top bar (menu tabs and coins, the HUD's timer), never over it.
+    private const float BannerHiddenY = -70f, BannerShownY = 136f;
 
     private readonly Text[] _rowTitle = new Text[Rows];
     private readonly Text[] _rowBody = new Text[Rows];
@@ -57,7 +58,10 @@ public sealed class PushTrayView : Component
         service.Delivered += SlideIn;
 
 
-        _bell = UiFactory.RoundButton(canvas, "Btn_PushBell", IconKind.Bell, UiFactory.TopLeft, new Vector2(1222, 114), 54,
+        // Under the coins at the window's own top-right corner, like the bar it belongs with.
+        var edge = UiFactory.Stretched(canvas, "PushBellEdge");
+        edge.GetComponent<RectTransform>()!.FillsWindow = true;
+        _bell = UiFactory.RoundButton(edge, "Btn_PushBell", IconKind.Bell, UiFactory.TopRight, new Vector2(-58, 114), 54,
             UiTheme.MenuPanel, UiTheme.MenuInk, ToggleTray).SceneObject;
         var badge = UiFactory.Plate(_bell, "PushBellBadge", UiFactory.TopLeft, new Vector2(50, 10), new Vector2(30, 30), UiTheme.HudBad, 15f);
         _badge = badge.SceneObject;

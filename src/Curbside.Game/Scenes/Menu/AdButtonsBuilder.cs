@@ -9,12 +9,12 @@ namespace Curbside.Game.Scenes.Menu;
 /// <summary>The menu's ad-framework buttons: free coins by video, the car-unlock video, more games, rate, the banner switch.</summary>
 internal static class AdButtonsBuilder
 {
-    /// <summary>Beside the coin display: watch a video for 1000 coins.</summary>
-    public static void FreeCoins(SceneObject canvas)
+    /// <summary>Beside the coin display, on the window's top edge with it: watch a video for 1000 coins.</summary>
+    public static void FreeCoins(SceneObject edges)
     {
-        var button = UiFactory.TintButton(canvas, "Btn_FreeCoins", "+1000", UiFactory.TopLeft, new Vector2(950, 44), new Vector2(140, 56), UiTheme.MenuGood,
+        var button = UiFactory.TintButton(edges, "Btn_FreeCoins", "+1000", UiFactory.TopRight, new Vector2(-333, 44), new Vector2(140, 56), UiTheme.MenuGood,
             static () => BtnAct_AdsRelated.CallRewardVideo(0), IconKind.Video, 24);
-        RewardVideoButton.Attach(button, 140, 56);
+        RewardVideoButton.Attach(button);
     }
 
     /// <summary>The garage's video unlock button: one rewarded video, one step of unlocking the car on show.</summary>

@@ -43,7 +43,7 @@ internal static class GaragePageBuilder
         garage.Btn_BuyCar = buy.SceneObject;
         var video = UiFactory.TintButton(buyPanel.SceneObject, "Btn_BuyCarVideo", "", UiFactory.TopLeft, new Vector2(630, 60), new Vector2(580, 84), UiTheme.MenuPanelLight, AdButtonsBuilder.CarVideo, IconKind.Video, 24, iconAtLeft: true);
         garage.Btn_BuyCarVideo = video.SceneObject;
-        RewardVideoButton.Attach(video, 580, 84, 18f, above: true);
+        RewardVideoButton.Attach(video);
 
         var play = UiFactory.TintButton(bottom, "Btn_Play", "PLAY", UiFactory.TopLeft, new Vector2(640, 70), new Vector2(360, 96), UiTheme.MenuGood, () =>
         {

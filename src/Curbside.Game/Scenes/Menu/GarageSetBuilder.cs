@@ -65,6 +65,8 @@ internal static class GarageSetBuilder
         var orbit = pivot.AddComponent<CameraTouchMovementControl>();
         orbit.yMinLimit = 10f;
         orbit.yMaxLimit = 80f;
+        // The home page's panel ends at x 460 (HomePageBuilder), with a little air.
+        orbit.HomePanelRight = 480f;
         garage.MainCamera = cam;
     }
 

@@ -59,6 +59,6 @@ internal static class TopBarBuilder
         UiFactory.Icon(coins.SceneObject, "CoinIcon", IconKind.Coin, UiFactory.TopLeft, new Vector2(34, 30), 38, Rgba.Yellow);
         ui.TotalCoins = UiFactory.Label(coins.SceneObject, "TotalCoins", "$ 0", 32, UiFactory.TopLeft, new Vector2(145, 30), new Vector2(150, 50), UiTheme.MenuInk, TextAlign.MiddleLeft, shadow: true);
         ui.TotalCoins.Content = "$ 0";
-        AdButtonsBuilder.FreeCoins(canvas);
+        AdButtonsBuilder.FreeCoins(edges);
     }
 }
