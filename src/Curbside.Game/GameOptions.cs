@@ -41,13 +41,17 @@ public sealed record GameOptions
 
     public sealed class ExitRequest
     {
-        public bool Requested { get; private set; }
-        public int Code { get; private set; }
+        // Set from a signal handler's thread too.
+        private volatile bool _requested;
+        private volatile int _code;
+
+        public bool Requested => _requested;
+        public int Code => _code;
 
         public void Request(int code = 0)
         {
-            Requested = true;
-            Code = code;
+            _code = code;
+            _requested = true;
         }
     }
 }

@@ -70,6 +70,7 @@ internal static class Launcher
             }
             using var fileLog = new FileLogSink(paths.LogFile, new SystemWallClock());
             Log.AddSink(fileLog);
+            using var signals = new TerminationSignals();
             if (!o.Headless)
             {
                 // Read while the window opens (after the log is up: a broken package is reported).
@@ -100,10 +101,15 @@ internal static class Launcher
                     // A mode asked for on the command line holds for this run without being stored.
                     GameSettings.For(game.Runtime!).UseFullscreenThisRun(plan.Fullscreen);
                     var ready = game;
+                    signals.Attach(ready.Options!.Exit);
                     return MainThread.Run(() => RunWindow(window, ready.Runtime!, ready.Options!, o));
                 }
                 MainThread.Run(EarlyWindow.CloseIfUnused);
                 game = Join.Result(prepare);
+                if (game.Options != null)
+                {
+                    signals.Attach(game.Options.Exit);
+                }
                 if (o.Replay != null)
                 {
                     return ReplayCommand.RunHeadless(o.Replay);

@@ -1,6 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.Ads;
+using Curbside.Game.Platform.Analytics;
 
 namespace Curbside.Game.Ads;
 
@@ -45,12 +46,16 @@ public sealed class AdsInit_IronSource : Component
         _network.InterstitialShowFailed += e => Diag($"interstitial show failed: {e.Code} {e.Description}");
         _network.InterstitialClicked += () => Diag("interstitial clicked");
         _network.InterstitialOpened += () => Diag("interstitial opened");
-        _network.InterstitialClosed += () => Diag("interstitial closed");
+        _network.InterstitialClosed += () =>
+        {
+            Diag("interstitial closed");
+            GameEvents.Ad(GameEvents.AdClose, "mediation", "interstitial");
+        };
         _network.RewardedVideoOpened += () => Diag("rewarded video opened");
         _network.RewardedVideoClosed += () =>
         {
             Diag("rewarded video closed");
-            MyAdsManager.myScript?.RewardVideoClosed();
+            MyAdsManager.myScript?.RewardVideoClosed("mediation");
         };
         _network.RewardedVideoAvailabilityChanged += available => Diag("rewarded video available: " + available);
         _network.RewardedVideoStarted += () => Diag("rewarded video started");

@@ -1,6 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.Ads;
+using Curbside.Game.Platform.Analytics;
 
 namespace Curbside.Game.Ads;
 
@@ -83,6 +84,7 @@ public sealed class AdsInit_VideoNet : Component
 
     public void HandleShowResult(ShowResult result)
     {
+        GameEvents.Ad(GameEvents.AdClose, "video", "rewarded");
         switch (result)
         {
             case ShowResult.Finished:
@@ -99,5 +101,5 @@ public sealed class AdsInit_VideoNet : Component
         }
     }
 
-    public void HandleShowResultSkippable(ShowResult result) => _ = result;
+    public void HandleShowResultSkippable(ShowResult result) => GameEvents.Ad(GameEvents.AdClose, "video", "interstitial");
 }

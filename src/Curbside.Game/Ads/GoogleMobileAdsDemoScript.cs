@@ -1,6 +1,7 @@
 using Curbside.Engine.Core;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.Ads;
+using Curbside.Game.Platform.Analytics;
 
 namespace Curbside.Game.Ads;
 
@@ -83,7 +84,11 @@ public sealed class GoogleMobileAdsDemoScript : Component
         ad.OnAdLoaded += () => Diag("interstitial loaded");
         ad.OnAdFailedToLoad += message => Diag("interstitial failed to load: " + message);
         ad.OnAdOpening += () => Diag("interstitial opening");
-        ad.OnAdClosed += () => Diag("interstitial closed");
+        ad.OnAdClosed += () =>
+        {
+            Diag("interstitial closed");
+            GameEvents.Ad(GameEvents.AdClose, "display", "interstitial");
+        };
         ad.OnAdLeavingApplication += () => Diag("interstitial left the application");
         interstitial = ad;
         ad.LoadAd(CreateAdRequest());
@@ -167,7 +172,7 @@ public sealed class GoogleMobileAdsDemoScript : Component
     public void HandleRewardBasedVideoClosed()
     {
         Diag("rewarded video closed");
-        Manager?.RewardVideoClosed();
+        Manager?.RewardVideoClosed("display");
         Manager?.Request_RewardVideo();
     }
 

@@ -97,6 +97,8 @@ public sealed partial class MyAdsManager
                 break;
             case 1:
                 AdTrace.Write("prepare", $"rotation {InterstitialCount} -> video: check in {Secs(d / 1.3f)}");
+                // The video network loads by itself; choosing it is this rotation's request.
+                GameEvents.Ad(GameEvents.AdRequest, "video", "interstitial");
                 Invoke(_checkVideoNetReady, d / 1.3f);
                 break;
             case 2:

@@ -143,9 +143,9 @@ public sealed partial class MyAdsManager
     }
 
     /// <summary>The network says the video was closed; its reward may still be on the way, for a short while.</summary>
-    internal void RewardVideoClosed()
+    internal void RewardVideoClosed(string network)
     {
-        GameEvents.Write(GameEvents.AdClose, new Dictionary<string, object> { ["placement"] = "rewarded" });
+        GameEvents.Ad(GameEvents.AdClose, network, "rewarded");
         if (_view == ViewState.OnScreen)
         {
             _view = ViewState.Closed;
