@@ -32,6 +32,24 @@ public class StartupSequenceTests
         Assert.Equal(new[] { GameFile, MainFile }, f.Server.Requests.ToArray());
     }
 
+    [Theory]
+    [InlineData("-2", "-0.5", 0f, 0f)]
+    [InlineData("-2", "3", 0f, 3f)]
+    [InlineData("0", "-1", 0f, 0f)]
+    public void A_negative_page_delay_keeps_its_default_and_the_other_is_read(string lc, string lf, float wantLc, float wantLf)
+    {
+        using var f = new ConfigFixture();
+        f.ServeGame(Docs.Game().Replace("addelay_lc=\"0.5\" addelay_lf=\"2\"", $"addelay_lc=\"{lc}\" addelay_lf=\"{lf}\"", StringComparison.Ordinal));
+        f.ServeMain(Docs.MainDoc());
+        f.StartUntilMenu();
+
+        Assert.Equal((wantLc, wantLf), (MyAdsReadXML.AdDelay_LC, MyAdsReadXML.AdDelay_LF));
+        Assert.Equal(12.5f, f.Ads.AdDelay_Interstitial);
+        // The report must not claim a refused value came from the server.
+        Assert.Equal(!lc.StartsWith('-'), f.Reader.FieldOrigins.ContainsKey(nameof(MyAdsReadXML.AdDelay_LC)));
+        Assert.Equal(!lf.StartsWith('-'), f.Reader.FieldOrigins.ContainsKey(nameof(MyAdsReadXML.AdDelay_LF)));
+    }
+
     [Fact]
     public void Without_network_both_built_in_copies_are_read_and_nothing_is_requested()
     {
