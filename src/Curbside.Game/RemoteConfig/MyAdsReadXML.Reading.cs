@@ -202,6 +202,7 @@ public sealed partial class MyAdsReadXML
             else
             {
                 Warn($"{AdPacing.MinGapAttribute}: \"{gap}\" is not a number of seconds of 0 or more; no gap");
+                _fieldOrigins.Remove(nameof(AdPacing.MinGapSeconds));
             }
         }
         if (Text(doc, AdPacing.Element, AdPacing.AfterFirstLevelAttribute, nameof(AdPacing.AfterFirstLevel), from) is string first)
