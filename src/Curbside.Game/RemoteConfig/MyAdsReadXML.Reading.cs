@@ -202,6 +202,7 @@ public sealed partial class MyAdsReadXML
             else
             {
                 Warn($"{AdPacing.MinGapAttribute}: \"{gap}\" is not a number of seconds of 0 or more; no gap");
+                _fieldOrigins.Remove(nameof(AdPacing.MinGapSeconds));
             }
         }
         if (Text(doc, AdPacing.Element, AdPacing.AfterFirstLevelAttribute, nameof(AdPacing.AfterFirstLevel), from) is string first)
@@ -345,11 +346,12 @@ public sealed partial class MyAdsReadXML
         {
             return null;
         }
-        if (ConfigValues.TrySeconds(text, out float value))
+        // A negative wait is the same slip as a word: the check calls both an error, so both keep the default.
+        if (ConfigValues.TrySeconds(text, out float value) && value >= 0f)
         {
             return value;
         }
-        Warn($"{attribute}: \"{text}\" is not a number of seconds");
+        Warn($"{attribute}: \"{text}\" is not a number of seconds of 0 or more");
         _fieldOrigins.Remove(field);
         return null;
     }

@@ -97,7 +97,9 @@ public sealed class StartupRotationTests
     [InlineData("soon")]
     [InlineData("")]
     [InlineData("1,5")]
-    public void An_unparsable_ad_to_ad_delay_keeps_the_built_in_D(string value)
+    [InlineData("-3")]
+    [InlineData("-0.5")]
+    public void An_unparsable_or_negative_ad_to_ad_delay_keeps_the_built_in_D(string value)
     {
         using var s = new Started(Docs.Game(rotation: "0").Replace("adtoaddelay=\"12.5\"", $"adtoaddelay=\"{value}\"", StringComparison.Ordinal));
         Assert.Equal(10f, s.Config.Ads.AdDelay_Interstitial);

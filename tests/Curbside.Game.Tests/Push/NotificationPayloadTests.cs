@@ -127,13 +127,23 @@ public sealed class NotificationPayloadTests : IDisposable
         Assert.Equal(new[] { "120 Coins are added Successfully" }, toasts);
     }
 
-    [Fact]
-    public void An_amount_that_would_overflow_the_balance_pays_nothing()
+    [Theory]
+    [InlineData(11, false)]
+    [InlineData(10, true)] // fills the balance to the last coin
+    public void An_amount_that_would_overflow_the_balance_pays_nothing_and_says_nothing(int amount, bool pays)
     {
         StaticVariables._iTotalCoins = int.MaxValue - 10;
-        string id = SendAndDeliver(new Dictionary<string, object> { ["coins"] = "11" });
+        string id = SendAndDeliver(new Dictionary<string, object> { ["coins"] = amount.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        Assert.Equal(pays, OneSignalHandler.TryReadCoins(amount, out int coins));
+        Assert.Equal(pays ? amount : 0, coins);
         _service.Open(id);
-        Assert.Equal(int.MaxValue - 10, StaticVariables._iTotalCoins);
+        Assert.Equal(int.MaxValue - 10 + (pays ? amount : 0), StaticVariables._iTotalCoins);
+        var toasts = new List<string>();
+        while (ToastMessage.TryTakeNext(out var t))
+        {
+            toasts.Add(t);
+        }
+        Assert.Equal(pays ? new[] { $"{amount} Coins are added Successfully" } : Array.Empty<string>(), toasts);
     }
 
     [Fact]

@@ -21,10 +21,11 @@ public sealed class ReminderScheduleTests
     }
 
     /// <summary>One start of the game: a fresh handler (the start scene is new each run) starting the service.</summary>
-    private OneSignalHandler Run(DateTime now, string? appId = "app")
+    private OneSignalHandler Run(DateTime now, string? appId = "app", Action<OneSignalHandler>? settings = null)
     {
         _clock.Now = now;
         var handler = new SceneObject("OneSignalHandler").AddComponent<OneSignalHandler>();
+        settings?.Invoke(handler);
         // Each run is a new process: the service is not started yet.
         var fresh = new ScriptedPushService { Token = _push.Token, FailPosts = _push.FailPosts };
         PushPlatform.Current = fresh;
@@ -67,6 +68,7 @@ public sealed class ReminderScheduleTests
     [InlineData(2, 3)]
     [InlineData(3, 0)] // the last of four texts wraps to the first
     [InlineData(9, 1)] // a position from a build with a longer list starts again at the first text
+    [InlineData(4, 1)] // one past the last text, too
     public void Text_position_advances_and_wraps(int stored, int next)
     {
         _store.SetInt(OneSignalHandler.LastUsedNotificationIDKey, stored);
@@ -88,6 +90,25 @@ public sealed class ReminderScheduleTests
         _store.SetString(OneSignalHandler.keyy, OneSignalHandler.StoreTime(Day1At10));
         Run(Day1At10.AddDays(5));
         Assert.False(_push.Posts[1].ContainsKey("data"));
+    }
+
+    /// <summary>Settings lists of unequal length: a text without a reward type or amount pays nothing, and still goes out.</summary>
+    [Theory]
+    [InlineData(2, 4, 2, null)] // no reward type for the third text
+    [InlineData(4, 3, 3, "0")] // a coins type without an amount carries 0, which no opening pays
+    [InlineData(4, 4, 3, "500")]
+    public void A_reminder_pays_only_what_its_own_settings_entries_say(int types, int amounts, int stored, string? coins)
+    {
+        _store.SetInt(OneSignalHandler.LastUsedNotificationIDKey, stored);
+        Run(Day1At10, settings: h =>
+        {
+            h.RewardTypeList = Enumerable.Repeat(OneSignalHandler.RewardType.Coins, 4).Take(types).ToList();
+            h.RewardTypeList[0] = OneSignalHandler.RewardType.None;
+            h.RewardTypeList[1] = OneSignalHandler.RewardType.Coins;
+            h.RewardCoins = new List<int> { 0, 300, 0, 500 }.Take(amounts).ToList();
+        });
+        var post = Assert.Single(_push.Posts);
+        Assert.Equal(coins, post.TryGetValue("data", out var data) ? ((IReadOnlyDictionary<string, string>)data)["coins"] : null);
     }
 
     [Theory]

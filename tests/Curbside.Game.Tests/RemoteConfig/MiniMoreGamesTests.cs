@@ -29,6 +29,18 @@ public class MiniMoreGamesTests
         return reader;
     }
 
+    /// <summary>The main document's list is the fall-back: read only when the game document does not ask for tiles.</summary>
+    [Theory]
+    [InlineData("<minimoregames isneed=\"0\" />", new[] { "main_mini.jpg" })]
+    [InlineData("<minimoregames isneed=\"1\" gamenames=\"Game\" imglinks=\"g.jpg\" imglinksto=\"market://details?id=com.m.game\" />", new[] { "game_mini.jpg" })]
+    public void The_main_documents_tiles_are_read_only_when_the_game_document_has_none(string game, string[] tiles)
+    {
+        var reader = new MyAdsReadXML { DryRun = true, Warn = _ => { } };
+        string main = "<minimoregames isneed=\"1\" gamenames=\"Main\" imglinks=\"m.jpg\" imglinksto=\"market://details?id=com.m.main\" />";
+        reader.ReadDocuments(XDocument.Parse(Docs.Game(minimoregames: game)), XDocument.Parse(Docs.MainDoc(minimoregames: main)));
+        Assert.Equal(tiles, reader.AllMiniMoreGamesPackageNames);
+    }
+
     [Fact]
     public void Empty_image_links_and_this_app_make_no_entry_and_later_names_keep_their_positions()
     {

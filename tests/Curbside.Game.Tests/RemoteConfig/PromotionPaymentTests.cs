@@ -14,7 +14,7 @@ namespace Curbside.Game.Tests.RemoteConfig;
 /// </summary>
 public class PromotionPaymentTests
 {
-    private static ConfigFixture Started(string rate, string share, ScriptedPushService? push = null)
+    private static ConfigFixture Started(string rate, string share, ScriptedPushService? push = null, string? promo = null)
     {
         var f = new ConfigFixture();
         if (push != null)
@@ -22,7 +22,7 @@ public class PromotionPaymentTests
             PushPlatform.Current = push;
         }
         f.ServeGame(Docs.Game(rate: rate, share: share));
-        f.ServeMain(Docs.MainDoc(racingId: "push-id-from-the-server"));
+        f.ServeMain(promo == null ? Docs.MainDoc(racingId: "push-id-from-the-server") : Docs.MainDoc(racingId: "push-id-from-the-server", promo: promo));
         f.StartUntilMenu();
         PromotionUiBuilder.BuildRateShare();
         f.Host.Step();
@@ -68,6 +68,33 @@ public class PromotionPaymentTests
         f.StepUntil(() => false, 0.3);
 
         Assert.Equal((rate, share), (pages.IsRateShown, pages.IsShareShown));
+    }
+
+    /// <summary>A switched-off element's lists are not read: nothing there offers or pays, however complete it is.</summary>
+    [Fact]
+    public void Switched_off_offers_and_codes_neither_show_nor_pay()
+    {
+        using var f = Started("<popup_rate isneed=\"0\" ratelevels=\"3\" ratetext=\"Rate\" raterreward=\"40\" />",
+            "<popup_share isneed=\"0\" sharelevels=\"3\" sharetext=\"Share\" sharereward=\"75\" />",
+            promo: "<promocode isneed=\"0\" promocodes=\"gift100\" promorewards=\"100\" />");
+        var pages = RateSharePages.myScript!;
+        StaticVariables._iTotalCoins = 10;
+
+        f.Ads.CheckFor_Rate(3, 0.1f);
+        f.Ads.CheckFor_Share(3, 0.1f);
+        f.StepUntil(() => false, 0.3);
+        Assert.False(pages.IsRateShown || pages.IsShareShown);
+
+        f.Ads.CheckFor_PromoCode("gift100");
+        f.Ads.Rate_Success();
+        f.Ads.Share_Success();
+        Assert.Equal(10, StaticVariables._iTotalCoins);
+        var toasts = new List<string>();
+        while (ToastMessage.TryTakeNext(out var t))
+        {
+            toasts.Add(t);
+        }
+        Assert.Equal(new[] { PromotionActions.CodeWrong }, toasts);
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public class PromotionTests
         _ads = framework.AddComponent<MyAdsManager>();
         _record = framework.AddComponent(new MyAdsReadXML { DryRun = true });
         _record.Is_PromoCode = true;
-        _record.Promocodes = new List<string> { "gift100", "Upper", "bad", "minus", "zero", "drain", "half", "huge" };
+        _record.Promocodes = new List<string> { "gift100", "Upper", "bad", "minus", "zero", "drain", "half", "huge", "noreward" };
+        // One code more than rewards: a document whose lists do not line up.
         _record.PromoRewards = new List<string> { "100", "5", "lots", "-300", "0", "-5000", "2.5", "99999999999" };
         _record.RateLevels = new List<int> { 2, 4 };
         _record.ShareLevels = new List<int> { 4 };
@@ -75,7 +76,7 @@ public class PromotionTests
 
     /// <summary>
     /// Codes that cannot pay: unknown, a configured code with capitals (input is lower-cased), rewards
-    /// that are not a whole number above 0 (a negative one would take coins), spaces inside a code.
+    /// that are not a whole number above 0 (a negative one would take coins), a code without a reward, spaces inside a code.
     /// </summary>
     [Theory]
     [InlineData("nosuchcode")]
@@ -86,6 +87,7 @@ public class PromotionTests
     [InlineData("drain")]
     [InlineData("half")]
     [InlineData("huge")]
+    [InlineData("noreward")]
     [InlineData("gift 100")]
     [InlineData("")]
     public void A_code_that_cannot_pay_shows_one_toast_and_stores_nothing(string typed)

@@ -32,6 +32,47 @@ public class StartupSequenceTests
         Assert.Equal(new[] { GameFile, MainFile }, f.Server.Requests.ToArray());
     }
 
+    [Theory]
+    [InlineData("-2", "-0.5", 0f, 0f)]
+    [InlineData("-2", "3", 0f, 3f)]
+    [InlineData("0", "-1", 0f, 0f)]
+    public void A_negative_page_delay_keeps_its_default_and_the_other_is_read(string lc, string lf, float wantLc, float wantLf)
+    {
+        using var f = new ConfigFixture();
+        f.ServeGame(Docs.Game().Replace("addelay_lc=\"0.5\" addelay_lf=\"2\"", $"addelay_lc=\"{lc}\" addelay_lf=\"{lf}\"", StringComparison.Ordinal));
+        f.ServeMain(Docs.MainDoc());
+        f.StartUntilMenu();
+
+        Assert.Equal((wantLc, wantLf), (MyAdsReadXML.AdDelay_LC, MyAdsReadXML.AdDelay_LF));
+        Assert.Equal(12.5f, f.Ads.AdDelay_Interstitial);
+        // The report must not claim a refused value came from the server.
+        Assert.Equal(!lc.StartsWith('-'), f.Reader.FieldOrigins.ContainsKey(nameof(MyAdsReadXML.AdDelay_LC)));
+        Assert.Equal(!lf.StartsWith('-'), f.Reader.FieldOrigins.ContainsKey(nameof(MyAdsReadXML.AdDelay_LF)));
+    }
+
+    private const int Free = Curbside.Game.Ads.AdPacing.Unlimited;
+
+    /// <summary>The game document's pacing limits as the reader leaves them; a refused value keeps its default and is not reported as the server's.</summary>
+    [Theory]
+    [InlineData("<adpacing mingap=\"45\" afterfirstlevel=\"1\" sessioncap=\"0\" coinvideosdaily=\"3\" revivesperlevel=\"2\" />", 45f, true, 0, 3, 2, "")]
+    [InlineData("<adpacing mingap=\"-5\" afterfirstlevel=\"0\" sessioncap=\"-1\" coinvideosdaily=\"x\" revivesperlevel=\"0\" />", 0f, false, Free, Free, 0, "MinGapSeconds SessionCap CoinVideosDaily")]
+    [InlineData("<adpacing sessioncap=\"4\" />", 0f, false, 4, Free, Free, "MinGapSeconds AfterFirstLevel CoinVideosDaily RevivesPerLevel")]
+    [InlineData("", 0f, false, Free, Free, Free, "MinGapSeconds AfterFirstLevel SessionCap CoinVideosDaily RevivesPerLevel")]
+    public void The_pacing_limits_are_the_game_documents(string element, float gap, bool afterFirst, int sessionCap, int coinVideos, int revives, string notFromServer)
+    {
+        using var f = new ConfigFixture();
+        f.ServeGame(Docs.Game().Replace("</myadscontroler>", element + "</myadscontroler>", StringComparison.Ordinal));
+        f.ServeMain(Docs.MainDoc());
+        f.StartUntilMenu();
+
+        var p = Curbside.Game.Ads.AdPacing.Current;
+        Assert.Equal((gap, afterFirst, sessionCap, coinVideos, revives), (p.MinGapSeconds, p.AfterFirstLevel, p.SessionCap, p.CoinVideosDaily, p.RevivesPerLevel));
+        foreach (string field in new[] { "MinGapSeconds", "AfterFirstLevel", "SessionCap", "CoinVideosDaily", "RevivesPerLevel" })
+        {
+            Assert.Equal(!notFromServer.Split(' ').Contains(field), f.Reader.FieldOrigins.TryGetValue(field, out var o) && o == Origin.Server);
+        }
+    }
+
     [Fact]
     public void Without_network_both_built_in_copies_are_read_and_nothing_is_requested()
     {

@@ -217,6 +217,48 @@ public sealed class GameServicesTests
         Assert.Equal(state, s.Menu.Ui.GameState);
     }
 
+    [Theory]
+    [InlineData("Btn_Achievements")]
+    [InlineData("Btn_Leaderboard")]
+    [InlineData("Btn_SignIn")]
+    public void A_button_pressed_while_signing_in_starts_no_second_sign_in(string button)
+    {
+        using var s = new ServicesMenu();
+        s.Menu.Host.RunSeconds(LocalProfileService.SignInSeconds + 0.2f);
+        s.Gpgs.SignOut();
+        int finished = 0;
+        s.Profile.SignInFinished += _ => finished++;
+        s.OpenServicesPage();
+        s.Menu.Press("Btn_SignIn", 0.1f);
+        Assert.True(s.Gpgs.Authenticating);
+        s.Menu.Press(button, LocalProfileService.SignInSeconds + 0.5f);
+        Assert.Equal(1, finished);
+        Assert.True(s.Gpgs.Authenticated);
+        Assert.False(s.View.AchievementsShown || s.View.LeaderboardShown);
+    }
+
+    [Fact]
+    public void Without_a_game_services_platform_every_call_does_nothing()
+    {
+        _ = new Runtime(new Engine.Storage.InMemoryPreferenceStore());
+        var gpgs = GPGSManager.Create();
+        Assert.Null(GameServicesPlatform.Current);
+        Assert.False(gpgs.Authenticated);
+        gpgs.Authenticate();
+        gpgs.UnlockAchievement(AchievementCatalog.All[0].Id);
+        gpgs.IncrementAchievement(AchievementCatalog.All[0].Id, 1);
+        gpgs.FlushAchievements();
+        gpgs.PostToLeaderboard(500);
+        GPGSManager.BtnAct_SignIn();
+        GPGSManager.BtnAct_LB();
+        GPGSManager.BtnAct_Ach();
+        Assert.False(gpgs.Authenticating);
+        Assert.Empty(gpgs.mUnlockedAchievements);
+        Assert.Equal(0, gpgs.mHighestPostedScore);
+        // Kept for a platform that comes later in the run.
+        Assert.Equal(1, gpgs.mPendingIncrements[AchievementCatalog.All[0].Id]);
+    }
+
     [Fact]
     public void Achievements_screen_shows_locked_and_unlocked_states()
     {
