@@ -137,4 +137,58 @@ public sealed class DrawListTests
         Assert.Equal(4, list.DrawCalls);
         _ = (beside, beyond);
     }
+
+    [Fact]
+    public void A_mesh_that_keeps_joining_and_leaving_a_batch_is_drawn_once_each_frame_and_costs_no_allocation_once_warm()
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt);
+        var cam = MakeCamera("Cam", new Vector3(0, 40, -40), new Vector3(0, 0, 10), fov: 120f);
+        var root = new SceneObject("Lot");
+        var still = new List<MeshRenderer>();
+        for (int i = 0; i < 8; i++)
+        {
+            still.Add(Box(root, "S" + i, new Vector3(i * 2f, 0, 0)));
+        }
+        // Holds its colour just long enough to join the batch of its cell, then changes and breaks it.
+        var blinker = Box(root, "Blinker", new Vector3(1f, 0, 2f));
+        var list = new DrawList();
+        long warmBytes = 0;
+        int formedWarm = 0;
+        const int Period = StaticBatcher.StableFrames + 10;
+        for (int frame = 1; frame <= 40 * Period; frame++)
+        {
+            if (frame % Period == 0)
+            {
+                blinker.Color = blinker.Color == Rgba.Red ? new Rgba(120, 130, 140) : Rgba.Red;
+            }
+            host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            list.Collect(rt.Scenes);
+            // As the renderer does: it lets go of broken-up batches every frame.
+            list.Batcher.Dissolved.Clear();
+            list.Cull(cam, 16f / 9f);
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame == 20 * Period)
+            {
+                formedWarm = list.Batcher.FormedCount;
+            }
+            if (frame > 20 * Period)
+            {
+                warmBytes += spent;
+            }
+
+            var drawn = Drawn(list);
+            Assert.Equal(drawn.Count, drawn.Distinct().Count());
+            Assert.Equal(still.Count + 1, drawn.Count);
+            foreach (var b in list.Batches)
+            {
+                Assert.True(b.Alive);
+                Assert.All(b.Members, m => Assert.Equal(1, list.Batches.Count(x => x.Members.Contains(m))));
+            }
+        }
+        // The blinker kept forming and breaking batches through the warm half, and that cost nothing.
+        Assert.True(list.Batcher.FormedCount - formedWarm >= 10, $"formed {list.Batcher.FormedCount - formedWarm}");
+        Assert.Equal(0, warmBytes);
+    }
 }
