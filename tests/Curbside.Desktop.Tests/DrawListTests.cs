@@ -191,4 +191,49 @@ public sealed class DrawListTests
         Assert.True(list.Batcher.FormedCount - formedWarm >= 10, $"formed {list.Batcher.FormedCount - formedWarm}");
         Assert.Equal(0, warmBytes);
     }
+
+    [Fact]
+    public void A_moving_subtree_that_stands_still_for_the_first_time_is_kept_without_allocating()
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt);
+        var cam = MakeCamera("Cam", new Vector3(0, 40, -40), new Vector3(0, 0, 10), fov: 120f);
+        var lot = new SceneObject("Lot");
+        for (int i = 0; i < 6; i++)
+        {
+            Box(lot, "S" + i, new Vector3(i * 3f, 0, 0));
+        }
+        // A truck of more parts than a fresh list holds, driving, then parked for good.
+        var truck = new SceneObject("Truck", lot);
+        var parts = new List<MeshRenderer>();
+        for (int i = 0; i < 40; i++)
+        {
+            parts.Add(Box(truck, "P" + i, new Vector3(i * 0.1f, 1f, 0)));
+        }
+        var list = new DrawList();
+        long parkedBytes = 0;
+        for (int frame = 1; frame <= 400; frame++)
+        {
+            if (frame < 100)
+            {
+                truck.Transform.LocalPosition = new Vector3(0, 0, frame * 0.2f);
+            }
+            host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            list.Collect(rt.Scenes);
+            list.Batcher.Dissolved.Clear();
+            list.Cull(cam, 16f / 9f);
+            // The frames it first stands still, before its parts may join a batch (which makes one).
+            if (frame >= 100 && frame < 100 + StaticBatcher.StableFrames / 2)
+            {
+                parkedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            var drawn = Drawn(list);
+            Assert.Equal(46, drawn.Count);
+            Assert.Equal(46, drawn.Distinct().Count());
+        }
+        // Parked, it was kept whole at no cost, and in the end its parts joined the scenery's batches.
+        Assert.Equal(0, parkedBytes);
+        Assert.Contains(list.Batches, b => b.Members.Contains(parts[0]));
+    }
 }
