@@ -137,4 +137,103 @@ public sealed class DrawListTests
         Assert.Equal(4, list.DrawCalls);
         _ = (beside, beyond);
     }
+
+    [Fact]
+    public void A_mesh_that_keeps_joining_and_leaving_a_batch_is_drawn_once_each_frame_and_costs_no_allocation_once_warm()
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt);
+        var cam = MakeCamera("Cam", new Vector3(0, 40, -40), new Vector3(0, 0, 10), fov: 120f);
+        var root = new SceneObject("Lot");
+        var still = new List<MeshRenderer>();
+        for (int i = 0; i < 8; i++)
+        {
+            still.Add(Box(root, "S" + i, new Vector3(i * 2f, 0, 0)));
+        }
+        // Holds its colour just long enough to join the batch of its cell, then changes and breaks it.
+        var blinker = Box(root, "Blinker", new Vector3(1f, 0, 2f));
+        var list = new DrawList();
+        long warmBytes = 0;
+        int formedWarm = 0;
+        const int Period = StaticBatcher.StableFrames + 10;
+        for (int frame = 1; frame <= 40 * Period; frame++)
+        {
+            if (frame % Period == 0)
+            {
+                blinker.Color = blinker.Color == Rgba.Red ? new Rgba(120, 130, 140) : Rgba.Red;
+            }
+            host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            list.Collect(rt.Scenes);
+            // As the renderer does: it lets go of broken-up batches every frame.
+            list.Batcher.Dissolved.Clear();
+            list.Cull(cam, 16f / 9f);
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (frame == 20 * Period)
+            {
+                formedWarm = list.Batcher.FormedCount;
+            }
+            if (frame > 20 * Period)
+            {
+                warmBytes += spent;
+            }
+
+            var drawn = Drawn(list);
+            Assert.Equal(drawn.Count, drawn.Distinct().Count());
+            Assert.Equal(still.Count + 1, drawn.Count);
+            foreach (var b in list.Batches)
+            {
+                Assert.True(b.Alive);
+                Assert.All(b.Members, m => Assert.Equal(1, list.Batches.Count(x => x.Members.Contains(m))));
+            }
+        }
+        // The blinker kept forming and breaking batches through the warm half, and that cost nothing.
+        Assert.True(list.Batcher.FormedCount - formedWarm >= 10, $"formed {list.Batcher.FormedCount - formedWarm}");
+        Assert.Equal(0, warmBytes);
+    }
+
+    [Fact]
+    public void A_moving_subtree_that_stands_still_for_the_first_time_is_kept_without_allocating()
+    {
+        var rt = new Runtime();
+        var host = new HeadlessHost(rt);
+        var cam = MakeCamera("Cam", new Vector3(0, 40, -40), new Vector3(0, 0, 10), fov: 120f);
+        var lot = new SceneObject("Lot");
+        for (int i = 0; i < 6; i++)
+        {
+            Box(lot, "S" + i, new Vector3(i * 3f, 0, 0));
+        }
+        // A truck of more parts than a fresh list holds, driving, then parked for good.
+        var truck = new SceneObject("Truck", lot);
+        var parts = new List<MeshRenderer>();
+        for (int i = 0; i < 40; i++)
+        {
+            parts.Add(Box(truck, "P" + i, new Vector3(i * 0.1f, 1f, 0)));
+        }
+        var list = new DrawList();
+        long parkedBytes = 0;
+        for (int frame = 1; frame <= 400; frame++)
+        {
+            if (frame < 100)
+            {
+                truck.Transform.LocalPosition = new Vector3(0, 0, frame * 0.2f);
+            }
+            host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            list.Collect(rt.Scenes);
+            list.Batcher.Dissolved.Clear();
+            list.Cull(cam, 16f / 9f);
+            // The frames it first stands still, before its parts may join a batch (which makes one).
+            if (frame >= 100 && frame < 100 + StaticBatcher.StableFrames / 2)
+            {
+                parkedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            var drawn = Drawn(list);
+            Assert.Equal(46, drawn.Count);
+            Assert.Equal(46, drawn.Distinct().Count());
+        }
+        // Parked, it was kept whole at no cost, and in the end its parts joined the scenery's batches.
+        Assert.Equal(0, parkedBytes);
+        Assert.Contains(list.Batches, b => b.Members.Contains(parts[0]));
+    }
 }

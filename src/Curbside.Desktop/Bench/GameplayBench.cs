@@ -57,38 +57,84 @@ internal static class GameplayBench
         report.Add("gameplay_autoplay_sim_speed", slowest, "x");
 
         int drivingLevel = LevelCatalog.Get(DrivingLevel) != null ? DrivingLevel : level;
-        var medians = new double[BenchTiming.Repeats];
-        var p99s = new double[BenchTiming.Repeats];
-        var allocs = new double[BenchTiming.Repeats];
-        int fewest = int.MaxValue;
+        var collected = new DriveWindows(BenchTiming.Repeats);
+        var asPlayed = new DriveWindows(BenchTiming.Repeats);
         var samples = new double[MeasuredFrames];
         for (int r = 0; r < BenchTiming.Repeats; r++)
         {
             // A fresh scene each time: the drive covers the same stretch of the level in every window.
             BenchTiming.Quiesce();
-            var (_, host) = BuildScene(drivingLevel);
-            RouteDriver.Attach();
-            host.Run(WarmupFrames);
-            BenchTiming.Quiesce();
-            int measured = 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var gm = GameManager._instance;
-            while (measured < MeasuredFrames && gm != null && gm.m_GameState == GameManager.e_GameState.GamePlay)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                host.Step();
-                samples[measured++] = BenchTiming.MicrosecondsSince(t0);
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            (medians[r], p99s[r]) = BenchReport.Percentiles(samples.AsSpan(0, measured).ToArray());
-            allocs[r] = measured == 0 ? 0 : (double)allocated / measured;
-            fewest = Math.Min(fewest, measured);
+            DriveWindow(drivingLevel, samples, collected, r, quiesce: true);
+            yield return r;
+            // The same drive as a player gets it: no forced collection first, so whatever the build and
+            // the warm-up left behind is collected inside the window if it is owed.
+            DriveWindow(drivingLevel, samples, asPlayed, r, quiesce: false);
             yield return r;
         }
-        report.Add("gameplay_frame_median", BenchTiming.Median(medians), "us");
-        report.Add("gameplay_frame_p99", BenchTiming.Median(p99s), "us");
-        report.Add("gameplay_alloc_per_frame", BenchTiming.Median(allocs), "bytes");
-        report.Add("gameplay_frames_measured", fewest, "frames");
+        report.Add("gameplay_frame_median", BenchTiming.Median(collected.Medians), "us");
+        report.Add("gameplay_frame_p99", BenchTiming.Median(collected.P99s), "us");
+        report.Add("gameplay_frame_p999", collected.P999(), "us");
+        report.Add("gameplay_frame_max", collected.Max(), "us");
+        report.Add("gameplay_alloc_per_frame", BenchTiming.Median(collected.Allocs), "bytes");
+        report.Add("gameplay_frames_measured", collected.Fewest, "frames");
+        report.Add("gameplay_frame_median_with_collections", BenchTiming.Median(asPlayed.Medians), "us");
+        report.Add("gameplay_frame_p99_with_collections", BenchTiming.Median(asPlayed.P99s), "us");
+        report.Add("gameplay_frame_p999_with_collections", asPlayed.P999(), "us");
+        report.Add("gameplay_frame_max_with_collections", asPlayed.Max(), "us");
+        report.Add("gameplay_collections_per_window", BenchTiming.Median(asPlayed.Collections), "collections");
+    }
+
+    /// <summary>One timed drive of a fresh scene: every frame while the car is driving.</summary>
+    private static void DriveWindow(int level, double[] samples, DriveWindows into, int r, bool quiesce)
+    {
+        var (_, host) = BuildScene(level);
+        RouteDriver.Attach();
+        host.Run(WarmupFrames);
+        if (quiesce)
+        {
+            BenchTiming.Quiesce();
+        }
+        int measured = 0;
+        int gcBefore = GC.CollectionCount(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var gm = GameManager._instance;
+        while (measured < MeasuredFrames && gm != null && gm.m_GameState == GameManager.e_GameState.GamePlay)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step();
+            samples[measured++] = BenchTiming.MicrosecondsSince(t0);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        into.Collections[r] = GC.CollectionCount(0) - gcBefore;
+        var timed = samples.AsSpan(0, measured).ToArray();
+        (into.Medians[r], into.P99s[r]) = BenchReport.Percentiles(timed);
+        into.All.AddRange(timed);
+        into.Allocs[r] = measured == 0 ? 0 : (double)allocated / measured;
+        into.Fewest = Math.Min(into.Fewest, measured);
+    }
+
+    /// <summary>Each window's figures, and every timed frame of all of them for the tail.</summary>
+    private sealed class DriveWindows(int repeats)
+    {
+        public readonly double[] Medians = new double[repeats];
+        public readonly double[] P99s = new double[repeats];
+        public readonly double[] Allocs = new double[repeats];
+        public readonly double[] Collections = new double[repeats];
+        public readonly List<double> All = new();
+        public int Fewest = int.MaxValue;
+
+        public double Max() => All.Count == 0 ? 0 : All.Max();
+
+        public double P999()
+        {
+            if (All.Count == 0)
+            {
+                return 0;
+            }
+            var sorted = All.ToArray();
+            Array.Sort(sorted);
+            return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.999) - 1)];
+        }
     }
 
     /// <summary>

@@ -93,10 +93,38 @@ internal sealed class DrawList
         }
         Visit(obj);
         var children = obj.Transform.Children;
+        if (children.Count > 0 && KeepSubtrees)
+        {
+            PrepareSegment(obj);
+        }
         for (int i = 0; i < children.Count; i++)
         {
             WalkTree(children[i].SceneObject);
         }
+    }
+
+    // Marks a subtree seen changing once: one still changing on the next walk is something that moves.
+    private static readonly object SeenChanging = new();
+
+    /// <summary>
+    /// A subtree that keeps changing (a truck driving) gets its segment while it moves, sized to what it
+    /// holds, so the frame it first stands still costs no allocation.
+    /// </summary>
+    private void PrepareSegment(SceneObject obj)
+    {
+        if (obj.DrawCache is DrawSegment seg && seg.Owner == this)
+        {
+            return;
+        }
+        if (obj.DrawCache != SeenChanging)
+        {
+            obj.DrawCache = SeenChanging;
+            return;
+        }
+        seg = new DrawSegment(this);
+        // Filled now only to size its lists; its epoch of 0 is never valid, so it fills again when used.
+        seg.Fill(obj, 0);
+        obj.DrawCache = seg;
     }
 
     private void Visit(SceneObject obj)

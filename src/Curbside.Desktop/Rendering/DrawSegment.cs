@@ -25,6 +25,10 @@ internal sealed class DrawSegment
         Translucent.Clear();
         Cameras.Clear();
         Add(root);
+        // The batcher's lists of the group hold at most every member.
+        Opaque.Counts.EnsureCapacity(Math.Min(Opaque.Members.Count, 64));
+        Opaque.Lone.EnsureCapacity(Opaque.Members.Count);
+        Opaque.Batched.EnsureCapacity(Opaque.Members.Count);
         Epoch = epoch;
     }
 

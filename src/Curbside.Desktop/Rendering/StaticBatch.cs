@@ -17,8 +17,8 @@ internal sealed class StaticBatch
         Unlit = unlit;
     }
 
-    public int Id { get; }
-    public bool Unlit { get; }
+    public int Id { get; private set; }
+    public bool Unlit { get; private set; }
     public bool Alive { get; internal set; } = true;
     public List<MeshRenderer> Members { get; } = new(32);
 
@@ -31,6 +31,18 @@ internal sealed class StaticBatch
     /// <summary>Box holding every member, for culling: tighter than the sphere round the members' spheres.</summary>
     public Vector3 BoxMin => _boxMin;
     public Vector3 BoxMax => _boxMax;
+
+    /// <summary>Empties a batch nobody draws any more so it can serve as a new one.</summary>
+    internal void Reuse(int id, bool unlit)
+    {
+        Id = id;
+        Unlit = unlit;
+        Alive = true;
+        Members.Clear();
+        Seen = 0;
+        _min = _boxMin = new Vector3(float.MaxValue);
+        _max = _boxMax = new Vector3(float.MinValue);
+    }
 
     internal void Add(MeshRenderer r, in Matrix4x4 world)
     {

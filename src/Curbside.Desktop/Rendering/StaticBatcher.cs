@@ -27,6 +27,10 @@ internal sealed class StaticBatcher
     private readonly Dictionary<long, StaticBatch> _forming = new(64);
     private readonly List<StaticBatch> _created = new(16);
     private readonly List<BatchGroup> _looked = new(64);
+    // Broken-up batches wait in _retired until the consumer has cleared Dissolved (it let go of their
+    // meshes), then serve as new ones: a mesh that keeps joining and leaving costs no allocation.
+    private readonly List<StaticBatch> _retired = new(16);
+    private readonly List<StaticBatch> _spare = new(16);
     private int _frame;
     private int _nextId;
     // Grows whenever a batch forms or breaks up: a settled group checks its members again after that.
@@ -73,6 +77,12 @@ internal sealed class StaticBatcher
     public void Frame(List<Item> opaque, List<MeshRenderer> loose)
     {
         _frame++;
+        int versionAtStart = _version;
+        if (Dissolved.Count == 0 && _retired.Count > 0)
+        {
+            _spare.AddRange(_retired);
+            _retired.Clear();
+        }
         Ready.Clear();
         _inBatches.Clear();
         _candidates.Clear();
@@ -152,6 +162,12 @@ internal sealed class StaticBatcher
                 {
                     loose.Add(p.Entry.Renderer);
                 }
+                continue;
+            }
+            // A group counted whole was settled on this version: its members are all still in live batches
+            // unless one broke up since.
+            if (_version == versionAtStart)
+            {
                 continue;
             }
             var batched = p.Group!.Batched;
@@ -300,7 +316,7 @@ internal sealed class StaticBatcher
             long key = (cx << 21) | (cz << 1) | (e.Unlit ? 1L : 0L);
             if (!_forming.TryGetValue(key, out var batch) || batch.Members.Count >= MaxMembers)
             {
-                batch = new StaticBatch(++_nextId, e.Unlit);
+                batch = NewBatch(e.Unlit);
                 _forming[key] = batch;
                 _created.Add(batch);
             }
@@ -318,6 +334,8 @@ internal sealed class StaticBatcher
                 var lone = _entries[b.Members[0]];
                 lone.Batch = null;
                 lone.Stable = int.MinValue / 2;
+                // Never shown to the consumer: free again at once.
+                _spare.Add(b);
             }
             else
             {
@@ -327,6 +345,18 @@ internal sealed class StaticBatcher
         }
         _created.Clear();
         _forming.Clear();
+    }
+
+    private StaticBatch NewBatch(bool unlit)
+    {
+        if (_spare.Count == 0)
+        {
+            return new StaticBatch(++_nextId, unlit);
+        }
+        var batch = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        batch.Reuse(++_nextId, unlit);
+        return batch;
     }
 
     private void Dissolve(StaticBatch batch)
@@ -349,6 +379,7 @@ internal sealed class StaticBatcher
         _live.Remove(batch);
         Ready.Remove(batch);
         Dissolved.Add(batch);
+        _retired.Add(batch);
     }
 
     private void DissolveAll()

@@ -32,6 +32,15 @@ public sealed partial class PhysicsWorld
     private bool _raySolidsDirty = true;
     private bool _raySolidsTooMany;
 
+    // The camera casts a handful of sight lines a frame, all near the car: the solids that can matter
+    // there (every moving one, the statics whose box meets the area), in the same order, kept until the
+    // lines leave the area, a static moves or the solids change.
+    private const float NearSolidsMargin = 6f;
+    private readonly List<Collider> _nearSolids = new(MaxDirectRayColliders);
+    private AABB _nearSolidsArea;
+    private bool _nearSolidsValid;
+    private int _nearSolidsStaticMoves;
+
     /// <summary>A ray that passes through trigger volumes and sees only what blocks (the camera's line of sight).</summary>
     public bool RaycastSolid(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, SceneObject? ignore = null)
     {
@@ -122,19 +131,61 @@ public sealed partial class PhysicsWorld
         {
             return false;
         }
-        CastAt(_raySolidColliders, from, to);
+        var span = SpanOf(from, to);
+        if (!_nearSolidsValid || _nearSolidsStaticMoves != _staticMoves || !Contains(ref _nearSolidsArea, ref span))
+        {
+            CollectNearSolids(ref span);
+        }
+        CastAt(_nearSolids, from, to);
         return true;
     }
+
+    private void CollectNearSolids(ref AABB span)
+    {
+        var margin = new AVector2(NearSolidsMargin, NearSolidsMargin);
+        _nearSolidsArea = new AABB(span.LowerBound - margin, span.UpperBound + margin);
+        _nearSolidsValid = true;
+        _nearSolidsStaticMoves = _staticMoves;
+        _nearSolids.Clear();
+        var broadPhase = _world.ContactManager.BroadPhase;
+        for (int i = 0; i < _raySolidColliders.Count; i++)
+        {
+            var collider = _raySolidColliders[i];
+            var fixture = collider.Fixture;
+            if (fixture == null)
+            {
+                continue;
+            }
+            bool near = fixture.Body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static;
+            for (int child = 0; !near && child < fixture.ProxyCount; child++)
+            {
+                broadPhase.GetFatAABB(fixture.Proxies[child].ProxyId, out var box);
+                near = AABB.TestOverlap(ref _nearSolidsArea, ref box);
+            }
+            if (near)
+            {
+                _nearSolids.Add(collider);
+            }
+        }
+    }
+
+    private static AABB SpanOf(AVector2 from, AVector2 to) =>
+        new(new AVector2(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVector2(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
+
+    private static bool Contains(ref AABB outer, ref AABB inner) =>
+        inner.LowerBound.X >= outer.LowerBound.X && inner.LowerBound.Y >= outer.LowerBound.Y
+        && inner.UpperBound.X <= outer.UpperBound.X && inner.UpperBound.Y <= outer.UpperBound.Y;
 
     private void CastAt(List<Collider> colliders, AVector2 from, AVector2 to)
     {
         var input = new RayCastInput { Point1 = from, Point2 = to, MaxFraction = 1f };
         var broadPhase = _world.ContactManager.BroadPhase;
-        var span = new AABB(new AVector2(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVector2(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
+        var span = SpanOf(from, to);
         for (int i = 0; i < colliders.Count; i++)
         {
             var fixture = colliders[i].Fixture;
-            if (fixture == null)
+            // The ignored object (the car the camera looks at) is turned away on a hit anyway: skip its shapes.
+            if (fixture == null || (_rayIgnore != null && IsUnder(colliders[i].Transform, _rayIgnore.Transform)))
             {
                 continue;
             }
@@ -143,7 +194,7 @@ public sealed partial class PhysicsWorld
                 // The tree's box holds the shape: a ray that misses it misses the shape, as in the tree's
                 // own walk. (The fixture's copy of the box is not kept up to date for moving bodies.)
                 broadPhase.GetFatAABB(fixture.Proxies[child].ProxyId, out var box);
-                if (AABB.TestOverlap(ref span, ref box) && fixture.RayCast(out var output, ref input, child))
+                if (AABB.TestOverlap(ref span, ref box) && SegmentMeets(ref box, from, to) && fixture.RayCast(out var output, ref input, child))
                 {
                     float f = output.Fraction;
                     var point = new AVector2((1f - f) * from.X + f * to.X, (1f - f) * from.Y + f * to.Y);
@@ -153,10 +204,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Whether the segment can cross the box: the tree's own separating-axis test along the segment's normal.</summary>
+    private static bool SegmentMeets(ref AABB box, AVector2 from, AVector2 to)
+    {
+        float dx = to.X - from.X, dy = to.Y - from.Y;
+        // The segment's normal, unnormalised: both sides of the test scale alike.
+        float nx = -dy, ny = dx;
+        float cx = 0.5f * (box.LowerBound.X + box.UpperBound.X), cy = 0.5f * (box.LowerBound.Y + box.UpperBound.Y);
+        float hx = 0.5f * (box.UpperBound.X - box.LowerBound.X), hy = 0.5f * (box.UpperBound.Y - box.LowerBound.Y);
+        float separation = MathF.Abs(nx * (from.X - cx) + ny * (from.Y - cy)) - (MathF.Abs(nx) * hx + MathF.Abs(ny) * hy);
+        return separation <= 0f;
+    }
+
     private void CollectSolidColliders()
     {
         _raySolidColliders.Clear();
         _raySolidsDirty = false;
+        _nearSolidsValid = false;
         _raySolidsTooMany = false;
         for (int b = 0; b < _bodies.Count; b++)
         {

@@ -23,6 +23,10 @@ public sealed class FollowCamera : Component
     private float _pitchLook = float.NaN;
     private float _pitchDistance = float.NaN;
     private Quaternion _pitch = Quaternion.Identity;
+    // Sine and cosine of _yaw: the follow, the pull-in and the high view all turn by the same angle.
+    private float _trigYaw = float.NaN;
+    private float _yawSin;
+    private float _yawCos;
 
     public static FollowCamera? myScript { get => SceneInstance<FollowCamera>.Current; private set => SceneInstance<FollowCamera>.Current = value; }
 
@@ -176,7 +180,7 @@ public sealed class FollowCamera : Component
         }
         else
         {
-            var (sin, cos) = MathF.SinCos(_yaw * MathUtil.Deg2Rad);
+            var (sin, cos) = YawSinCos();
             var forward = new Vector3(sin, 0f, cos);
             var chaseAim = car.Position + forward * LookAhead + new Vector3(0f, LookHeight, 0f);
             HighPose(car.Position, forward, out var highEye, out var highAim);
@@ -218,6 +222,16 @@ public sealed class FollowCamera : Component
         eye = aim - forward * (0.3f * height) + new Vector3(0f, height, 0f);
     }
 
+    private (float Sin, float Cos) YawSinCos()
+    {
+        if (_yaw != _trigYaw)
+        {
+            _trigYaw = _yaw;
+            (_yawSin, _yawCos) = MathF.SinCos(_yaw * MathUtil.Deg2Rad);
+        }
+        return (_yawSin, _yawCos);
+    }
+
     private Quaternion Pitch()
     {
         float reach = Distance + LookAhead;
@@ -241,7 +255,7 @@ public sealed class FollowCamera : Component
         bool blocked = false;
         if (AvoidGeometry)
         {
-            var (sin, cos) = MathF.SinCos(_yaw * MathUtil.Deg2Rad);
+            var (sin, cos) = YawSinCos();
             var back = new Vector3(-sin, 0f, -cos);
             var world = Physics.PhysicsWorld.For(Runtime.Current);
             var from = car.Position;
@@ -271,7 +285,7 @@ public sealed class FollowCamera : Component
     /// <summary>On the sight line to the car at <paramref name="distance"/> back: pulled in, the camera also comes down.</summary>
     private Vector3 Desired(Vector3 carPosition, float yawDegrees, float distance)
     {
-        var (sin, cos) = MathF.SinCos(yawDegrees * MathUtil.Deg2Rad);
+        var (sin, cos) = yawDegrees == _yaw ? YawSinCos() : MathF.SinCos(yawDegrees * MathUtil.Deg2Rad);
         var back = new Vector3(-sin, 0f, -cos);
         return carPosition + back * distance + new Vector3(0f, SightHeight(distance), 0f);
     }

@@ -89,7 +89,11 @@ public sealed class CameraViewSwitch : Component
     }
 
     /// <summary>The bay of the current slot while it is shown (its checkpoints are done), or null.</summary>
-    private static SceneObject? CurrentBay(out float carLength)
+    // The car's body box, looked up once per car rather than every frame.
+    private SceneObject? _boxOf;
+    private Engine.Physics.BoxCollider? _box;
+
+    private SceneObject? CurrentBay(out float carLength)
     {
         carLength = 0f;
         var gm = GameManager._instance;
@@ -104,7 +108,12 @@ public sealed class CameraViewSwitch : Component
         {
             return null;
         }
-        carLength = car.GetComponent<Engine.Physics.BoxCollider>()?.Size.Z ?? 4f;
+        if (_boxOf != car || _box == null || _box.IsDestroyed)
+        {
+            _boxOf = car;
+            _box = car.GetComponent<Engine.Physics.BoxCollider>();
+        }
+        carLength = _box?.Size.Z ?? 4f;
         return place;
     }
 }

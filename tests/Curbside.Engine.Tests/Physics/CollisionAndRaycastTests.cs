@@ -253,5 +253,19 @@ public sealed class CollisionAndRaycastTests
         scene.Host.Step();
         Assert.True(world.RaycastSolid(Vector3.Zero, Vector3.UnitZ, 10f, out hit, car));
         Assert.Equal("Late_Wall", hit.SceneObject!.Name);
+
+        // A standing post far off: seen by a line cast there, then moved by code into the first line.
+        var post = PhysicsScene.Box("Post", new Vector3(30, 0, 5), new Vector3(1, 1, 1));
+        scene.Host.Step();
+        Assert.True(world.RaycastSolid(Vector3.Zero, Vector3.UnitZ, 10f, out hit, car));
+        Assert.Equal("Late_Wall", hit.SceneObject!.Name);
+        Assert.True(world.RaycastSolid(new Vector3(30, 0, 0), Vector3.UnitZ, 10f, out hit, car));
+        Assert.Equal(("Post", 4.5f), (hit.SceneObject!.Name, MathF.Round(hit.Distance, 2)));
+        Assert.True(world.RaycastSolid(Vector3.Zero, Vector3.UnitZ, 10f, out hit, car));
+        Assert.Equal("Late_Wall", hit.SceneObject!.Name);
+        post.Transform.Position = new Vector3(0, 0, 6);
+        scene.Host.Step();
+        Assert.True(world.RaycastSolid(Vector3.Zero, Vector3.UnitZ, 10f, out hit, car));
+        Assert.Equal(("Post", 5.5f), (hit.SceneObject!.Name, MathF.Round(hit.Distance, 2)));
     }
 }
