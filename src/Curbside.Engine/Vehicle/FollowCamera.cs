@@ -111,9 +111,11 @@ public sealed class FollowCamera : Component
     public void Frame(float length, float height)
     {
         Distance = 2.6f + 1.2f * length;
-        Height = 1.9f + 0.8f * height + 0.25f * length;
+        // High enough, and aimed far enough ahead, that the road a few car lengths in front shows
+        // above the bonnet rather than behind it.
+        Height = 2.6f + 0.8f * height + 0.4f * length;
         LookHeight = 0.6f * height;
-        LookAhead = 0.5f * length;
+        LookAhead = 1.2f * length + 1f;
         // Closer in than this the camera would sit on or in the car's own roof.
         MinDistance = MathF.Max(2.5f, 0.5f * length + 1.2f);
     }
@@ -195,8 +197,9 @@ public sealed class FollowCamera : Component
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 
     /// <summary>
-    /// High above and a little behind the car, looking down at a point between the car and the focus
-    /// (the bay), high enough that both show with room round them.
+    /// High above and a little behind the car, looking down at the car with the focus (the bay) drawn
+    /// in a little, high enough that both show with room round them. It follows the car, not the bay,
+    /// so a car that overshoots stays in the middle of the view.
     /// </summary>
     private void HighPose(Vector3 car, Vector3 forward, out Vector3 eye, out Vector3 aim)
     {
@@ -206,13 +209,13 @@ public sealed class FollowCamera : Component
             toFocus = new Vector3(focus.X - car.X, 0f, focus.Z - car.Z);
             float far = toFocus.Length();
             // A bay far off is not framed: the view would shrink the car to a dot.
-            const float reach = 14f;
+            const float reach = 10f;
             if (far > reach)
             {
                 toFocus *= reach / far;
             }
         }
-        aim = car + toFocus * 0.5f;
+        aim = car + toFocus * 0.35f;
         float span = Distance + 0.6f * toFocus.Length();
         float height = 3.2f + 1.15f * span;
         eye = aim - forward * (0.3f * height) + new Vector3(0f, height, 0f);
