@@ -110,12 +110,12 @@ public sealed class FollowCamera : Component
     /// </summary>
     public void Frame(float length, float height)
     {
-        Distance = 2.6f + 1.2f * length;
-        // High enough, and aimed far enough ahead, that the road a few car lengths in front shows
-        // above the bonnet rather than behind it.
-        Height = 2.6f + 0.8f * height + 0.4f * length;
+        Distance = 2.6f + 1.1f * length;
+        // High enough, and aimed far enough ahead, that the car's own roof hides only the first three
+        // metres or so in front of the bonnet and the road a few car lengths on shows above it.
+        Height = 3f + 0.8f * height + 0.55f * length;
         LookHeight = 0.6f * height;
-        LookAhead = 1.2f * length + 1f;
+        LookAhead = 0.9f * length + 1f;
         // Closer in than this the camera would sit on or in the car's own roof.
         MinDistance = MathF.Max(2.5f, 0.5f * length + 1.2f);
     }
