@@ -209,13 +209,17 @@ public sealed class FollowCamera : Component
             toFocus = new Vector3(focus.X - car.X, 0f, focus.Z - car.Z);
             float far = toFocus.Length();
             // A bay far off is not framed: the view would shrink the car to a dot.
-            const float reach = 10f;
+            const float reach = 16f;
             if (far > reach)
             {
                 toFocus *= reach / far;
             }
         }
-        aim = car + toFocus * 0.35f;
+        // Half-way to a bay ahead, so the approach shows both; a quarter of the way to one behind (an
+        // overshoot), so the view stays on the car rather than on the bay it left.
+        float len = toFocus.Length();
+        float facing = len > 0.01f ? Vector3.Dot(forward, toFocus) / len : 0f;
+        aim = car + toFocus * (0.375f + 0.125f * facing);
         float span = Distance + 0.6f * toFocus.Length();
         float height = 3.2f + 1.15f * span;
         eye = aim - forward * (0.3f * height) + new Vector3(0f, height, 0f);

@@ -113,8 +113,9 @@ public sealed class LevelInfo : Component
         var target = CheckPoint.Transform.Position;
         var arrow = marker.Transform;
         var parent = arrow.Parent;
-        // From the parent's matrix: the arrow's own is rebuilt only when something reads it (a drawn frame).
-        var at = parent == null ? arrow.Position : parent.TransformPoint(arrow.LocalPosition);
+        // From the car's centre, not the arrow's own place ahead of the bonnet: passing a gate the arrow
+        // would otherwise flip round to point back at it.
+        var at = parent == null ? arrow.Position : parent.Position;
         float dx = target.X - at.X, dz = target.Z - at.Z;
         if (MathF.Abs(dx) + MathF.Abs(dz) > 1e-4f)
         {
