@@ -215,11 +215,11 @@ public sealed class FollowCamera : Component
                 toFocus *= reach / far;
             }
         }
-        // Half-way to a bay ahead, so the approach shows both; a quarter of the way to one behind (an
+        // Two fifths of the way to a bay ahead, so the approach shows both; a fifth of the way to one behind (an
         // overshoot), so the view stays on the car rather than on the bay it left.
         float len = toFocus.Length();
         float facing = len > 0.01f ? Vector3.Dot(forward, toFocus) / len : 0f;
-        aim = car + toFocus * (0.375f + 0.125f * facing);
+        aim = car + toFocus * (0.3f + 0.1f * facing);
         float span = Distance + 0.6f * toFocus.Length();
         float height = 3.2f + 1.15f * span;
         eye = aim - forward * (0.3f * height) + new Vector3(0f, height, 0f);
