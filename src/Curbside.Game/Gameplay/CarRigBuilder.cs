@@ -53,8 +53,8 @@ public static class CarRigBuilder
     /// <summary>
     /// A large chevron lying on the road in the checkpoints' colour just past where the car's roof hides the road,
     /// turning on the spot to point the way: the chase view sees its whole face there, the car's roof
-    /// stays clear, and it never wanders off to the edge of the view. Translucent, so the road under
-    /// it still shows.
+    /// stays clear, and it never wanders off to the edge of the view. Solid, so a barrier or a car in
+    /// front of it hides it as it would hide paint on the road.
     /// </summary>
     private static SceneObject Arrow(SceneObject car, float length)
     {
@@ -62,7 +62,7 @@ public static class CarRigBuilder
         arrow.Transform.LocalPosition = new Vector3(0f, 0.07f, length * 0.5f + 3.4f);
         var shape = new SceneObject("Chevron", arrow);
         shape.Transform.LocalScale = new Vector3(1.3f, 1f, 1.3f);
-        var color = LevelBuilder.CheckpointColor.WithAlpha(0.8f);
+        var color = LevelBuilder.CheckpointColor.WithAlpha(1f);
         Primitives.Part(shape, "Shaft", MeshShape.Plane, new Vector3(0f, 0f, -0.45f), new Vector3(0.45f, 1f, 1.3f), color, unlit: true);
         var l = Primitives.Part(shape, "HeadL", MeshShape.Plane, new Vector3(0.36f, 0.005f, 0.28f), new Vector3(0.34f, 1f, 1.15f), color, unlit: true);
         l.Transform.LocalRotation = MathUtil.FromYawDegrees(-40f);
