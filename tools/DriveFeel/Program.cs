@@ -8,13 +8,13 @@ using Curbside.Game.Content;
 
 // Usage: dotnet run --project tools/DriveFeel -c Release [CAR ...]   (default: 0 10)
 var cars = args.Length == 0 ? new[] { 0, 10 } : Array.ConvertAll(args, a => int.Parse(a, CultureInfo.InvariantCulture));
-Console.WriteLine("car | tap 0.2s m | coast 1s from 40 | scrape 20deg @40 kept 0.5s | 0-top s (top km/h) | brake from top m / s | reverse top | yaw overshoot deg @35");
+Console.WriteLine("car | tap 0.2s m | coast 1s from 40 (from 30) | scrape 20deg @40 kept 0.5s | 0-top s (top km/h) | brake from top m / s | reverse top | yaw overshoot deg @35");
 foreach (int index in cars)
 {
     var car = CarCatalog.Get(index);
     var h = car.ToHandling();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{index} {car.Name} | {Tap(car):0.00} | {Coast(car):0.0} | {Scrape(car):0.0} | {ZeroTop(car, out float top):0.0} ({top:0.0}) | {Brake(car, out float secs):0.0} / {secs:0.00} | {Reverse(car):0.0} | {Overshoot(car):0.0}"));
+        $"{index} {car.Name} | {Tap(car):0.00} | {Coast(car, 40f):0.0} ({Coast(car, 30f):0.0}) | {Scrape(car):0.0} | {ZeroTop(car, out float top):0.0} ({top:0.0}) | {Brake(car, out float secs):0.0} / {secs:0.00} | {Reverse(car):0.0} | {Overshoot(car):0.0}"));
 }
 
 static Rig NewRig(CarData car, float yaw = 0f) => new(car, yaw);
@@ -31,11 +31,11 @@ static float Tap(CarData car)
     return Vector3.Distance(start, rig.Car.Transform.Position);
 }
 
-static float Coast(CarData car)
+static float Coast(CarData car, float kmh)
 {
     var rig = NewRig(car);
     rig.Host.Step();
-    rig.Controller.CurrentSpeed = 40f;
+    rig.Controller.CurrentSpeed = kmh;
     rig.Seconds(1f);
     return rig.Controller.CurrentSpeed;
 }
