@@ -288,12 +288,22 @@ public sealed class CarController : Component
         // would ask more sideways grip than the tyres have: calm at speed, tight when parking.
         float absSpeed = MathF.Abs(along);
         float rate = h.SteerRate / (1f + absSpeed / MathF.Max(0.5f, h.SteerHalfRateSpeed));
-        // Coming back towards the centre (key let go or the other way) is quick at any speed, and stops
-        // exactly there: the turn ends when the driver lets go instead of swinging on past the aim.
-        bool centring = steer * _steer <= 0f && _steer != 0f;
-        _steer = centring
-            ? MathUtil.MoveTowards(_steer, 0f, MathF.Max(rate, h.CentreRate) * dt)
-            : MathUtil.MoveTowards(_steer, steer, rate * dt);
+        // Coming back towards the centre (a key let go, its axis falling, or the other way) is quick at
+        // any speed and stops exactly where asked: the turn ends when the driver lets go instead of
+        // swinging on past the aim. The other way goes through the centre first.
+        float back = MathF.Max(rate, h.CentreRate) * dt;
+        if (steer * _steer < 0f)
+        {
+            _steer = MathUtil.MoveTowards(_steer, 0f, back);
+        }
+        else if (MathF.Abs(steer) < MathF.Abs(_steer))
+        {
+            _steer = MathUtil.MoveTowards(_steer, steer, back);
+        }
+        else
+        {
+            _steer = MathUtil.MoveTowards(_steer, steer, rate * dt);
+        }
         float radius = MathF.Max(MathF.Max(0.5f, h.TurnRadius), absSpeed * absSpeed / MathF.Max(0.5f, h.MaxLateralAccel));
         // Bicycle model: turning right lowers the yaw.
         float yawRate = -along / radius * _steer;

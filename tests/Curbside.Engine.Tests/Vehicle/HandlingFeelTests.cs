@@ -160,9 +160,11 @@ public sealed class HandlingFeelTests
 
     /// <summary>Letting go of the wheel at speed ends the turn: the wheel comes back quickly and the car does not swing on past the aim.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Letting_go_of_the_wheel_at_speed_stops_the_turn_at_once(bool limousine)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]  // a key's axis falls back over a sixth of a second, as the keyboard's does
+    [InlineData(true, true)]
+    public void Letting_go_of_the_wheel_at_speed_stops_the_turn_at_once(bool limousine, bool axisFalls)
     {
         var rig = new CarRig(limousine ? Limousine : Hatch);
         rig.Host.Step();
@@ -171,8 +173,13 @@ public sealed class HandlingFeelTests
         rig.Input.Steer = 1f;
         rig.Seconds(0.6f);
         float atRelease = rig.Car.Transform.Yaw;
-        rig.Input.Steer = 0f;
-        rig.Seconds(0.3f);
+        for (int i = 0; i < 15; i++)
+        {
+            rig.Input.Steer = axisFalls ? MathF.Max(0f, 1f - 6f * 0.02f * (i + 1)) : 0f;
+            rig.Host.Step();
+        }
+        Assert.Equal(0f, rig.Input.Steer);
+        rig.Seconds(0.1f);
         Assert.Equal(0f, rig.Controller.SteerInput);
         rig.Seconds(1f);
         float swungOn = MathF.Abs(rig.Car.Transform.Yaw - atRelease);
