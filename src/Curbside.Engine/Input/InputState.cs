@@ -91,8 +91,9 @@ public sealed class InputState
             _horizontal = target; // analogue sticks are read directly
             return;
         }
-        // Keys ramp in and back at the steering rate, as a digital axis should.
-        float step = KeySteerRate * dt;
+        // Keys ramp in at the steering rate, as a digital axis should, and back twice as fast: a key let
+        // go ends the turn promptly instead of holding it on while the axis winds down.
+        float step = KeySteerRate * dt * (MathF.Abs(target) < MathF.Abs(_horizontal) ? 2f : 1f);
         if (target != 0f && MathF.Sign(target) != MathF.Sign(_horizontal) && _horizontal != 0f)
         {
             _horizontal = 0f;

@@ -20,7 +20,6 @@ public sealed class CarController : Component
 
     private Rigidbody? _body;
     private ICarInput? _defaultInput;
-    private const float SteerSpeedFalloff = 9f;
 
     private bool _engineOff;
     private bool _awaitingDriver = true;
@@ -193,8 +192,8 @@ public sealed class CarController : Component
             _held = true;
         }
         float dt = Curbside.Engine.Time.GameClock.FixedDeltaTime;
-        _throttle = Pedal(_throttle, throttle, dt);
-        _brake = Pedal(_brake, brake, dt);
+        _throttle = Pedal(_throttle, throttle, Handling.PedalRate, dt);
+        _brake = Pedal(_brake, brake, Handling.BrakeRate, dt);
         Drive(Progressive(_throttle), _throttle, _brake, steer, hand, toggle, dt);
     }
 
@@ -238,7 +237,10 @@ public sealed class CarController : Component
             else if (speed < max)
             {
                 float creepFloor = _engineOff || hand ? 0f : h.CreepSpeed;
-                float accelerated = speed + h.Acceleration * drive * dt;
+                // The pull fades towards top speed, so a hold gathers pace gently instead of shooting off.
+                float share = MathUtil.Clamp01(speed / max);
+                float pull = h.Acceleration * (1f - (1f - h.PullAtTop) * share * share);
+                float accelerated = speed + pull * drive * dt;
                 // Below creep speed the creep keeps pulling as well, so a light pedal never slows the car.
                 if (speed < creepFloor)
                 {
@@ -285,8 +287,23 @@ public sealed class CarController : Component
         // The wheel turns at a rate that falls with speed, and the usable lock falls once full lock
         // would ask more sideways grip than the tyres have: calm at speed, tight when parking.
         float absSpeed = MathF.Abs(along);
-        float rate = h.SteerRate / (1f + absSpeed / SteerSpeedFalloff);
-        _steer = MathUtil.MoveTowards(_steer, steer, rate * dt);
+        float rate = h.SteerRate / (1f + absSpeed / MathF.Max(0.5f, h.SteerHalfRateSpeed));
+        // Coming back towards the centre (a key let go, its axis falling, or the other way) is quick at
+        // any speed and stops exactly where asked: the turn ends when the driver lets go instead of
+        // swinging on past the aim. The other way goes through the centre first.
+        float back = MathF.Max(rate, h.CentreRate) * dt;
+        if (steer * _steer < 0f)
+        {
+            _steer = MathUtil.MoveTowards(_steer, 0f, back);
+        }
+        else if (MathF.Abs(steer) < MathF.Abs(_steer))
+        {
+            _steer = MathUtil.MoveTowards(_steer, steer, back);
+        }
+        else
+        {
+            _steer = MathUtil.MoveTowards(_steer, steer, rate * dt);
+        }
         float radius = MathF.Max(MathF.Max(0.5f, h.TurnRadius), absSpeed * absSpeed / MathF.Max(0.5f, h.MaxLateralAccel));
         // Bicycle model: turning right lowers the yaw.
         float yawRate = -along / radius * _steer;
@@ -317,8 +334,8 @@ public sealed class CarController : Component
     /// A pressed pedal ramps in (slower on a heavier car) and a released one lets go at once; the
     /// square makes the first part of the travel gentle, so a tap nudges and a hold still gives full drive.
     /// </summary>
-    private float Pedal(float current, float wanted, float dt) =>
-        wanted > current ? MathUtil.MoveTowards(current, wanted, Handling.PedalRate * dt) : wanted;
+    private static float Pedal(float current, float wanted, float rate, float dt) =>
+        wanted > current ? MathUtil.MoveTowards(current, wanted, rate * dt) : wanted;
 
     private static float Progressive(float pedal) => pedal * pedal;
 

@@ -18,8 +18,20 @@ public sealed record CarHandling
     public float Width { get; init; } = 1.8f;
     public float WheelRadius { get; init; } = 0.33f;
 
-    /// <summary>m/s² at full brake.</summary>
-    public float BrakeDecel { get; init; } = 9f;
+    /// <summary>m/s² at full brake for a car of the reference mass.</summary>
+    public float BrakeBaseDecel { get; init; } = 10f;
+
+    /// <summary>m/s² at full brake on this car: a heavy one stops a little longer.</summary>
+    public float BrakeDecel => BrakeBaseDecel * (0.8f + 0.2f * WeightEase);
+
+    /// <summary>Brake travel per second on the way down for a car of the reference mass: quick, so a held key bites within a tenth of a second.</summary>
+    public float BrakeBaseRate { get; init; } = 9f;
+
+    /// <summary>Brake travel per second on this car.</summary>
+    public float BrakeRate => BrakeBaseRate * WeightEase;
+
+    /// <summary>Share of the full-throttle pull left at top speed: the pull fades as the car gets going.</summary>
+    public float PullAtTop { get; init; } = 0.35f;
 
     /// <summary>m/s² lost when neither driving nor braking.</summary>
     public float RollingResistance { get; init; } = 0.45f;
@@ -42,7 +54,7 @@ public sealed record CarHandling
     public float LaunchSpeed { get; init; } = 1.2f;
 
     /// <summary>m/s² of extra pull at full pedal below <see cref="LaunchSpeed"/> for a car of the reference mass; falls with weight.</summary>
-    public float LaunchBaseAccel { get; init; } = 12f;
+    public float LaunchBaseAccel { get; init; } = 20f;
 
     /// <summary>Extra pull off the line on this car.</summary>
     public float LaunchAccel => LaunchBaseAccel * WeightEase;
@@ -52,6 +64,12 @@ public sealed record CarHandling
 
     /// <summary>Full locks per second the wheel turns at a standstill; it turns slower with speed.</summary>
     public float SteerRate { get; init; } = 3.2f;
+
+    /// <summary>m/s at which the wheel turns in at half its standstill rate.</summary>
+    public float SteerHalfRateSpeed { get; init; } = 5f;
+
+    /// <summary>Full locks per second the wheel comes back to the centre when let go, at any speed: a released key stops the turn at once.</summary>
+    public float CentreRate { get; init; } = 4.5f;
 
     /// <summary>Pedal travel per second on the way down for a car of the reference mass (a key press ramps in); release is at once.</summary>
     public float PedalBaseRate { get; init; } = 3f;

@@ -114,10 +114,12 @@ public sealed class FollowCamera : Component
     /// </summary>
     public void Frame(float length, float height)
     {
-        Distance = 2.6f + 1.2f * length;
-        Height = 1.9f + 0.8f * height + 0.25f * length;
+        Distance = 2.6f + 1.1f * length;
+        // High enough, and aimed far enough ahead, that the car's own roof hides only the first three
+        // metres or so in front of the bonnet and the road a few car lengths on shows above it.
+        Height = 3f + 0.8f * height + 0.55f * length;
         LookHeight = 0.6f * height;
-        LookAhead = 0.5f * length;
+        LookAhead = 0.9f * length + 1f;
         // Closer in than this the camera would sit on or in the car's own roof.
         MinDistance = MathF.Max(2.5f, 0.5f * length + 1.2f);
     }
@@ -199,8 +201,9 @@ public sealed class FollowCamera : Component
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 
     /// <summary>
-    /// High above and a little behind the car, looking down at a point between the car and the focus
-    /// (the bay), high enough that both show with room round them.
+    /// High above and a little behind the car, looking down at the car with the focus (the bay) drawn
+    /// in a little, high enough that both show with room round them. It follows the car, not the bay,
+    /// so a car that overshoots stays in the middle of the view.
     /// </summary>
     private void HighPose(Vector3 car, Vector3 forward, out Vector3 eye, out Vector3 aim)
     {
@@ -210,13 +213,17 @@ public sealed class FollowCamera : Component
             toFocus = new Vector3(focus.X - car.X, 0f, focus.Z - car.Z);
             float far = toFocus.Length();
             // A bay far off is not framed: the view would shrink the car to a dot.
-            const float reach = 14f;
+            const float reach = 16f;
             if (far > reach)
             {
                 toFocus *= reach / far;
             }
         }
-        aim = car + toFocus * 0.5f;
+        // Two fifths of the way to a bay ahead, so the approach shows both; a fifth of the way to one behind (an
+        // overshoot), so the view stays on the car rather than on the bay it left.
+        float len = toFocus.Length();
+        float facing = len > 0.01f ? Vector3.Dot(forward, toFocus) / len : 0f;
+        aim = car + toFocus * (0.3f + 0.1f * facing);
         float span = Distance + 0.6f * toFocus.Length();
         float height = 3.2f + 1.15f * span;
         eye = aim - forward * (0.3f * height) + new Vector3(0f, height, 0f);

@@ -65,7 +65,8 @@ public sealed record CarData
         WheelRadius = WheelRadius,
         // Grippier cars corner harder at speed; long ones turn the wheel slower and hold back more
         // off the throttle, so each car keeps its own feel.
-        MaxLateralAccel = 6f * Grip,
+        // A long car's tail swings wide: it gets less lock at speed than its grip alone would allow.
+        MaxLateralAccel = 4.4f * Grip - 0.2f * (Length - 3.7f),
         SteerRate = MathF.Max(2.4f, 3.6f - 0.3f * (Length - 3.7f)),
         EngineBraking = 0.6f + 0.05f * (Length - 3.7f),
         Mass = Mass,

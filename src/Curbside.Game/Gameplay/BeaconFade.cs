@@ -6,7 +6,8 @@ namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Fades a bay beacon's translucent column and glow out as the camera comes near them: a camera
-/// inside a translucent column tints the whole screen.
+/// inside a translucent column tints the whole screen. The beacon stays dark until its slot's gates
+/// are passed, so a gap it stands over never reads as the bay before the player is sent there.
 /// </summary>
 public sealed class BeaconFade : Component
 {
@@ -22,13 +23,19 @@ public sealed class BeaconFade : Component
     public Vector3 Base;
     public float Height = 4.8f;
 
+    /// <summary>The slot whose bay this beacon marks.</summary>
+    public int Slot = -1;
+
     private Rgba[] _colors = Array.Empty<Rgba>();
     private float _shown = -1f;
 
     protected override void LateUpdate()
     {
-        var cam = GameManager._instance?.mg_Camera;
-        Apply(cam == null ? 1f : Visibility(cam.Transform.Position));
+        var gm = GameManager._instance;
+        var cam = gm?.mg_Camera;
+        var level = gm?.CurrentLevel;
+        bool target = Slot < 0 || level == null || level.BayIsTarget(Slot);
+        Apply(!target ? 0f : cam == null ? 1f : Visibility(cam.Transform.Position));
     }
 
     /// <summary>How much of the column shows for a camera at <paramref name="camera"/> (world): 0 to 1.</summary>

@@ -15,8 +15,14 @@ namespace Curbside.Game.Gameplay;
 /// </summary>
 public sealed class CameraViewSwitch : Component
 {
-    /// <summary>Metres from the bay, beyond the car's own length, where auto takes the high view, and where it lets go.</summary>
-    public const float NearBay = 9f, LeaveBay = 14f;
+    /// <summary>
+    /// Metres from the bay, beyond one and a half car lengths, where auto takes the high view when the
+    /// bay lies ahead, plus <see cref="LeadSeconds"/> of the car's speed; it lets go <see cref="LeaveMargin"/> further out.
+    /// </summary>
+    public const float NearBay = 5f, LeadSeconds = 1.5f, LeaveMargin = 5f;
+
+    /// <summary>Within this of the bay, beyond the car's length, the high view stays whichever way the car faces (an overshoot).</summary>
+    public const float AroundBay = 5f;
 
     public Text? Label;
 
@@ -66,10 +72,7 @@ public sealed class CameraViewSwitch : Component
         }
         else
         {
-            var car = GameManager._instance!.CurrentCar!.Transform.Position;
-            var at = bay.Transform.Position;
-            float d = Vector2.Distance(new Vector2(car.X, car.Z), new Vector2(at.X, at.Z)) - carLength;
-            _nearBay = d < (_nearBay ? LeaveBay : NearBay);
+            _nearBay = AutoWantsHigh(GameManager._instance!.CurrentCar!.Transform, bay.Transform.Position, carLength, _nearBay);
         }
         if (cam != null)
         {
@@ -88,11 +91,32 @@ public sealed class CameraViewSwitch : Component
         }
     }
 
-    /// <summary>The bay of the current slot while it is shown (its checkpoints are done), or null.</summary>
+    /// <summary>
+    /// Auto's rule: take the high view while the car heads for the bay within a reach that grows with
+    /// its speed and length, so the view is up before the car gets there; keep it round the bay (an
+    /// overshoot, a shunt); let go once the car is clearly leaving.
+    /// </summary>
+    public static bool AutoWantsHigh(Transform car, Vector3 bay, float carLength, bool wasNear)
+    {
+        var p = car.Position;
+        var toBay = new Vector2(bay.X - p.X, bay.Z - p.Z);
+        float d = toBay.Length();
+        var controller = car.SceneObject.GetComponent<CarController>();
+        float speed = controller?.SpeedMps ?? 0f;
+        // The way the car is going: its travel while it rolls, else the gear's way.
+        float way = MathF.Abs(speed) > 0.3f ? MathF.Sign(speed) : controller != null && controller.IsReversing ? -1f : 1f;
+        var (sin, cos) = MathF.SinCos(car.Yaw * MathUtil.Deg2Rad);
+        bool ahead = Vector2.Dot(new Vector2(sin, cos) * way, toBay) > 0f;
+        float reach = 1.5f * carLength + NearBay + LeadSeconds * MathF.Abs(speed) + (wasNear ? LeaveMargin : 0f);
+        float around = carLength + AroundBay + (wasNear ? LeaveMargin * 0.5f : 0f);
+        return d < around || (ahead && d < reach);
+    }
+
     // The car's body box, looked up once per car rather than every frame.
     private SceneObject? _boxOf;
     private Engine.Physics.BoxCollider? _box;
 
+    /// <summary>The bay of the current slot once it is the target (its checkpoints are done), or null.</summary>
     private SceneObject? CurrentBay(out float carLength)
     {
         carLength = 0f;
@@ -104,7 +128,7 @@ public sealed class CameraViewSwitch : Component
             return null;
         }
         var place = level.m_SlotInfo[level._iCurrentSlot].mg_ParkingPlace;
-        if (place == null || !place.ActiveInHierarchy)
+        if (place == null || !place.ActiveInHierarchy || !level.BayIsTarget(level._iCurrentSlot))
         {
             return null;
         }

@@ -33,7 +33,7 @@ public static class CarRigBuilder
         CarModelBuilder.Build(root, car);
         root.AddComponent<EngineSound>();
         var parking = root.AddComponent<ParkingController>();
-        parking.Marker = Arrow(root, car.Height + 0.55f);
+        parking.Marker = Arrow(root, car.Length);
         parking.mg_RevCam = RearViewCamera.Create(root, car.Length);
         // The burst lives beside the cars, not on one, so it stays where the hit was.
         parking.Puff = HitPuff.Create(effects);
@@ -51,20 +51,22 @@ public static class CarRigBuilder
     }
 
     /// <summary>
-    /// A chevron floating over the roof, in the checkpoints' colour. It turns about the vertical to
-    /// point the way; inside, it is tipped up and thick enough that the chase view sees its face, not its edge.
+    /// A large chevron lying on the road in the checkpoints' colour just past where the car's roof hides the road,
+    /// turning on the spot to point the way: the chase view sees its whole face there, the car's roof
+    /// stays clear, and it never wanders off to the edge of the view. Solid, so a barrier or a car in
+    /// front of it hides it as it would hide paint on the road.
     /// </summary>
-    private static SceneObject Arrow(SceneObject car, float height)
+    private static SceneObject Arrow(SceneObject car, float length)
     {
         var arrow = new SceneObject("Arrow", car);
-        arrow.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        var tilt = new SceneObject("Tilt", arrow);
-        tilt.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(-35f, 0f, 0f));
-        var color = LevelBuilder.CheckpointColor.WithAlpha(0.95f);
-        Primitives.Part(tilt, "Shaft", MeshShape.Box, new Vector3(0f, 0f, -0.3f), new Vector3(0.3f, 0.14f, 1.0f), color, unlit: true);
-        var l = Primitives.Part(tilt, "HeadL", MeshShape.Box, new Vector3(0.25f, 0f, 0.28f), new Vector3(0.24f, 0.14f, 0.85f), color, unlit: true);
+        arrow.Transform.LocalPosition = new Vector3(0f, 0.07f, length * 0.5f + 3.4f);
+        var shape = new SceneObject("Chevron", arrow);
+        shape.Transform.LocalScale = new Vector3(1.3f, 1f, 1.3f);
+        var color = LevelBuilder.CheckpointColor.WithAlpha(1f);
+        Primitives.Part(shape, "Shaft", MeshShape.Plane, new Vector3(0f, 0f, -0.45f), new Vector3(0.45f, 1f, 1.3f), color, unlit: true);
+        var l = Primitives.Part(shape, "HeadL", MeshShape.Plane, new Vector3(0.36f, 0.005f, 0.28f), new Vector3(0.34f, 1f, 1.15f), color, unlit: true);
         l.Transform.LocalRotation = MathUtil.FromYawDegrees(-40f);
-        var r = Primitives.Part(tilt, "HeadR", MeshShape.Box, new Vector3(-0.25f, 0f, 0.28f), new Vector3(0.24f, 0.14f, 0.85f), color, unlit: true);
+        var r = Primitives.Part(shape, "HeadR", MeshShape.Plane, new Vector3(-0.36f, 0.005f, 0.28f), new Vector3(0.34f, 1f, 1.15f), color, unlit: true);
         r.Transform.LocalRotation = MathUtil.FromYawDegrees(40f);
         return arrow;
     }

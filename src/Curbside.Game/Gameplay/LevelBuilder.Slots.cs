@@ -30,13 +30,13 @@ public static partial class LevelBuilder
             var slot = new SceneObject("Slot_" + id, root);
             var s = new LevelInfo.ParkingSlotInfo { mf_TargetTime = data.TargetTime, Reverse = data.Place.Reverse };
             s.mg_CheckPointObj = Checkpoints(slot, id, data);
-            ParkingPlace(slot, id, data.Place, level.Theme, s);
+            ParkingPlace(slot, id, i, data.Place, level.Theme, s);
             if (data.RevHint != null)
             {
                 RevHint(slot, data.RevHint);
             }
             info.m_SlotInfo[i] = s;
-            info.NumberOfSlots[i] = Beacon(root, id, data.Place);
+            info.NumberOfSlots[i] = Beacon(root, id, data.Place, i);
         }
     }
 
@@ -71,7 +71,7 @@ public static partial class LevelBuilder
         pulse.BaseColor = CheckpointColor;
     }
 
-    private static void ParkingPlace(SceneObject slot, string id, PlaceData p, LevelTheme theme, LevelInfo.ParkingSlotInfo s)
+    private static void ParkingPlace(SceneObject slot, string id, int index, PlaceData p, LevelTheme theme, LevelInfo.ParkingSlotInfo s)
     {
         var place = new SceneObject("ParkingPlace_" + id, slot);
         Place(place.Transform, p.X, p.Z, p.Yaw);
@@ -97,12 +97,13 @@ public static partial class LevelBuilder
         var sideR = Stripe(place, "LineR", new Vector3(-hw, 0f, 0f), new Vector3(0.15f, 1f, p.Length), OutlineIdle);
         var end = Stripe(place, "LineEnd", new Vector3(0f, 0f, closed), new Vector3(p.Width + 0.15f, 1f, 0.15f), OutlineIdle);
         var look = place.AddComponent<ParkingPlaceLook>();
+        look.Slot = index;
         look.Outline = new[] { sideL, sideR, end };
         look.Idle = OutlineIdle;
         look.LeftCap = left;
         look.RightCap = right;
 
-        Primitives.Part(place, "Floor", MeshShape.Plane, new Vector3(0f, 0.008f, 0f), new Vector3(p.Width, 1f, p.Length), new Rgba(255, 209, 56, 40), unlit: true);
+        look.Floor = Primitives.Part(place, "Floor", MeshShape.Plane, new Vector3(0f, 0.008f, 0f), new Vector3(p.Width, 1f, p.Length), new Rgba(255, 209, 56, 40), unlit: true);
         s.ParkingLine = Stripe(place, "ParkingLine", new Vector3(0f, 0f, -closed), new Vector3(p.Width, 1f, 0.1f), theme.Accent.WithAlpha(0.7f));
         BayArrow(place, p.Reverse ? -1f : 1f, theme.Paint);
 
@@ -209,16 +210,17 @@ public static partial class LevelBuilder
     /// A light column standing on the ground just behind the bay's closed end, where the car never
     /// stands; its second child, a glow on top, flashes for the first second.
     /// </summary>
-    private static SceneObject Beacon(SceneObject root, string id, PlaceData p)
+    private static SceneObject Beacon(SceneObject root, string id, PlaceData p, int slot)
     {
         var beacon = new SceneObject("SlotIndicator_" + id, root);
         Place(beacon.Transform, p.X, p.Z, p.Yaw);
         float behind = (p.Reverse ? -1f : 1f) * (p.Length * 0.5f + 0.5f);
         var column = Primitives.Part(beacon, "Column", MeshShape.Cylinder, new Vector3(0f, 2f, behind), new Vector3(0.45f, 4f, 0.45f), new Rgba(255, 209, 56, 110), unlit: true);
         var flash = Primitives.Part(beacon, "Flash", MeshShape.Sphere, new Vector3(0f, 4.3f, behind), new Vector3(0.9f, 0.9f, 0.9f), new Rgba(255, 240, 160, 170), unlit: true);
-        Primitives.Part(beacon, "Foot", MeshShape.Cylinder, new Vector3(0f, 0.03f, behind), new Vector3(1.1f, 0.06f, 1.1f), new Rgba(255, 209, 56, 150), unlit: true);
+        var foot = Primitives.Part(beacon, "Foot", MeshShape.Cylinder, new Vector3(0f, 0.03f, behind), new Vector3(1.1f, 0.06f, 1.1f), new Rgba(255, 209, 56, 150), unlit: true);
         var fade = beacon.AddComponent<BeaconFade>();
-        fade.Parts = new[] { column, flash };
+        fade.Parts = new[] { column, flash, foot };
+        fade.Slot = slot;
         fade.Base = new Vector3(0f, 0f, behind);
         beacon.SetActive(false);
         return beacon;

@@ -64,6 +64,13 @@ public sealed class LevelInfo : Component
     /// <summary>A bay was just completed and none of the current slot's checkpoints is passed yet: parking here cannot count.</summary>
     public bool WaitsForCheckpoint => _isLCChecked && !IsComplete;
 
+    /// <summary>
+    /// The slot is the one being driven to and all its gates are passed: only then does its bay look
+    /// like the place to park (beacon lit, lines bright, the camera's auto view).
+    /// </summary>
+    public bool BayIsTarget(int slot) =>
+        slot == _iCurrentSlot && slot >= 0 && slot < m_SlotInfo.Length && m_SlotInfo[slot].mlist_CheckPoints.Count == 0 && !IsComplete;
+
     /// <summary>What the driver is told when parking in a bay that cannot count yet.</summary>
     public string CheckpointFirstText()
     {
@@ -106,8 +113,9 @@ public sealed class LevelInfo : Component
         var target = CheckPoint.Transform.Position;
         var arrow = marker.Transform;
         var parent = arrow.Parent;
-        // From the parent's matrix: the arrow's own is rebuilt only when something reads it (a drawn frame).
-        var at = parent == null ? arrow.Position : parent.TransformPoint(arrow.LocalPosition);
+        // From the car's centre, not the arrow's own place ahead of the bonnet: passing a gate the arrow
+        // would otherwise flip round to point back at it.
+        var at = parent == null ? arrow.Position : parent.Position;
         float dx = target.X - at.X, dz = target.Z - at.Z;
         if (MathF.Abs(dx) + MathF.Abs(dz) > 1e-4f)
         {

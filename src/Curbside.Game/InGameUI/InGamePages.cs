@@ -22,7 +22,7 @@ internal static class InGamePages
         var panel = UiFactory.Plate(page, "HelpPanel", UiFactory.Center, new Vector2(SideX + 30f, 70f), new Vector2(520f, 460f), UiTheme.HudPanel, 18f).SceneObject;
         UiFactory.Caption(panel, "HelpTitle", "HOW TO PARK", 38f, UiFactory.Center, new Vector2(0f, -190f), new Vector2(480f, 50f), UiTheme.HudAccent);
         Line(panel, 0, IconKind.Flag, "Drive through the glowing gates, one after another.");
-        Line(panel, 1, IconKind.ArrowUp, "The arrow on your car points to the next gate.");
+        Line(panel, 1, IconKind.ArrowUp, "The arrow on the road by your car points to the next gate.");
         Line(panel, 2, IconKind.None, "Brake to a stop in the P bay; the car holds while the bar fills.");
         BayBadge.Create(panel, "HelpIcon2", UiFactory.Center, new Vector2(-215f, LineY(2)), 30f);
         Line(panel, 3, IconKind.Cross, "Five hits or running out of time ends the level.");

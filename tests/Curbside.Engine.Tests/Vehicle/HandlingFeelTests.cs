@@ -134,6 +134,58 @@ public sealed class HandlingFeelTests
         Assert.True(turned > 3f, $"hardly turned ({turned:0.0} degrees)");
     }
 
+    /// <summary>From 35 km/h a held brake bites at once and stops the car well inside 1.5 s; a heavy car takes a little longer.</summary>
+    [Fact]
+    public void Full_brake_from_thirty_five_stops_well_inside_a_second_and_a_half()
+    {
+        float Stop(CarHandling h)
+        {
+            var rig = new CarRig(h);
+            rig.Host.Step();
+            rig.Controller.CurrentSpeed = 35f;
+            rig.Input.Brake = 1f;
+            int steps = 0;
+            while (rig.Controller.SpeedMps > 0.01f && steps < 200)
+            {
+                rig.Host.Step();
+                steps++;
+            }
+            return steps * 0.02f;
+        }
+        float hatch = Stop(Hatch);
+        float limo = Stop(Limousine);
+        Assert.InRange(hatch, 0.6f, 1.2f);
+        Assert.InRange(limo, hatch, 1.3f);
+    }
+
+    /// <summary>Letting go of the wheel at speed ends the turn: the wheel comes back quickly and the car does not swing on past the aim.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]  // a key's axis falls back over a sixth of a second, as the keyboard's does
+    [InlineData(true, true)]
+    public void Letting_go_of_the_wheel_at_speed_stops_the_turn_at_once(bool limousine, bool axisFalls)
+    {
+        var rig = new CarRig(limousine ? Limousine : Hatch);
+        rig.Host.Step();
+        rig.Controller.CurrentSpeed = 35f;
+        rig.Input.Throttle = 0.6f;
+        rig.Input.Steer = 1f;
+        rig.Seconds(0.6f);
+        float atRelease = rig.Car.Transform.Yaw;
+        for (int i = 0; i < 15; i++)
+        {
+            rig.Input.Steer = axisFalls ? MathF.Max(0f, 1f - 6f * 0.02f * (i + 1)) : 0f;
+            rig.Host.Step();
+        }
+        Assert.Equal(0f, rig.Input.Steer);
+        rig.Seconds(0.1f);
+        Assert.Equal(0f, rig.Controller.SteerInput);
+        rig.Seconds(1f);
+        float swungOn = MathF.Abs(rig.Car.Transform.Yaw - atRelease);
+        Assert.True(swungOn < 4f, $"swung on {swungOn:0.0} degrees after the release");
+    }
+
     [Fact]
     public void Slow_car_turns_on_its_full_lock_once_the_wheel_is_round()
     {

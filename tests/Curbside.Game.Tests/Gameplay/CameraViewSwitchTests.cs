@@ -35,6 +35,32 @@ public sealed class CameraViewSwitchTests
         Assert.False(cam.HighView);
     }
 
+    /// <summary>
+    /// Auto's reach round the bay at z = 60 for the hatch: up before the bay when heading for it (further
+    /// out the faster the car goes), kept through an overshoot, let go when driving off.
+    /// </summary>
+    [Theory]
+    // car z, yaw, km/h (negative: reversing), already high, expected
+    [InlineData(46f, 0f, 0f, false, false)]   // 14 m short at a crawl: not yet
+    [InlineData(46f, 0f, 30f, false, true)]   // the same spot at 30 km/h: the view comes up ahead of the bay
+    [InlineData(52f, 0f, 5f, false, true)]    // 8 m short, heading in
+    [InlineData(52f, 180f, 5f, false, true)]  // beside the bay, whichever way it faces
+    [InlineData(68f, 0f, 10f, true, true)]    // overshot by 8 m, still rolling on: the bay stays in view
+    [InlineData(70f, 0f, -8f, true, true)]    // backing up to it after the overshoot
+    [InlineData(75f, 0f, 15f, true, false)]   // driving away: lets go
+    [InlineData(40f, 180f, 20f, false, false)] // 20 m off and heading away
+    public void Auto_comes_up_before_the_bay_follows_an_overshoot_and_lets_go_when_leaving(float z, float yaw, float kmh, bool wasHigh, bool expected)
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        rig.Teleport(0f, z, yaw);
+        if (kmh < 0f)
+        {
+            rig.Controller.ShiftTo(CarGear.Reverse);
+        }
+        rig.Controller.CurrentSpeed = MathF.Abs(kmh);
+        Assert.Equal(expected, CameraViewSwitch.AutoWantsHigh(rig.Car.Transform, new System.Numerics.Vector3(0f, 0f, 60f), 3.7f, wasHigh));
+    }
+
     [Fact]
     public void C_cycles_the_views_stores_each_and_waits_while_a_page_is_up()
     {

@@ -80,7 +80,7 @@ public sealed class LevelRulesTests
         var rig = Rig(car: 5);
         rig.Teleport(0f, 5f, 0f, 2);
         rig.Controller.CurrentSpeed = rig.Controller.Handling.TopSpeed * 3.6f;
-        DriveFor(rig, 2.5f);
+        DriveFor(rig, 3.5f);
         Assert.True(rig.Car.Transform.Position.Z > 35f, $"the car stopped at z {rig.Car.Transform.Position.Z}");
         Assert.Equal(GameManager.e_GameState.GamePlay, rig.Gm.m_GameState);
     }

@@ -8,7 +8,7 @@ public class SlotAndParkingTests
 {
     private static float ArrowYawTo(GameplayRig rig, SceneObject target)
     {
-        var from = rig.Parking.Marker!.Transform.Position;
+        var from = rig.Car.Transform.Position;
         var to = target.Transform.Position;
         return MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathUtil.Rad2Deg;
     }
