@@ -28,6 +28,7 @@ public sealed class CarController : Component
     /// <summary>Braked to below this speed, m/s, the car holds itself once the brake is let go.</summary>
     public const float AutoHoldMps = 0.3f;
     private bool _togglePrev;
+    private bool _toggleSeen;
     private float _throttle;
     private float _brake;
     private float _steer;
@@ -117,6 +118,7 @@ public sealed class CarController : Component
         _awaitingDriver = true;
         _held = false;
         _togglePrev = false;
+        _toggleSeen = false;
         _throttle = 0f;
         _brake = 0f;
         _steer = 0f;
@@ -149,6 +151,15 @@ public sealed class CarController : Component
         AppliedThrottle = 0f;
     }
 
+    protected internal override void Update()
+    {
+        // A gear tap shorter than a frame can fall in a frame without a physics step: keep it for the next step.
+        if (InputOverride == null && IsPlayer && _defaultInput != null && _defaultInput.ReverseToggle)
+        {
+            _toggleSeen = true;
+        }
+    }
+
     protected internal override void FixedUpdate()
     {
         if (_body == null || _body.IsDestroyed)
@@ -170,8 +181,9 @@ public sealed class CarController : Component
             brake = MathUtil.Clamp01(input.Brake);
             steer = Math.Clamp(input.Steer, -1f, 1f);
             hand = input.HandBrake;
-            toggle = input.ReverseToggle;
+            toggle = input.ReverseToggle || (_toggleSeen && input == _defaultInput);
         }
+        _toggleSeen = false;
         InputTap?.Stepped(throttle, brake, steer, hand, toggle);
         if (_engineOff)
         {

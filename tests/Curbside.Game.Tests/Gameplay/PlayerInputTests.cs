@@ -66,6 +66,27 @@ public sealed class PlayerInputTests
     }
 
     [Fact]
+    public void A_gear_tap_in_a_frame_without_a_physics_step_still_flips_the_gear_once()
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        var input = rig.Runtime.Input;
+        rig.RunSeconds(0.5f);
+        // Pressed and released within one short frame, a frame in which no physics step runs.
+        input.SetKey(Key.R, true);
+        input.BeginFrame(0f);
+        rig.Runtime.Tick(0f);
+        input.SetKey(Key.R, false);
+        rig.Run(3);
+        Assert.Equal(CarGear.Reverse, rig.Controller.Gear);
+        // A held R flips once, however many frames and steps it spans.
+        input.SetKey(Key.R, true);
+        rig.Run(10);
+        input.SetKey(Key.R, false);
+        rig.Run(3);
+        Assert.Equal(CarGear.Forward, rig.Controller.Gear);
+    }
+
+    [Fact]
     public void On_screen_gear_button_flips_the_gear_and_shows_it()
     {
         var rig = new GameplayRig(Fixtures.One);
