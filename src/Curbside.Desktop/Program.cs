@@ -8,6 +8,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Before any thread allocates, so the heap's rules hold from the first block.
+        Host.NativeHeap.Configure();
         if (IsMakerCommand(args))
         {
             // The maker's tools need no window, no sound and no warm-up: they only read and write files.
