@@ -227,7 +227,8 @@ internal sealed class RaylibHost : IDisposable
         int frame = 0;
         bool paused = false;
         long firstFrameStart = 0;
-        // What loading freed goes back to the system once a scene has drawn a while (its batches built).
+        // What loading freed, and the font sizes prepared ahead that its texts did not use, go back to
+        // the system once a scene has drawn a while (its batches built).
         const int TrimAfterFrames = 30;
         object? scene = null;
         int trimAt = TrimAfterFrames;
@@ -296,6 +297,7 @@ internal sealed class RaylibHost : IDisposable
             }
             if (frame == trimAt)
             {
+                UiFont.ReleaseUnasked();
                 NativeHeap.Trim();
             }
             MemoryLog.Frame(frame);

@@ -229,6 +229,23 @@ internal sealed unsafe class UiFont : IDisposable
         }
     }
 
+    /// <summary>
+    /// Frees the sizes prepared ahead that no text has asked for by the time a screen has settled: most
+    /// never are, and one asked for later is simply made then, as the sizes above the prepared ones are.
+    /// </summary>
+    public static void ReleaseUnasked()
+    {
+        if (!_preparing.IsCompleted)
+        {
+            return;
+        }
+        for (int i = 0; i < Ladder.Length; i++)
+        {
+            Release(Interlocked.Exchange(ref PreparedRegular[i], null));
+            Release(Interlocked.Exchange(ref PreparedBold[i], null));
+        }
+    }
+
     private static void Release(PreparedAtlas? prepared)
     {
         if (prepared != null)
