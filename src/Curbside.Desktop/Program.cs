@@ -8,6 +8,8 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // Before any thread allocates, so the heap's rules hold from the first block.
+        Host.NativeHeap.Configure();
         StartupPhases.Begin();
         // Level data and the database library warm up on workers while the command line is read, and a
         // plain launch's configuration request goes out.

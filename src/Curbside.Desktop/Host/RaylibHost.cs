@@ -234,6 +234,11 @@ internal sealed class RaylibHost : IDisposable
         int frame = 0;
         bool paused = false;
         long firstFrameStart = 0;
+        // What loading freed, and the font sizes prepared ahead that its texts did not use, go back to
+        // the system once a scene has drawn a while (its batches built).
+        const int TrimAfterFrames = 30;
+        object? scene = null;
+        int trimAt = TrimAfterFrames;
         while (!Raylib.WindowShouldClose())
         {
             float dt = FixedFrameTime ?? Raylib.GetFrameTime();
@@ -296,6 +301,17 @@ internal sealed class RaylibHost : IDisposable
             {
                 FirstFrameDrawn?.Invoke();
             }
+            if (!ReferenceEquals(scene, runtime.Scenes.Active))
+            {
+                scene = runtime.Scenes.Active;
+                trimAt = frame + TrimAfterFrames;
+            }
+            if (frame == trimAt)
+            {
+                UiFont.ReleaseUnasked();
+                NativeHeap.Trim();
+            }
+            MemoryLog.Frame(frame);
             if ((maxFrames.HasValue && frame >= maxFrames.Value) || (stop != null && stop()))
             {
                 break;

@@ -107,7 +107,22 @@ internal sealed unsafe class BatchMeshes : IDisposable
         }
         mesh = Welded(mesh);
         Raylib.UploadMesh(ref mesh, false);
+        DropCpuCopy(ref mesh);
         return mesh;
+    }
+
+    /// <summary>
+    /// Frees the corners kept on the CPU once the GPU has them: nothing reads a merged mesh back. The
+    /// indices stay, as the library tells an indexed draw from a plain one by them.
+    /// </summary>
+    private static void DropCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     /// <summary>

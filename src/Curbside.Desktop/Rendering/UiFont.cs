@@ -86,6 +86,7 @@ internal sealed unsafe class UiFont : IDisposable
             }
             Rectangle* recs = null;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, Ladder[step], Padding, 0);
+            DropGlyphImages(glyphs, Codepoints.Length);
             Volatile.Write(ref slots[step], new PreparedAtlas { Glyphs = glyphs, Recs = recs, Image = image });
         }
     }
@@ -148,9 +149,23 @@ internal sealed unsafe class UiFont : IDisposable
             IsPackaged = false;
             return _fallback;
         }
+        DropGlyphImages(font.Glyphs, font.GlyphCount);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         atlases[step] = font;
         return font;
+    }
+
+    /// <summary>
+    /// Frees each glyph's own bitmap once the atlas holds it: text is drawn from the atlas, and the
+    /// library's unload skips a glyph without one.
+    /// </summary>
+    private static void DropGlyphImages(GlyphInfo* glyphs, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
     }
 
     /// <summary>The font a prepared atlas makes, as the library's own loader would have made it.</summary>
@@ -211,6 +226,23 @@ internal sealed unsafe class UiFont : IDisposable
             {
                 Raylib.UnloadFont(b);
             }
+        }
+    }
+
+    /// <summary>
+    /// Frees the sizes prepared ahead that no text has asked for by the time a screen has settled: most
+    /// never are, and one asked for later is simply made then, as the sizes above the prepared ones are.
+    /// </summary>
+    public static void ReleaseUnasked()
+    {
+        if (!_preparing.IsCompleted)
+        {
+            return;
+        }
+        for (int i = 0; i < Ladder.Length; i++)
+        {
+            Release(Interlocked.Exchange(ref PreparedRegular[i], null));
+            Release(Interlocked.Exchange(ref PreparedBold[i], null));
         }
     }
 

@@ -37,7 +37,10 @@ public sealed class GameManager : Component, IReviveReward
     public int CollisionCount;
     public e_GameState m_GameState = e_GameState.None;
     public List<LevelInfo?> mlist_Levels = new();
-    public List<SceneObject> mlist_Cars = new();
+    public List<SceneObject?> mlist_Cars = new();
+
+    /// <summary>Builds the entries of the lists above as they are first shown (null: every entry is there from the start).</summary>
+    public LevelShelf? Shelf;
     public List<Transform?> mlist_CarPositions = new();
     public bool Is_Test;
     public int _iLevelNum = 1;
@@ -83,15 +86,14 @@ public sealed class GameManager : Component, IReviveReward
         {
             StaticVariables._iSelectedLevel = _iLevelNum;
         }
-        int levelIndex = PlayableLevelIndex(StaticVariables._iSelectedLevel - 1);
-        int carIndex = Math.Clamp(StaticVariables._iSelectedCar, 0, Math.Max(0, mlist_Cars.Count - 1));
+        PrepareSelection(out int levelIndex, out int carIndex);
 
         CurrentLevel = levelIndex >= 0 ? mlist_Levels[levelIndex] : null;
         CurrentLevel?.SceneObject.SetActive(true);
 
         for (int i = 0; i < mlist_Cars.Count; i++)
         {
-            mlist_Cars[i].SetActive(false);
+            mlist_Cars[i]?.SetActive(false);
         }
         CurrentCar = mlist_Cars.Count > 0 ? mlist_Cars[carIndex] : null;
 
@@ -165,16 +167,30 @@ public sealed class GameManager : Component, IReviveReward
         Platform.Analytics.GameEvents.Write(complete ? Platform.Analytics.GameEvents.LevelComplete : Platform.Analytics.GameEvents.LevelFail, attributes);
     }
 
+    /// <summary>The selected level and car, built now if the scene does not have them yet.</summary>
+    public void PrepareSelection(out int levelIndex, out int carIndex)
+    {
+        levelIndex = PlayableLevelIndex(StaticVariables._iSelectedLevel - 1);
+        carIndex = Math.Clamp(StaticVariables._iSelectedCar, 0, Math.Max(0, mlist_Cars.Count - 1));
+        if (Shelf != null)
+        {
+            _ = Shelf.Level(mlist_Levels, levelIndex);
+            _ = Shelf.Car(mlist_Cars, carIndex);
+        }
+    }
+
+    private bool HasLevel(int index) => Shelf?.Has(index) ?? (index >= 0 && index < mlist_Levels.Count && mlist_Levels[index] != null);
+
     /// <summary>The selected level's index, or the first level the scene has when that one is missing.</summary>
     private int PlayableLevelIndex(int wanted)
     {
-        if (wanted >= 0 && wanted < mlist_Levels.Count && mlist_Levels[wanted] != null)
+        if (HasLevel(wanted))
         {
             return wanted;
         }
         for (int i = 0; i < mlist_Levels.Count; i++)
         {
-            if (mlist_Levels[i] != null)
+            if (HasLevel(i))
             {
                 Log.Warn("Gameplay", "level " + (wanted + 1) + " is not in the scene; playing level " + (i + 1));
                 return i;
@@ -279,7 +295,7 @@ public sealed class GameManager : Component, IReviveReward
     {
         for (int i = 0; i < mlist_Cars.Count; i++)
         {
-            var c = mlist_Cars[i].GetComponent<CarController>();
+            var c = mlist_Cars[i]?.GetComponent<CarController>();
             if (c != null)
             {
                 c.Enabled = false;

@@ -8,8 +8,9 @@ using Curbside.Game.InGameUI;
 namespace Curbside.Game.Scenes;
 
 /// <summary>
-/// Builds "FinalSet_Levels": every level, every car and one start position per level, the timer,
-/// the level session, the follow camera and the in-game canvas. Yields progress as it goes.
+/// Builds "FinalSet_Levels": the selected level and car (the others when first asked for), one start
+/// position per level, the timer, the level session, the follow camera and the in-game canvas. Yields
+/// progress as it goes.
 /// </summary>
 public static class GameplayScene
 {
@@ -33,24 +34,22 @@ public static class GameplayScene
 
         var levelsRoot = new SceneObject("Levels");
         var startsRoot = new SceneObject("StartPositions");
-        var output = new LevelBuilder.Output();
+        var effects = new SceneObject("CarEffects");
+        var shelf = new LevelShelf(levels, cars, levelsRoot, effects);
+        gm.Shelf = shelf;
         for (int i = 0; i < levels.Count; i++)
         {
             var level = levels[i];
-            gm.mlist_Levels.Add(level != null ? LevelBuilder.Build(levelsRoot, level, output) : null);
+            gm.mlist_Levels.Add(null);
             gm.mlist_CarPositions.Add(level != null ? LevelBuilder.StartPosition(startsRoot, level) : null);
-            if (i % 4 == 3)
-            {
-                yield return 0.05f + 0.6f * (i + 1) / levels.Count;
-            }
         }
-        yield return 0.65f;
-
-        var effects = new SceneObject("CarEffects");
         for (int i = 0; i < cars.Count; i++)
         {
-            gm.mlist_Cars.Add(CarRigBuilder.Build(effects, cars[i]));
+            gm.mlist_Cars.Add(null);
         }
+        yield return 0.05f;
+        // The level first and the car after it, as the scene has always been built.
+        gm.PrepareSelection(out _, out _);
         yield return 0.8f;
 
         var rig = FollowCamera.CreateRig(null, "CameraRig");
@@ -62,10 +61,7 @@ public static class GameplayScene
         PromotionUiBuilder.BuildRateShare();
         gm.im_ParkingBar = ui.ParkingBar;
         ui.Handler.Txt_LevelTitle = ui.LevelTitle;
-        for (int i = 0; i < output.Booths.Count; i++)
-        {
-            output.Booths[i]._txtTicket = ui.TicketText;
-        }
+        shelf.TicketText = ui.TicketText;
         new SceneObject("AchievementUnlockHandler").AddComponent<Ads.AchievementUnlockHandler>();
         yield return 1f;
     }

@@ -8,15 +8,18 @@ namespace Curbside.Game.Tests.Gameplay;
 public class SessionAndTimerTests
 {
     [Fact]
-    public void Set_up_shows_only_the_selected_level_car_and_start_position()
+    public void Set_up_builds_and_shows_only_the_selected_level_car_and_start_position()
     {
         var rig = new GameplayRig(2, 3, Fixtures.OneAs(1), Fixtures.Two);
         Assert.Equal(2, rig.Level.LevelNumber);
-        Assert.False(rig.Gm.mlist_Levels[0]!.SceneObject.ActiveSelf);
+        Assert.True(rig.Level.SceneObject.ActiveSelf);
+        // The others are not in the scene at all until asked for.
+        Assert.Null(rig.Gm.mlist_Levels[0]);
         for (int i = 0; i < rig.Gm.mlist_Cars.Count; i++)
         {
-            Assert.Equal(i == 3, rig.Gm.mlist_Cars[i].ActiveSelf);
+            Assert.Equal(i == 3, rig.Gm.mlist_Cars[i] != null);
         }
+        Assert.True(rig.Gm.mlist_Cars[3]!.ActiveSelf);
         Assert.Equal(11, rig.Gm.mlist_Cars.Count);
         Assert.Equal(20, rig.Gm.mlist_Levels.Count);
         Assert.True(rig.Gm.mlist_CarPositions[1]!.SceneObject.ActiveSelf);
@@ -33,6 +36,9 @@ public class SessionAndTimerTests
         rig.Gm.Set_InitialProperties();
         Assert.Equal(2, StaticVariables._iSelectedLevel);
         Assert.Equal(2, rig.Gm.CurrentLevel!.LevelNumber);
+        // Built when first asked for, and the one played before is hidden again.
+        Assert.True(rig.Gm.CurrentLevel.SceneObject.ActiveSelf);
+        Assert.False(rig.Gm.mlist_Levels[0]!.SceneObject.ActiveSelf);
     }
 
     // A hit is easy to miss: the counter shows red for a moment, then its own colour again.
