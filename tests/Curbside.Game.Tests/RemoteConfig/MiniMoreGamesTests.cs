@@ -51,6 +51,15 @@ public class MiniMoreGamesTests
     }
 
     [Fact]
+    public void A_list_with_no_game_to_show_makes_no_tile_and_empties_the_lists()
+    {
+        var reader = Read($"<minimoregames isneed=\"1\" gamenames=\"Us,Blank\" imglinks=\"u.jpg,\" imglinksto=\"market://details?id={Docs.Own},market://details?id=com.m.b\" />");
+        Assert.Empty(reader.AllMiniMoreGamesPackageNames!);
+        Assert.Empty(reader.MiniMoreGamesLinks!);
+        Assert.Empty(reader.URL_AllMiniGamesLinksTo!);
+    }
+
+    [Fact]
     public void Pressing_a_tile_opens_only_its_own_page_even_when_another_link_names_its_game()
     {
         var opener = new RecordingOpener();
