@@ -42,22 +42,63 @@ public sealed class InterstitialRotationTests
         Assert.Equal(0, f.Mediation.InterstitialShows);
     }
 
-    [Fact]
-    public void An_unloaded_network_skips_once_to_the_next_which_is_requested_and_opened_on_a_later_frame()
+    /// <summary>
+    /// The skip's network gets its request and its gate at once: the gate is shut as it is after that
+    /// network's last show, and the next page shows its ad.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 0)]
+    public void An_unloaded_network_skips_once_to_the_next_which_is_requested_and_opened_on_a_later_frame(int first, int next)
     {
-        using var f = new AdsFixture(interstitial: new[] { 0, 2 }, d: 10f);
-        f.Display.FillInterstitials = false;
-        MyAdsManager.IsIronSourceInterstitialCanShow = false;
+        using var f = new AdsFixture(interstitial: new[] { first, next }, d: 10f);
+        f.Display.FillInterstitials = first != 0;
+        f.Mediation.InterstitialLoads = first != 2;
+        if (next == 0)
+        {
+            MyAdsManager.IsAdMobInterstitialCanShow = false;
+        }
+        else
+        {
+            MyAdsManager.IsIronSourceInterstitialCanShow = false;
+        }
         f.Run(30f);
+        string name = next == 0 ? "display" : "mediation";
         var check = f.Of("check").Single();
-        Assert.Equal("display interstitial not ready", check.What);
+        Assert.Equal((first == 0 ? "display" : "mediation") + " interstitial not ready", check.What);
         var skip = f.Of("skip").Single();
         Assert.Equal(check.Frame, skip.Frame);
-        var mediationRequest = f.Of("request").Single(r => r.What == "mediation interstitial");
-        Assert.True(mediationRequest.Frame > check.Frame, "a 0-second call must run on a later frame");
-        Assert.True(MyAdsManager.IsIronSourceInterstitialCanShow);
+        var request = f.Of("request").Single(r => r.What == name + " interstitial");
+        Assert.True(request.Frame > check.Frame, "a 0-second call must run on a later frame");
+        Assert.True(next == 0 ? MyAdsManager.IsAdMobInterstitialCanShow : MyAdsManager.IsIronSourceInterstitialCanShow);
         Assert.Equal(1, f.Mediation.InterstitialRequests);
-        Assert.False(MyAdsManager.Is_AdMobRequestDone);
+        Assert.Equal(next == 0, MyAdsManager.Is_AdMobRequestDone);
+
+        f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
+        f.Run(0.2f);
+        Assert.Equal(1, f.Shown(name));
+    }
+
+    [Fact]
+    public void A_mediation_request_still_outstanding_is_not_sent_again_when_the_rotation_comes_back_to_it()
+    {
+        // Mediation loads but its gate is shut, so the page falls back to the video network, which
+        // steps the rotation onto mediation again while the first load is still unused.
+        using var f = new AdsFixture(interstitial: new[] { 2, 2 }, d: 10f);
+        MyAdsManager.IsIronSourceInterstitialCanShow = false;
+        f.Video.SkippableReady = true;
+        f.Run(8f);
+        Assert.Equal(1, f.Mediation.InterstitialRequests);
+        f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
+        f.Run(0.2f);
+        Assert.Equal(1, f.Shown("video"));
+        Assert.Equal(1, MyAdsManager.InterstitialCount);
+
+        f.Run(12f);
+        Assert.Equal(1, f.Mediation.InterstitialRequests);
+        f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
+        f.Run(0.2f);
+        Assert.Equal(1, f.Mediation.InterstitialShows);
     }
 
     [Fact]
@@ -80,12 +121,14 @@ public sealed class InterstitialRotationTests
         Assert.Equal(1, f.Shown("display"));
     }
 
-    [Fact]
-    public void Ads_free_requests_and_shows_no_interstitial_and_leaves_the_banner_alone()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Ads_free_requests_and_shows_no_interstitial_and_leaves_the_banner_alone(int code)
     {
         var store = new Engine.Storage.InMemoryPreferenceStore();
         store.SetString("IsNoAdsA", "True");
-        using var f = new AdsFixture(store: store, d: 4f);
+        using var f = new AdsFixture(store: store, interstitial: new[] { code }, d: 4f);
         f.Video.SkippableReady = true;
         f.Run(5f);
         foreach (var page in new[] { MyAdsManager.GameStates.Menu, MyAdsManager.GameStates.LC, MyAdsManager.GameStates.LF })
@@ -96,6 +139,7 @@ public sealed class InterstitialRotationTests
         f.Run(1f);
         Assert.True(MyAdsManager.AdsFreeGame);
         Assert.DoesNotContain("request interstitial", f.Display.Calls);
+        Assert.Equal(0, f.Mediation.InterstitialRequests);
         Assert.Empty(f.Video.Shows);
         Assert.Equal(0, f.Display.Banners);
         Assert.Equal(0, MyAdsManager.InterstitialCount);

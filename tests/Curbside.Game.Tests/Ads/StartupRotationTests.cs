@@ -106,4 +106,32 @@ public sealed class StartupRotationTests
         s.Config.StepUntil(() => s.Display.Calls.Contains("request interstitial"), 20);
         Assert.Equal(5, s.Config.Runtime.Clock.Time - s.FirstPreparation, 0.05);
     }
+    [Theory]
+    [InlineData("3", "3")]
+    [InlineData("9", "50")]
+    public void Rotation_codes_that_name_no_network_show_nothing_and_leave_the_pacing_untouched(string interstitial, string reward)
+    {
+        string game = Docs.Game(rotation: interstitial)
+            .Replace("adrotationorder_rewardvideo=\"10\"", $"adrotationorder_rewardvideo=\"{reward}\"", StringComparison.Ordinal)
+            .Replace("<addelay ", "<adpacing mingap=\"60\" />\n<addelay ", StringComparison.Ordinal);
+        using var s = new Started(game);
+        var pacing = AdPacing.Current;
+        Assert.Equal(60f, pacing.MinGapSeconds);
+        s.Video.SkippableReady = true;
+        s.Video.RewardedReady = true;
+        s.Mediation.RewardedAvailable = true;
+        s.Config.StepUntil(() => false, 14);
+
+        s.Config.Ads.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
+        BtnAct_AdsRelated.CallRewardVideo(0);
+        s.Config.StepUntil(() => false, 1);
+        Assert.Empty(s.Video.Shows);
+        Assert.Equal((0, 0, 0), (s.Display.InterstitialShows, s.Mediation.InterstitialShows, s.Mediation.RewardedShows));
+
+        // Nothing was on screen, so nothing counts against the session cap or the gap.
+        double now = s.Config.Runtime.Clock.UnscaledTime;
+        Assert.Equal(0, pacing.InterstitialsShown);
+        Assert.Null(pacing.InterstitialRefusal(now));
+        Assert.Null(pacing.CoinVideoRefusal(now, s.Config.Runtime.WallClock.Now));
+    }
 }

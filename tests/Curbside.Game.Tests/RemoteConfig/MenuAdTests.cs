@@ -47,16 +47,38 @@ public class MenuAdTests
         Assert.Equal(GameApp.MenuScene, f.ActiveScene);
     }
 
-    [Fact]
-    public void An_unchanged_version_shows_the_cached_image_without_a_download()
+    /// <summary>An unchanged version shows the cached image; an empty cached file is fetched again.</summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void An_unchanged_version_shows_the_cached_image_and_downloads_only_an_empty_one(bool empty, int downloads)
     {
         using var f = new ConfigFixture();
         Serve(f, "7", Taxi);
+        f.Server.Serve(ImagePath(Taxi), LoopbackServer.Jpeg);
         Directory.CreateDirectory(ConfigSettings.Current.CacheFolder!);
-        File.WriteAllBytes(Path.Combine(ConfigSettings.Current.CacheFolder!, "nighttaxi.jpg"), LoopbackServer.Jpeg);
+        File.WriteAllBytes(Path.Combine(ConfigSettings.Current.CacheFolder!, "nighttaxi.jpg"), empty ? Array.Empty<byte>() : LoopbackServer.Jpeg);
         f.Store.SetString(MyAdsReadXML.MenuAdVersionprefs, "7");
         WaitForAd(f);
-        Assert.Equal(0, f.Server.CountOf(ImagePath(Taxi)));
+        Assert.Equal(downloads, f.Server.CountOf(ImagePath(Taxi)));
+    }
+
+    /// <summary>The first game that is not this app is advertised with its own image; links beyond the images are never chosen.</summary>
+    [Theory]
+    [InlineData("own,tow,taxi", "o.jpg,t.jpg,x.jpg", "tow", "t.jpg")]
+    [InlineData("own", "o.jpg", null, null)]
+    [InlineData("own,own", "o.jpg,p.jpg", null, null)]
+    [InlineData("own,tow", "o.jpg", null, null)]
+    public void The_menu_ad_is_the_first_listed_game_other_than_this_app(string games, string images, string? chosen, string? image)
+    {
+        _ = new Engine.Core.Runtime();
+        string Id(string g) => g switch { "own" => Docs.Own, "tow" => Tow, _ => Taxi };
+        string links = string.Join(",", games.Split(',').Select(g => "market://details?id=" + Id(g)));
+        string menuad = $"<menuad isneed=\"1\" menuadversion=\"1\" menuadimglink_land=\"{images}\" menuadimglink_port=\"p.jpg\" imglinkto=\"{links}\" />";
+        var reader = new MyAdsReadXML { DryRun = true, Warn = _ => { } };
+        reader.ReadDocuments(System.Xml.Linq.XDocument.Parse(Docs.Game(menuad: menuad)), System.Xml.Linq.XDocument.Parse(Docs.MainDoc()));
+        Assert.Equal(chosen == null ? null : "market://details?id=" + Id(chosen), reader.URL_MenuAdLinkto);
+        Assert.Equal(image, reader.URL_MenuAdImg);
     }
 
     [Fact]

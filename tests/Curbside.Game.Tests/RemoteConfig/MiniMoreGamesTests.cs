@@ -51,6 +51,15 @@ public class MiniMoreGamesTests
     }
 
     [Fact]
+    public void A_list_with_no_game_to_show_makes_no_tile_and_empties_the_lists()
+    {
+        var reader = Read($"<minimoregames isneed=\"1\" gamenames=\"Us,Blank\" imglinks=\"u.jpg,\" imglinksto=\"market://details?id={Docs.Own},market://details?id=com.m.b\" />");
+        Assert.Empty(reader.AllMiniMoreGamesPackageNames!);
+        Assert.Empty(reader.MiniMoreGamesLinks!);
+        Assert.Empty(reader.URL_AllMiniGamesLinksTo!);
+    }
+
+    [Fact]
     public void Pressing_a_tile_opens_only_its_own_page_even_when_another_link_names_its_game()
     {
         var opener = new RecordingOpener();
@@ -91,5 +100,37 @@ public class MiniMoreGamesTests
         Assert.Equal(ConfigSettings.MaxMiniMoreGames, reader.URL_AllMiniGameAdImgs!.Count);
         tiles.Call_MiniMoreGame(0);
         Assert.Equal(new[] { Links.StoreWebPage + "com.m.game0" }, opener.Opened);
+    }
+    /// <summary>
+    /// A tile's image is fetched again when the document's version differs from the stored one, or its
+    /// cached file is missing or empty; the new version is stored.
+    /// </summary>
+    [Theory]
+    [InlineData("1", "2", "image", 1)]
+    [InlineData("2", "2", "image", 0)]
+    [InlineData("2", "2", "empty", 1)]
+    [InlineData("2", "2", "missing", 1)]
+    [InlineData(null, "2", "image", 1)]
+    public void Tile_images_are_downloaded_again_for_a_new_version_or_a_missing_file(string? stored, string version, string cached, int downloads)
+    {
+        using var f = new ConfigFixture();
+        f.ServeGame(Docs.Game(minimoregames: Docs.Mini(f.Server.BaseUrl, version, "Alpha", "com.m.alpha")));
+        f.ServeMain(Docs.MainDoc());
+        f.Server.Serve("/img/mini0.jpg", LoopbackServer.Jpeg);
+        string folder = ConfigSettings.Current.CacheFolder!;
+        Directory.CreateDirectory(folder);
+        if (cached != "missing")
+        {
+            File.WriteAllBytes(Path.Combine(folder, "alpha_mini.jpg"), cached == "empty" ? Array.Empty<byte>() : LoopbackServer.Jpeg);
+        }
+        if (stored != null)
+        {
+            f.Store.SetString(MyAdsReadXML.MiniMoreGamesVerprefs, stored);
+        }
+        f.StartUntilMenu();
+        f.StepUntil(() => false, 0.5);
+        Assert.Equal(downloads, f.Server.CountOf("/img/mini0.jpg"));
+        Assert.Equal(version, f.Store.GetString(MyAdsReadXML.MiniMoreGamesVerprefs));
+        Assert.Equal(LoopbackServer.Jpeg.Length, new FileInfo(Path.Combine(folder, "alpha_mini.jpg")).Length);
     }
 }

@@ -93,6 +93,18 @@ public sealed class SocialRewardTests
     }
 
     [Fact]
+    public void A_button_whose_reward_is_already_stored_pays_nothing_more()
+    {
+        using var s = new ServicesMenu();
+        Links.Opener = new RecordingOpener();
+        s.OpenServicesPage();
+        // Paid by an earlier visit while this page was already built, so the button is still shown.
+        s.Menu.Store.SetString("FbLike_SocailSuccess", "True");
+        s.Menu.Press("Btn_FBLike", SocialMediaHandler.RewardDelay + 0.5f);
+        Assert.Equal(0, s.Menu.Store.GetInt("TotalCoinsA"));
+    }
+
+    [Fact]
     public void Leaving_the_page_during_the_wait_still_pays()
     {
         using var s = new ServicesMenu();
