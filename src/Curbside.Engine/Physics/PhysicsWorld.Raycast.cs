@@ -105,6 +105,51 @@ public sealed partial class PhysicsWorld
         return fraction; // clip: only nearer hits can follow
     }
 
+    /// <summary>
+    /// Whether a solid (not under <paramref name="ignore"/>) may stand in the ground-plane box between the two
+    /// corners: false only when no solid-only ray inside the box can hit anything, so a caller casting a bundle
+    /// of sight lines there may skip them all.
+    /// </summary>
+    public bool MaySolidStandWithin(Vector3 cornerA, Vector3 cornerB, SceneObject? ignore)
+    {
+        if (_world.IsLocked)
+        {
+            return false; // a ray would not be cast either
+        }
+        RebuildDirty();
+        if (_raySolidsDirty)
+        {
+            CollectSolidColliders();
+        }
+        if (_raySolidsTooMany)
+        {
+            return true;
+        }
+        var box = SpanOf(new AVector2(cornerA.X, cornerA.Z), new AVector2(cornerB.X, cornerB.Z));
+        if (!_nearSolidsValid || _nearSolidsStaticMoves != _staticMoves || !Contains(ref _nearSolidsArea, ref box))
+        {
+            CollectNearSolids(ref box);
+        }
+        var broadPhase = _world.ContactManager.BroadPhase;
+        for (int i = 0; i < _nearSolids.Count; i++)
+        {
+            var fixture = _nearSolids[i].Fixture;
+            if (fixture == null)
+            {
+                continue;
+            }
+            for (int child = 0; child < fixture.ProxyCount; child++)
+            {
+                broadPhase.GetFatAABB(fixture.Proxies[child].ProxyId, out var fat);
+                if (AABB.TestOverlap(ref box, ref fat) && (ignore == null || !IsUnder(_nearSolids[i].Transform, ignore.Transform)))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
     /// <summary>Casts at the colliders of the mask's layers one by one; false when they are too many for that.</summary>
     private bool CastAtLayerColliders(AVector2 from, AVector2 to, int layerMask)
     {
@@ -169,6 +214,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static AABB SpanOf(AVector2 from, AVector2 to) =>
         new(new AVector2(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y)), new AVector2(MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y)));
 
@@ -184,8 +230,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var fixture = colliders[i].Fixture;
-            // The ignored object (the car the camera looks at) is turned away on a hit anyway: skip its shapes.
-            if (fixture == null || (_rayIgnore != null && IsUnder(colliders[i].Transform, _rayIgnore.Transform)))
+            if (fixture == null)
             {
                 continue;
             }
@@ -194,7 +239,11 @@ public sealed partial class PhysicsWorld
                 // The tree's box holds the shape: a ray that misses it misses the shape, as in the tree's
                 // own walk. (The fixture's copy of the box is not kept up to date for moving bodies.)
                 broadPhase.GetFatAABB(fixture.Proxies[child].ProxyId, out var box);
-                if (AABB.TestOverlap(ref span, ref box) && SegmentMeets(ref box, from, to) && fixture.RayCast(out var output, ref input, child))
+                // The ignored object (the car the camera looks at) is turned away on a hit anyway: skip its
+                // shapes, asked only of the few boxes the ray meets since the walk up the parents costs more.
+                if (AABB.TestOverlap(ref span, ref box) && SegmentMeets(ref box, from, to)
+                    && (_rayIgnore == null || !IsUnder(colliders[i].Transform, _rayIgnore.Transform))
+                    && fixture.RayCast(out var output, ref input, child))
                 {
                     float f = output.Fraction;
                     var point = new AVector2((1f - f) * from.X + f * to.X, (1f - f) * from.Y + f * to.Y);

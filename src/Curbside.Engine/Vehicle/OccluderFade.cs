@@ -18,6 +18,9 @@ public sealed class OccluderFade
     /// <summary>Sideways reach of the extra sight lines: the view is wider than one ray.</summary>
     private const float Spread = 0.7f;
 
+    // Beyond the quarter metre each line runs past its eye.
+    private const float LineBoxMargin = 0.5f;
+
     private readonly List<Faded> _faded = new(16);
     private readonly Dictionary<Collider, List<MeshRenderer>> _renderers = new();
     private int _frame;
@@ -43,9 +46,16 @@ public sealed class OccluderFade
         {
             var dir = flat / length;
             var side = new Vector3(-dir.Z, 0f, dir.X) * Spread;
-            Line(world, aim, eye, car);
-            Line(world, aim + side * 0.5f, eye + side, car);
-            Line(world, aim - side * 0.5f, eye - side, car);
+            // Most frames nothing solid stands anywhere near the lines: one look at the box round all three
+            // (each reaches a little past its eye) instead of three casts that find nothing.
+            var low = Vector3.Min(Vector3.Min(aim - side * 0.5f, aim + side * 0.5f), Vector3.Min(eye - side, eye + side)) - new Vector3(LineBoxMargin);
+            var high = Vector3.Max(Vector3.Max(aim - side * 0.5f, aim + side * 0.5f), Vector3.Max(eye - side, eye + side)) + new Vector3(LineBoxMargin);
+            if (world.MaySolidStandWithin(low, high, car))
+            {
+                Line(world, aim, eye, car);
+                Line(world, aim + side * 0.5f, eye + side, car);
+                Line(world, aim - side * 0.5f, eye - side, car);
+            }
         }
         RestoreUnseen();
     }

@@ -72,7 +72,7 @@ public sealed class CameraViewSwitch : Component
         }
         else
         {
-            _nearBay = AutoWantsHigh(GameManager._instance!.CurrentCar!.Transform, bay.Transform.Position, carLength, _nearBay);
+            _nearBay = AutoWantsHigh(GameManager._instance!.CurrentCar!.Transform, _controller, bay.Transform.Position, carLength, _nearBay);
         }
         if (cam != null)
         {
@@ -96,12 +96,15 @@ public sealed class CameraViewSwitch : Component
     /// its speed and length, so the view is up before the car gets there; keep it round the bay (an
     /// overshoot, a shunt); let go once the car is clearly leaving.
     /// </summary>
-    public static bool AutoWantsHigh(Transform car, Vector3 bay, float carLength, bool wasNear)
+    public static bool AutoWantsHigh(Transform car, Vector3 bay, float carLength, bool wasNear) =>
+        AutoWantsHigh(car, car.SceneObject.GetComponent<CarController>(), bay, carLength, wasNear);
+
+    /// <summary>The same rule with the car's controller already looked up.</summary>
+    public static bool AutoWantsHigh(Transform car, CarController? controller, Vector3 bay, float carLength, bool wasNear)
     {
         var p = car.Position;
         var toBay = new Vector2(bay.X - p.X, bay.Z - p.Z);
         float d = toBay.Length();
-        var controller = car.SceneObject.GetComponent<CarController>();
         float speed = controller?.SpeedMps ?? 0f;
         // The way the car is going: its travel while it rolls, else the gear's way.
         float way = MathF.Abs(speed) > 0.3f ? MathF.Sign(speed) : controller != null && controller.IsReversing ? -1f : 1f;
@@ -112,9 +115,10 @@ public sealed class CameraViewSwitch : Component
         return d < around || (ahead && d < reach);
     }
 
-    // The car's body box, looked up once per car rather than every frame.
+    // The car's body box and controller, looked up once per car rather than every frame.
     private SceneObject? _boxOf;
     private Engine.Physics.BoxCollider? _box;
+    private CarController? _controller;
 
     /// <summary>The bay of the current slot once it is the target (its checkpoints are done), or null.</summary>
     private SceneObject? CurrentBay(out float carLength)
@@ -132,10 +136,11 @@ public sealed class CameraViewSwitch : Component
         {
             return null;
         }
-        if (_boxOf != car || _box == null || _box.IsDestroyed)
+        if (_boxOf != car || _box == null || _box.IsDestroyed || _controller == null || _controller.IsDestroyed)
         {
             _boxOf = car;
             _box = car.GetComponent<Engine.Physics.BoxCollider>();
+            _controller = car.GetComponent<CarController>();
         }
         carLength = _box?.Size.Z ?? 4f;
         return place;

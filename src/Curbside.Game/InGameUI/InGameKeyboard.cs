@@ -65,15 +65,12 @@ public sealed class InGameKeyboard : Component
             Press(page, input.WasPressed(Key.W) ? "Btn_WatchReplay" : "Btn_ShowMe");
             return;
         }
-        if (page == null && Registered<IWatchedRun>.Current != null)
-        {
-            // A demo or replay reads its own keys; Escape ends it rather than pausing.
-            return;
-        }
         bool back = input.WasPressed(Key.Escape) || input.WasPressed(PadButton.Start) || input.WasPressed(PadButton.B);
         bool confirm = input.WasPressed(Key.Enter) || input.WasPressed(PadButton.A);
-        if (!back && !confirm)
+        // Asked only once a key is down: most frames none is.
+        if (!back && !confirm || (page == null && Registered<IWatchedRun>.Current != null))
         {
+            // A demo or replay reads its own keys; Escape ends it rather than pausing.
             return;
         }
         if (confirm && _ring.Focused is { } focused)

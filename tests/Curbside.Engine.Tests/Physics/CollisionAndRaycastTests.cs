@@ -268,4 +268,43 @@ public sealed class CollisionAndRaycastTests
         Assert.True(world.RaycastSolid(Vector3.Zero, Vector3.UnitZ, 10f, out hit, car));
         Assert.Equal(("Post", 5.5f), (hit.SceneObject!.Name, MathF.Round(hit.Distance, 2)));
     }
+
+    [Fact]
+    public void Solid_box_check_says_no_only_where_no_solid_ray_can_hit()
+    {
+        var scene = new PhysicsScene();
+        var car = PhysicsScene.Box("Car", Vector3.Zero, new Vector3(2, 1, 4));
+        PhysicsScene.Box("Bay", new Vector3(0, 0, -6), new Vector3(4, 1, 1), trigger: true);
+        PhysicsScene.Box("Wall", new Vector3(0, 0, 8), new Vector3(4, 1, 0.5f));
+        var (van, _, _) = PhysicsScene.Mover("Van", new Vector3(-12, 0, -3), new Vector3(6, 0, 0));
+        var world = PhysicsWorld.For(scene.Runtime);
+        scene.Host.Step();
+
+        // Only the car and a trigger behind it: nothing solid to see.
+        Assert.False(world.MaySolidStandWithin(new Vector3(-1.5f, 0, -7), new Vector3(1.5f, 0, 1), car));
+        Assert.True(world.MaySolidStandWithin(new Vector3(-1.5f, 0, -7), new Vector3(1.5f, 0, 1), null));
+        Assert.True(world.MaySolidStandWithin(new Vector3(-1, 0, 0), new Vector3(1, 0, 9), car));
+
+        // Sweep boxes over the yard while the van crosses: wherever the check says no, no ray inside hits.
+        for (int frame = 0; frame < 200; frame++)
+        {
+            scene.Host.Step();
+            for (int x = -10; x <= 10; x += 2)
+            {
+                for (int z = -10; z <= 10; z += 2)
+                {
+                    var low = new Vector3(x, 0, z);
+                    var high = low + new Vector3(3, 0, 3);
+                    if (world.MaySolidStandWithin(low, high, car))
+                    {
+                        continue;
+                    }
+                    Assert.False(world.RaycastSolid(low, Vector3.UnitZ, 3f, out _, car), $"frame {frame} box at {x},{z}");
+                    Assert.False(world.RaycastSolid(low, new Vector3(1, 0, 1), 4.2f, out _, car), $"frame {frame} box at {x},{z}");
+                    Assert.False(world.RaycastSolid(high, -Vector3.UnitX, 3f, out _, car), $"frame {frame} box at {x},{z}");
+                }
+            }
+        }
+        Assert.True(van.Transform.Position.X > 0f);
+    }
 }
