@@ -257,12 +257,13 @@ internal static class Launcher
             {
                 // The start scene's first frame (offline it reads the built-in configuration at once) runs
                 // here too, so the window's first frame already shows where start-up stands.
+                long firstFrameStart = TimeProvider.System.GetTimestamp();
                 WindowFrame(runtime);
                 StartupPhases.Mark("start scene frame");
                 if (o.Screenshot == null && !o.Autoplay)
                 {
                     // A screenshot run shows the same moment however long the window took to open.
-                    beforeWindow.Run(runtime);
+                    beforeWindow.Run(runtime, firstFrameStart);
                     StartupPhases.Mark("frames before window");
                 }
             }
