@@ -38,6 +38,17 @@ internal static class Program
 
     private static int Execute(string[] args)
     {
+        if (QuickCommandLine.TryRead(args) is { } quick)
+        {
+            StartupPhases.Mark("command line");
+            return Launch(quick, null, null);
+        }
+        return ExecuteFull(args, Launch);
+    }
+
+    /// <summary>The full command line; <paramref name="launch"/> gets what a game launch asked for (a test reads it there).</summary>
+    internal static int ExecuteFull(string[] args, Func<LaunchOptions, string?, string?, int> launch)
+    {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the store, cache and log (default: the per-user app data folder)", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Draw --frames frames, save the last one as a PNG here and exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames") { Description = "Number of frames to run (screenshot default 30)", HelpName = "N" };
@@ -121,40 +132,7 @@ internal static class Program
                 ConfigReport = parse.GetValue(configReport),
                 SignInFails = parse.GetValue(signInFails),
             };
-            string? error = options.Validate();
-            if (error == null)
-            {
-                error = ChooseCrash(parse.GetValue(crash), out var point);
-                options = options with { Crash = point };
-            }
-            if (error == null)
-            {
-                try
-                {
-                    string? spec = parse.GetValue(ads);
-                    _ = Game.Platform.Ads.AdNetworkSettings.Parse(spec ?? "");
-                    options = options with { Ads = spec };
-                }
-                catch (FormatException ex)
-                {
-                    error = "--ads: " + ex.Message;
-                }
-            }
-            if (error != null)
-            {
-                ConsoleText.Error("curbside: " + error);
-                return 2;
-            }
-            try
-            {
-                return Launcher.Run(options);
-            }
-            catch (Exception ex)
-            {
-                // Whatever escaped start-up: one line, not a stack trace.
-                ConsoleText.Error("curbside: stopped by an internal error: " + ex.Message);
-                return 1;
-            }
+            return launch(options, parse.GetValue(crash), parse.GetValue(ads));
         });
 
         var benchParts = new Argument<string[]>("part") { Description = "Run only these parts (" + BenchSuite.PartNames + "); all when none", Arity = ArgumentArity.ZeroOrMore };
@@ -184,6 +162,44 @@ internal static class Program
             Output = new DroppingWriter(Console.Out),
             Error = new DroppingWriter(Console.Error),
         });
+    }
+
+    /// <summary>Checks what the command line asked for, then starts the game; the fast and the full reading end here alike.</summary>
+    internal static int Launch(LaunchOptions options, string? crashOption, string? adsSpec)
+    {
+        string? error = options.Validate();
+        if (error == null)
+        {
+            error = ChooseCrash(crashOption, out var point);
+            options = options with { Crash = point };
+        }
+        if (error == null)
+        {
+            try
+            {
+                _ = Game.Platform.Ads.AdNetworkSettings.Parse(adsSpec ?? "");
+                options = options with { Ads = adsSpec };
+            }
+            catch (FormatException ex)
+            {
+                error = "--ads: " + ex.Message;
+            }
+        }
+        if (error != null)
+        {
+            ConsoleText.Error("curbside: " + error);
+            return 2;
+        }
+        try
+        {
+            return Launcher.Run(options);
+        }
+        catch (Exception ex)
+        {
+            // Whatever escaped start-up: one line, not a stack trace.
+            ConsoleText.Error("curbside: stopped by an internal error: " + ex.Message);
+            return 1;
+        }
     }
 
     /// <summary>The test crash from --crash, else from the environment (an unknown value there is only warned about).</summary>

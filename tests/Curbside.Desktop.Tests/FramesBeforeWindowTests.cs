@@ -42,6 +42,29 @@ public class FramesBeforeWindowTests
         Assert.Equal(passed, runtime.Clock.UnscaledTime, 1e-4);
     }
 
+    /// <summary>
+    /// After a frame run just before (one display frame of game time), the first frame here gets the
+    /// time that frame took beyond its step; a frame quicker than its step gives the next one nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05, 0.05 - 1.0 / 60.0)]
+    [InlineData(1.0 / 60.0, 0.0)]
+    [InlineData(0.005, 0.0)]
+    public void The_clock_goes_on_from_the_frame_run_before(double previousFrameTook, double firstFrameDt)
+    {
+        var runtime = new Runtime();
+        var time = new ManualTimeProvider();
+        long previousStart = time.GetTimestamp();
+        time.Advance(TimeSpan.FromSeconds(previousFrameTook));
+        using var frames = new FramesBeforeWindow(time, TimeSpan.FromSeconds(1.0 / 60.0));
+        runtime.AddSystem(new EachFrame(frames.WindowDone));
+
+        frames.Run(runtime, previousStart);
+
+        Assert.Equal(1, runtime.Clock.FrameCount);
+        Assert.Equal(firstFrameDt, runtime.Clock.UnscaledTime, 1e-4);
+    }
+
     [Fact]
     public void A_window_done_before_the_first_frame_runs_none()
     {

@@ -34,15 +34,23 @@ internal sealed class FramesBeforeWindow : IDisposable
     /// <summary>The window is open or will not be: the worker lets go of the engine after its current frame.</summary>
     public void WindowDone() => _windowDone.Set();
 
-    public void Run(Runtime runtime)
+    /// <param name="previousFrameStart">
+    /// When the frame run just before these began (a timestamp of the time provider), if one was: it
+    /// moved the clock one display frame, so the time it took beyond that is the next frame's, as in a
+    /// window loop, and the game clock does not fall behind by the length of a slow first frame.
+    /// </param>
+    public void Run(Runtime runtime, long? previousFrameStart = null)
     {
         runtime.MakeCurrent();
-        long last = _time.GetTimestamp();
+        long last = previousFrameStart is long start
+            ? start + (long)(_frame.TotalSeconds * _time.TimestampFrequency)
+            : _time.GetTimestamp();
         while (!WindowDoneBeforeNextFrame(runtime, last))
         {
             long now = _time.GetTimestamp();
-            float dt = (float)_time.GetElapsedTime(last, now).TotalSeconds;
-            last = now;
+            // A previous frame quicker than its step leaves the clock ahead: nothing passes until it is caught up.
+            float dt = now > last ? (float)_time.GetElapsedTime(last, now).TotalSeconds : 0f;
+            last = Math.Max(last, now);
             LastFrameAt = now;
             runtime.Input.BeginFrame(dt);
             runtime.Tick(dt);

@@ -204,23 +204,29 @@ internal static class Launcher
                 windowPlan.TrySetCanceled();
                 return new Prepared(StoreFactory.Open(paths), null, null);
             }
-            // The game's options, and the configuration request they point at, are made while the store opens.
-            var setUp = Task.Run(() => SetUpPlatform(o, paths, lastCrash));
-            var store = StoreFactory.Open(paths);
-            StartupPhases.Mark("store");
-            var options = Join.Result(setUp);
+            // The store opens on a worker of its own while the game's options, the engine and the game are
+            // set up: the first read waits for it.
+            var opening = Task.Run(() =>
+            {
+                var opened = StoreFactory.Open(paths);
+                StartupPhases.Mark("store");
+                return opened;
+            });
+            var options = SetUpPlatform(o, paths, lastCrash);
+            var store = new PendingStore(opening);
             // A developer start straight into a level reads the player's save but never writes it.
             IPreferenceStore runStore = o.Level != null ? new OverlayPreferenceStore(store) : store;
             var runtime = new Runtime(runStore);
             prefetch?.Install(runtime);
             PlatformSetup.Install(runtime, options);
             runtime.Scenes.SceneLoaded += static scene => StartupPhases.Mark("scene " + scene.Name);
-            // What the window is opened with: multisampling follows the graphics setting.
+            GameApp.Start(runtime, options);
+            // What the window is opened with (multisampling follows the graphics setting): read once the
+            // game is set up, as the window opened early is only adjusted to it later.
             var settings = GameSettings.For(runtime);
             RenderQuality.Level = settings.Graphics;
             var size = o.WindowSize ?? settings.WindowSize ?? (RaylibHost.StartWidth, RaylibHost.StartHeight);
             windowPlan.TrySetResult(new WindowPlan(size.Width, size.Height, o.Fullscreen || (o.WindowSize == null && settings.StoredFullscreen)));
-            GameApp.Start(runtime, options);
             // SHOW ME's driver: the autopilot sits above the game's screens, which only know the interface.
             Game.Autoplay.DemoPilot.Install(runtime);
             if (o.Replay != null && !o.Headless)
@@ -251,16 +257,17 @@ internal static class Launcher
             {
                 // The start scene's first frame (offline it reads the built-in configuration at once) runs
                 // here too, so the window's first frame already shows where start-up stands.
+                long firstFrameStart = TimeProvider.System.GetTimestamp();
                 WindowFrame(runtime);
                 StartupPhases.Mark("start scene frame");
                 if (o.Screenshot == null && !o.Autoplay)
                 {
                     // A screenshot run shows the same moment however long the window took to open.
-                    beforeWindow.Run(runtime);
+                    beforeWindow.Run(runtime, firstFrameStart);
                     StartupPhases.Mark("frames before window");
                 }
             }
-            return new Prepared(store, runtime, options);
+            return new Prepared(store.Store, runtime, options);
         }
         catch (Exception ex)
         {

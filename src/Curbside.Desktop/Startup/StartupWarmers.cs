@@ -17,6 +17,7 @@ internal static class StartupWarmers
     private static int _started;
     private static int _clipsStarted;
     private static readonly ManualResetEventSlim MenuShown = new();
+    private const string MemoryDatabase = "Data Source=:memory:";
 
     /// <param name="startScene">The run opens the start scene, which reads the configuration documents.</param>
     public static void Begin(bool startScene)
@@ -30,6 +31,9 @@ internal static class StartupWarmers
             _ = LevelCatalog.Levels;
             StartupPhases.Mark("level data");
         });
+        // Reading a connection string the first time costs about as much as loading the native
+        // library, and neither needs the other: two workers.
+        _ = Task.Run(static () => _ = new SqliteConnectionStringBuilder(MemoryDatabase).ToString());
         _ = Task.Run(static () =>
         {
             WarmDatabase();
@@ -73,7 +77,8 @@ internal static class StartupWarmers
     {
         try
         {
-            using var connection = new SqliteConnection("Data Source=:memory:");
+            using var connection = new SqliteConnection();
+            connection.ConnectionString = MemoryDatabase;
             connection.Open();
             using var command = connection.CreateCommand();
             command.CommandText = "PRAGMA journal_mode";
