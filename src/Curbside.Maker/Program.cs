@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Curbside.Desktop.Startup;
 
 namespace Curbside.Maker;
 

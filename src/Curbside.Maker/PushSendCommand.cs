@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
+using Curbside.Desktop.Startup;
 using Curbside.Engine.Diagnostics;
 using Curbside.Engine.Time;
 using Curbside.Game.Platform.Push;

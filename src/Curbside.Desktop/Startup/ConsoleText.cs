@@ -1,6 +1,6 @@
 namespace Curbside.Desktop.Startup;
 
-/// <summary>Messages for whoever started the game. A closed or broken stream drops them: nobody is there to read.</summary>
+/// <summary>Messages for whoever started the program (the game or the maker's console). A closed or broken stream drops them: nobody is there to read.</summary>
 internal static class ConsoleText
 {
     public static void Error(string line) => Write(Console.Error, line);

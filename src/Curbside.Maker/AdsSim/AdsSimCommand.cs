@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Curbside.Desktop.Startup;
 using Curbside.Engine.Diagnostics;
 using Curbside.Game.Platform.Ads;
 using Curbside.Game.RemoteConfig;

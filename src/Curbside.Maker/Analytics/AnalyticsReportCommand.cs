@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Text;
+using Curbside.Desktop.Startup;
 using Curbside.Engine.Storage;
 using Curbside.Game.Platform.Analytics;
 
