@@ -175,7 +175,7 @@ public sealed class ParkingController : Component
         var fit = MeasureFit(other);
         Fit = fit;
         BayTransform = other.Transform.Parent;
-        bool reverseBay = BayTransform?.SceneObject.GetComponent<ReverseBay>() != null;
+        bool reverseBay = BayTransform != null && IsReverseBay(BayTransform);
         if (_noseFirstInto == other && PastOpenEnd(other))
         {
             // Driven on through and out over the open end: backing in from there is a fresh start.
@@ -243,10 +243,24 @@ public sealed class ParkingController : Component
     /// A reverse bay counts only for a car that backed in: one that reaches its middle volume driving
     /// forward from the closed end (the place's -z side) is refused until it leaves the volume.
     /// </summary>
+    // Asked every physics step while the car stands in a bay: remember the answer for the last bay seen.
+    private Transform? _reverseBayOf;
+    private bool _reverseBayIs;
+
+    private bool IsReverseBay(Transform place)
+    {
+        if (place != _reverseBayOf)
+        {
+            _reverseBayOf = place;
+            _reverseBayIs = place.SceneObject.GetComponent<ReverseBay>() != null;
+        }
+        return _reverseBayIs;
+    }
+
     private bool CameInNoseFirst(Collider middle)
     {
         var place = middle.Transform.Parent;
-        if (place == null || _car == null || place.SceneObject.GetComponent<ReverseBay>() == null)
+        if (place == null || _car == null || !IsReverseBay(place))
         {
             return false;
         }
