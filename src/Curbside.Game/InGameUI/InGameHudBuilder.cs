@@ -65,8 +65,8 @@ public static class InGameHudBuilder
         var slotsLabel = UiFactory.Label(slots.SceneObject, "SlotsLabel", "BAYS\nLEFT", 15f, UiFactory.Center, new Vector2(44f, 1f), new Vector2(64f, 50f), UiTheme.HudMuted, TextAlign.MiddleLeft, shadow: true);
         slotsLabel.WordWrap = false;
 
-        // Speed and gear, bottom middle between the wheel and the pedals.
-        var speedPanel = UiFactory.Plate(hud, "SpeedPanel", UiFactory.Bottom, new Vector2(0f, -74f), new Vector2(190f, 56f), UiTheme.HudPanel, 18f);
+        // Speed and gear in the bottom-right corner, under the pedals: the middle is where the car is.
+        var speedPanel = UiFactory.Plate(hud, "SpeedPanel", UiFactory.BottomRight, new Vector2(-110f, -44f), new Vector2(190f, 56f), UiTheme.HudPanel, 18f);
         var readout = speedPanel.SceneObject.AddComponent<SpeedReadout>();
         readout.Speed = UiFactory.Caption(speedPanel.SceneObject, "Txt_Speed", "0", 32f, UiFactory.Center, new Vector2(-44f, 0f), new Vector2(70f, 50f), UiTheme.HudText, TextAlign.MiddleRight);
         UiFactory.Caption(speedPanel.SceneObject, "Txt_SpeedUnit", "km/h", 18f, UiFactory.Center, new Vector2(30f, 4f), new Vector2(50f, 40f), UiTheme.HudMuted, TextAlign.MiddleLeft);
@@ -84,23 +84,23 @@ public static class InGameHudBuilder
         view.Label.Shadow = true;
 
         // The bar object is the fill; its frame and caption are children so they show and hide with it.
-        // High on the screen, clear of the car and of the on-screen pedals.
-        var plateHolder = UiFactory.Node(hud, "ParkingBarBack", UiFactory.Center, new Vector2(0f, -231f), new Vector2(460f, 92f));
+        // A slim plate just under the timer: the bay and its far line stay in view below it.
+        var plateHolder = UiFactory.Node(hud, "ParkingBarBack", UiFactory.Top, new Vector2(0f, 106f), new Vector2(320f, 48f));
         var plateObj = new SceneObject("ParkingBarPlate", plateHolder);
         plateObj.AddComponent<RectTransform>().Stretch();
         var plate = plateObj.AddComponent<Image>();
         plate.Shape = ImageShape.RoundedRect;
-        plate.CornerRadius = 18f;
+        plate.CornerRadius = 14f;
         plate.Color = new Rgba(12, 16, 24, 190);
         plate.RaycastTarget = false;
         plateObj.SetActive(false);
-        var barObj = UiFactory.Node(hud, "ParkingBar", UiFactory.Center, new Vector2(0f, -250f), new Vector2(420f, 30f));
+        var barObj = UiFactory.Node(hud, "ParkingBar", UiFactory.Top, new Vector2(0f, 95f), new Vector2(290f, 14f));
         var follow = plateHolder.AddComponent<ParkingBarPlate>();
         follow.Bar = barObj;
         follow.Plate = plateObj;
         var fill = barObj.AddComponent<Image>();
         fill.Shape = ImageShape.RoundedRect;
-        fill.CornerRadius = 15f;
+        fill.CornerRadius = 7f;
         fill.Color = UiTheme.Success;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -109,13 +109,13 @@ public static class InGameHudBuilder
         frameObj.AddComponent<RectTransform>().Stretch();
         var frame = frameObj.AddComponent<Image>();
         frame.Shape = ImageShape.RoundedRect;
-        frame.CornerRadius = 15f;
+        frame.CornerRadius = 7f;
         // A dark track on the plate: the empty part of the bar shows on any sky.
         frame.Color = new Rgba(0, 0, 0, 110);
         frame.Outline = UiTheme.HudText;
-        frame.OutlineWidth = 3f;
+        frame.OutlineWidth = 2f;
         frame.RaycastTarget = false;
-        var label = UiFactory.Caption(barObj, "ParkingBarLabel", ParkingHintText.HoldStill, 24f, UiFactory.Center, new Vector2(0f, 38f), new Vector2(420f, 32f), UiTheme.HudText);
+        var label = UiFactory.Caption(barObj, "ParkingBarLabel", ParkingHintText.HoldStill, 19f, UiFactory.Center, new Vector2(0f, 21f), new Vector2(310f, 24f), UiTheme.HudText);
         label.Shadow = true;
         label.SceneObject.AddComponent<ParkingHintText>();
         barObj.SetActive(false);

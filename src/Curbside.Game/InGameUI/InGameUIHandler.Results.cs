@@ -22,9 +22,7 @@ public sealed partial class InGameUIHandler
     private readonly Action _showLF;
     private readonly Action<float> _updateScore;
     private readonly Action<float> _updateTotalScore;
-    private readonly Action<float> _updateCollision;
     private readonly Action<float> _updateLFScore;
-    private readonly Action<float> _updateCollisionLF;
     private readonly Action<float> _updateTotalScoreLF;
     private int _multiplier = 1;
     private int _lfBalance;
@@ -57,24 +55,33 @@ public sealed partial class InGameUIHandler
         }
         EndDriving();
         ShowNewRecord(done);
+        LayOutLC();
         Invoke(_showLC, DetailsDelay);
         PageIn(LevelComplete);
         OfferWatching(LevelComplete);
     }
 
-    public void ShowLCProperties()
+    /// <summary>
+    /// The page comes in already in its final shape: rows decided, hits, time and balance written.
+    /// Only the coins it paid count up, from the moment it shows.
+    /// </summary>
+    private void LayOutLC()
     {
-        // The reward was stored by Call_LC; this only shows it.
-        int level = StaticVariables._iSelectedLevel;
         ShowBonusRow(_multiplier > 1);
+        UpdateScore(0);
+        UpdateTotalScore(0);
+        UpdateCollision(GameManager._instance?.CollisionCount ?? 0);
+        Show(LevelTime, TotalTimeText(TimerScript.myScript?.DrivingSeconds ?? 0f));
+        SetCoins(0);
         Counter(LevelScore, _iLevelReward, _updateScore);
         Counter(TotalScore, _iTotalReward, _updateTotalScore);
-        Counter(LevelCollisions, GameManager._instance?.CollisionCount ?? 0, _updateCollision);
-        if (LevelTime != null)
-        {
-            LevelTime.Content = TotalTimeText(TimerScript.myScript?.DrivingSeconds ?? 0f);
-        }
-        SetCoins(0);
+    }
+
+    public void ShowLCProperties()
+    {
+        // The page was laid out and its counters started by Call_LC; this is the page's moment for
+        // the ad, the prompts and the achievements.
+        int level = StaticVariables._iSelectedLevel;
         // The run is recorded at the end of the frame it ended in; by now WATCH REPLAY has it.
         OfferWatching(LevelComplete);
         var ads = MyAdsManager.myScript;
@@ -152,6 +159,7 @@ public sealed partial class InGameUIHandler
         // Paid at once, so leaving during the page's entrance keeps it.
         _lfBalance = PlayerProgress.PayFailReward(LevelFaildReward);
         GameManager._instance?.ReportLevelEnd(complete: false);
+        LayOutLF();
         Invoke(_showLF, DetailsDelay);
         PageIn(LevelFail);
         OfferWatching(LevelFail);
@@ -193,15 +201,22 @@ public sealed partial class InGameUIHandler
         return FailedOnBarrier;
     }
 
-    public void ShowLFProperties()
+    /// <summary>
+    /// Final from its first frame: the hits are written, the reward counts up from nothing and the
+    /// balance from what the player had, so it never reads as if the coins were lost.
+    /// </summary>
+    private void LayOutLF()
     {
-        // The reward was stored by Call_LF; this only shows it.
-        Counter(LevelScoreLF, LevelFaildReward, _updateLFScore);
-        Counter(LevelCollisionsLF, GameManager._instance?.CollisionCount ?? 0, _updateCollisionLF);
-        Counter(TotalScoreLF, _lfBalance, _updateTotalScoreLF);
+        int before = Math.Max(0, _lfBalance - LevelFaildReward);
+        UpdateLFScore(0);
+        UpdateCollisionLF(GameManager._instance?.CollisionCount ?? 0);
+        UpdateTotalScoreLF(before);
         SetCoins(0);
-        OfferWatching(LevelFail);
+        Counter(LevelScoreLF, 0, LevelFaildReward, _updateLFScore);
+        Counter(TotalScoreLF, before, _lfBalance, _updateTotalScoreLF);
     }
+
+    public void ShowLFProperties() => OfferWatching(LevelFail);
 
     public void Call_Revive()
     {
@@ -316,10 +331,12 @@ public sealed partial class InGameUIHandler
         }
     }
 
-    private void Counter(Text? text, int target, Action<float> update)
+    private void Counter(Text? text, int target, Action<float> update) => Counter(text, 0, target, update);
+
+    private void Counter(Text? text, int from, int target, Action<float> update)
     {
         var owner = text?.SceneObject ?? SceneObject;
-        Tween.Value(owner, 0f, target, CounterSeconds, update).SetDelay(CounterDelay).SetEase(Ease.Linear);
+        Tween.Value(owner, from, target, CounterSeconds, update).SetDelay(CounterDelay).SetEase(Ease.Linear);
     }
 
     private static void PageIn(PageAnimHandler? page)

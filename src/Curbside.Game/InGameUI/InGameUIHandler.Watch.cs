@@ -16,6 +16,13 @@ public sealed partial class InGameUIHandler
         return last != null && last.Level == StaticVariables._iSelectedLevel ? last : null;
     }
 
+    /// <summary>A run being recorded here is stored at the end of this frame, so a page can offer it from its first frame.</summary>
+    private static bool RecordingHere()
+    {
+        var recording = RunRecorder._instance?.Recording;
+        return recording != null && recording.Level == StaticVariables._iSelectedLevel;
+    }
+
     private static bool DemoAvailable => RuntimeState<DemoSession>.Value.Driver != null;
 
     /// <summary>A page's watch buttons show only when they can do something.</summary>
@@ -23,7 +30,7 @@ public sealed partial class InGameUIHandler
 
     private static void OfferWatching(SceneObject? root)
     {
-        root?.FindChild("Btn_WatchReplay")?.SetActive(LastRunHere() != null);
+        root?.FindChild("Btn_WatchReplay")?.SetActive(LastRunHere() != null || RecordingHere());
         root?.FindChild("Btn_ShowMe")?.SetActive(DemoAvailable);
     }
 

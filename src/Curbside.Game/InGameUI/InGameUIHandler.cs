@@ -66,9 +66,7 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
         _loadRetry = LoadRetry;
         _updateScore = v => UpdateScore(ToWhole(v));
         _updateTotalScore = v => UpdateTotalScore(ToWhole(v));
-        _updateCollision = v => UpdateCollision(ToWhole(v));
         _updateLFScore = v => UpdateLFScore(ToWhole(v));
-        _updateCollisionLF = v => UpdateCollisionLF(ToWhole(v));
         _updateTotalScoreLF = v => UpdateTotalScoreLF(ToWhole(v));
     }
 

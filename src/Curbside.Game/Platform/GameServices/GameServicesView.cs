@@ -18,8 +18,10 @@ public sealed class GameServicesView : Component
     public const float BannerSeconds = 2.6f;
     public const int BoardRows = 10;
     private const float SlideSeconds = 0.3f;
-    // Shown under the top bar (menu tabs and coins, the HUD's timer), never over it.
-    private const float BannerHiddenY = -60f, BannerShownY = 130f;
+    // Slides in at the bottom-left corner, above the banner strip: every screen keeps its titles and
+    // buttons clear of that corner, so the banner covers nothing the player needs.
+    private const float BannerWidth = 420f, BannerHeight = 68f, BannerY = -68f;
+    private const float BannerHiddenX = -BannerWidth / 2f - 10f, BannerShownX = 16f + BannerWidth / 2f;
 
     public const string SigningInTitle = "Signing in";
     public const string FailedTitle = "Sign-in failed";
@@ -76,14 +78,14 @@ public sealed class GameServicesView : Component
         BuildAchievements(canvas);
         BuildLeaderboard(canvas);
 
-        var banner = UiFactory.Pill(canvas, "Services_Banner", UiFactory.Top, new Vector2(0, BannerHiddenY), new Vector2(460, 84),
-            UiTheme.MenuPanel, UiTheme.MenuGood, 40f);
+        var banner = UiFactory.Pill(canvas, "Services_Banner", UiFactory.BottomLeft, new Vector2(BannerHiddenX, BannerY), new Vector2(BannerWidth, BannerHeight),
+            UiTheme.MenuPanel, UiTheme.MenuGood, 34f);
         _banner = banner.SceneObject.GetComponent<RectTransform>()!;
         _bannerPlate = banner;
-        _bannerIcon = UiFactory.Icon(banner.SceneObject, "Services_BannerIcon", IconKind.Trophy, UiFactory.Left, new Vector2(48, 0), 46, UiTheme.Coin);
-        _bannerTitle = UiFactory.Caption(banner.SceneObject, "Services_BannerTitle", "", 20, UiFactory.TopLeft, new Vector2(265, 26), new Vector2(340, 26),
+        _bannerIcon = UiFactory.Icon(banner.SceneObject, "Services_BannerIcon", IconKind.Trophy, UiFactory.Left, new Vector2(44, 0), 40, UiTheme.Coin);
+        _bannerTitle = UiFactory.Caption(banner.SceneObject, "Services_BannerTitle", "", 18, UiFactory.TopLeft, new Vector2(245, 21), new Vector2(310, 24),
             UiTheme.MenuMuted, TextAlign.MiddleLeft);
-        _bannerText = UiFactory.Caption(banner.SceneObject, "Services_BannerText", "", 28, UiFactory.TopLeft, new Vector2(265, 56), new Vector2(340, 34),
+        _bannerText = UiFactory.Caption(banner.SceneObject, "Services_BannerText", "", 24, UiFactory.TopLeft, new Vector2(245, 46), new Vector2(310, 30),
             UiTheme.MenuInk, TextAlign.MiddleLeft);
         banner.SceneObject.SetActive(false);
     }
@@ -263,6 +265,6 @@ public sealed class GameServicesView : Component
     {
         k = Math.Clamp(k, 0f, 1f);
         float eased = 1f - (1f - k) * (1f - k);
-        _banner.AnchoredPosition = new Vector2(0, BannerHiddenY + (BannerShownY - BannerHiddenY) * eased);
+        _banner.AnchoredPosition = new Vector2(BannerHiddenX + (BannerShownX - BannerHiddenX) * eased, BannerY);
     }
 }
