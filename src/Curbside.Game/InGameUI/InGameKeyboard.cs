@@ -46,6 +46,13 @@ public sealed class InGameKeyboard : Component
         {
             _ring.Clear();
         }
+        // The revive offer is a choice made in a hurry: it comes up with the ring already on WATCH, so
+        // the first arrow moves it rather than only revealing it. (Other pages keep Enter to their own
+        // main button until the player steps: Enter on the pause page must not resume the drive.)
+        if (page != null && page != _ring.Page && page == ui.Revive?.SceneObject && !input.PointerPressed)
+        {
+            _ring.Step(page, 0, MainButton(ui, page));
+        }
         // The pages are the handler's layer of the focus, and these are their keys.
         if (!input.Focus.IsOpenTo(ui))
         {

@@ -127,6 +127,7 @@ internal static class InGamePages
         var watch = UiFactory.PillButton(panel, "Btn_ReviveVideo", "WATCH", UiFactory.Center, new Vector2(0f, 30f), new Vector2(300f, 70f), UiTheme.Success, ui.WatchReviveVideo, IconKind.Video, bounce: false);
         Ads.RewardVideoButton.Attach(watch);
         UiFactory.PillButton(panel, "Btn_ReviveNo", "NO, THANKS", UiFactory.Center, new Vector2(0f, 120f), new Vector2(300f, 60f), UiTheme.HudText, ui.DeclineRevive, IconKind.Cross, bounce: false);
+        UiFactory.Caption(panel, "ReviveKeys", "Enter: watch    Esc: no, thanks    arrows: choose", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 168f), new Vector2(480f, 24f), UiTheme.HudMuted);
         page.SetActive(false);
     }
 

@@ -81,10 +81,12 @@ public sealed class SoundBtn : Component, IPageBound
         SetIcon(off ? BtnTex_Off : BtnTex_On);
         if (Text_Sound != null)
         {
-            Text_Sound.Content = off ? "SOUND OFF" : "SOUND ON";
-            Text_Sound.Color = Text_Sound.Color.WithAlpha(off ? 0.7f : 1f);
+            // Beside its own ON/OFF switch the caption only names the row ("SOUND: ON" would say it twice).
+            bool switched = ImgSound_On != null || ImgSound_Off != null;
+            Text_Sound.Content = switched ? "SOUND" : off ? "SOUND OFF" : "SOUND ON";
+            Text_Sound.Color = Text_Sound.Color.WithAlpha(off && !switched ? 0.7f : 1f);
             // The state images belong to the captioned layout only.
-            if (ImgSound_On != null || ImgSound_Off != null)
+            if (switched)
             {
                 ImgSound_On?.SetActive(!off);
                 ImgSound_Off?.SetActive(off);

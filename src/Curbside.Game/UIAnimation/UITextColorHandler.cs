@@ -3,10 +3,13 @@ using Curbside.Engine.UI;
 
 namespace Curbside.Game.UIAnimation;
 
-/// <summary>Dims the menu's tab labels: the chosen one (or all, for "HomeOffTxt") at alpha 0.2.</summary>
+/// <summary>
+/// Marks the menu's chosen tab: its label stays at full strength and the others step back a little,
+/// so the chosen one never reads as disabled. A name that matches no label leaves them all bright.
+/// </summary>
 public sealed class UITextColorHandler : Component
 {
-    public const float DimAlpha = 0.2f;
+    public const float DimAlpha = 0.6f;
 
     public static UITextColorHandler? _this { get => SceneInstance<UITextColorHandler>.Current; set => SceneInstance<UITextColorHandler>.Current = value; }
 
@@ -22,13 +25,18 @@ public sealed class UITextColorHandler : Component
         }
     }
 
-    public void UIText(string UITextName) => Dim(UITextName, UITextName == "HomeOffTxt");
+    public void UIText(string UITextName) => Dim(UITextName);
 
-    /// <summary>Dims only the label named <paramref name="labelName"/>, the home label included (the home page's tabs stay usable).</summary>
-    public void DimOnly(string labelName) => Dim(labelName, all: false);
+    /// <summary>Marks the label named <paramref name="labelName"/> as the chosen one, the home label included.</summary>
+    public void DimOnly(string labelName) => Dim(labelName);
 
-    private void Dim(string UITextName, bool all)
+    private void Dim(string chosen)
     {
+        bool any = false;
+        for (int i = 0; i < _ListOfText.Count; i++)
+        {
+            any |= _ListOfText[i]?.Name == chosen;
+        }
         for (int i = 0; i < _ListOfText.Count; i++)
         {
             var label = _ListOfText[i];
@@ -37,7 +45,7 @@ public sealed class UITextColorHandler : Component
             {
                 continue;
             }
-            float alpha = all || label!.Name == UITextName ? DimAlpha : 1f;
+            float alpha = !any || label!.Name == chosen ? 1f : DimAlpha;
             text.Color = text.Color.WithAlpha(alpha);
         }
     }

@@ -88,7 +88,7 @@ public class MenuEntryTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_home_tab_bar_works_at_once_with_only_the_home_label_marked(bool viaMoreGamesCancel)
+    public void The_home_tab_bar_works_at_once_with_the_home_label_brightest(bool viaMoreGamesCancel)
     {
         var f = new MenuFixture();
         f.SeedReturningPlayer();
@@ -107,7 +107,7 @@ public class MenuEntryTests
         }
         foreach (var label in new[] { "HomeOffTxt", "SettingsOffTxt", "GoogleOfftxt", "MoreOffTxt" })
         {
-            float expected = label == "HomeOffTxt" ? 0.2f : 1f;
+            float expected = label == "HomeOffTxt" ? 1f : Curbside.Game.UIAnimation.UITextColorHandler.DimAlpha;
             Assert.Equal(expected, f.Find(label)!.GetComponent<Curbside.Engine.UI.Text>()!.Color.Alpha, 2);
         }
         // A tab is the first thing a player may click on the home page.

@@ -210,10 +210,10 @@ public sealed class SettingsTests
     {
         var f = OnSettings();
         Assert.Equal(1f, AudioListener.Volume);
-        Assert.Equal("SOUND ON", f.TextOf("Text_Sound"));
+        Assert.Equal("SOUND", f.TextOf("Text_Sound"));
         f.Press("Btn_SettingsSound");
         Assert.Equal(0f, AudioListener.Volume);
-        Assert.Equal("SOUND OFF", f.TextOf("Text_Sound"));
+        Assert.Equal("SOUND", f.TextOf("Text_Sound"));
         Assert.False(Lit(f, "Btn_SettingsSound"));
 
         var g = Restart(f);

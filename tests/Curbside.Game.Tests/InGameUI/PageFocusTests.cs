@@ -18,7 +18,6 @@ public sealed class PageFocusTests
         { "pause", new[] { "Btn_Resume", "Btn_PauseRetry", "Btn_PauseHome", "Btn_Sound", "Btn_Resume" } },
         { "complete", new[] { "Btn_Next", "Btn_Home", "Btn_Retry", "Btn_WatchReplay", "Btn_Next" } },
         { "fail", new[] { "Btn_Retry", "Btn_WatchReplay", "Btn_Home", "Btn_Retry" } },
-        { "revive", new[] { "Btn_ReviveVideo", "Btn_ReviveNo", "Btn_ReviveVideo" } },
     };
 
     [Theory]
@@ -88,6 +87,25 @@ public sealed class PageFocusTests
         Assert.Equal("Btn_Resume", ring.Focused?.SceneObject.Name);
     }
 
+    // The offer shows its ring from the start, so the first step already moves it.
+    [Fact]
+    public void The_revive_offer_comes_up_with_the_ring_on_watch_and_the_first_step_moves_it()
+    {
+        var rig = Open("revive");
+        var ring = Keyboard(rig).Ring;
+        var watch = ring.Focused;
+        Assert.Equal("Btn_ReviveVideo", watch?.SceneObject.Name);
+        Assert.Equal(FocusRing.Ring, watch!.GetComponent<Image>()!.Outline);
+        Tap(rig, Key.Tab);
+        Assert.Equal("Btn_ReviveNo", ring.Focused?.SceneObject.Name);
+        Assert.NotEqual(FocusRing.Ring, watch.GetComponent<Image>()!.Outline);
+        Tap(rig, Key.Down);
+        Assert.Equal("Btn_ReviveVideo", ring.Focused?.SceneObject.Name);
+        Tap(rig, Key.Up);
+        Tap(rig, Key.Enter);
+        Assert.Equal(GameManager.e_GameState.LF, rig.Gm.m_GameState);
+    }
+
     [Fact]
     public void Arrows_from_driving_just_as_the_revive_comes_up_do_not_move_the_focus()
     {
@@ -96,10 +114,10 @@ public sealed class PageFocusTests
         rig.Run(2);
         Tap(rig, Key.Up);
         Tap(rig, Key.Down);
-        Assert.Null(Keyboard(rig).Ring.Focused);
+        Assert.Equal("Btn_ReviveVideo", Keyboard(rig).Ring.Focused?.SceneObject.Name);
         rig.RunSeconds(InGameKeyboard.StepGraceSeconds);
         Tap(rig, Key.Down);
-        Assert.Equal("Btn_ReviveVideo", Keyboard(rig).Ring.Focused?.SceneObject.Name);
+        Assert.Equal("Btn_ReviveNo", Keyboard(rig).Ring.Focused?.SceneObject.Name);
     }
 
     [Fact]

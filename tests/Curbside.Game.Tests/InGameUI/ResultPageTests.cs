@@ -45,6 +45,46 @@ public class ResultPageTests
         Assert.Equal(50 + 600 * multiplier, StaticVariables._iTotalCoins);
     }
 
+    // The page shows in its final shape: no placeholder rows or zeros while it comes in, only the
+    // coins it paid count up, and the fail page's balance counts from what the player had.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void A_result_page_is_laid_out_before_it_shows(bool complete, int multiplier)
+    {
+        var rig = new GameplayRig(3, 0, () =>
+        {
+            StaticVariables._RewardMultiply = multiplier;
+            StaticVariables._iTotalCoins = 400;
+        }, Fixtures.OneAs(3));
+        rig.Gm.CollisionCount = 2;
+        if (complete)
+        {
+            rig.Ui.Call_LC();
+            Assert.Equal(multiplier > 1, rig.Ui.TotalScoreRow!.ActiveSelf);
+            Assert.Equal("2 / 5", rig.Ui.LevelCollisions!.Content);
+            Assert.Matches(@"^\d\d:\d\d$", rig.Ui.LevelTime!.Content);
+            Assert.StartsWith("+0", rig.Ui.LevelScore!.Content);
+            Assert.All(rig.Ui.Text_TotalCoins, t => Assert.Equal("$ " + (400 + 600 * multiplier), t.Content));
+            rig.RunSeconds(CountedUp);
+            Assert.StartsWith("+600", rig.Ui.LevelScore.Content);
+        }
+        else
+        {
+            rig.Ui.Call_LF();
+            Assert.Equal("2 / 5", rig.Ui.LevelCollisionsLF!.Content);
+            Assert.Equal("+0", rig.Ui.LevelScoreLF!.Content);
+            Assert.Equal("$ 400", rig.Ui.TotalScoreLF!.Content);
+            rig.RunSeconds(CountedUp);
+            Assert.Equal("+100", rig.Ui.LevelScoreLF.Content);
+            Assert.Equal("$ 500", rig.Ui.TotalScoreLF.Content);
+        }
+    }
+
+    // The counters run from the page's first frame, without waiting for the page's details delay.
+    private const float CountedUp = InGameUIHandler.CounterDelay + InGameUIHandler.CounterSeconds + 0.05f;
+
     [Theory]
     [InlineData(5, 5, 6)]
     [InlineData(2, 5, 5)]

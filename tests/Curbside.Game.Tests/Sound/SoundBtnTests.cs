@@ -62,7 +62,24 @@ public sealed class SoundBtnTests
         Assert.Same(p.Btn, SoundBtn.myScript);
         Assert.Equal(1f, AudioListener.Volume);
         Assert.Equal(IconKind.SoundOn, p.Icon.Icon);
-        Assert.Equal("SOUND ON", p.Caption!.Content);
+        Assert.Equal("SOUND", p.Caption!.Content);
+    }
+
+    // Alone, the caption says the state; beside the ON/OFF switch it only names the row.
+    [Theory]
+    [InlineData(false, "SOUND ON", "SOUND OFF", 178)]
+    [InlineData(true, "SOUND", "SOUND", 255)]
+    public void The_caption_says_the_state_only_without_a_switch(bool stateImages, string on, string off, int offAlpha)
+    {
+        var p = Open(stateImages: stateImages);
+        Assert.Equal(on, p.Caption!.Content);
+        p.Btn.SoundBtnAct();
+        Assert.Equal(off, p.Caption.Content);
+        Assert.Equal(offAlpha, p.Caption.Color.A);
+        Assert.Equal((byte)10, p.Caption.Color.R);
+        p.Btn.SoundBtnAct();
+        Assert.Equal(on, p.Caption.Content);
+        Assert.Equal(255, p.Caption.Color.A);
     }
 
     [Fact]
@@ -75,9 +92,6 @@ public sealed class SoundBtnTests
         Assert.Equal("Off", Prefs.GetString(Key));
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Equal(IconKind.SoundOff, p.Icon.Icon);
-        Assert.Equal("SOUND OFF", p.Caption!.Content);
-        Assert.Equal(178, p.Caption.Color.A);
-        Assert.Equal((byte)10, p.Caption.Color.R);
         Assert.False(p.ImgOn!.ActiveSelf);
         Assert.True(p.ImgOff!.ActiveSelf);
 
@@ -85,7 +99,6 @@ public sealed class SoundBtnTests
 
         Assert.Equal("On", Prefs.GetString(Key));
         Assert.Equal(1f, AudioListener.Volume);
-        Assert.Equal(255, p.Caption.Color.A);
         Assert.True(p.ImgOn.ActiveSelf);
         Assert.False(p.ImgOff.ActiveSelf);
     }

@@ -157,8 +157,9 @@ public sealed class PageHelpersTests
     }
 
     [Theory]
-    [InlineData("SettingsTxt", new[] { 255, 51, 255 })]
-    [InlineData("HomeOffTxt", new[] { 51, 51, 51 })]
+    // The chosen tab is the brightest; the others step back.
+    [InlineData("SettingsTxt", new[] { 153, 255, 153 })]
+    [InlineData("HomeTxt", new[] { 255, 153, 153 })]
     [InlineData("Unknown", new[] { 255, 255, 255 })]
     public void Tab_labels_dim(string name, int[] alphas)
     {

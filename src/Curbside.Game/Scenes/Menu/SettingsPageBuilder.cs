@@ -70,7 +70,7 @@ internal static class SettingsPageBuilder
     /// <summary>All audio on or off: the sound button, its caption the row's label.</summary>
     private static void SoundRow(SceneObject p, int row)
     {
-        var caption = UiFactory.Label(p, "Text_Sound", "SOUND ON", 24, UiFactory.TopLeft, new Vector2(LabelX + 120, Row(row)), new Vector2(240, 40), UiTheme.MenuInk, TextAlign.MiddleLeft);
+        var caption = UiFactory.Label(p, "Text_Sound", "SOUND", 24, UiFactory.TopLeft, new Vector2(LabelX + 120, Row(row)), new Vector2(240, 40), UiTheme.MenuInk, TextAlign.MiddleLeft);
         var sound = p.AddComponent<SoundBtn>();
         Switch(p, "Btn_SettingsSound", "", Row(row), ChoiceX[2], sound.SoundBtnAct, out var on, out var off);
         sound.Btn_Sound = on!.SceneObject.Transform.Parent!.SceneObject;
