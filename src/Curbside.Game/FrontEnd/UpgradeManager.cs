@@ -37,10 +37,18 @@ public sealed partial class UpgradeManager : Component, ICarUnlockReward
 
     private int LastIndex => Cars.Count - 1;
 
+    private ProgressEvents? _coinEvents;
+    private readonly Action<int> _onCoins;
+
+    public UpgradeManager() => _onCoins = _ => ShowPrice();
+
     protected override void Awake()
     {
         myScript = this;
         Registered<ICarUnlockReward>.Set(this);
+        // A coin video or a bonus on the garage page can make the price affordable while it shows.
+        _coinEvents = ProgressEvents.For(Runtime.Current);
+        _coinEvents.CoinsChanged += _onCoins;
     }
 
     protected override void OnDestroy()
@@ -50,6 +58,11 @@ public sealed partial class UpgradeManager : Component, ICarUnlockReward
             myScript = null;
         }
         Registered<ICarUnlockReward>.Clear(this);
+        if (_coinEvents != null)
+        {
+            _coinEvents.CoinsChanged -= _onCoins;
+            _coinEvents = null;
+        }
     }
 
     protected override void Start() => EnsureStrings();
@@ -111,7 +124,39 @@ public sealed partial class UpgradeManager : Component, ICarUnlockReward
             Text_CarName.Content = CarNames[CurrentCarIndex];
         }
         SetCaption(Btn_BuyCar, Price(CurrentCarIndex).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ShowPrice();
     }
+
+    /// <summary>
+    /// A price the balance does not reach is shown muted, not in the bright buy colour; it still
+    /// presses, and the press says why it cannot buy.
+    /// </summary>
+    private void ShowPrice()
+    {
+        if (IsDestroyed || Btn_BuyCar?.GetComponent<Image>() is not { } plate)
+        {
+            return;
+        }
+        bool affordable = StaticVariables._iTotalCoins >= Price(CurrentCarIndex);
+        plate.Color = affordable ? UiTheme.MenuAccent : UnaffordablePrice;
+        var ink = affordable ? UiFactory.InkOn(UiTheme.MenuAccent) : UiTheme.MenuMuted;
+        var children = Btn_BuyCar.Transform;
+        for (int i = 0; i < children.ChildCount; i++)
+        {
+            var child = children.GetChild(i).SceneObject;
+            if (child.GetComponent<Text>() is { } text)
+            {
+                text.Color = ink;
+                text.Shadow = false;
+            }
+            else if (child.GetComponent<Image>() is { } icon)
+            {
+                icon.Color = ink;
+            }
+        }
+    }
+
+    private static readonly Curbside.Engine.Rendering.Rgba UnaffordablePrice = UiTheme.MenuPanelLight;
 
     public void BtnAct_NextCar() => Page(+1);
 

@@ -30,10 +30,11 @@ public sealed class DemoViewer : Component, IWatchedRun
         RuntimeState<DemoSession>.Value.Running = true;
         var canvas = UiFactory.Canvas("DemoMark", 40);
         canvas.Transform.SetParent(SceneObject.Transform);
-        UiFactory.Plate(canvas, "DemoPlate", UiFactory.Top, new Vector2(0f, 100f), new Vector2(600f, 56f), UiTheme.Panel, 28f);
-        UiFactory.Caption(canvas, "DemoLabel", "DEMO", 32f, UiFactory.Top, new Vector2(-215f, 100f), new Vector2(130f, 50f), UiTheme.Accent);
-        UiFactory.Caption(canvas, "DemoText", "the autopilot drives   Esc ends", 20f, UiFactory.Top, new Vector2(0f, 100f), new Vector2(300f, 50f), UiTheme.HudText);
-        UiFactory.PillButton(canvas, "Btn_EndDemo", "END", UiFactory.Top, new Vector2(222f, 100f), new Vector2(120f, 42f), UiTheme.HudText, End, IconKind.Cross, bounce: false);
+        // Under the HUD's counters at the left: the timer and the parking bar keep the top middle.
+        UiFactory.Plate(canvas, "DemoPlate", UiFactory.TopLeft, new Vector2(175f, 224f), new Vector2(310f, 52f), UiTheme.Panel, 22f);
+        UiFactory.Caption(canvas, "DemoLabel", "DEMO", 28f, UiFactory.TopLeft, new Vector2(80f, 214f), new Vector2(100f, 32f), UiTheme.Accent);
+        UiFactory.Caption(canvas, "DemoText", "Esc: end", 15f, UiFactory.TopLeft, new Vector2(80f, 239f), new Vector2(100f, 18f), UiTheme.HudText);
+        UiFactory.PillButton(canvas, "Btn_EndDemo", "END", UiFactory.TopLeft, new Vector2(248f, 224f), new Vector2(130f, 38f), UiTheme.HudText, End, IconKind.Cross, bounce: false);
         Registered<IWatchedRun>.Set(this);
     }
 

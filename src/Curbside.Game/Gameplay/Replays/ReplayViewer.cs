@@ -33,8 +33,9 @@ public sealed class ReplayViewer : Component, IFramePacer, Demo.IWatchedRun
         _restartsLevel = restartsLevel;
         var canvas = UiFactory.Canvas("ReplayMark", 40);
         canvas.Transform.SetParent(SceneObject.Transform);
-        UiFactory.Panel(canvas, "ReplayPlate", UiFactory.Top, new Vector2(0f, 96f), new Vector2(460f, 44f), UiTheme.Panel);
-        _label = UiFactory.Caption(canvas, "ReplayLabel", "", 24f, UiFactory.Top, new Vector2(0f, 96f), new Vector2(460f, 44f), UiTheme.Accent);
+        // Under the HUD's counters at the left, like the demo's plate: the timer and the parking bar keep the top middle.
+        UiFactory.Panel(canvas, "ReplayPlate", UiFactory.TopLeft, new Vector2(250f, 224f), new Vector2(460f, 44f), UiTheme.Panel);
+        _label = UiFactory.Caption(canvas, "ReplayLabel", "", 24f, UiFactory.TopLeft, new Vector2(250f, 224f), new Vector2(460f, 44f), UiTheme.Accent);
         ShowLabel();
         Registered<IFramePacer>.Set(this);
         Registered<Demo.IWatchedRun>.Set(this);
