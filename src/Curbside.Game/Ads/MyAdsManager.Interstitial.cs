@@ -71,6 +71,16 @@ public sealed partial class MyAdsManager
         Invoke(_adMobShowInterstitial, delay);
     }
 
+    /// <summary>The page that asked for a show is gone (a level started): a show still waiting for it is dropped.</summary>
+    public void DropPendingInterstitial()
+    {
+        if (IsInvoking(_adMobShowInterstitial))
+        {
+            CancelInvoke(_adMobShowInterstitial);
+            AdTrace.Write("page", "left before the show: dropped");
+        }
+    }
+
     /// <summary>Steps the rotation and prepares the network at the new position.</summary>
     public void Request_Iterstitial()
     {

@@ -128,6 +128,8 @@ public sealed class GameManager : Component, IReviveReward
             }
         }
         LevelStartedAt = Runtime.Current.Clock.Time;
+        // A result page's interstitial still waiting when the player pressed retry or next belongs to that page.
+        Ads.MyAdsManager.myScript?.DropPendingInterstitial();
         if (WatchedRun)
         {
             return;
