@@ -146,6 +146,7 @@ public sealed class ParkingController : Component
         {
             GameManager._instance?.CollisionCountCheck();
             GameManager._instance?.ShakeCam();
+            PlayFeedback.Current?.Hit();
             GameAudio.Hit();
             Puff?.Play(collision.Point, Transform.Position - collision.Point);
         }
