@@ -47,9 +47,9 @@ public sealed class PlayFeedback : Component
         edge.OutlineWidth = 22f;
         edge.SceneObject.SetActive(false);
 
-        // Below the HUD's own notices under the timer, small enough to leave the road in view.
-        var notice = UiFactory.Pill(canvas, "GateNotice", UiFactory.Top, new Vector2(0f, 160f), new Vector2(200f, 40f), UiTheme.HudToast, GateInk, 14f, edgeWidth: 2f);
-        var noticeText = UiFactory.Caption(notice.SceneObject, "GateNotice_Text", "", 22f, UiFactory.Center, Vector2.Zero, new Vector2(190f, 36f), GateInk);
+        // Beside the timer, up in the sky: the road ahead stays clear.
+        var notice = UiFactory.Pill(canvas, "GateNotice", UiFactory.Top, new Vector2(225f, 44f), new Vector2(180f, 40f), UiTheme.HudToast, GateInk, 14f, edgeWidth: 2f);
+        var noticeText = UiFactory.Caption(notice.SceneObject, "GateNotice_Text", "", 22f, UiFactory.Center, Vector2.Zero, new Vector2(170f, 36f), GateInk);
         notice.SceneObject.SetActive(false);
 
         // Over the upper third, away from the car and the bay it has just parked in.
