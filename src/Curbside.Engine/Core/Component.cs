@@ -148,6 +148,9 @@ public abstract class Component
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 
+    /// <summary>Every physics step a solid contact goes on after its enter step (the record's point is not measured).</summary>
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time; 0 means a later frame. Each call schedules one more run.</summary>
     public void Invoke(Action action, float seconds) => Runtime.Current.Scheduler.Invoke(this, action, seconds);
 

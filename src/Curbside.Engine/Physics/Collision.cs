@@ -24,10 +24,14 @@ public sealed class Collision
     /// <summary>Closing speed along the contact normal just before the hit, m/s.</summary>
     public float ImpactSpeed { get; private set; }
 
-    internal void Set(Collider other, Vector3 point, float impactSpeed)
+    /// <summary>True when the two were moving apart as the contact began (a swing into a wall while backing off it).</summary>
+    public bool Separating { get; private set; }
+
+    internal void Set(Collider other, Vector3 point, float impactSpeed, bool separating)
     {
         Collider = other;
         Point = point;
         ImpactSpeed = impactSpeed;
+        Separating = separating;
     }
 }

@@ -6,4 +6,5 @@ internal enum PhysicsEventKind
     TriggerStay,
     TriggerExit,
     CollisionEnter,
+    CollisionStay,
 }

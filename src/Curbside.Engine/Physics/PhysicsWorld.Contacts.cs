@@ -342,7 +342,9 @@ public sealed partial class PhysicsWorld
 
     private void Touch(Collider a, Collider b, Contact? contact)
     {
-        if (a.Id > b.Id)
+        // The manifold's normal points from the contact's first fixture to its second.
+        bool flipped = a.Id > b.Id;
+        if (flipped)
         {
             (a, b) = (b, a);
         }
@@ -351,10 +353,7 @@ public sealed partial class PhysicsWorld
         if (exists)
         {
             pair.Stamp = _stamp;
-            if (pair.Trigger)
-            {
-                Push(PhysicsEventKind.TriggerStay, a, b, pair.RigidbodyA, pair.RigidbodyB, default, 0f);
-            }
+            Push(pair.Trigger ? PhysicsEventKind.TriggerStay : PhysicsEventKind.CollisionStay, a, b, pair.RigidbodyA, pair.RigidbodyB, default, 0f);
             return;
         }
         pair.A = a;
@@ -372,7 +371,11 @@ public sealed partial class PhysicsWorld
         var p = contact.Manifold.PointCount > 0 ? points[0] : a.Body!.Aether.Position;
         var va = a.Body!.PreStepVelocity;
         var vb = b.Body!.PreStepVelocity;
-        float closing = MathF.Abs((va.X - vb.X) * normal.X + (va.Y - vb.Y) * normal.Y);
+        float closing = (va.X - vb.X) * normal.X + (va.Y - vb.Y) * normal.Y;
+        if (flipped)
+        {
+            closing = -closing;
+        }
         Push(PhysicsEventKind.CollisionEnter, a, b, pair.RigidbodyA, pair.RigidbodyB, new Vector3(p.X, a.Transform.Position.Y, p.Y), closing);
     }
 
@@ -418,9 +421,10 @@ public sealed partial class PhysicsWorld
 
     private static void DeliverSide(PhysicsEventKind kind, Collider self, Rigidbody? rigidbody, Collider other, Vector3 point, float speed, Collision record)
     {
-        if (kind == PhysicsEventKind.CollisionEnter)
+        if (kind >= PhysicsEventKind.CollisionEnter)
         {
-            record.Set(other, point, speed);
+            // Closing speed is signed here: below zero the two were already moving apart.
+            record.Set(other, point, MathF.Abs(speed), speed < -SeparatingMps);
         }
         var own = self.SceneObject;
         DeliverTo(own, kind, other, record);
@@ -429,6 +433,9 @@ public sealed partial class PhysicsWorld
             DeliverTo(rigidbody.SceneObject, kind, other, record);
         }
     }
+
+    /// <summary>Moving apart faster than this as a contact begins counts as separating, not as noise.</summary>
+    private const float SeparatingMps = 0.05f;
 
     private static readonly Dictionary<Type, int> ContactHookCache = new();
 
@@ -451,6 +458,7 @@ public sealed partial class PhysicsWorld
                     if (Overrides(type, nameof(Component.OnTriggerStay), typeof(Collider))) mask |= 1 << (int)PhysicsEventKind.TriggerStay;
                     if (Overrides(type, nameof(Component.OnTriggerExit), typeof(Collider))) mask |= 1 << (int)PhysicsEventKind.TriggerExit;
                     if (Overrides(type, nameof(Component.OnCollisionEnter), typeof(Collision))) mask |= 1 << (int)PhysicsEventKind.CollisionEnter;
+                    if (Overrides(type, nameof(Component.OnCollisionStay), typeof(Collision))) mask |= 1 << (int)PhysicsEventKind.CollisionStay;
                 }
                 ContactHookCache[type] = mask;
             }
@@ -509,6 +517,7 @@ public sealed partial class PhysicsWorld
                     case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
                     case PhysicsEventKind.TriggerStay: c.OnTriggerStay(other); break;
                     case PhysicsEventKind.TriggerExit: c.OnTriggerExit(other); break;
+                    case PhysicsEventKind.CollisionStay: c.OnCollisionStay(record); break;
                     default: c.OnCollisionEnter(record); break;
                 }
             }

@@ -17,6 +17,7 @@ public static class CarModelBuilder
     private static readonly Rgba Rim = new(188, 192, 198);
     private static readonly Rgba Spoke = new(70, 72, 78);
     private static readonly Rgba Trim = new(40, 42, 46);
+    private static readonly Rgba LimoRoof = new(34, 38, 46);
     private static readonly Rgba HeadLamp = new(255, 246, 214);
     internal static readonly Rgba TailDim = new(150, 22, 26);
     internal static readonly Rgba TailBright = new(255, 40, 40);
@@ -123,7 +124,9 @@ public static class CarModelBuilder
         float roofInsetF = car.Shape is CarShape.Sports or CarShape.Coupe ? 0.35f : 0.22f;
         float roofInsetR = car.Shape is CarShape.Hatchback or CarShape.Estate or CarShape.Suv ? 0.06f : 0.2f;
         float roofLen = cabinLen - roofInsetF - roofInsetR;
-        Part(root, "Roof", MeshShape.Box, new Vector3(0, d.Roof + 0.035f, d.CabinRear + roofInsetR + roofLen * 0.5f), new Vector3(cw + 0.04f, 0.07f, roofLen), body);
+        // A limousine wears a light body under a dark roof: it reads on dark asphalt from above.
+        var roof = car.Shape == CarShape.Limousine ? LimoRoof : body;
+        Part(root, "Roof", MeshShape.Box, new Vector3(0, d.Roof + 0.035f, d.CabinRear + roofInsetR + roofLen * 0.5f), new Vector3(cw + 0.04f, 0.07f, roofLen), roof);
         int middlePillars = car.Shape switch
         {
             CarShape.Sports or CarShape.Coupe => 0,
@@ -250,7 +253,7 @@ public static class CarModelBuilder
                 Part(root, "Chrome_L", MeshShape.Box, new Vector3(d.W * 0.5f + 0.005f, d.Belt - 0.03f, 0), new Vector3(0.02f, 0.04f, d.L * 0.9f), car.AccentColor);
                 Part(root, "Chrome_R", MeshShape.Box, new Vector3(-d.W * 0.5f - 0.005f, d.Belt - 0.03f, 0), new Vector3(0.02f, 0.04f, d.L * 0.9f), car.AccentColor);
                 Part(root, "Ornament", MeshShape.Box, new Vector3(0, d.Belt + 0.05f, d.L * 0.5f - 0.15f), new Vector3(0.04f, 0.1f, 0.06f), car.AccentColor);
-                // A bright edge round the roof: a dark car must still show its outline on dark asphalt.
+                // Chrome edges frame the dark roof.
                 float roofLen = d.CabinFront - d.CabinRear - 0.3f;
                 Part(root, "RoofEdge_L", MeshShape.Box, new Vector3(d.W * 0.4f, roofTop + 0.02f, cabinZ), new Vector3(0.04f, 0.03f, roofLen), car.AccentColor);
                 Part(root, "RoofEdge_R", MeshShape.Box, new Vector3(-d.W * 0.4f, roofTop + 0.02f, cabinZ), new Vector3(0.04f, 0.03f, roofLen), car.AccentColor);

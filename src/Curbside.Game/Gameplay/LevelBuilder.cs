@@ -80,6 +80,7 @@ public static partial class LevelBuilder
     private static void Props(SceneObject root, LevelData level)
     {
         var props = new SceneObject("Props", root);
+        var solids = new List<(SceneObject, PropData, Vector3)>();
         for (int i = 0; i < level.Props.Count; i++)
         {
             var p = level.Props[i];
@@ -89,9 +90,8 @@ public static partial class LevelBuilder
             {
                 var s = PropBuilder.ResolveSize(p.Kind, size);
                 obj.Tag = "Obstacle";
-                var box = obj.AddComponent<BoxCollider>();
-                box.Size = new Vector3(s.X, MathF.Max(0.2f, s.Y), s.Z);
-                box.Center = new Vector3(0f, MathF.Max(0.2f, s.Y) * 0.5f, 0f);
+                ObstacleShape(obj, p.Kind, s);
+                solids.Add((obj, p, s));
                 if (p.Kind == "cone")
                 {
                     LightProp(obj);
@@ -106,6 +106,7 @@ public static partial class LevelBuilder
                 knock.HalfDepth = s.Z * 0.5f;
             }
         }
+        GroupSegments(solids);
     }
 
     /// <summary>Cones are light: the car shoves them aside and they slide to a stop on the asphalt.</summary>

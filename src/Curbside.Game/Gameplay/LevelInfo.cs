@@ -221,6 +221,10 @@ public sealed class LevelInfo : Component
         }
     }
 
+    // The gates the current slot began with, for the "GATE 2/3" notice.
+    private int _gatesOfSlot = -1;
+    private int _gatesTotal;
+
     /// <summary>The car entered the next checkpoint.</summary>
     public void Slots()
     {
@@ -238,6 +242,12 @@ public sealed class LevelInfo : Component
                 GateFlash.Play(passed.Transform, box?.Size.X ?? 4f);
             }
             GameAudio.GateChime();
+            if (_gatesOfSlot != _iCurrentSlot)
+            {
+                _gatesOfSlot = _iCurrentSlot;
+                _gatesTotal = list.Count;
+            }
+            PlayFeedback.Current?.Gate(_gatesTotal - list.Count + 1, _gatesTotal);
             list.RemoveAt(0);
         }
         Check_CheckPoints();

@@ -41,12 +41,14 @@ public sealed class ParkingController : Component
     private CarController? _car;
     private BoxCollider? _footprint;
     private Collider? _noseFirstInto;
-    private SceneObject? _lastHit;
-    private float _lastHitTime = float.NegativeInfinity;
+    // The obstacles touched lately and when each was last in touch; a few cover any real scrape.
+    private readonly SceneObject?[] _contactRoots = new SceneObject?[4];
+    private readonly float[] _contactTimes = new float[4];
 
     /// <summary>
-    /// A new contact with the obstacle last hit within this many seconds of its last contact is the
-    /// same hit: a shoved cone or a car grinding on a post makes and breaks contact many times in one bump.
+    /// One collision is one hit: a contact with an obstacle (or another piece of it) goes on while the car
+    /// stays in touch and when it comes back within this many seconds of leaving, as a shoved cone or a
+    /// car grinding along a wall makes and breaks contact many times in one bump.
     /// </summary>
     public const float SameHitSeconds = 1f;
     private bool _toldCheckpointFirst;
@@ -140,10 +142,11 @@ public sealed class ParkingController : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         string tag = collision.SceneObject.Tag;
-        if (tag.Contains("Obstacle", StringComparison.Ordinal) && NewHit(collision.SceneObject))
+        if (tag.Contains("Obstacle", StringComparison.Ordinal) && NewHit(collision))
         {
             GameManager._instance?.CollisionCountCheck();
             GameManager._instance?.ShakeCam();
+            PlayFeedback.Current?.Hit();
             GameAudio.Hit();
             Puff?.Play(collision.Point, Transform.Position - collision.Point);
         }
@@ -157,13 +160,44 @@ public sealed class ParkingController : Component
         }
     }
 
-    private bool NewHit(SceneObject obstacle)
+    protected override void OnCollisionStay(Collision collision)
+    {
+        if (collision.SceneObject.Tag.Contains("Obstacle", StringComparison.Ordinal))
+        {
+            Touching(ObstacleGroup.RootOf(collision.SceneObject));
+        }
+    }
+
+    /// <summary>Whether a contact is a new collision; pulling away from an obstacle never is.</summary>
+    private bool NewHit(Collision collision)
+    {
+        var root = ObstacleGroup.RootOf(collision.SceneObject);
+        bool going = Touching(root);
+        return !going && !collision.Separating;
+    }
+
+    /// <summary>Notes <paramref name="root"/> in touch now; true when it was in touch within <see cref="SameHitSeconds"/>.</summary>
+    private bool Touching(SceneObject root)
     {
         float now = Clock.Time;
-        bool same = obstacle == _lastHit && now - _lastHitTime < SameHitSeconds;
-        _lastHit = obstacle;
-        _lastHitTime = now;
-        return !same;
+        int slot = 0;
+        for (int i = 0; i < _contactRoots.Length; i++)
+        {
+            if (_contactRoots[i] == root)
+            {
+                bool going = now - _contactTimes[i] <= SameHitSeconds;
+                _contactTimes[i] = now;
+                return going;
+            }
+            if (_contactTimes[i] < _contactTimes[slot])
+            {
+                slot = i;
+            }
+        }
+        // A new obstacle takes the place of the one longest out of touch.
+        _contactRoots[slot] = root;
+        _contactTimes[slot] = now;
+        return false;
     }
 
     protected override void OnTriggerStay(Collider other)

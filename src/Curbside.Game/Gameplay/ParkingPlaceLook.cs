@@ -58,6 +58,7 @@ public sealed class ParkingPlaceLook : Component
         Cap(RightCap, reached: true, over: false);
         Burst?.Play();
         GameAudio.BayChime();
+        PlayFeedback.Current?.Parked();
     }
 
     protected override void Update()

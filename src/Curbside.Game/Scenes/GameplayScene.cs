@@ -58,6 +58,7 @@ public static class GameplayScene
         gm.mg_Camera = rig.CameraObject;
 
         var ui = InGameHudBuilder.Build(timerHost);
+        PlayFeedback.Create();
         PromotionUiBuilder.BuildRateShare();
         gm.im_ParkingBar = ui.ParkingBar;
         ui.Handler.Txt_LevelTitle = ui.LevelTitle;

@@ -7,11 +7,13 @@ namespace Curbside.Game.Content;
 /// <summary>Trees and flat ground cover: water and grass.</summary>
 public static partial class PropBuilder
 {
+    public const float TrunkDiameter = 0.32f;
+
     private static void Tree(SceneObject root, Vector3 s, Rgba? color, Vector3 where)
     {
         var leaves = color ?? new Rgba(58, 128, 62);
         float trunkH = s.Y * 0.45f;
-        Part(root, "Trunk", MeshShape.Cylinder, new Vector3(0, trunkH * 0.5f, 0), new Vector3(0.32f, trunkH, 0.32f), new Rgba(104, 74, 48));
+        Part(root, "Trunk", MeshShape.Cylinder, new Vector3(0, trunkH * 0.5f, 0), new Vector3(TrunkDiameter, trunkH, TrunkDiameter), new Rgba(104, 74, 48));
         int v = Variant(where, 3);
         Part(root, "Crown", MeshShape.Sphere, new Vector3(0, trunkH + s.Y * 0.22f, 0), new Vector3(s.X, s.Y * 0.5f, s.Z), leaves);
         Part(root, "Crown_Top", MeshShape.Sphere, new Vector3(s.X * 0.08f * (v - 1), s.Y * 0.86f, 0), new Vector3(s.X * 0.65f, s.Y * 0.32f, s.Z * 0.65f), leaves.Scaled(1.15f));

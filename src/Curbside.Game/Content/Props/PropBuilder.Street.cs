@@ -10,6 +10,12 @@ public static partial class PropBuilder
     private static readonly Rgba White = new(240, 240, 236);
     private static readonly Rgba DarkMetal = new(58, 62, 68);
 
+    // Sizes the level builder's colliders follow: what a bumper meets.
+    public const float BarrierRailDepth = 0.08f;
+    public const float BarrierFootLength = 0.24f;
+    public const float LampBaseScale = 1.6f;
+    public const float SignPostDiameter = 0.09f;
+
     private static void Cone(SceneObject root, Vector3 s, Rgba? color)
     {
         var orange = color ?? new Rgba(255, 110, 20);
@@ -25,8 +31,8 @@ public static partial class PropBuilder
         float half = s.Z * 0.5f;
         for (int end = -1; end <= 1; end += 2)
         {
-            float z = end * (half - 0.12f);
-            Part(root, "Foot", MeshShape.Box, new Vector3(0, 0.05f, z), new Vector3(s.X, 0.1f, 0.24f), DarkMetal);
+            float z = end * (half - BarrierFootLength * 0.5f);
+            Part(root, "Foot", MeshShape.Box, new Vector3(0, 0.05f, z), new Vector3(s.X, 0.1f, BarrierFootLength), DarkMetal);
             Part(root, "Post", MeshShape.Box, new Vector3(0, s.Y * 0.5f, z), new Vector3(0.09f, s.Y, 0.09f), DarkMetal);
         }
         int stripes = Math.Clamp((int)MathF.Round(s.Z / 0.5f), 2, 40);
@@ -37,7 +43,7 @@ public static partial class PropBuilder
             for (int i = 0; i < stripes; i++)
             {
                 var c = ((i + row) % 2 == 0) ? red : White;
-                Part(root, "Stripe", MeshShape.Box, new Vector3(0, y, -half + step * (i + 0.5f)), new Vector3(0.08f, 0.2f, step), c, c == White);
+                Part(root, "Stripe", MeshShape.Box, new Vector3(0, y, -half + step * (i + 0.5f)), new Vector3(BarrierRailDepth, 0.2f, step), c, c == White);
             }
         }
     }
@@ -65,7 +71,7 @@ public static partial class PropBuilder
     private static void Lamp(SceneObject root, Vector3 s, Rgba? color)
     {
         var metal = color ?? new Rgba(96, 102, 110);
-        Part(root, "Base", MeshShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(s.X * 1.6f, 0.6f, s.Z * 1.6f), metal.Scaled(0.8f));
+        Part(root, "Base", MeshShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(s.X * LampBaseScale, 0.6f, s.Z * LampBaseScale), metal.Scaled(0.8f));
         Part(root, "Post", MeshShape.Cylinder, new Vector3(0, s.Y * 0.5f, 0), new Vector3(s.X * 0.55f, s.Y, s.Z * 0.55f), metal);
         Part(root, "Arm", MeshShape.Box, new Vector3(0, s.Y - 0.1f, 0.6f), new Vector3(0.09f, 0.09f, 1.2f), metal);
         Part(root, "Head", MeshShape.Box, new Vector3(0, s.Y - 0.18f, 1.15f), new Vector3(0.36f, 0.14f, 0.6f), metal.Scaled(0.7f));
@@ -77,7 +83,7 @@ public static partial class PropBuilder
         var board = color ?? new Rgba(36, 96, 206);
         float boardH = MathF.Min(s.X * 0.8f, s.Y * 0.45f);
         float boardY = s.Y - boardH * 0.5f;
-        Part(root, "Post", MeshShape.Cylinder, new Vector3(0, (s.Y - boardH) * 0.5f + 0.1f, 0), new Vector3(0.09f, s.Y - boardH + 0.2f, 0.09f), DarkMetal);
+        Part(root, "Post", MeshShape.Cylinder, new Vector3(0, (s.Y - boardH) * 0.5f + 0.1f, 0), new Vector3(SignPostDiameter, s.Y - boardH + 0.2f, SignPostDiameter), DarkMetal);
         Part(root, "Frame", MeshShape.Box, new Vector3(0, boardY, 0), new Vector3(s.X, boardH, s.Z * 0.6f), White);
         Part(root, "Board", MeshShape.Box, new Vector3(0, boardY, 0), new Vector3(s.X - 0.1f, boardH - 0.1f, s.Z), board);
         // A white "P" on both faces: stem and bowl.
