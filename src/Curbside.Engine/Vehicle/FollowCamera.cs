@@ -72,7 +72,7 @@ public sealed class FollowCamera : Component
     public float Aspect = 16f / 9f;
 
     /// <summary>Easing rate (1/s) of the high view's heading.</summary>
-    public float HighYawSmoothing = 2.5f;
+    public float HighYawSmoothing = 1.5f;
 
     /// <summary>Fade whatever solid stands between the camera and the car.</summary>
     public bool FadeOccluders = true;

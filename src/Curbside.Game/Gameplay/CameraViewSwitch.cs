@@ -100,8 +100,8 @@ public sealed class CameraViewSwitch : Component
 
     /// <summary>
     /// Up on screen in the high views: along the bay's long axis (the end nearer the camera's current
-    /// heading, picked once per bay, so the lines stay upright while the car turns), else toward the
-    /// way on to the next gate; null leaves the view turning with the car.
+    /// heading, picked once per bay, so the lines stay upright while the car turns), else along the
+    /// road on to the next gate; null leaves the view turning with the car.
     /// </summary>
     private float? HighHeading(SceneObject? bay, FollowCamera cam)
     {
@@ -117,16 +117,8 @@ public sealed class CameraViewSwitch : Component
             return _bayHeading;
         }
         _headingBay = null;
-        var level = GameManager._instance?.CurrentLevel;
-        var car = GameManager._instance?.CurrentCar;
-        if (level?.WayAhead is not { } ahead || car == null)
-        {
-            return null;
-        }
-        var p = car.Transform.Position;
-        float dx = ahead.X - p.X, dz = ahead.Y - p.Z;
-        // Right at the point the heading would spin: hold the last one.
-        return dx * dx + dz * dz < 4f ? cam.HighYaw : MathF.Atan2(dx, dz) * MathUtil.Rad2Deg;
+        // Held at the last heading in the moment between one gate and the next.
+        return GameManager._instance?.CurrentLevel?.WayHeading ?? cam.HighYaw;
     }
 
     /// <summary>

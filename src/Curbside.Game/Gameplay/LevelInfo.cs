@@ -106,18 +106,21 @@ public sealed class LevelInfo : Component
         Assign_ParkingSlot(_iCurrentSlot);
     }
 
-    /// <summary>A point some way on along the drive to the next gate (the gate itself without a drive), for the high views' heading; null once no gate is left.</summary>
-    public Vector2? WayAhead { get; private set; }
+    /// <summary>
+    /// Which way (degrees of yaw) the road on to the next gate runs, for the high views' heading: the
+    /// drive's direction over the next stretch, or straight at the gate off the drive; null once no gate is left.
+    /// </summary>
+    public float? WayHeading { get; private set; }
 
-    /// <summary>Metres along the drive that <see cref="WayAhead"/> looks.</summary>
-    public const float WayAheadMetres = 14f;
+    /// <summary>Metres of the drive behind and ahead of the car that <see cref="WayHeading"/> looks over (about one slalom weave).</summary>
+    public const float WayBehindMetres = 15f, WayAheadMetres = 35f;
 
     protected override void Update()
     {
         var marker = ParkingController._instance?.Marker;
         if (CheckPoint == null || CheckPoint.IsDestroyed || marker == null || !marker.ActiveSelf)
         {
-            WayAhead = null;
+            WayHeading = null;
             return;
         }
         var gate3 = CheckPoint.Transform.Position;
@@ -135,7 +138,9 @@ public sealed class LevelInfo : Component
             _gateHalfWidth = (CheckPoint.GetComponent<BoxCollider>()?.Size.X ?? 4f) * 0.5f;
         }
         var target = _guide.Aim(car, gate, _gateHalfWidth, _iCurrentSlot);
-        WayAhead = _guide.Aim(car, gate, _gateHalfWidth, _iCurrentSlot, WayAheadMetres);
+        var toGate = gate - car;
+        WayHeading = _guide.Heading(WayBehindMetres, WayAheadMetres)
+            ?? (toGate.LengthSquared() > 4f ? MathF.Atan2(toGate.X, toGate.Y) * MathUtil.Rad2Deg : null);
         float dx = target.X - at.X, dz = target.Y - at.Z;
         if (MathF.Abs(dx) + MathF.Abs(dz) > 1e-4f)
         {

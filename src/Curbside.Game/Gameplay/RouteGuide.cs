@@ -21,6 +21,7 @@ public sealed class RouteGuide
     private int _progress;
     private Vector2 _gateOf = new(float.NaN, float.NaN);
     private int _gateSeg = -1;
+    private Vector2 _onDriveAt = new(float.NaN, float.NaN);
 
     /// <summary>The drive starts where the car stands; the route lists the points after that.</summary>
     public RouteGuide(Vector2 start, IReadOnlyList<RoutePoint> route)
@@ -85,6 +86,7 @@ public sealed class RouteGuide
         }
         _progress = seg;
         var at = Vector2.Lerp(_points[seg], _points[seg + 1], bestT);
+        _onDriveAt = at;
         float left = ahead;
         for (int i = seg + 1; i <= _gateSeg; i++)
         {
@@ -99,6 +101,54 @@ public sealed class RouteGuide
         // On the leg through the gate: the gate itself, once it is within the look-ahead.
         float toGate = Vector2.Distance(at, gate);
         return toGate > left ? at + (gate - at) * (left / toGate) : gate;
+    }
+
+    /// <summary>
+    /// The way the drive runs about the car's place on it (as of the last aim): the chord from
+    /// <paramref name="behind"/> metres back to <paramref name="ahead"/> metres on, past gates but not
+    /// past a stop. Over a window as long as a slalom's weave that is the road's own direction, not the
+    /// swing from one side to the other. Degrees of yaw; null off the drive.
+    /// </summary>
+    public float? Heading(float behind, float ahead)
+    {
+        if (!OnDrive || float.IsNaN(_onDriveAt.X))
+        {
+            return null;
+        }
+        var to = _onDriveAt;
+        float left = ahead;
+        for (int i = _progress + 1; i < _points.Length && left > 0f; i++)
+        {
+            float step = Vector2.Distance(to, _points[i]);
+            to = step >= left ? to + (_points[i] - to) * (left / step) : _points[i];
+            left -= step;
+            if (IsStop(i))
+            {
+                break;
+            }
+        }
+        var from = _onDriveAt;
+        left = behind;
+        for (int i = _progress; i >= 0 && left > 0f && !IsStop(i); i--)
+        {
+            float step = Vector2.Distance(from, _points[i]);
+            from = step >= left ? from + (_points[i] - from) * (left / step) : _points[i];
+            left -= step;
+        }
+        var d = to - from;
+        return d.LengthSquared() < 1f ? null : MathF.Atan2(d.X, d.Y) * (180f / MathF.PI);
+    }
+
+    private bool IsStop(int point)
+    {
+        for (int k = 1; k < _slotStarts.Length; k++)
+        {
+            if (_slotStarts[k] == point)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The first leg from the car's progress on that passes through the gate, or -1.</summary>

@@ -63,6 +63,22 @@ public sealed class RouteGuideTests
         Assert.Equal(new Vector2(5, 5), new RouteGuide(Vector2.Zero, Array.Empty<RoutePoint>()).Aim(Vector2.Zero, new Vector2(5, 5), 3f, 0));
     }
 
+    [Fact]
+    public void The_heading_follows_the_road_not_the_slalom_across_it()
+    {
+        // Weaving 4 m either side of a road running up z, a gate on one side every 20 m.
+        var route = new List<RoutePoint>();
+        for (int i = 1; i <= 12; i++)
+        {
+            route.Add(P(i % 2 == 0 ? 4f : -4f, i * 10f));
+        }
+        var guide = new RouteGuide(Vector2.Zero, route);
+        var gate = new Vector2(4f, 40f);
+        guide.Aim(new Vector2(-4f, 30f), gate, 3f, 0);
+        Assert.InRange(guide.Heading(15f, 35f)!.Value, -12f, 12f);
+        Assert.Null(new RouteGuide(Vector2.Zero, route).Heading(15f, 35f));
+    }
+
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
