@@ -59,6 +59,21 @@ public sealed class FollowCamera : Component
     /// <summary>A point the high view keeps in frame beside the car (the current bay), if any.</summary>
     public Vector3? HighFocus;
 
+    /// <summary>
+    /// World heading (degrees) that is up on screen in the high view, so a bay keeps its orientation
+    /// while the car turns below it; null to turn with the car. A new heading is eased into.
+    /// </summary>
+    public float? HighYaw;
+
+    /// <summary>Least ground (metres, top to bottom of the screen) the high view shows round the car.</summary>
+    public float HighGround;
+
+    /// <summary>Screen width over height, for fitting the high view's framing across.</summary>
+    public float Aspect = 16f / 9f;
+
+    /// <summary>Easing rate (1/s) of the high view's heading.</summary>
+    public float HighYawSmoothing = 1.5f;
+
     /// <summary>Fade whatever solid stands between the camera and the car.</summary>
     public bool FadeOccluders = true;
 
@@ -73,6 +88,8 @@ public sealed class FollowCamera : Component
 
     private float _high;
     private float _blocked;
+    private float _highYaw;
+    private float _carLength = 4.5f;
 
     /// <summary>
     /// Easing rate (1/s) of the angle round the car; higher is stiffer. The camera stays on its circle
@@ -114,6 +131,7 @@ public sealed class FollowCamera : Component
     /// </summary>
     public void Frame(float length, float height)
     {
+        _carLength = length;
         Distance = 2.6f + 1.1f * length;
         // High enough, and aimed far enough ahead, that the car's own roof hides only the first three
         // metres or so in front of the bonnet and the road a few car lengths on shows above it.
@@ -138,6 +156,7 @@ public sealed class FollowCamera : Component
         _yaw = playerCar.Yaw;
         _pulled = float.NaN;
         _high = HighView ? 1f : 0f;
+        _highYaw = HighYaw ?? _yaw;
         _blocked = 0f;
         Occluders.Clear();
         Transform.Position = Desired(playerCar.Position, _yaw);
@@ -173,6 +192,15 @@ public sealed class FollowCamera : Component
         _high = MathUtil.MoveTowards(_high, HighView ? 1f : 0f, dt / ViewGlide);
         // Something solid right behind the car, nearer than the camera may come: look from above it instead.
         float up = MathF.Max(Smooth(_high), Smooth(_blocked));
+        float highYaw = HighYaw ?? _yaw;
+        if (up <= 0f || HighYaw == null)
+        {
+            _highYaw = highYaw;
+        }
+        else
+        {
+            _highYaw += MathUtil.WrapAngle(highYaw - _highYaw) * (1f - MathF.Exp(-HighYawSmoothing * dt));
+        }
         if (up <= 0f)
         {
             Transform.Position = chase;
@@ -185,7 +213,9 @@ public sealed class FollowCamera : Component
             var (sin, cos) = YawSinCos();
             var forward = new Vector3(sin, 0f, cos);
             var chaseAim = car.Position + forward * LookAhead + new Vector3(0f, LookHeight, 0f);
-            HighPose(car.Position, forward, out var highEye, out var highAim);
+            // Only the blocked look-down keeps turning with the car; the chosen high view keeps its heading.
+            var (hs, hc) = MathF.SinCos((_high > 0f ? _highYaw : _yaw) * MathUtil.Deg2Rad);
+            HighPose(car.Position, new Vector3(hs, 0f, hc), out var highEye, out var highAim);
             Transform.Position = Vector3.Lerp(chase, highEye, up);
             Transform.LookAt(Vector3.Lerp(chaseAim, highAim, up));
         }
@@ -200,32 +230,41 @@ public sealed class FollowCamera : Component
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 
+    /// <summary>Share of the screen height left clear between the HUD's top plates and its speed panel.</summary>
+    private const float ClearHeight = 0.68f;
+
     /// <summary>
-    /// High above and a little behind the car, looking down at the car with the focus (the bay) drawn
-    /// in a little, high enough that both show with room round them. It follows the car, not the bay,
-    /// so a car that overshoots stays in the middle of the view.
+    /// High above the car looking down, a little tilted so <paramref name="forward"/> is up on screen. With
+    /// a focus (the bay) near enough, the view frames both with the pair's midpoint just below the
+    /// middle, clear of the HUD's plates; without one it shows <see cref="HighGround"/> of ground with the
+    /// car low on screen and the way ahead above it.
     /// </summary>
     private void HighPose(Vector3 car, Vector3 forward, out Vector3 eye, out Vector3 aim)
     {
-        var toFocus = Vector3.Zero;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        float margin = _carLength + 4f;
+        float along = margin, across = margin;
+        var mid = car;
+        bool focused = false;
         if (HighFocus is { } focus)
         {
-            toFocus = new Vector3(focus.X - car.X, 0f, focus.Z - car.Z);
+            var toFocus = new Vector3(focus.X - car.X, 0f, focus.Z - car.Z);
             float far = toFocus.Length();
             // A bay far off is not framed: the view would shrink the car to a dot.
-            const float reach = 16f;
-            if (far > reach)
+            const float reach = 20f;
+            if (far <= reach)
             {
-                toFocus *= reach / far;
+                focused = true;
+                mid = car + toFocus * 0.5f;
+                along += MathF.Abs(Vector3.Dot(toFocus, forward));
+                across += MathF.Abs(Vector3.Dot(toFocus, right));
             }
         }
-        // Two fifths of the way to a bay ahead, so the approach shows both; a fifth of the way to one behind (an
-        // overshoot), so the view stays on the car rather than on the bay it left.
-        float len = toFocus.Length();
-        float facing = len > 0.01f ? Vector3.Dot(forward, toFocus) / len : 0f;
-        aim = car + toFocus * (0.3f + 0.1f * facing);
-        float span = Distance + 0.6f * toFocus.Length();
-        float height = 3.2f + 1.15f * span;
+        float ground = MathF.Max(HighGround, MathF.Max(along / ClearHeight, across / (Aspect * 0.85f)));
+        // The car alone sits low with the way ahead above it; a car and its bay sit just below the middle.
+        aim = mid + forward * ((focused ? 0.06f : HighGround > 0f ? 0.2f : 0f) * ground);
+        // Ground seen top to bottom from this height looking nearly straight down through 60 degrees.
+        float height = ground / (2f * MathF.Tan(30f * MathUtil.Deg2Rad));
         eye = aim - forward * (0.3f * height) + new Vector3(0f, height, 0f);
     }
 

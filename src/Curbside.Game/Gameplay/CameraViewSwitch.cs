@@ -24,11 +24,16 @@ public sealed class CameraViewSwitch : Component
     /// <summary>Within this of the bay, beyond the car's length, the high view stays whichever way the car faces (an overshoot).</summary>
     public const float AroundBay = 5f;
 
+    /// <summary>Ground (metres, top to bottom) the HIGH view shows, enough to see the next gate or bay.</summary>
+    public const float HighGround = 30f;
+
     public Text? Label;
 
     private GameSettings.CameraViews _view;
     private GameSettings.CameraViews _shown = (GameSettings.CameraViews)(-1);
     private bool _nearBay;
+    private SceneObject? _headingBay;
+    private float _bayHeading;
 
     public GameSettings.CameraViews View => _view;
 
@@ -78,6 +83,8 @@ public sealed class CameraViewSwitch : Component
         {
             cam.HighView = _view == GameSettings.CameraViews.High || (_view == GameSettings.CameraViews.Auto && _nearBay);
             cam.HighFocus = bay?.Transform.Position;
+            cam.HighYaw = HighHeading(bay, cam);
+            cam.HighGround = _view == GameSettings.CameraViews.High ? HighGround : 0f;
         }
         if (_view != _shown && Label != null)
         {
@@ -89,6 +96,29 @@ public sealed class CameraViewSwitch : Component
                 _ => "AUTO",
             };
         }
+    }
+
+    /// <summary>
+    /// Up on screen in the high views: along the bay's long axis (the end nearer the camera's current
+    /// heading, picked once per bay, so the lines stay upright while the car turns), else along the
+    /// road on to the next gate; null leaves the view turning with the car.
+    /// </summary>
+    private float? HighHeading(SceneObject? bay, FollowCamera cam)
+    {
+        if (bay != null)
+        {
+            if (bay != _headingBay)
+            {
+                _headingBay = bay;
+                float yaw = bay.Transform.Yaw;
+                float now = cam.HighYaw ?? GameManager._instance?.CurrentCar?.Transform.Yaw ?? yaw;
+                _bayHeading = MathF.Abs(MathUtil.WrapAngle(yaw - now)) <= 90f ? yaw : MathUtil.WrapAngle(yaw + 180f);
+            }
+            return _bayHeading;
+        }
+        _headingBay = null;
+        // Held at the last heading in the moment between one gate and the next.
+        return GameManager._instance?.CurrentLevel?.WayHeading ?? cam.HighYaw;
     }
 
     /// <summary>

@@ -106,12 +106,24 @@ public static partial class LevelBuilder
         look.Floor = Primitives.Part(place, "Floor", MeshShape.Plane, new Vector3(0f, 0.008f, 0f), new Vector3(p.Width, 1f, p.Length), new Rgba(255, 209, 56, 40), unlit: true);
         s.ParkingLine = Stripe(place, "ParkingLine", new Vector3(0f, 0f, -closed), new Vector3(p.Width, 1f, 0.1f), theme.Accent.WithAlpha(0.7f));
         BayArrow(place, p.Reverse ? -1f : 1f, theme.Paint);
+        if (p.Reverse)
+        {
+            ReverseMarks(place, p.Width, hl);
+        }
 
         // The sign at the closed end: a blue P while the bay waits, a green tick once it is done.
         var signAt = new Vector3(hw + 0.6f, 0f, closed);
         var image = Sign(place, "ParkImage", signAt, new Rgba(30, 100, 210), PGlyph);
         var tick = Sign(place, "ParkDoneTick", signAt, new Rgba(46, 204, 113), TickGlyph);
         tick.SetActive(false);
+        // The car can touch a sign at the corner (an overshoot, the bay beside): it goes down under the car
+        // instead of standing up through it.
+        foreach (var sign in new[] { image, tick })
+        {
+            var knock = sign.AddComponent<KnockOver>();
+            knock.Reach = 0.44f;
+            knock.HalfDepth = 0.06f;
+        }
         look.EntryLine = s.ParkingLine;
         look.Burst = DoneBurst.Create(place, new Vector3(0f, 0.3f, 0f));
         s.ParkImage = image;
@@ -185,17 +197,51 @@ public static partial class LevelBuilder
         return Primitives.Part(marker, "Cap", MeshShape.Sphere, new Vector3(0f, 0.75f, 0f), new Vector3(0.26f, 0.26f, 0.26f), Rgba.White, unlit: true);
     }
 
-    /// <summary>A painted chevron in the bay pointing the way the car drives in.</summary>
+    /// <summary>A painted chevron in the bay pointing the way the car moves going in (to the closed end).</summary>
     private static void BayArrow(SceneObject place, float way, Rgba paint)
     {
         var arrow = new SceneObject("BayArrow", place);
         arrow.Transform.LocalRotation = MathUtil.FromYawDegrees(way > 0f ? 0f : 180f);
+        if (way < 0f)
+        {
+            // Backing in, the arrow is the one thing saying the rear goes first: big, toward the kerb.
+            arrow.Transform.LocalScale = new Vector3(1.6f, 1f, 1.6f);
+        }
         var color = paint.WithAlpha(0.75f);
         Primitives.Part(arrow, "Shaft", MeshShape.Plane, new Vector3(0f, 0.016f, -0.8f), new Vector3(0.25f, 1f, 1.6f), color);
         var l = Primitives.Part(arrow, "HeadL", MeshShape.Plane, new Vector3(0.3f, 0.016f, 0.2f), new Vector3(0.22f, 1f, 1.0f), color);
         l.Transform.LocalRotation = MathUtil.FromYawDegrees(-35f);
         var r = Primitives.Part(arrow, "HeadR", MeshShape.Plane, new Vector3(-0.3f, 0.016f, 0.2f), new Vector3(0.22f, 1f, 1.0f), color);
         r.Transform.LocalRotation = MathUtil.FromYawDegrees(35f);
+    }
+
+    /// <summary>
+    /// What tells a reverse bay's ends apart at a glance: a thick red and white kerb across the closed
+    /// end and white chevrons on the road before the open end, pointing in. Paint only, flush with the
+    /// ground, so nothing changes what the car can touch.
+    /// </summary>
+    private static void ReverseMarks(SceneObject place, float width, float halfLength)
+    {
+        var marks = new SceneObject("ReverseMarks", place);
+        const int blocks = 6;
+        const float depth = 0.45f;
+        float block = (width + 0.15f) / blocks;
+        for (int i = 0; i < blocks; i++)
+        {
+            float x = -(width + 0.15f) * 0.5f + block * (i + 0.5f);
+            var color = i % 2 == 0 ? new Rgba(215, 38, 38) : Rgba.White;
+            Primitives.Part(marks, "Kerb", MeshShape.Plane, new Vector3(x, 0.02f, -halfLength - depth * 0.5f + 0.075f), new Vector3(block, 1f, depth), color, unlit: true);
+        }
+        var chevronColor = Rgba.White.WithAlpha(0.85f);
+        for (int i = 0; i < 2; i++)
+        {
+            // Outside the open end, their points toward the bay: the car's rear goes this way.
+            float z = halfLength + 0.9f + i * 1.1f;
+            var l = Primitives.Part(marks, "ChevronL", MeshShape.Plane, new Vector3(0.45f, 0.018f, z), new Vector3(0.22f, 1f, 1.2f), chevronColor, unlit: true);
+            l.Transform.LocalRotation = MathUtil.FromYawDegrees(40f);
+            var r = Primitives.Part(marks, "ChevronR", MeshShape.Plane, new Vector3(-0.45f, 0.018f, z), new Vector3(0.22f, 1f, 1.2f), chevronColor, unlit: true);
+            r.Transform.LocalRotation = MathUtil.FromYawDegrees(-40f);
+        }
     }
 
     private static void RevHint(SceneObject slot, CheckpointData hint)

@@ -45,6 +45,9 @@ public sealed class LevelInfo : Component
     private Transform? _arrowOf;
     private float _arrowDx, _arrowDz;
     private Quaternion _arrowParentRotation;
+    private RouteGuide? _guide;
+    private SceneObject? _gateBoxOf;
+    private float _gateHalfWidth;
 
     /// <summary>Level number (1-based), for the HUD and autoplay.</summary>
     public int LevelNumber { get; set; }
@@ -103,20 +106,42 @@ public sealed class LevelInfo : Component
         Assign_ParkingSlot(_iCurrentSlot);
     }
 
+    /// <summary>
+    /// Which way (degrees of yaw) the road on to the next gate runs, for the high views' heading: the
+    /// drive's direction over the next stretch, or straight at the gate off the drive; null once no gate is left.
+    /// </summary>
+    public float? WayHeading { get; private set; }
+
+    /// <summary>Metres of the drive behind and ahead of the car that <see cref="WayHeading"/> looks over (about one slalom weave).</summary>
+    public const float WayBehindMetres = 15f, WayAheadMetres = 35f;
+
     protected override void Update()
     {
         var marker = ParkingController._instance?.Marker;
-        if (CheckPoint == null || CheckPoint.IsDestroyed || marker == null)
+        if (CheckPoint == null || CheckPoint.IsDestroyed || marker == null || !marker.ActiveSelf)
         {
+            WayHeading = null;
             return;
         }
-        var target = CheckPoint.Transform.Position;
+        var gate3 = CheckPoint.Transform.Position;
         var arrow = marker.Transform;
         var parent = arrow.Parent;
         // From the car's centre, not the arrow's own place ahead of the bonnet: passing a gate the arrow
         // would otherwise flip round to point back at it.
         var at = parent == null ? arrow.Position : parent.Position;
-        float dx = target.X - at.X, dz = target.Z - at.Z;
+        var car = new Vector2(at.X, at.Z);
+        var gate = new Vector2(gate3.X, gate3.Z);
+        _guide ??= new RouteGuide(car, Route);
+        if (_gateBoxOf != CheckPoint)
+        {
+            _gateBoxOf = CheckPoint;
+            _gateHalfWidth = (CheckPoint.GetComponent<BoxCollider>()?.Size.X ?? 4f) * 0.5f;
+        }
+        var target = _guide.Aim(car, gate, _gateHalfWidth, _iCurrentSlot);
+        var toGate = gate - car;
+        WayHeading = _guide.Heading(WayBehindMetres, WayAheadMetres)
+            ?? (toGate.LengthSquared() > 4f ? MathF.Atan2(toGate.X, toGate.Y) * MathUtil.Rad2Deg : null);
+        float dx = target.X - at.X, dz = target.Y - at.Z;
         if (MathF.Abs(dx) + MathF.Abs(dz) > 1e-4f)
         {
             var parentRotation = parent == null ? Quaternion.Identity : parent.Rotation;

@@ -57,7 +57,7 @@ public sealed class ParkingHintText : Component
         ParkHint.MoveBack => "BACK UP A LITTLE",
         ParkHint.Straighten => "STRAIGHTEN UP",
         ParkHint.WrongWay => "FACE THE OTHER WAY",
-        ParkHint.BackIn => "BACK IN FROM THE OPEN END",
+        ParkHint.BackIn => "DRIVE OUT, BACK IN REAR FIRST",
         ParkHint.Stop => "STOP TO PARK",
         _ => HoldStill,
     };

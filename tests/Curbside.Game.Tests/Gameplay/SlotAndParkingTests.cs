@@ -6,10 +6,11 @@ namespace Curbside.Game.Tests.Gameplay;
 
 public class SlotAndParkingTests
 {
-    private static float ArrowYawTo(GameplayRig rig, SceneObject target)
+    private static float ArrowYawTo(GameplayRig rig, SceneObject target) => ArrowYawTo(rig, target.Transform.Position);
+
+    private static float ArrowYawTo(GameplayRig rig, Vector3 to)
     {
         var from = rig.Car.Transform.Position;
-        var to = target.Transform.Position;
         return MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathUtil.Rad2Deg;
     }
 
@@ -22,11 +23,14 @@ public class SlotAndParkingTests
         Assert.Equal(new[] { true, false, false }, all.Select(c => c.ActiveSelf));
         Assert.False(slot.mg_ParkingPlace!.ActiveSelf);
 
+        // Off to the side of the drive (straight up x = 0), the arrow leads back onto it a look-ahead on, not
+        // straight at the checkpoint.
+        var onDrive = new Vector3(0f, 0f, 5f + RouteGuide.LookAhead);
         rig.Teleport(6f, 5f, 0f, 2);
-        Assert.Equal(ArrowYawTo(rig, all[0]), rig.Parking.Marker!.Transform.Yaw, 1);
-        // Turned on the spot, the car's arrow still points at the checkpoint.
+        Assert.Equal(ArrowYawTo(rig, onDrive), rig.Parking.Marker!.Transform.Yaw, 1);
+        // Turned on the spot, the car's arrow still points the same way.
         rig.Teleport(6f, 5f, 70f, 2);
-        Assert.Equal(ArrowYawTo(rig, all[0]), rig.Parking.Marker.Transform.Yaw, 1);
+        Assert.Equal(ArrowYawTo(rig, onDrive), rig.Parking.Marker.Transform.Yaw, 1);
 
         rig.Teleport(0f, 15f, 0f, 2);
         Assert.Same(all[1], rig.Level.CheckPoint);
