@@ -72,17 +72,28 @@ public sealed class InterstitialPacingTests
         Assert.Equal(expected, ShownBy(f));
     }
 
-    [Fact]
-    public void A_display_ad_requested_but_not_loaded_is_not_counted_and_the_page_falls_through_to_the_video()
+    /// <summary>A network asked for an ad that never loaded shows nothing, is not counted, and the page falls through to the video.</summary>
+    [Theory]
+    [InlineData("display", 0)]
+    [InlineData("mediation", 2)]
+    public void An_ad_requested_but_not_loaded_is_not_counted_and_the_page_falls_through_to_the_video(string network, int code)
     {
-        using var f = Fixture(0);
-        GoogleMobileAdsDemoScript.myScript!.RequestInterstitial();
-        Assert.True(MyAdsManager.Is_AdMobRequestDone);
+        using var f = Fixture(code);
+        if (network == "display")
+        {
+            GoogleMobileAdsDemoScript.myScript!.RequestInterstitial();
+            Assert.True(MyAdsManager.Is_AdMobRequestDone);
+        }
+        else
+        {
+            AdsInit_IronSource.myScript!.Request_Interstitial();
+            Assert.True(MyAdsManager.Is_IronSourceRequestDone);
+        }
         f.Video.SkippableReady = true;
         f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
         f.Run(0.2f);
         Assert.Equal("v", ShownBy(f));
-        Assert.Equal(0, f.Display.Interstitial!.Shows);
+        Assert.Equal(0, f.Display.Interstitial?.Shows ?? 0);
     }
 
     /// <summary>Both page delays add to the caller's delay; each page its own.</summary>
