@@ -1,3 +1,5 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.RemoteConfig;
@@ -45,6 +47,29 @@ public class MenuAdTests
         Assert.Equal(GameApp.StartScene, f.ActiveScene);
         f.Host.RunSeconds(0.1f);
         Assert.Equal(GameApp.MenuScene, f.ActiveScene);
+    }
+
+    /// <summary>The sequence ends once: a second close (a quick double press) does not build or open the menu again.</summary>
+    [Fact]
+    public void Closing_the_ad_twice_opens_the_menu_once()
+    {
+        using var f = new ConfigFixture();
+        int built = 0;
+        f.Runtime.Scenes.Register(GameApp.MenuScene, (Scene _) =>
+        {
+            built++;
+            new SceneObject("StandInMenu");
+        });
+        Serve(f, "1", Taxi);
+        f.Server.Serve(ImagePath(Taxi), LoopbackServer.Jpeg);
+        WaitForAd(f);
+
+        MenuAdHandler.myScript!.CloseMenuAd();
+        MenuAdHandler.myScript!.CloseMenuAd();
+        f.StepUntil(() => false, 1);
+
+        Assert.Equal(GameApp.MenuScene, f.ActiveScene);
+        Assert.Equal(1, built);
     }
 
     /// <summary>An unchanged version shows the cached image; an empty cached file is fetched again.</summary>
