@@ -81,12 +81,14 @@ public sealed class RewardViewTests
 
     /// <summary>
     /// Every show steps the reward rotation, whichever network showed it: with every network ready,
-    /// "1,2" alternates video and mediation, and the display network's close steps "0,2" the same way.
+    /// "1,2" alternates video and mediation, the display network's close steps "0,2" the same way, and
+    /// a rotation of three starts at its first position.
     /// </summary>
     [Theory]
     [InlineData(new[] { 1, 2 }, "vmvm")]
     [InlineData(new[] { 2, 1 }, "mvmv")]
     [InlineData(new[] { 0, 2 }, "dmdm")]
+    [InlineData(new[] { 1, 2, 0 }, "vmdv")]
     public void Each_show_steps_the_reward_rotation_to_the_next_network(int[] rotation, string expected)
     {
         using var f = new AdsFixture(reward: rotation);
