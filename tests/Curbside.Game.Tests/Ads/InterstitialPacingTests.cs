@@ -192,21 +192,24 @@ public sealed class InterstitialPacingTests
     }
 
     /// <summary>
-    /// A mediation show prepares the next one: asked for at D / 2 after the show (not only once a later
-    /// readiness check finds nothing), and a page after D shows it. The first show comes after the
-    /// first readiness check, so that check cannot stand in for the preparation.
+    /// A show prepares the next one on its network: asked for at D / 2 after the show (not only once a
+    /// later readiness check finds nothing), and a page after D shows it. The first show comes after
+    /// the first readiness check, so that check cannot stand in for the preparation.
     /// </summary>
-    [Fact]
-    public void A_mediation_show_asks_for_the_next_ad_at_half_D_and_a_page_after_D_shows_it()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_show_asks_for_the_next_ad_at_half_D_and_a_page_after_D_shows_it(int code)
     {
-        using var f = new AdsFixture(interstitial: new[] { 2 }, d: 4f);
+        using var f = new AdsFixture(interstitial: new[] { code }, d: 4f);
+        int Requests() => code == 0 ? f.Display.Calls.Count(c => c == "request interstitial") : f.Mediation.InterstitialRequests;
         f.Run(3.2f);
         f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
         f.Run(2.1f);
-        Assert.Equal(2, f.Mediation.InterstitialRequests);
+        Assert.Equal(2, Requests());
         f.Run(2.0f);
         f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
         f.Run(0.1f);
-        Assert.Equal(2, f.Mediation.InterstitialShows);
+        Assert.Equal(2, f.Shown(code == 0 ? "display" : "mediation"));
     }
 }
