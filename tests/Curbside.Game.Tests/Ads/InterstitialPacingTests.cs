@@ -212,4 +212,17 @@ public sealed class InterstitialPacingTests
         f.Run(0.1f);
         Assert.Equal(2, f.Shown(code == 0 ? "display" : "mediation"));
     }
+
+    /// <summary>A video network with its ad loaded passes the readiness check: the rotation stays on it and the page shows the video.</summary>
+    [Fact]
+    public void A_ready_video_network_passes_its_check_and_keeps_the_rotation()
+    {
+        using var f = new AdsFixture(interstitial: new[] { 1, 0 }, d: 4f);
+        f.Video.SkippableReady = true;
+        f.Run(3.2f);
+        f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
+        f.Run(0.1f);
+        Assert.Equal("v", ShownBy(f));
+        Assert.Equal(0, f.Display.Calls.Count(c => c == "request interstitial"));
+    }
 }
