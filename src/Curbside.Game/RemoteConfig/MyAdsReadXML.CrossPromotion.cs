@@ -95,8 +95,9 @@ public sealed partial class MyAdsReadXML
         string version = MenuAdVersion ?? "";
         if (!Prefs.HasKey(MenuAdVersionprefs) || Prefs.GetString(MenuAdVersionprefs) != version)
         {
+            // The version is stored only once its image is in the cache: a cut or failed download
+            // is tried again next start, and an old image never shows under the new version.
             cache.Delete(MenuAdImgPackageName);
-            Prefs.SetString(MenuAdVersionprefs, version);
             DownloadMenuAd();
         }
         else if (cache.SizeOf(MenuAdImgPackageName) > 0)
@@ -151,6 +152,7 @@ public sealed partial class MyAdsReadXML
             Is_MenuAdImgDownloaded = false;
             if (Cache?.SizeOf(MenuAdImgPackageName) > 0)
             {
+                Prefs.SetString(MenuAdVersionprefs, MenuAdVersion ?? "");
                 Set_MenuAd();
             }
             else

@@ -141,9 +141,17 @@ public sealed class AdPacingTests
         Assert.Equal(3, f.Display.Rewarded.Shows);
         f.Display.Rewarded.Close();
 
+        // The next day counts afresh: the full cap again, not yesterday's count carried on.
         clock.Advance(TimeSpan.FromHours(3));
-        BtnAct_AdsRelated.CallRewardVideo(0);
-        Assert.Equal(4, f.Display.Rewarded.Shows);
+        for (int i = 0; i < 3; i++)
+        {
+            BtnAct_AdsRelated.CallRewardVideo(0);
+            f.Display.Rewarded.Reward();
+            f.Display.Rewarded.Close();
+            f.Run(0.5f);
+        }
+        Assert.Equal(5, f.Display.Rewarded.Shows);
+        Assert.Equal(4 * MyAdsManager.FreeCoinsReward, f.Coins);
     }
 
     [Fact]

@@ -72,17 +72,28 @@ public sealed class InterstitialPacingTests
         Assert.Equal(expected, ShownBy(f));
     }
 
-    [Fact]
-    public void A_display_ad_requested_but_not_loaded_is_not_counted_and_the_page_falls_through_to_the_video()
+    /// <summary>A network asked for an ad that never loaded shows nothing, is not counted, and the page falls through to the video.</summary>
+    [Theory]
+    [InlineData("display", 0)]
+    [InlineData("mediation", 2)]
+    public void An_ad_requested_but_not_loaded_is_not_counted_and_the_page_falls_through_to_the_video(string network, int code)
     {
-        using var f = Fixture(0);
-        GoogleMobileAdsDemoScript.myScript!.RequestInterstitial();
-        Assert.True(MyAdsManager.Is_AdMobRequestDone);
+        using var f = Fixture(code);
+        if (network == "display")
+        {
+            GoogleMobileAdsDemoScript.myScript!.RequestInterstitial();
+            Assert.True(MyAdsManager.Is_AdMobRequestDone);
+        }
+        else
+        {
+            AdsInit_IronSource.myScript!.Request_Interstitial();
+            Assert.True(MyAdsManager.Is_IronSourceRequestDone);
+        }
         f.Video.SkippableReady = true;
         f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
         f.Run(0.2f);
         Assert.Equal("v", ShownBy(f));
-        Assert.Equal(0, f.Display.Interstitial!.Shows);
+        Assert.Equal(0, f.Display.Interstitial?.Shows ?? 0);
     }
 
     /// <summary>Both page delays add to the caller's delay; each page its own.</summary>
@@ -178,5 +189,40 @@ public sealed class InterstitialPacingTests
         Assert.Equal(1, f.Mediation.InterstitialShows);
         Assert.Equal(0, f.Display.InterstitialShows);
         Assert.False(MyAdsManager.IsIronSourceInterstitialCanShow);
+    }
+
+    /// <summary>
+    /// A show prepares the next one on its network: asked for at D / 2 after the show (not only once a
+    /// later readiness check finds nothing), and a page after D shows it. The first show comes after
+    /// the first readiness check, so that check cannot stand in for the preparation.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_show_asks_for_the_next_ad_at_half_D_and_a_page_after_D_shows_it(int code)
+    {
+        using var f = new AdsFixture(interstitial: new[] { code }, d: 4f);
+        int Requests() => code == 0 ? f.Display.Calls.Count(c => c == "request interstitial") : f.Mediation.InterstitialRequests;
+        f.Run(3.2f);
+        f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
+        f.Run(2.1f);
+        Assert.Equal(2, Requests());
+        f.Run(2.0f);
+        f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
+        f.Run(0.1f);
+        Assert.Equal(2, f.Shown(code == 0 ? "display" : "mediation"));
+    }
+
+    /// <summary>A video network with its ad loaded passes the readiness check: the rotation stays on it and the page shows the video.</summary>
+    [Fact]
+    public void A_ready_video_network_passes_its_check_and_keeps_the_rotation()
+    {
+        using var f = new AdsFixture(interstitial: new[] { 1, 0 }, d: 4f);
+        f.Video.SkippableReady = true;
+        f.Run(3.2f);
+        f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
+        f.Run(0.1f);
+        Assert.Equal("v", ShownBy(f));
+        Assert.Equal(0, f.Display.Calls.Count(c => c == "request interstitial"));
     }
 }

@@ -79,14 +79,53 @@ public sealed class RewardViewTests
         Assert.Equal(new[] { "RewardVideo_Coins" }, analytics.Names);
     }
 
-    [Fact]
-    public void A_completion_long_after_the_view_closed_pays_nothing()
+    /// <summary>
+    /// Every show steps the reward rotation, whichever network showed it: with every network ready,
+    /// "1,2" alternates video and mediation, the display network's close steps "0,2" the same way, and
+    /// a rotation of three starts at its first position.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 1, 2 }, "vmvm")]
+    [InlineData(new[] { 2, 1 }, "mvmv")]
+    [InlineData(new[] { 0, 2 }, "dmdm")]
+    [InlineData(new[] { 1, 2, 0 }, "vmdv")]
+    public void Each_show_steps_the_reward_rotation_to_the_next_network(int[] rotation, string expected)
     {
-        using var f = new AdsFixture(reward: new[] { 0 });
+        using var f = new AdsFixture(reward: rotation);
+        f.Manager.RewardVideoType = MyAdsManager.RewardVideoTypes.GameResume;
+        string shown = "";
+        for (int i = 0; i < expected.Length; i++)
+        {
+            f.Display.Rewarded.Loaded = true;
+            f.Video.RewardedReady = true;
+            f.Mediation.RewardedAvailable = true;
+            int d = f.Display.Rewarded.Shows, v = f.Video.Shows.Count, m = f.Mediation.RewardedShows;
+            f.Manager.ShowRewardVideo();
+            shown += f.Display.Rewarded.Shows > d ? "d" : f.Video.Shows.Count > v ? "v" : f.Mediation.RewardedShows > m ? "m" : "-";
+            if (f.Display.Rewarded.Shows > d)
+            {
+                f.Display.Rewarded.Close();
+            }
+            f.Host.Step();
+        }
+        Assert.Equal(expected, shown);
+    }
+
+    /// <summary>Each network that reports "closed" on its own: a completion after the grace pays nothing.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_completion_long_after_the_view_closed_pays_nothing(int code)
+    {
+        using var f = new AdsFixture(reward: new[] { code });
+        f.Mediation.RewardedAvailable = true;
         BtnAct_AdsRelated.CallRewardVideo(0);
-        f.Display.Rewarded.Close();
+        Assert.Equal(1, code == 0 ? f.Display.Rewarded.Shows : f.Mediation.RewardedShows);
+        Action close = code == 0 ? f.Display.Rewarded.Close : f.Mediation.Close;
+        Action reward = code == 0 ? f.Display.Rewarded.Reward : f.Mediation.Reward;
+        close();
         f.Run(MyAdsManager.RewardAfterCloseGrace + 0.5f);
-        f.Display.Rewarded.Reward();
+        reward();
         Assert.Equal(0, f.Coins);
     }
 

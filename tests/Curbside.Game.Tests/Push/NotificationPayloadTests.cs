@@ -75,6 +75,8 @@ public sealed class NotificationPayloadTests : IDisposable
         { "decimal fraction", "2.5", 0 },
         { "negative", "-250", 0 },
         { "zero", "0", 0 },
+        { "the largest amount", "1000000", OneSignalHandler.MaxCoins },
+        { "one past the largest", "1000001", 0 },
         { "beyond 32 bits", "99999999999", 0 },
         { "huge number", 1e30, 0 },
         { "empty text", "", 0 },

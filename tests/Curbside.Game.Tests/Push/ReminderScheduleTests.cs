@@ -166,6 +166,20 @@ public sealed class ReminderScheduleTests
         Assert.Equal(OneSignalHandler.StoreTime(Day1At10.AddHours(expectedSendHours)), Stored);
     }
 
+    /// <summary>A reminder due within one interval (up to exactly one) is still pending: no second one is posted.</summary>
+    [Theory]
+    [InlineData(48)]
+    [InlineData(1)]
+    public void A_stored_time_up_to_one_interval_ahead_posts_nothing(double hoursAhead)
+    {
+        _store.SetString(OneSignalHandler.FirstTimeKey, "false");
+        string stored = OneSignalHandler.StoreTime(Day1At10.AddHours(hoursAhead));
+        _store.SetString(OneSignalHandler.keyy, stored);
+        Run(Day1At10);
+        Assert.Empty(_push.Posts);
+        Assert.Equal(stored, Stored);
+    }
+
     [Fact]
     public void An_unreadable_stored_time_counts_as_passed()
     {

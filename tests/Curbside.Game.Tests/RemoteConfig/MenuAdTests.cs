@@ -1,3 +1,5 @@
+using Curbside.Engine.Core;
+using Curbside.Engine.Scenes;
 using Curbside.Engine.Storage;
 using Curbside.Engine.UI;
 using Curbside.Game.RemoteConfig;
@@ -47,6 +49,29 @@ public class MenuAdTests
         Assert.Equal(GameApp.MenuScene, f.ActiveScene);
     }
 
+    /// <summary>The sequence ends once: a second close (a quick double press) does not build or open the menu again.</summary>
+    [Fact]
+    public void Closing_the_ad_twice_opens_the_menu_once()
+    {
+        using var f = new ConfigFixture();
+        int built = 0;
+        f.Runtime.Scenes.Register(GameApp.MenuScene, (Scene _) =>
+        {
+            built++;
+            new SceneObject("StandInMenu");
+        });
+        Serve(f, "1", Taxi);
+        f.Server.Serve(ImagePath(Taxi), LoopbackServer.Jpeg);
+        WaitForAd(f);
+
+        MenuAdHandler.myScript!.CloseMenuAd();
+        MenuAdHandler.myScript!.CloseMenuAd();
+        f.StepUntil(() => false, 1);
+
+        Assert.Equal(GameApp.MenuScene, f.ActiveScene);
+        Assert.Equal(1, built);
+    }
+
     /// <summary>An unchanged version shows the cached image; an empty cached file is fetched again.</summary>
     [Theory]
     [InlineData(false, 0)]
@@ -81,22 +106,42 @@ public class MenuAdTests
         Assert.Equal(image, reader.URL_MenuAdImg);
     }
 
-    [Fact]
-    public void A_changed_version_deletes_the_old_file_and_stores_the_version_before_downloading()
+    /// <summary>
+    /// A new version deletes the old image at once, but is remembered only once its own image is cached:
+    /// a download that fails or is cut at the start-up limit is tried again next start, and the old
+    /// image never shows under the new version.
+    /// </summary>
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("cut at the start-up limit")]
+    public void A_changed_version_is_stored_only_once_its_image_is_cached(string failure)
     {
         using var f = new ConfigFixture();
+        f.Settings.StartupLimit = TimeSpan.FromSeconds(3);
+        f.Settings.MenuAdTimeout = TimeSpan.FromSeconds(60);
         Serve(f, "8", Taxi);
         Directory.CreateDirectory(ConfigSettings.Current.CacheFolder!);
         string cached = Path.Combine(ConfigSettings.Current.CacheFolder!, "nighttaxi.jpg");
         File.WriteAllBytes(cached, LoopbackServer.Jpeg);
         f.Store.SetString(MyAdsReadXML.MenuAdVersionprefs, "7");
-        // The new image never arrives: the old file must be gone all the same.
-        f.Server.Serve(ImagePath(Taxi), "missing", status: 404);
+        if (failure == "refused")
+        {
+            f.Server.Serve(ImagePath(Taxi), "missing", status: 404);
+        }
+        else
+        {
+            f.Server.Hang(ImagePath(Taxi));
+        }
         f.StartUntilMenu();
 
         Assert.False(File.Exists(cached));
+        Assert.Equal("7", f.Store.GetString(MyAdsReadXML.MenuAdVersionprefs));
+
+        // Next start: the image arrives, is shown, and only now is the new version remembered.
+        f.Server.Serve(ImagePath(Taxi), LoopbackServer.Jpeg);
+        WaitForAd(f);
+        Assert.Equal(2, f.Server.CountOf(ImagePath(Taxi)));
         Assert.Equal("8", f.Store.GetString(MyAdsReadXML.MenuAdVersionprefs));
-        Assert.Equal(1, f.Server.CountOf(ImagePath(Taxi)));
     }
 
     public static TheoryData<string, byte[]> BadImages => new()
