@@ -48,7 +48,8 @@ public static partial class LevelBuilder
     {
         var start = new SceneObject("StartPos_" + level.Number.ToString("00", CultureInfo.InvariantCulture), parent);
         Place(start.Transform, level.Start.X, level.Start.Z, level.Start.Yaw);
-        var paint = level.Theme.Paint;
+        // Always white: a level's own paint may be the yellow of a bay, and the start box is no target.
+        var paint = new Rgba(242, 242, 242);
         Stripe(start, "StartLineL", new Vector3(1.3f, 0f, 0f), new Vector3(0.15f, 1f, 5f), paint);
         Stripe(start, "StartLineR", new Vector3(-1.3f, 0f, 0f), new Vector3(0.15f, 1f, 5f), paint);
         Stripe(start, "StartLineB", new Vector3(0f, 0f, -2.5f), new Vector3(2.75f, 1f, 0.15f), paint);
