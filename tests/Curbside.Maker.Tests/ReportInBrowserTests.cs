@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using StbImageSharp;
+using Xunit.Abstractions;
 
 namespace Curbside.Maker.Tests;
 
@@ -7,12 +8,21 @@ namespace Curbside.Maker.Tests;
 public sealed class ReportInBrowserTests : IDisposable
 {
     private readonly TempFolder _dir = new();
+    private readonly ITestOutputHelper _output;
+
+    public ReportInBrowserTests(ITestOutputHelper output) => _output = output;
 
     public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void The_page_renders_its_charts_in_headless_chromium()
     {
+        // A developer's machine may have no browser; CI (.ci/run) installs one and insists on it.
+        if (FindChromium() == null && Environment.GetEnvironmentVariable("CURBSIDE_REQUIRE_CHROMIUM") != "1")
+        {
+            _output.WriteLine("not run: no Chromium found (install Debian's chromium or set CURBSIDE_CHROMIUM; CURBSIDE_REQUIRE_CHROMIUM=1 makes this a failure)");
+            return;
+        }
         string log = Path.Combine(_dir.Root, "analytics.jsonl");
         File.WriteAllLines(log, new[]
         {
