@@ -29,6 +29,10 @@ public sealed class CarController : Component
     public const float AutoHoldMps = 0.3f;
     private bool _togglePrev;
     private bool _toggleSeen;
+    private int _stepsUnderPage;
+
+    /// <summary>Physics steps a page may hold the focus before the car behind it is braked to a stand.</summary>
+    public const int BriefPageSteps = 20;
     private float _throttle;
     private float _brake;
     private float _steer;
@@ -119,6 +123,7 @@ public sealed class CarController : Component
         _held = false;
         _togglePrev = false;
         _toggleSeen = false;
+        _stepsUnderPage = 0;
         _throttle = 0f;
         _brake = 0f;
         _steer = 0f;
@@ -173,10 +178,17 @@ public sealed class CarController : Component
         if (input != null && !OwnRuntime.Input.Focus.IsFree)
         {
             // Behind the page the car stands on its brake, and after it waits for the driver's first press.
-            _awaitingDriver = true;
+            // A page that comes and goes within a moment (the pause page's tweens while the clock is stopped
+            // in between) leaves a rolling car rolling.
+            _stepsUnderPage++;
+            if (_stepsUnderPage > BriefPageSteps || MathF.Abs(SpeedMps) < AutoHoldMps)
+            {
+                _awaitingDriver = true;
+            }
         }
         else if (input != null)
         {
+            _stepsUnderPage = 0;
             throttle = MathUtil.Clamp01(input.Throttle);
             brake = MathUtil.Clamp01(input.Brake);
             steer = Math.Clamp(input.Steer, -1f, 1f);

@@ -87,6 +87,32 @@ public sealed class PlayerInputTests
     }
 
     [Fact]
+    public void A_car_rolling_into_a_pause_rolls_on_after_it()
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        var input = rig.Runtime.Input;
+        rig.RunSeconds(0.5f);
+        input.SetKey(Key.Up, true);
+        rig.RunSeconds(2f);
+        input.SetKey(Key.Up, false);
+        float before = rig.Controller.SpeedMps;
+        Assert.True(before > 3f, "speed before the pause " + before);
+        Tap(rig, Key.Escape);
+        rig.RunSeconds(3f);
+        Tap(rig, Key.Escape);
+        rig.RunSeconds(0.3f);
+        Assert.True(rig.Controller.SpeedMps > before - 1.5f, $"speed after the pause {rig.Controller.SpeedMps} (before {before})");
+    }
+
+    private static void Tap(GameplayRig rig, Key key)
+    {
+        rig.Runtime.Input.SetKey(key, true);
+        rig.Run(1);
+        rig.Runtime.Input.SetKey(key, false);
+        rig.Run(1);
+    }
+
+    [Fact]
     public void On_screen_gear_button_flips_the_gear_and_shows_it()
     {
         var rig = new GameplayRig(Fixtures.One);
