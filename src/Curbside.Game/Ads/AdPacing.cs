@@ -30,8 +30,11 @@ public sealed class AdPacing
     /// <summary>Real seconds between the start of any two full-screen ads (interstitials and rewarded videos).</summary>
     public float MinGapSeconds { get; set; }
 
-    /// <summary>No interstitial until the player has completed a level.</summary>
+    /// <summary>No interstitial until the player has completed a level in this run (a returning player is not met by an ad at the menu).</summary>
     public bool AfterFirstLevel { get; set; }
+
+    /// <summary>A level-complete page has come up in this run.</summary>
+    public bool LevelCompletedThisRun { get; set; }
 
     /// <summary>Interstitials one run may show.</summary>
     public int SessionCap { get; set; } = Unlimited;
@@ -50,9 +53,9 @@ public sealed class AdPacing
     /// <summary>Why an interstitial may not show now, or null when it may.</summary>
     public string? InterstitialRefusal(double now)
     {
-        if (AfterFirstLevel && StaticVariables._iUnlockedLevels <= 1)
+        if (AfterFirstLevel && !LevelCompletedThisRun)
         {
-            return "no level completed yet";
+            return "no level completed yet in this run";
         }
         if (InterstitialsShown >= SessionCap)
         {

@@ -52,6 +52,7 @@ public sealed partial class MyAdsManager
                 delay = _delay;
                 break;
             case GameStates.LC:
+                AdPacing.Current.LevelCompletedThisRun = true;
                 delay = AdPageDelays.LevelComplete + _delay;
                 break;
             case GameStates.LF:

@@ -69,8 +69,13 @@ public sealed class AdPacingTests
     public void No_interstitial_before_the_first_completed_level_then_as_usual()
     {
         using var f = Ready(afterFirstLevel: true);
+        // Levels completed in an earlier run do not count: a returning player starts a run without an ad too.
+        StaticVariables._iUnlockedLevels = 6;
         f.Manager.Call_Interistial(MyAdsManager.GameStates.Menu, 0f);
         f.Run(1f);
+        Assert.Equal(0, AllShown(f));
+        f.Manager.Call_Interistial(MyAdsManager.GameStates.LF, 0f);
+        f.Run(5f);
         Assert.Equal(0, AllShown(f));
 
         PlayerProgress.CompleteLevel(1);
