@@ -40,6 +40,9 @@ public static partial class LevelBuilder
         }
     }
 
+    /// <summary>Metres beyond each post that still count as driving through a gate.</summary>
+    public const float GateReach = 2f;
+
     private static SceneObject Checkpoints(SceneObject slot, string id, SlotData data)
     {
         var parent = new SceneObject("CheckPoints_" + id, slot);
@@ -48,7 +51,9 @@ public static partial class LevelBuilder
             var cp = data.Checkpoints[c];
             var obj = new SceneObject("CheckPoint_" + c.ToString(CultureInfo.InvariantCulture), parent) { Tag = "CheckPoints" };
             Place(obj.Transform, cp.X, cp.Z, cp.Yaw);
-            Trigger(obj, cp.Width, 1.5f, 3f);
+            // The trigger reaches past the posts and deeper than the panel: a car that squeezes by a post
+            // or crosses the gate's line at an angle has driven through it, as a player sees it.
+            Trigger(obj, cp.Width + 2f * GateReach, 3f, 3f);
             CheckpointLook(obj, cp.Width);
             obj.SetActive(false);
         }

@@ -14,6 +14,22 @@ public class SlotAndParkingTests
         return MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathUtil.Rad2Deg;
     }
 
+    /// <summary>A gate 7 m wide at x = 0: a car squeezing past a post (its centre 1.5 m beyond it) has driven through; one 4 m beyond has not.</summary>
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(-5f, true)]
+    [InlineData(7.5f, false)]
+    public void A_car_crossing_a_gates_line_just_beyond_a_post_counts_as_through(float x, bool counts)
+    {
+        var rig = new GameplayRig(Fixtures.One);
+        var slot = rig.Level.m_SlotInfo[0];
+        int before = slot.mlist_CheckPoints.Count;
+        rig.Teleport(x, 9f, 0f, 2);
+        rig.Teleport(x, 15f, 0f, 4);
+        rig.Teleport(x, 21f, 0f, 2);
+        Assert.Equal(counts ? before - 1 : before, slot.mlist_CheckPoints.Count);
+    }
+
     [Fact]
     public void Checkpoints_show_one_at_a_time_the_arrow_follows_and_the_place_appears_after_the_last()
     {
