@@ -19,7 +19,7 @@ public sealed class CameraViewSwitch : Component
     /// Metres from the bay, beyond one and a half car lengths, where auto takes the high view when the
     /// bay lies ahead, plus <see cref="LeadSeconds"/> of the car's speed; it lets go <see cref="LeaveMargin"/> further out.
     /// </summary>
-    public const float NearBay = 5f, LeadSeconds = 1.5f, LeaveMargin = 5f;
+    public const float NearBay = 8f, LeadSeconds = 2.5f, LeaveMargin = 5f;
 
     /// <summary>Within this of the bay, beyond the car's length, the high view stays whichever way the car faces (an overshoot).</summary>
     public const float AroundBay = 5f;
