@@ -69,18 +69,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameras = _list.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
-            DrawCamera(cameras[i], screenWidth, screenHeight);
+            // A framed inset (the rear view) looks at the same world, so it shows the main view's sky.
+            var sky = cameras[i].Framed && i > 0 ? cameras[0].Background : cameras[i].Background;
+            DrawCamera(cameras[i], sky, screenWidth, screenHeight);
         }
     }
 
-    private void DrawCamera(Camera cam, int screenWidth, int screenHeight)
+    private void DrawCamera(Camera cam, Rgba background, int screenWidth, int screenHeight)
     {
         var vp = cam.Viewport;
         int x = (int)MathF.Round(vp.X * screenWidth);
         int y = (int)MathF.Round(vp.Y * screenHeight);
         int w = Math.Max(1, (int)MathF.Round(vp.Z * screenWidth));
         int h = Math.Max(1, (int)MathF.Round(vp.W * screenHeight));
-        var sky = cam.Background.ToRaylib();
+        var sky = background.ToRaylib();
 
         // Each view clears its own colour and depth, so a later camera is not hidden behind an earlier one.
         Rlgl.DrawRenderBatchActive();
