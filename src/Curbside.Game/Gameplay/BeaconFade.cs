@@ -35,7 +35,25 @@ public sealed class BeaconFade : Component
         var cam = gm?.mg_Camera;
         var level = gm?.CurrentLevel;
         bool target = Slot < 0 || level == null || level.BayIsTarget(Slot);
-        Apply(!target ? 0f : cam == null ? 1f : Visibility(cam.Transform.Position));
+        float shown = !target ? 0f : cam == null ? 1f : Visibility(cam.Transform.Position);
+        var car = gm?.CurrentCar;
+        if (shown > 0f && car != null)
+        {
+            // A column drawn over the car's roof hides how the car stands: it gives way as the car comes up.
+            shown = MathF.Min(shown, CarVisibility(car.Transform.Position));
+        }
+        Apply(shown);
+    }
+
+    /// <summary>Nearer than this (on the ground) to the column, a car hides it; from twice as far it shows in full.</summary>
+    public const float CarHidesWithin = 2.5f;
+
+    /// <summary>How much of the column shows with a car at <paramref name="car"/> (world): 0 to 1.</summary>
+    public float CarVisibility(Vector3 car)
+    {
+        var foot = Transform.TransformPoint(Base);
+        float d = new Vector2(car.X - foot.X, car.Z - foot.Z).Length();
+        return Math.Clamp((d - CarHidesWithin) / CarHidesWithin, 0f, 1f);
     }
 
     /// <summary>How much of the column shows for a camera at <paramref name="camera"/> (world): 0 to 1.</summary>
