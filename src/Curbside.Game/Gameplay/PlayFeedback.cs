@@ -53,7 +53,8 @@ public sealed class PlayFeedback : Component
         notice.SceneObject.SetActive(false);
 
         // Over the upper third, away from the car and the bay it has just parked in.
-        var stamp = UiFactory.Pill(canvas, "ParkedStamp", UiFactory.Top, new Vector2(0f, 210f), new Vector2(300f, 70f), UiTheme.HudToast, ParkedGreen, 18f, edgeWidth: 4f);
+        // Low on the screen: the road ahead, the arrow and the top notices stay clear.
+        var stamp = UiFactory.Pill(canvas, "ParkedStamp", UiFactory.Top, new Vector2(0f, 540f), new Vector2(300f, 70f), UiTheme.HudToast, ParkedGreen, 18f, edgeWidth: 4f);
         UiFactory.Caption(stamp.SceneObject, "ParkedStamp_Text", "PARKED!", 44f, UiFactory.Center, Vector2.Zero, new Vector2(290f, 64f), ParkedGreen);
         stamp.SceneObject.SetActive(false);
 
