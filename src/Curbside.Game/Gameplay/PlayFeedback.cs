@@ -115,7 +115,8 @@ public sealed class PlayFeedback : Component
         }
         if (_stampAge < StampSeconds && _stamp != null)
         {
-            _stampAge += dt;
+            // A page (the level's result) takes the screen: the stamp has had its moment.
+            _stampAge = Runtime.Current.Input.Focus.IsFree ? _stampAge + dt : StampSeconds;
             _stamp.SceneObject.SetActive(_stampAge < StampSeconds);
             // A stamp lands: it starts large and settles.
             float t = MathF.Min(1f, _stampAge / 0.15f);

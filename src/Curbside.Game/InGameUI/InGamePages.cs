@@ -92,6 +92,7 @@ internal static class InGamePages
         UiFactory.PillButton(panel, "Btn_WatchReplay", "REPLAY", UiFactory.Center, new Vector2(-10f, 200f), new Vector2(190f, 66f), UiTheme.HudText, () => click("Btn_WatchReplay"), IconKind.Camera, bounce: false);
         UiFactory.PillButton(panel, "Btn_Next", "NEXT", UiFactory.Center, new Vector2(190f, 200f), new Vector2(190f, 66f), UiTheme.HudAccent, () => click("Btn_Next"), IconKind.Next, bounce: false);
         UiFactory.Caption(panel, "LCKeys", "Enter: next    W: watch replay    Esc: menu", UiTheme.SmallSize, UiFactory.Center, new Vector2(0f, 246f), new Vector2(560f, 24f), UiTheme.HudMuted);
+        ui.BalanceLC = coins;
         ui.Text_TotalCoins = Append(ui.Text_TotalCoins, coins);
         page.SetActive(false);
     }

@@ -24,6 +24,7 @@ public sealed partial class InGameUIHandler
     private readonly Action<float> _updateTotalScore;
     private readonly Action<float> _updateLFScore;
     private readonly Action<float> _updateTotalScoreLF;
+    private readonly Action<float> _updateBalanceLC;
     private int _multiplier = 1;
     private int _lfBalance;
 
@@ -75,7 +76,14 @@ public sealed partial class InGameUIHandler
         SetCoins(0);
         Counter(LevelScore, _iLevelReward, _updateScore);
         Counter(TotalScore, _iTotalReward, _updateTotalScore);
+        // The balance counts up with the reward, from what the player had.
+        int balance = StaticVariables._iTotalCoins;
+        int before = Math.Max(0, balance - _iTotalReward);
+        UpdateBalanceLC(before);
+        Counter(BalanceLC, before, balance, _updateBalanceLC);
     }
+
+    public void UpdateBalanceLC(int v) => Show(BalanceLC, Balance(v));
 
     public void ShowLCProperties()
     {

@@ -47,6 +47,9 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
     public int min1;
     public int sec1;
     public Text[] Text_TotalCoins = Array.Empty<Text>();
+
+    /// <summary>The complete page's balance row.</summary>
+    public Text? BalanceLC;
     public Text? Txt_LevelTitle;
 
     /// <summary>The complete page's "NEW RECORD" badge and its words.</summary>
@@ -68,6 +71,7 @@ public sealed partial class InGameUIHandler : Component, IGameplayScreen
         _updateTotalScore = v => UpdateTotalScore(ToWhole(v));
         _updateLFScore = v => UpdateLFScore(ToWhole(v));
         _updateTotalScoreLF = v => UpdateTotalScoreLF(ToWhole(v));
+        _updateBalanceLC = v => UpdateBalanceLC(ToWhole(v));
     }
 
     PageAnimHandler? IGameplayScreen.Revive => Revive;

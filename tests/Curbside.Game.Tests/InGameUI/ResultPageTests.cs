@@ -66,9 +66,12 @@ public class ResultPageTests
             Assert.Equal("2 / 5", rig.Ui.LevelCollisions!.Content);
             Assert.Matches(@"^\d\d:\d\d$", rig.Ui.LevelTime!.Content);
             Assert.StartsWith("+0", rig.Ui.LevelScore!.Content);
-            Assert.All(rig.Ui.Text_TotalCoins, t => Assert.Equal("$ " + (400 + 600 * multiplier), t.Content));
+            // The page's balance counts up with the reward from what the player had; every other coin display is final.
+            Assert.Equal("$ 400", rig.Ui.BalanceLC!.Content);
+            Assert.All(rig.Ui.Text_TotalCoins, t => Assert.True(t == rig.Ui.BalanceLC || t.Content == "$ " + (400 + 600 * multiplier), t.Content));
             rig.RunSeconds(CountedUp);
             Assert.StartsWith("+600", rig.Ui.LevelScore.Content);
+            Assert.Equal("$ " + (400 + 600 * multiplier), rig.Ui.BalanceLC.Content);
         }
         else
         {
