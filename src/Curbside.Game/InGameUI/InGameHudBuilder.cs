@@ -80,8 +80,9 @@ public static class InGameHudBuilder
         var viewButton = UiFactory.RoundButton(hud, "Btn_CameraView", IconKind.Camera, UiFactory.TopRight, new Vector2(-236f, 56f), 76f, UiTheme.HudPanel, UiTheme.HudText, () => view?.Cycle(), "Btn_CameraView_Icon", bounce: false);
         view = viewButton.SceneObject.AddComponent<CameraViewSwitch>();
         // The view in use, under its button: CHASE, HIGH or AUTO.
-        view.Label = UiFactory.Caption(hud, "Txt_CameraView", "AUTO", 16f, UiFactory.TopRight, new Vector2(-236f, 106f), new Vector2(90f, 22f), UiTheme.HudText);
-        view.Label.Shadow = true;
+        // On a plate of its own, so it reads over light kerbs and sky.
+        var viewPlate = UiFactory.Pill(hud, "CameraViewPlate", UiFactory.TopRight, new Vector2(-236f, 110f), new Vector2(84f, 28f), UiTheme.HudPanel, UiTheme.HudPanel, 14f);
+        view.Label = UiFactory.Caption(viewPlate.SceneObject, "Txt_CameraView", "AUTO", 19f, UiFactory.Center, Vector2.Zero, new Vector2(84f, 26f), UiTheme.HudText);
 
         // The bar object is the fill; its frame and caption are children so they show and hide with it.
         // A slim plate just under the timer: the bay and its far line stay in view below it.
