@@ -38,8 +38,15 @@ public sealed class InputState
     public ReadOnlySpan<char> TypedChars => _typed.AsSpan(0, _typedCount);
 
     // Host side.
+    /// <summary>Whether the last press of all was the mouse's (a pointer press) rather than a key's.</summary>
+    public bool PointerPressedLast { get; private set; }
+
     public void SetKey(Key key, bool down)
     {
+        if (down && !_keys[(int)key])
+        {
+            PointerPressedLast = false;
+        }
         _keys[(int)key] = down;
         if (!down)
         {
@@ -59,6 +66,10 @@ public sealed class InputState
 
     public void SetPointer(Vector2 position, bool down)
     {
+        if (down && !_pointerDown)
+        {
+            PointerPressedLast = true;
+        }
         PointerPosition = position;
         _pointerDown = down;
     }

@@ -23,13 +23,23 @@ public sealed class TouchControlsAutoHide : Component
     public bool Visible
     {
         get => !RuntimeState<LastDevice>.Value.Keys;
-        private set => RuntimeState<LastDevice>.Value.Keys = !value;
+        private set
+        {
+            var last = RuntimeState<LastDevice>.Value;
+            last.Keys = !value;
+            last.Decided = true;
+        }
     }
 
     protected override void Start()
     {
         SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true).ForEach(Remember);
-        // A retry or the next level starts the way the last one was driven.
+        // A retry or the next level starts the way the last one was driven; the first one the way the
+        // player last pressed anything (keys through the menus: no wheel over the road).
+        if (!RuntimeState<LastDevice>.Value.Decided)
+        {
+            Visible = Runtime.Current.Input.PointerPressedLast;
+        }
         _shown = Visible ? 1f : 0f;
         Apply();
     }
@@ -77,6 +87,7 @@ public sealed class TouchControlsAutoHide : Component
     private sealed class LastDevice
     {
         public bool Keys;
+        public bool Decided;
     }
 
     private static float Move(float current, float target, float step) =>

@@ -16,6 +16,14 @@ public sealed class TouchControlsAutoHideTests
     {
         var rig = new GameplayRig(Fixtures.One);
         var hide = TouchControls.Instance!.GetComponent<TouchControlsAutoHide>()!;
+        // Nothing pressed with the mouse yet (keys through the menus, a developer start): no wheel over the road.
+        Assert.False(hide.Visible);
+        Assert.Equal(0f, PedalAlpha());
+        var middle = new Vector2(rig.Runtime.ScreenWidth * 0.5f, rig.Runtime.ScreenHeight * 0.45f);
+        rig.Runtime.Input.SetPointer(middle, true);
+        rig.Run(2);
+        rig.Runtime.Input.SetPointer(middle, false);
+        rig.RunSeconds(0.5f);
         float shownAlpha = PedalAlpha();
         Assert.True(hide.Visible);
         Assert.True(shownAlpha > 0f);
