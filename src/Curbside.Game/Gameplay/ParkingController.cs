@@ -164,7 +164,7 @@ public sealed class ParkingController : Component
     {
         if (collision.SceneObject.Tag.Contains("Obstacle", StringComparison.Ordinal))
         {
-            Touching(ObstacleGroup.RootOf(collision.SceneObject));
+            Touching(ObstacleGroup.RootOf(collision.SceneObject), SameHitSeconds);
         }
     }
 
@@ -172,12 +172,18 @@ public sealed class ParkingController : Component
     private bool NewHit(Collision collision)
     {
         var root = ObstacleGroup.RootOf(collision.SceneObject);
-        bool going = Touching(root);
+        // A light obstacle (a cone) shoved along or wedged against the car's side touches and lets go
+        // over and over: it stays the same collision for longer than a wall does.
+        float window = root.GetComponent<Rigidbody>() is { BodyType: BodyType.Dynamic } ? LightSameHitSeconds : SameHitSeconds;
+        bool going = Touching(root, window);
         return !going && !collision.Separating;
     }
 
-    /// <summary>Notes <paramref name="root"/> in touch now; true when it was in touch within <see cref="SameHitSeconds"/>.</summary>
-    private bool Touching(SceneObject root)
+    /// <summary>How long a light obstacle may be out of touch and still be the same collision.</summary>
+    public const float LightSameHitSeconds = 2f;
+
+    /// <summary>Notes <paramref name="root"/> in touch now; true when it was in touch within <paramref name="window"/> seconds.</summary>
+    private bool Touching(SceneObject root, float window)
     {
         float now = Clock.Time;
         int slot = 0;
@@ -185,7 +191,7 @@ public sealed class ParkingController : Component
         {
             if (_contactRoots[i] == root)
             {
-                bool going = now - _contactTimes[i] <= SameHitSeconds;
+                bool going = now - _contactTimes[i] <= window;
                 _contactTimes[i] = now;
                 return going;
             }
